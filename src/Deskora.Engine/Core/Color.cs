@@ -48,3 +48,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     static byte B8(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
+
+/// <summary>A rectangle by corner and size (x, y from the bottom-left, y up, as uv rectangles are given).</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height);

@@ -1,0 +1,33 @@
+namespace Deskora.Engine.Text;
+
+/// <summary>Where a text block sits inside its box, vertically and horizontally.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+/// <summary>Base direction of each paragraph.</summary>
+public enum TextDirection
+{
+    /// <summary>From the paragraph's first strong character; left to right when it has none.</summary>
+    Auto,
+    LeftToRight,
+    RightToLeft,
+}
+
+internal static class TextAnchorExtensions
+{
+    /// <summary>0 = left, 1 = center, 2 = right.</summary>
+    public static int Column(this TextAnchor a) => (int)a % 3;
+
+    /// <summary>0 = upper, 1 = middle, 2 = lower.</summary>
+    public static int Row(this TextAnchor a) => (int)a / 3;
+}

@@ -1,0 +1,72 @@
+using SkiaSharp;
+
+namespace Deskora.Engine;
+
+/// <summary>What the renderer hands a drawing component: a canvas whose origin is the object's centre, y down, in the object's own units.</summary>
+public readonly struct DrawContext
+{
+    public SKCanvas Canvas { get; init; }
+    /// <summary>The object's rectangle in its own units: (-w/2, -h/2) to (w/2, h/2), y down.</summary>
+    public SKRect Rect { get; init; }
+    /// <summary>Alpha from enclosing canvas groups, to multiply into colours.</summary>
+    public float Alpha { get; init; }
+    public Game Game { get; init; }
+    /// <summary>Local units to device pixels, for work that depends on resolution (blur radius, text hinting).</summary>
+    public float PixelScale { get; init; }
+}
+
+/// <summary>A component that draws into its object's rectangle.</summary>
+public interface IDrawable
+{
+    void Draw(in DrawContext context);
+}
+
+/// <summary>A component that changes how the graphics of its object draw (gradient, shadow).</summary>
+public interface IGraphicEffect
+{
+    /// <summary>Draws behind the graphic (shadows); called before the graphic draws.</summary>
+    void DrawBehind(Graphic graphic, in DrawContext context) { }
+    /// <summary>Lets the effect set a shader on the paint the graphic fills with.</summary>
+    void ModifyPaint(Graphic graphic, SKPaint paint, SKRect rect) { }
+}
+
+/// <summary>Base of everything visible: a colour and whether the pointer can hit it.</summary>
+public abstract class Graphic : Component, IDrawable, IRaycastTarget
+{
+    [SerializeField] Color _color = Color.White;
+    [SerializeField] bool _raycastTarget = true;
+
+    public Color Color
+    {
+        get => _color;
+        set { if (_color == value) return; _color = value; MarkChanged(); }
+    }
+
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set { _raycastTarget = value; }
+    }
+
+    bool IRaycastTarget.IsRaycastTarget => _raycastTarget;
+
+    /// <summary>Asks for a redraw.</summary>
+    protected void MarkChanged() => Object?.Game.MarkChanged();
+
+    public abstract void Draw(in DrawContext context);
+
+    /// <summary>Calls every enabled effect of the object behind the graphic.</summary>
+    protected void DrawEffectsBehind(in DrawContext ctx)
+    {
+        foreach (var c in Object._components)
+            if (c is IGraphicEffect e && c.Enabled && !c.IsDestroyed) e.DrawBehind(this, ctx);
+    }
+
+    protected void ApplyEffects(SKPaint paint, SKRect rect)
+    {
+        foreach (var c in Object._components)
+            if (c is IGraphicEffect e && c.Enabled && !c.IsDestroyed) e.ModifyPaint(this, paint, rect);
+    }
+
+    internal static SKColor Tint(Color c, float alpha) => (c with { A = c.A * alpha }).ToSKColor();
+}

@@ -1,0 +1,129 @@
+using SkiaSharp;
+
+namespace Deskora.Engine;
+
+public enum ImageType { Simple, Sliced, Filled }
+public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+/// <summary>Draws a sprite (or a plain colour without one) into the rectangle, tinted by <see cref="Graphic.Color"/>.</summary>
+public class Image : Graphic
+{
+    [SerializeField] Sprite? _sprite;
+    [SerializeField] ImageType _type;
+    [SerializeField] FillMethod _fillMethod;
+    [SerializeField] float _fillAmount = 1f;
+    [SerializeField] bool _preserveAspect;
+    [SerializeField] float _cornerRadius;
+    /// <summary>Fill origin: false fills from left/bottom, true from right/top.</summary>
+    public bool FillFromEnd;
+
+    public Sprite? Sprite { get => _sprite; set { if (ReferenceEquals(_sprite, value)) return; _sprite = value; MarkChanged(); } }
+    public ImageType Type { get => _type; set { _type = value; MarkChanged(); } }
+    public FillMethod FillMethod { get => _fillMethod; set { _fillMethod = value; MarkChanged(); } }
+    public float FillAmount { get => _fillAmount; set { value = Math.Clamp(value, 0f, 1f); if (_fillAmount == value) return; _fillAmount = value; MarkChanged(); } }
+    public bool PreserveAspect { get => _preserveAspect; set { _preserveAspect = value; MarkChanged(); } }
+    /// <summary>Rounded corners in local units (our own addition for a modern look; 0 = square).</summary>
+    public float CornerRadius { get => _cornerRadius; set { _cornerRadius = value; MarkChanged(); } }
+
+    public override void Draw(in DrawContext ctx)
+    {
+        var rect = ctx.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        DrawEffectsBehind(ctx);
+        var canvas = ctx.Canvas;
+        bool clipFill = _type == ImageType.Filled && _fillAmount < 1f;
+        if (clipFill)
+        {
+            if (_fillAmount <= 0f) return;
+            canvas.Save();
+            ClipFill(canvas, rect);
+        }
+        using var paint = new SKPaint { IsAntialias = true, Color = Tint(Color, ctx.Alpha) };
+        if (_sprite is null)
+        {
+            ApplyEffects(paint, rect);
+            if (_cornerRadius > 0) canvas.DrawRoundRect(rect, _cornerRadius, _cornerRadius, paint);
+            else canvas.DrawRect(rect, paint);
+        }
+        else DrawSprite(canvas, rect, paint, ctx.PixelScale);
+        if (clipFill) canvas.Restore();
+    }
+
+    void DrawSprite(SKCanvas canvas, SKRect rect, SKPaint paint, float pixelScale)
+    {
+        var s = _sprite!;
+        var src = new SKRect(s.Rect.Left, s.Rect.Top, s.Rect.Right, s.Rect.Bottom);
+        if (_preserveAspect && src.Width > 0 && src.Height > 0)
+        {
+            float k = Math.Min(rect.Width / src.Width, rect.Height / src.Height);
+            float w = src.Width * k, h = src.Height * k;
+            rect = new SKRect(rect.MidX - w / 2, rect.MidY - h / 2, rect.MidX + w / 2, rect.MidY + h / 2);
+        }
+        // Tint: white leaves the picture as it is; anything else multiplies it.
+        var tint = paint.Color;
+        if (tint != SKColors.White)
+            paint.ColorFilter = SKColorFilter.CreateBlendMode(tint.WithAlpha(255), SKBlendMode.Modulate);
+        paint.Color = SKColors.White.WithAlpha(tint.Alpha);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        if (_cornerRadius > 0) { canvas.Save(); canvas.ClipRoundRect(new SKRoundRect(rect, _cornerRadius), antialias: true); }
+        if (_type == ImageType.Sliced && s.Border != default)
+        {
+            var b = s.Border; // left, bottom, right, top in pixels
+            var center = new SKRectI((int)(s.Rect.Left + b.X), (int)(s.Rect.Top + b.W), (int)(s.Rect.Right - b.Z), (int)(s.Rect.Bottom - b.Y));
+            // Border pixels keep their size in local units at the sprite's pixels per unit (100 = one unit per pixel here).
+            canvas.DrawImageLattice(s.Texture.Image, new SKLattice { XDivs = new[] { center.Left, center.Right }, YDivs = new[] { center.Top, center.Bottom }, Bounds = s.Rect }, rect, SKFilterMode.Linear, paint);
+        }
+        else canvas.DrawImage(s.Texture.Image, src, rect, sampling, paint);
+        if (_cornerRadius > 0) canvas.Restore();
+    }
+
+    void ClipFill(SKCanvas canvas, SKRect r)
+    {
+        float a = _fillAmount;
+        switch (_fillMethod)
+        {
+            case FillMethod.Horizontal:
+                canvas.ClipRect(FillFromEnd ? new SKRect(r.Right - r.Width * a, r.Top, r.Right, r.Bottom) : new SKRect(r.Left, r.Top, r.Left + r.Width * a, r.Bottom));
+                break;
+            case FillMethod.Vertical: // y down: bottom is Bottom
+                canvas.ClipRect(FillFromEnd ? new SKRect(r.Left, r.Top, r.Right, r.Top + r.Height * a) : new SKRect(r.Left, r.Bottom - r.Height * a, r.Right, r.Bottom));
+                break;
+            case FillMethod.Radial360:
+                using (var path = new SKPath())
+                {
+                    float rad = MathF.Max(r.Width, r.Height);
+                    path.MoveTo(r.MidX, r.MidY);
+                    path.ArcTo(new SKRect(r.MidX - rad, r.MidY - rad, r.MidX + rad, r.MidY + rad), -90, 360 * a * (FillFromEnd ? -1 : 1), false);
+                    path.Close();
+                    canvas.ClipPath(path, antialias: true);
+                }
+                break;
+        }
+    }
+}
+
+/// <summary>Draws a texture (or a part of it, by a uv rectangle from 0 to 1, y up) into the rectangle.</summary>
+public class RawImage : Graphic
+{
+    [SerializeField] Texture? _texture;
+    [SerializeField] Rect _uvRect = new(0, 0, 1, 1);
+
+    public Texture? Texture { get => _texture; set { if (ReferenceEquals(_texture, value)) return; _texture = value; MarkChanged(); } }
+    /// <summary>x, y, width, height in 0..1 of the texture, y up from the bottom.</summary>
+    public Rect UvRect { get => _uvRect; set { _uvRect = value; MarkChanged(); } }
+
+    public override void Draw(in DrawContext ctx)
+    {
+        var rect = ctx.Rect;
+        DrawEffectsBehind(ctx);
+        using var paint = new SKPaint { IsAntialias = true, Color = Tint(Color, ctx.Alpha) };
+        if (_texture is null) { ApplyEffects(paint, rect); ctx.Canvas.DrawRect(rect, paint); return; }
+        var tint = paint.Color;
+        if (tint != SKColors.White) paint.ColorFilter = SKColorFilter.CreateBlendMode(tint.WithAlpha(255), SKBlendMode.Modulate);
+        paint.Color = SKColors.White.WithAlpha(tint.Alpha);
+        float tw = _texture.Width, th = _texture.Height;
+        var u = _uvRect;
+        var src = new SKRect(u.X * tw, (1 - u.Y - u.Height) * th, (u.X + u.Width) * tw, (1 - u.Y) * th);
+        ctx.Canvas.DrawImage(_texture.Image, src, rect, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+    }
+}
