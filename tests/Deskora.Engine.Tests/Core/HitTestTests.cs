@@ -1,0 +1,90 @@
+using System.Numerics;
+using Deskora.Engine;
+
+namespace Deskora.Engine.Tests;
+
+public class HitTestTests
+{
+    static UIObject Box(string name, UIObject? parent, float x, float y, float w, float h, bool collider = true)
+    {
+        var o = new UIObject(name, parent) { LocalPosition = new Vector3(x, y, 0), Size = new Vector2(w, h) };
+        if (collider) o.AddComponent<Collider>();
+        return o;
+    }
+
+    [Theory]
+    [InlineData(105, 105, "Front")]      // overlap: the later sibling wins
+    [InlineData(60, 60, "Back")]
+    [InlineData(150, 150, "Child")]      // a child is above its parent
+    [InlineData(300, 300, null)]
+    public void Front_most_collider_wins(float x, float y, string? expected)
+    {
+        using var host = new HeadlessHost();
+        var back = Box("Back", null, 100, 100, 100, 100);
+        Box("Front", null, 120, 120, 40, 40);
+        Box("Child", back, 48, 48, 10, 10);
+        Assert.Equal(expected, Physics.Raycast(new Vector2(x, y))?.Name);
+    }
+
+    [Fact]
+    public void Inactive_objects_objects_without_collider_and_masked_points_are_skipped()
+    {
+        using var host = new HeadlessHost();
+        var back = Box("Back", null, 100, 100, 200, 200);
+        var hidden = Box("Hidden", null, 100, 100, 50, 50);
+        hidden.SetActive(false);
+        Box("NoCollider", null, 100, 100, 60, 60, collider: false);
+        Assert.Equal("Back", Physics.Raycast(new Vector2(100, 100))?.Name);
+
+        var view = Box("View", null, 400, 400, 100, 100);
+        view.AddComponent<Mask>();
+        Box("Item", view, 0, 40, 100, 40);                 // pokes out above the viewport (420..460)
+        Assert.Equal("Item", Physics.Raycast(new Vector2(400, 440))?.Name);
+        Assert.Null(Physics.Raycast(new Vector2(400, 455)));   // on the item but outside the mask
+    }
+
+    [Fact]
+    public void Nested_transforms_scale_and_rotation_are_honoured()
+    {
+        using var host = new HeadlessHost();
+        var outer = Box("Outer", null, 640, 360, 10, 10, collider: false);
+        outer.LocalScale = new Vector3(2, 2, 1);
+        var inner = Box("Inner", outer, 50, 0, 20, 10);     // at 740,360, 40x20 on screen
+        Assert.Equal("Inner", Physics.Raycast(new Vector2(758, 368))?.Name);
+        Assert.Null(Physics.Raycast(new Vector2(758, 372)));
+        inner.LocalRotation = 90;                         // now 20 wide, 40 tall
+        Assert.Null(Physics.Raycast(new Vector2(758, 368)));
+        Assert.Equal("Inner", Physics.Raycast(new Vector2(742, 378))?.Name);
+    }
+
+    [Fact]
+    public void Pointer_events_reach_the_handler_on_an_ancestor_and_count_double_clicks()
+    {
+        using var host = new HeadlessHost();
+        var button = Box("Button", null, 200, 200, 100, 40);
+        var clicks = button.AddComponent<ClickCounter>();
+        var label = new UIObject("Label", button) { Size = new Vector2(80, 20) };
+        label.AddComponent<Collider>();
+        host.Click(label);
+        host.Click(label);
+        Assert.Equal(new[] { 1, 2 }, clicks.Counts);
+        host.Advance(1f);
+        host.Click(label);
+        Assert.Equal(1, clicks.Counts[^1]);
+
+        // Pressed on the button, released elsewhere: no click.
+        host.Game.Input.MovePointer(200, 200);
+        host.Game.Input.PressButton();
+        host.Step();
+        host.Game.Input.MovePointer(600, 600);
+        host.Game.Input.ReleaseButton();
+        host.Step();
+        Assert.Equal(3, clicks.Counts.Count);
+    }
+
+    class ClickCounter : Component, IPointerClickHandler
+    {
+        public List<int> Counts = new();
+        public void OnPointerClick(PointerEventData e) => Counts.Add(e.ClickCount);
+    }
+}
