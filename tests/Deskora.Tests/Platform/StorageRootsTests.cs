@@ -1,0 +1,122 @@
+using Deskora.Platform;
+
+namespace Deskora.Tests.Platform;
+
+[Collection(PlatformStatics.Name)]
+public class StorageRootsTests : IDisposable
+{
+    readonly TempDir _dir = new();
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void UnderPutsEveryRootInOneFolderAndCreatesThemOnFirstUse()
+    {
+        var roots = StorageRoots.Under(_dir["base"]);
+        Assert.False(Directory.Exists(_dir["base"]));
+
+        Assert.Equal(_dir["base/storage"], roots.Storage);
+        Assert.Equal(_dir["base/data"], roots.PersistentData);
+        Assert.Equal(_dir["base/state"], roots.State);
+        Assert.Equal(_dir["base/prefs/preferences.json"], roots.PreferencesFile);
+        foreach (var d in new[] { "storage", "data", "state", "prefs" }) Assert.True(Directory.Exists(_dir["base/" + d]), d);
+        Assert.False(File.Exists(roots.PreferencesFile));
+    }
+
+    [Theory]
+    // DESKORA_STORAGE, XDG_DATA_HOME, XDG_STATE_HOME -> data folder, state folder; "@" is the test folder, bare paths are under the fake home
+    [InlineData(null, null, null, ".local/share/deskora", ".local/state/deskora")]
+    [InlineData(null, "@/xdg/data", "@/xdg/state", "@/xdg/data/deskora", "@/xdg/state/deskora")]
+    [InlineData(null, "relative/data", "", ".local/share/deskora", ".local/state/deskora")]
+    [InlineData("@/over", "@/xdg/data", "@/xdg/state", "@/over", "@/over/state")]
+    [InlineData("~/mine", null, null, "mine", "mine/state")]
+    public void TheEnvironmentChoosesTheFolders(string? storage, string? xdgData, string? xdgState, string data, string state)
+    {
+        var home = _dir["home"];
+        string? At(string? p) => p?.Replace("@", _dir.Path);
+        var env = new Dictionary<string, string?>
+        {
+            ["HOME"] = home, ["DESKORA_STORAGE"] = At(storage), ["XDG_DATA_HOME"] = At(xdgData), ["XDG_STATE_HOME"] = At(xdgState),
+        };
+        var roots = StorageRoots.FromEnvironment(k => env.GetValueOrDefault(k));
+        string Abs(string p) => Path.GetFullPath(p.StartsWith('@') ? At(p)! : Path.Combine(home, p));
+
+        Assert.Equal(Abs(data + "/storage"), roots.Storage);
+        Assert.Equal(Abs(data + "/data"), roots.PersistentData);
+        Assert.Equal(Abs(state), roots.State);
+        Assert.Equal(Abs(data + "/prefs/preferences.json"), roots.PreferencesFile);
+    }
+
+    [Fact]
+    public void ConfigureMovesTheCurrentRoots()
+    {
+        var before = StorageRoots.Current;
+        try
+        {
+            var roots = StorageRoots.Configure(_dir["cfg"]);
+            Assert.Same(roots, StorageRoots.Current);
+            Assert.Equal(_dir["cfg/storage"], StorageRoots.Current.Storage);
+        }
+        finally { StorageRoots.Current = before; }
+    }
+
+    [Fact]
+    public void TheReadWriteCheckLeavesNoProbeAndFailsOnAFile()
+    {
+        var folder = _dir["check/me"];
+        Assert.True(StorageRoots.IsReadableAndWritable(folder));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+
+        File.WriteAllText(_dir["plain"], "x");
+        Assert.False(StorageRoots.IsReadableAndWritable(_dir["plain"]));
+        Assert.False(StorageRoots.IsReadableAndWritable(_dir["plain/sub"]));
+    }
+
+    [Theory]
+    [InlineData("/storage/emulated/0/Download/a b.txt", "Download/a b.txt")]
+    [InlineData("/sdcard/DCIM/x.jpg", "DCIM/x.jpg")]
+    [InlineData("/storage/emulated/0", "")]
+    [InlineData("/storage/emulated/0/a/../b", "b")]
+    [InlineData("/storage/emulated/0/../../etc/passwd", null)]
+    [InlineData("/storage/emulated/0/..\\..\\x", null)]
+    [InlineData("/storage/emulated/01/x", null)]
+    [InlineData("/data/data/app/x", null)]
+    [InlineData("relative/x", null)]
+    public void DevicePathsMapIntoTheStorageFolderOnly(string device, string? expected)
+    {
+        var roots = StorageRoots.Under(_dir["m"]);
+        var mapped = roots.MapDevicePath(device);
+        if (expected is null) Assert.Null(mapped);
+        else Assert.Equal(Path.TrimEndingDirectorySeparator(Path.Combine(roots.Storage, expected)), mapped);
+    }
+}
+
+[Collection(PlatformStatics.Name)]
+public class PlatformInfoTests
+{
+    [Theory]
+    [InlineData(null, 33)]
+    [InlineData("28", 28)]
+    [InlineData(" 30 ", 30)]
+    [InlineData("abc", 33)]
+    [InlineData("0", 33)]
+    [InlineData("-5", 33)]
+    public void TheEnvironmentSetsTheApiLevel(string? value, int expected) =>
+        Assert.Equal(expected, PlatformInfo.ApiLevelFromEnvironment(k => k == PlatformInfo.ApiLevelVariable ? value : null));
+
+    [Fact]
+    public void TheCommandLineOverridesTheLevelAndBadTextChangesNothing()
+    {
+        try
+        {
+            Assert.True(PlatformInfo.TrySetApiLevel("29"));
+            Assert.Equal(29, PlatformInfo.ApiLevel);
+            Assert.False(PlatformInfo.TrySetApiLevel("twenty"));
+            Assert.False(PlatformInfo.TrySetApiLevel("0"));
+            Assert.Equal(29, PlatformInfo.ApiLevel);
+        }
+        finally { PlatformInfo.ResetApiLevel(); }
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public class PlatformStatics { public const string Name = "platform statics"; }

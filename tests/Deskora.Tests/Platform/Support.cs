@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Deskora.Engine;
+
+namespace Deskora.Tests.Platform;
+
+/// <summary>Plays the frame loop for a test: drains the queue until a condition holds or time runs out.</summary>
+static class Pump
+{
+    public static void Until(MainThreadQueue queue, Func<bool> done, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            queue.Drain();
+            if (done()) return;
+            var left = TimeSpan.FromSeconds(seconds) - clock.Elapsed;
+            if (left <= TimeSpan.Zero) throw new TimeoutException($"condition not met within {seconds} s");
+            SpinWait.SpinUntil(() => queue.Pending > 0, TimeSpan.FromMilliseconds(Math.Min(20, left.TotalMilliseconds)));
+        }
+    }
+
+    public static T Wait<T>(this T op, MainThreadQueue queue, double seconds = 10) where T : AsyncOperation
+    {
+        Until(queue, () => op.IsDone, seconds);
+        return op;
+    }
+}
+
+sealed class TempDir : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "deskora-test-" + Guid.NewGuid().ToString("N"));
+    public TempDir() => Directory.CreateDirectory(Path);
+    public string this[string relative] => System.IO.Path.Combine(Path, relative);
+    public void Dispose() { try { Directory.Delete(Path, recursive: true); } catch (IOException) { } }
+}
+
+/// <summary>
+/// A bare HTTP/1.1 server on 127.0.0.1 with a free port. Each route writes its own raw response, so a
+/// test can send a wrong length or stop half-way. Connections close after one response.
+/// </summary>
+sealed class TinyHttpServer : IDisposable
+{
+    readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    readonly CancellationTokenSource _stop = new();
+    readonly Dictionary<string, Func<Stream, CancellationToken, Task>> _routes = new();
+    readonly Task _loop;
+
+    public TinyHttpServer()
+    {
+        _listener.Start();
+        _loop = Task.Run(AcceptLoop);
+    }
+
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+    public CancellationToken Stopping => _stop.Token;
+
+    public TinyHttpServer Route(string path, Func<Stream, CancellationToken, Task> handler) { lock (_routes) _routes[path] = handler; return this; }
+
+    public TinyHttpServer Serve(string path, byte[] body, string type = "application/octet-stream") =>
+        Route(path, (s, ct) => Respond(s, "200 OK", body, type, ct));
+
+    public static async Task Respond(Stream s, string status, byte[] body, string type, CancellationToken ct, bool sendLength = true)
+    {
+        var head = $"HTTP/1.1 {status}\r\nContent-Type: {type}\r\n" + (sendLength ? $"Content-Length: {body.Length}\r\n" : "") + "Connection: close\r\n\r\n";
+        await s.WriteAsync(Encoding.ASCII.GetBytes(head), ct);
+        await s.WriteAsync(body, ct);
+        await s.FlushAsync(ct);
+    }
+
+    /// <summary>Sends headers announcing <paramref name="announced"/> bytes and the first bytes of the body, then goes silent.</summary>
+    public static Func<Stream, CancellationToken, Task> Stall(int announced, int sent) => async (s, ct) =>
+    {
+        var head = $"HTTP/1.1 200 OK\r\nContent-Length: {announced}\r\nConnection: close\r\n\r\n";
+        await s.WriteAsync(Encoding.ASCII.GetBytes(head), ct);
+        await s.WriteAsync(new byte[sent], ct);
+        await s.FlushAsync(ct);
+        await Task.Delay(TimeSpan.FromSeconds(15), ct);
+    };
+
+    async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Handle(client));
+        }
+    }
+
+    async Task Handle(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var path = await ReadRequestPath(stream, _stop.Token);
+                Func<Stream, CancellationToken, Task>? handler;
+                lock (_routes) _routes.TryGetValue(path, out handler);
+                if (handler is null) await Respond(stream, "404 Not Found", "missing"u8.ToArray(), "text/plain", _stop.Token);
+                else await handler(stream, _stop.Token);
+            }
+            catch (Exception) { }   // a client that hung up, or the server stopping
+        }
+    }
+
+    static async Task<string> ReadRequestPath(Stream s, CancellationToken ct)
+    {
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            if (await s.ReadAsync(one, ct) == 0 || head.Length > 16384) throw new IOException("bad request");
+            head.Append((char)one[0]);
+        }
+        var first = head.ToString().Split("\r\n")[0].Split(' ');
+        return first.Length > 1 ? first[1] : "/";
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        _loop.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>A loopback port with nobody listening.</summary>
+    public static int ClosedPort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+}

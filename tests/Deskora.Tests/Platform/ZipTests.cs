@@ -1,0 +1,157 @@
+using System.IO.Compression;
+using System.Text;
+using Deskora.Engine;
+using Deskora.Platform;
+
+namespace Deskora.Tests.Platform;
+
+public class ZipTests : IDisposable
+{
+    readonly TempDir _dir = new();
+    public void Dispose() => _dir.Dispose();
+
+    /// <summary>Writes an archive with the given entries in order; a name ending in '/' is a folder.</summary>
+    string MakeZip(params (string Name, string Text)[] entries)
+    {
+        var path = _dir["archive-" + Guid.NewGuid().ToString("N")[..6] + ".zip"];
+        using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        foreach (var (name, text) in entries)
+        {
+            var e = zip.CreateEntry(name);
+            e.LastWriteTime = new DateTimeOffset(2021, 3, 4, 5, 6, 8, TimeSpan.Zero);
+            if (name.EndsWith('/')) continue;
+            using var s = e.Open();
+            s.Write(Encoding.UTF8.GetBytes(text));
+        }
+        return path;
+    }
+
+    /// <summary>Every file and folder under the test folder other than the archives.</summary>
+    string[] Tree() => Directory.EnumerateFileSystemEntries(_dir.Path, "*", SearchOption.AllDirectories)
+        .Where(p => !p.EndsWith(".zip")).Select(p => Path.GetRelativePath(_dir.Path, p)).Order().ToArray();
+
+    [Fact]
+    public void EntriesAreListedInStoredOrderWithTheirFigures()
+    {
+        var zip = MakeZip(("z.txt", "hello"), ("a/", ""), ("a/b.txt", new string('x', 1000)), ("m.txt", ""));
+
+        var list = ZipReader.ListEntries(zip);
+
+        Assert.True(list.Succeeded, list.Error);
+        Assert.Equal(["z.txt", "a/", "a/b.txt", "m.txt"], list.Value!.Select(e => e.FullName));
+        var z = list.Value![0];
+        Assert.Equal((5L, 0x3610A686u, false), (z.Length, z.Crc32, z.IsDirectory));
+        Assert.True(list.Value[1].IsDirectory);
+        Assert.True(list.Value[2].CompressedLength < 1000);
+        Assert.Equal(new DateTime(2021, 3, 4), list.Value[2].LastWriteTime.Date);
+    }
+
+    [Fact]
+    public void OneEntryCanBeReadByName()
+    {
+        var zip = MakeZip(("one.txt", "first"), ("dir/two.txt", "second"));
+        Assert.Equal("second", Encoding.UTF8.GetString(ZipReader.ReadEntry(zip, "dir/two.txt").Value!));
+        var missing = ZipReader.ReadEntry(zip, "three.txt");
+        Assert.False(missing.Succeeded);
+        Assert.Contains("three.txt", missing.Error);
+    }
+
+    [Fact]
+    public void NotAZipGivesAnErrorEverywhere()
+    {
+        File.WriteAllText(_dir["fake.zip"], "this is not an archive");
+        foreach (var path in new[] { _dir["fake.zip"], _dir["absent.zip"] })
+        {
+            Assert.NotNull(ZipReader.ListEntries(path).Error);
+            Assert.NotNull(ZipReader.ReadEntry(path, "x").Error);
+            Assert.NotNull(ZipExtract.ExtractAll(path, _dir["out"]).Error);
+        }
+        Assert.False(Directory.Exists(_dir["out"]));
+    }
+
+    [Fact]
+    public void ExtractionWritesTheTreeAndNormalisesHarmlessDots()
+    {
+        var zip = MakeZip(("docs/", ""), ("docs/readme.txt", "read"), ("a/./b/../c.txt", "c"), ("empty/", ""));
+
+        var result = ZipExtract.ExtractAll(zip, _dir["out"]);
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(2, result.FilesWritten);
+        Assert.Equal("read", File.ReadAllText(_dir["out/docs/readme.txt"]));
+        Assert.Equal("c", File.ReadAllText(_dir["out/a/c.txt"]));
+        Assert.True(Directory.Exists(_dir["out/empty"]));
+        Assert.Equal(new DateTime(2021, 3, 4), File.GetLastWriteTimeUtc(_dir["out/docs/readme.txt"]).Date);
+    }
+
+    [Fact]
+    public void OverwriteDecidesAboutExistingFiles()
+    {
+        var zip = MakeZip(("new.txt", "new"), ("keep.txt", "replacement"));
+        Directory.CreateDirectory(_dir["out"]);
+        File.WriteAllText(_dir["out/keep.txt"], "mine");
+
+        var refused = ZipExtract.ExtractAll(zip, _dir["out"], overwrite: false);
+        Assert.Contains("keep.txt", refused.Error);
+        Assert.Equal("mine", File.ReadAllText(_dir["out/keep.txt"]));
+        Assert.False(File.Exists(_dir["out/new.txt"]));
+
+        Assert.True(ZipExtract.ExtractAll(zip, _dir["out"], overwrite: true).Succeeded);
+        Assert.Equal("replacement", File.ReadAllText(_dir["out/keep.txt"]));
+    }
+
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("a/../../x")]
+    [InlineData("/etc/x")]
+    [InlineData("C:\\x")]
+    [InlineData("c:x")]
+    [InlineData("..\\x")]
+    [InlineData("a\\..\\..\\x")]
+    [InlineData("\\\\server\\share\\x")]
+    [InlineData("ok/../..")]
+    public void EntriesThatLeaveTheTargetAreRefusedBeforeAnythingIsWritten(string badName)
+    {
+        var zip = MakeZip(("good.txt", "fine"), (badName, "escaped"), ("later/also-good.txt", "fine"));
+
+        var result = ZipExtract.ExtractAll(zip, _dir["root/target"]);
+
+        Assert.False(result.Succeeded);
+        Assert.Equal([badName], result.RefusedEntries);
+        Assert.Contains(badName, result.Error);
+        Assert.Empty(Tree());
+        Assert.False(File.Exists("/etc/x"));
+    }
+
+    [Fact]
+    public void ALinkInsideTheTargetCannotCarryFilesOut()
+    {
+        Directory.CreateDirectory(_dir["outside"]);
+        Directory.CreateDirectory(_dir["target"]);
+        Directory.CreateSymbolicLink(_dir["target/link"], _dir["outside"]);
+        var zip = MakeZip(("link/planted.txt", "x"));
+
+        var result = ZipExtract.ExtractAll(zip, _dir["target"]);
+
+        Assert.False(result.Succeeded);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir["outside"]));
+    }
+
+    [Fact]
+    public void TheAsyncExtractionReportsProgressAndCompletesOnTheMainThread()
+    {
+        var entries = Enumerable.Range(0, 40).Select(i => ($"f{i:00}.txt", new string('q', i))).ToArray();
+        var queue = new MainThreadQueue();
+
+        var op = ZipExtract.ExtractAllAsync(MakeZip(entries), _dir["out"], queue: queue).Wait(queue);
+        Assert.True(op.Succeeded, op.Error);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(40, op.Result!.FilesWritten);
+        Assert.Equal(new string('q', 39), File.ReadAllText(_dir["out/f39.txt"]));
+
+        var bad = ZipExtract.ExtractAllAsync(MakeZip(("../up.txt", "x")), _dir["out2"], queue: queue).Wait(queue);
+        Assert.False(bad.Succeeded);
+        Assert.Equal(["../up.txt"], bad.Result!.RefusedEntries);
+        Assert.False(File.Exists(_dir["up.txt"]));
+    }
+}
