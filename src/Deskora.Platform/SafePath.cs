@@ -40,6 +40,7 @@ internal static class SafePath
         var full = Path.GetFullPath(Path.Combine(fullRoot, norm));
         var cmp = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
         if (string.Equals(full, fullRoot, cmp)) return full;
-        return full.StartsWith(fullRoot + Path.DirectorySeparatorChar, cmp) ? full : null;
+        var prefix = Path.EndsInDirectorySeparator(fullRoot) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;   // "/" keeps its slash
+        return full.StartsWith(prefix, cmp) ? full : null;
     }
 }
