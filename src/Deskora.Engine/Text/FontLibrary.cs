@@ -171,11 +171,9 @@ public static class FontLibrary
                 lang != null ? [lang] : [], cp);
         }
         catch (Exception) { }
-        if (match != null && HasGlyph(match, cp))
-        {
-            match = Canonicalize(match);
-            if (!ReferenceEquals(match, primary)) return Remember(match);
-        }
+        // Any face that really has the glyph will do, the default one included: a layout whose own
+        // family lacks a character may still find it there.
+        if (match != null && HasGlyph(match, cp)) return Remember(Canonicalize(match));
         return null;
 
         SKTypeface Remember(SKTypeface tf)

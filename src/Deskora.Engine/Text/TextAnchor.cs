@@ -17,7 +17,7 @@ public enum TextAnchor
 /// <summary>Base direction of each paragraph.</summary>
 public enum TextDirection
 {
-    /// <summary>From the paragraph's first strong character; left to right when it has none.</summary>
+    /// <summary>From the paragraph's first strong character; a paragraph with none keeps the one before it (left to right at the start).</summary>
     Auto,
     LeftToRight,
     RightToLeft,

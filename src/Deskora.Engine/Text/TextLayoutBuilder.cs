@@ -268,16 +268,34 @@ internal sealed class TextLayoutBuilder
 
     static void AddPiece(List<Piece> pieces, ShapedRun run, int start, int end, int level)
     {
-        int g0 = -1, g1 = -1;
-        for (int g = 0; g < run.Glyphs.Length; g++)
+        // Clusters are monotone in visual order (rising for LTR, falling for RTL), so the glyphs
+        // of a character range are one contiguous slice.
+        int g0, g1;
+        if (run.IsRightToLeft)
         {
-            int c = run.Clusters[g];
-            if (c < start || c >= end) continue;
-            if (g0 < 0) g0 = g;
-            g1 = g + 1;
+            g0 = FirstGlyph(run.Clusters, c => c < end);
+            g1 = FirstGlyph(run.Clusters, c => c < start);
         }
-        if (g0 < 0) return;
+        else
+        {
+            g0 = FirstGlyph(run.Clusters, c => c >= start);
+            g1 = FirstGlyph(run.Clusters, c => c >= end);
+        }
+        if (g0 >= g1) return;
         pieces.Add(new Piece(run, g0, g1, level, start, end));
+    }
+
+    /// <summary>First index where the predicate, false then true along the array, turns true.</summary>
+    static int FirstGlyph(int[] clusters, Func<int, bool> past)
+    {
+        int lo = 0, hi = clusters.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (past(clusters[mid])) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
     }
 
     readonly record struct PlacedPiece(Piece Piece, float X);

@@ -15,6 +15,8 @@ public class BidiTests
     [InlineData("abc 123", 1, "2222222")]
     [InlineData("سلام 12", -1, "1111122")]
     [InlineData("سلام ١٢", -1, "1111122")]
+    [InlineData("سلام 10%", -1, "11111221")]
+    [InlineData("abc 10%", 1, "2222222")]
     [InlineData("1.5 + 2", 1, "2221112")]
     [InlineData("1+2", 1, "222")]
     [InlineData("$10%", 1, "2222")]

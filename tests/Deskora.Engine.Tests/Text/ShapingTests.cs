@@ -14,7 +14,8 @@ public class ShapingTests
         var glyphs = Glyphs(layout);
 
         Assert.True(layout.IsRightToLeft);
-        Assert.All(glyphs, g => Assert.True(g.Run.IsRightToLeft));
+        // One face, one direction: the space stays in the Arabic run rather than splitting it.
+        Assert.True(Assert.Single(layout.Lines[0].Runs).IsRightToLeft);
         Assert.DoesNotContain(glyphs, g => g.Glyph == 0);
         // Visual order is the reverse of logical order: clusters fall from left to right.
         var clusters = glyphs.OrderBy(g => g.X).Select(g => g.Cluster).ToList();
