@@ -1,4 +1,4 @@
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>
 /// A simplified bidirectional algorithm for UI text: implicit levels only (explicit embeddings and

@@ -4,7 +4,7 @@ using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 using HbFont = HarfBuzzSharp.Font;
 
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>
 /// A typeface paired with the HarfBuzz font that shapes it. One per typeface for the whole process;

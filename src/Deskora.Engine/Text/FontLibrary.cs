@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using HarfBuzzSharp;
 using SkiaSharp;
 
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>
 /// Process-wide font lookup: the default UI family, faces by family and style, fonts the game ships,

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>
 /// Glyphs of one face and one direction on one line, in visual (left to right) order.

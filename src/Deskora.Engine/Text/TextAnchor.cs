@@ -1,4 +1,4 @@
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>Where a text block sits inside its box, vertically and horizontally.</summary>
 public enum TextAnchor

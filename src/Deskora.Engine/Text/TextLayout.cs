@@ -1,7 +1,7 @@
 using System.Globalization;
 using SkiaSharp;
 
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>
 /// Shaped, wrapped and placed text, immutable once made. Coordinates are y-down with the origin at the

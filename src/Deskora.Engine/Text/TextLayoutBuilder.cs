@@ -1,7 +1,7 @@
 using HarfBuzzSharp;
 using SkiaSharp;
 
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>Turns settings into lines: paragraphs, bidi levels, font runs, shaping, wrapping, placement.</summary>
 internal sealed class TextLayoutBuilder

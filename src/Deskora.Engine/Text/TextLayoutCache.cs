@@ -1,4 +1,4 @@
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>
 /// Layouts by settings, least recently used evicted first. A hit is one dictionary lookup under a short

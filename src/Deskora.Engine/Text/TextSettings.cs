@@ -1,4 +1,4 @@
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>
 /// Everything that changes a layout. Equal settings give an equal layout, so this is also the cache key.

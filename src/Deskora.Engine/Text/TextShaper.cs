@@ -2,7 +2,7 @@ using HarfBuzzSharp;
 using HbBuffer = HarfBuzzSharp.Buffer;
 using HbDirection = HarfBuzzSharp.Direction;
 
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 /// <summary>HarfBuzz shaping of single-face, single-direction runs.</summary>
 public static class TextShaper

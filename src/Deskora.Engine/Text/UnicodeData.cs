@@ -4,7 +4,7 @@ using System.Text;
 using HarfBuzzSharp;
 using HbLanguage = HarfBuzzSharp.Language;
 
-namespace Deskora.Engine.Text;
+namespace Deskora.Engine.Typography;
 
 internal enum BidiClass : byte
 {

@@ -1,4 +1,4 @@
-using Deskora.Engine.Text;
+using Deskora.Engine.Typography;
 
 namespace Deskora.Engine.Tests.Text;
 

@@ -1,4 +1,4 @@
-using Deskora.Engine.Text;
+using Deskora.Engine.Typography;
 using SkiaSharp;
 
 namespace Deskora.Engine.Tests.Text;

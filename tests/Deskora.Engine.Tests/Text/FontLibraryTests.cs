@@ -1,5 +1,5 @@
 using System.Text;
-using Deskora.Engine.Text;
+using Deskora.Engine.Typography;
 using SkiaSharp;
 
 namespace Deskora.Engine.Tests.Text;

@@ -1,4 +1,4 @@
-using Deskora.Engine.Text;
+using Deskora.Engine.Typography;
 using SkiaSharp;
 using static Deskora.Engine.Tests.Text.TextTestHelpers;
 

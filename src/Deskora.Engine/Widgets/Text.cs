@@ -1,0 +1,123 @@
+using Deskora.Engine.Typography;
+using SkiaSharp;
+
+namespace Deskora.Engine;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+public enum HorizontalWrapMode { Wrap, Overflow }
+public enum VerticalWrapMode { Truncate, Overflow }
+
+/// <summary>
+/// A text in the object's rectangle: shaped (right to left and joined for Arabic), with font fallback per
+/// script. The layout comes from a shared cache keyed by every setting, so an unchanged text is never
+/// shaped again.
+/// </summary>
+public class Text : Graphic
+{
+    [SerializeField] string _text = "";
+    [SerializeField] string? _font;
+    [SerializeField] float _fontSize = 14f;
+    [SerializeField] FontStyle _fontStyle;
+    [SerializeField] TextAnchor _alignment = TextAnchor.UpperLeft;
+    [SerializeField] HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    [SerializeField] VerticalWrapMode _verticalOverflow = VerticalWrapMode.Overflow;
+    [SerializeField] float _lineSpacing = 1f;
+    [SerializeField] TextDirection _direction = TextDirection.Auto;
+    [SerializeField] bool _bestFit;
+    [SerializeField] float _minSize = 8f, _maxSize = 40f;
+
+    public Text() => RaycastTarget = false;
+
+    public string Value { get => _text; set { value ??= ""; if (_text == value) return; _text = value; MarkChanged(); } }
+    /// <summary>The shown text (same as <see cref="Value"/>; the name the system's code reads best with).</summary>
+    public string text { get => Value; set => Value = value; }
+    /// <summary>Font family; null: the default UI family.</summary>
+    public string? Font { get => _font; set { if (_font == value) return; _font = value; MarkChanged(); } }
+    public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; MarkChanged(); } }
+    public FontStyle FontStyle { get => _fontStyle; set { if (_fontStyle == value) return; _fontStyle = value; MarkChanged(); } }
+    public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; MarkChanged(); } }
+    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set { _horizontalOverflow = value; MarkChanged(); } }
+    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set { _verticalOverflow = value; MarkChanged(); } }
+    public float LineSpacing { get => _lineSpacing; set { _lineSpacing = value; MarkChanged(); } }
+    public TextDirection Direction { get => _direction; set { _direction = value; MarkChanged(); } }
+    /// <summary>Shrinks the size (down to <see cref="MinSize"/>) until the text fits the rectangle.</summary>
+    public bool BestFit { get => _bestFit; set { _bestFit = value; MarkChanged(); } }
+    public float MinSize { get => _minSize; set { _minSize = value; MarkChanged(); } }
+    public float MaxSize { get => _maxSize; set { _maxSize = value; MarkChanged(); } }
+
+    /// <summary>The layout for the object's current size (from the shared cache).</summary>
+    public TextLayout Layout => GetLayout(Object.Size.X, Object.Size.Y);
+
+    /// <summary>Width the text needs on one line per paragraph (no wrapping).</summary>
+    public float PreferredWidth => TextLayoutCache.Shared.GetOrCreate(Settings(0, 0, _fontSize, wrap: false)).PreferredWidth;
+
+    /// <summary>Height the text needs at the object's current width.</summary>
+    public float PreferredHeight => Layout.PreferredHeight;
+
+    TextSettings Settings(float width, float height, float size, bool wrap) => new()
+    {
+        Text = _text,
+        Family = _font,
+        Size = size,
+        Bold = _fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+        Italic = _fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
+        LineSpacing = _lineSpacing,
+        Width = width,
+        Height = height,
+        Wrap = wrap,
+        Alignment = _alignment,
+        Direction = _direction,
+    };
+
+    internal TextLayout GetLayout(float width, float height)
+    {
+        bool wrap = _horizontalOverflow == HorizontalWrapMode.Wrap;
+        var cache = TextLayoutCache.Shared;
+        if (!_bestFit) return cache.GetOrCreate(Settings(width, height, _fontSize, wrap));
+        // Largest size that fits, stepping down a pixel at a time; each try is cached too.
+        float size = Math.Max(_minSize, Math.Min(_maxSize, _fontSize));
+        TextLayout layout = cache.GetOrCreate(Settings(width, height, size, wrap));
+        while (size > _minSize && (layout.PreferredHeight > height || !wrap && layout.PreferredWidth > width))
+        {
+            size = Math.Max(_minSize, size - 1);
+            layout = cache.GetOrCreate(Settings(width, height, size, wrap));
+        }
+        return layout;
+    }
+
+    public override void Draw(in DrawContext ctx)
+    {
+        if (_text.Length == 0) return;
+        var rect = ctx.Rect;
+        var layout = GetLayout(rect.Width, rect.Height);
+        DrawEffectsBehind(ctx);
+        var canvas = ctx.Canvas;
+        bool clip = _verticalOverflow == VerticalWrapMode.Truncate && layout.PreferredHeight > rect.Height + 0.5f;
+        if (clip)
+        {
+            // Show the lines that fit whole, as a truncating text does.
+            float bottom = rect.Top;
+            foreach (var line in layout.Lines)
+            {
+                if (line.Top + line.Height > rect.Height + 0.5f) break;
+                bottom = rect.Top + line.Top + line.Height;
+            }
+            canvas.Save();
+            canvas.ClipRect(new SKRect(rect.Left - 4096, rect.Top - 4096, rect.Right + 4096, bottom));
+        }
+        using var paint = new SKPaint { IsAntialias = true, Color = Tint(Color, ctx.Alpha) };
+        ApplyEffects(paint, rect);
+        layout.Draw(canvas, rect.Left, rect.Top, paint);
+        if (clip) canvas.Restore();
+    }
+
+    /// <summary>Draws the same text moved by an offset in another colour (text shadows and outlines).</summary>
+    public void DrawCopy(in DrawContext ctx, float dx, float dy, SKColor color, SKImageFilter? filter = null)
+    {
+        if (_text.Length == 0) return;
+        var rect = ctx.Rect;
+        var layout = GetLayout(rect.Width, rect.Height);
+        using var paint = new SKPaint { IsAntialias = true, Color = color.WithAlpha((byte)(color.Alpha * Math.Clamp(ctx.Alpha, 0, 1))), ImageFilter = filter };
+        layout.Draw(ctx.Canvas, rect.Left + dx, rect.Top + dy, paint);
+    }
+}
