@@ -1,6 +1,6 @@
 using Deskora.Engine.Typography;
 
-namespace Deskora.Engine.Tests.Text;
+namespace Deskora.Engine.Tests.Typography;
 
 public class BidiTests
 {

@@ -1,7 +1,7 @@
 using Deskora.Engine.Typography;
 using SkiaSharp;
 
-namespace Deskora.Engine.Tests.Text;
+namespace Deskora.Engine.Tests.Typography;
 
 public class DrawingTests
 {

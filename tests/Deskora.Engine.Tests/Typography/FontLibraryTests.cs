@@ -2,7 +2,7 @@ using System.Text;
 using Deskora.Engine.Typography;
 using SkiaSharp;
 
-namespace Deskora.Engine.Tests.Text;
+namespace Deskora.Engine.Tests.Typography;
 
 public class FontLibraryTests
 {

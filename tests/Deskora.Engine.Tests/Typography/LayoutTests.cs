@@ -1,8 +1,8 @@
 using Deskora.Engine.Typography;
 using SkiaSharp;
-using static Deskora.Engine.Tests.Text.TextTestHelpers;
+using static Deskora.Engine.Tests.Typography.TextTestHelpers;
 
-namespace Deskora.Engine.Tests.Text;
+namespace Deskora.Engine.Tests.Typography;
 
 public class LayoutTests
 {

@@ -1,7 +1,7 @@
 using Deskora.Engine.Typography;
-using static Deskora.Engine.Tests.Text.TextTestHelpers;
+using static Deskora.Engine.Tests.Typography.TextTestHelpers;
 
-namespace Deskora.Engine.Tests.Text;
+namespace Deskora.Engine.Tests.Typography;
 
 public class ShapingTests
 {

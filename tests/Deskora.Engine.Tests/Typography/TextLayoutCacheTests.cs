@@ -1,6 +1,6 @@
 using Deskora.Engine.Typography;
 
-namespace Deskora.Engine.Tests.Text;
+namespace Deskora.Engine.Tests.Typography;
 
 // The shape counter is global, so nothing else may shape while these tests read it.
 [CollectionDefinition(nameof(ShapeCounterCollection), DisableParallelization = true)]

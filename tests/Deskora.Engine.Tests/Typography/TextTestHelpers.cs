@@ -1,6 +1,6 @@
 using Deskora.Engine.Typography;
 
-namespace Deskora.Engine.Tests.Text;
+namespace Deskora.Engine.Tests.Typography;
 
 internal readonly record struct PlacedGlyph(GlyphRun Run, ushort Glyph, int Cluster, float X);
 
