@@ -67,7 +67,7 @@ internal static class Cloner
         foreach (var (from, to) in pairs) CopyFields(from, to, map);
         foreach (var (from, to) in pairs)
         {
-            try { to.OnCloned(from); } catch (Exception ex) { Log.Exception(ex, $"OnCloned of {to.GetType().Name}"); }
+            try { to.RunOnCloned(from); } catch (Exception ex) { Log.Exception(ex, $"OnCloned of {to.GetType().Name}"); }
         }
 
         // 4. Into the scene; wake when active.

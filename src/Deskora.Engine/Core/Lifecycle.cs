@@ -20,9 +20,9 @@ internal sealed class Lifecycle
     {
         var h = Hooks.None;
         const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        if (type.GetMethod(nameof(Component.Update), F, Type.EmptyTypes)!.DeclaringType != typeof(Component)) h |= Hooks.Update;
-        if (type.GetMethod(nameof(Component.FixedUpdate), F, Type.EmptyTypes)!.DeclaringType != typeof(Component)) h |= Hooks.Fixed;
-        if (type.GetMethod(nameof(Component.LateUpdate), F, Type.EmptyTypes)!.DeclaringType != typeof(Component)) h |= Hooks.Late;
+        if (type.GetMethod("Update", F, Type.EmptyTypes)!.DeclaringType != typeof(Component)) h |= Hooks.Update;
+        if (type.GetMethod("FixedUpdate", F, Type.EmptyTypes)!.DeclaringType != typeof(Component)) h |= Hooks.Fixed;
+        if (type.GetMethod("LateUpdate", F, Type.EmptyTypes)!.DeclaringType != typeof(Component)) h |= Hooks.Late;
         return h;
     });
 
@@ -50,13 +50,13 @@ internal sealed class Lifecycle
         if (!c._awoken)
         {
             c._awoken = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, static x => x.RunAwake(), "Awake");
             if (c._destroyed || !c.Object.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c._enableCalled)
         {
             c._enableCalled = true;
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            Call(c, static x => x.RunOnEnable(), "OnEnable");
         }
         if (!c._started && !c._startQueued) { c._startQueued = true; _pendingStart.Add(c); }
     }
@@ -68,7 +68,7 @@ internal sealed class Lifecycle
         else if (c._enableCalled)
         {
             c._enableCalled = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, static x => x.RunOnDisable(), "OnDisable");
         }
     }
 
@@ -88,7 +88,7 @@ internal sealed class Lifecycle
                     if (c._enableCalled)
                     {
                         c._enableCalled = false;
-                        Call(c, static x => x.OnDisable(), "OnDisable");
+                        Call(c, static x => x.RunOnDisable(), "OnDisable");
                     }
                 }
             }
@@ -140,8 +140,8 @@ internal sealed class Lifecycle
     {
         if (c._destroyed) return;
         c.StopAllTasks();
-        if (c._enableCalled) { c._enableCalled = false; Call(c, static x => x.OnDisable(), "OnDisable"); }
-        if (c._awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c._enableCalled) { c._enableCalled = false; Call(c, static x => x.RunOnDisable(), "OnDisable"); }
+        if (c._awoken) Call(c, static x => x.RunOnDestroy(), "OnDestroy");
         c._destroyed = true;
         Unregister(c);
     }
@@ -157,13 +157,13 @@ internal sealed class Lifecycle
             c._started = true;
             c._startQueued = false;
             _pendingStart.Remove(c);
-            Call(c, static x => x.Start(), "Start");
+            Call(c, static x => x.RunStart(), "Start");
         }
     }
 
-    public void RunUpdates() => RunLoop(_updaters, static c => c.Update(), "Update");
-    public void RunFixedUpdates() => RunLoop(_fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
-    public void RunLateUpdates() => RunLoop(_lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
+    public void RunUpdates() => RunLoop(_updaters, static c => c.RunUpdate(), "Update");
+    public void RunFixedUpdates() => RunLoop(_fixedUpdaters, static c => c.RunFixedUpdate(), "FixedUpdate");
+    public void RunLateUpdates() => RunLoop(_lateUpdaters, static c => c.RunLateUpdate(), "LateUpdate");
 
     void RunLoop(List<Component> list, Action<Component> call, string what)
     {

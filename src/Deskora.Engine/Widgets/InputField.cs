@@ -97,8 +97,8 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         OnEndEdit.Invoke(_text);
     }
 
-    protected internal override void Awake() => Refresh();
-    protected internal override void OnDisable() { if (_focused) DeactivateInputField(); }
+    protected override void Awake() => Refresh();
+    protected override void OnDisable() { if (_focused) DeactivateInputField(); }
 
     void SetText(string value, bool notify)
     {
@@ -155,7 +155,7 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
 
     // ---- keyboard ----
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_focused) return;
         var input = Game.Input;

@@ -90,7 +90,7 @@ public class LifecycleTests
     {
         public Journal Journal = new();
         bool _done;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (_done) return;
             _done = true;

@@ -13,17 +13,17 @@ public class Recorder : Component
     public bool ThrowInUpdate;
 
     void Note(string what) => Journal.Add($"{Object.Name}.{what}");
-    protected internal override void Awake() => Note("Awake");
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void Start() => Note("Start");
-    protected internal override void Update()
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void Start() => Note("Start");
+    protected override void Update()
     {
         Note("Update");
         if (ThrowInUpdate) throw new InvalidOperationException("boom");
     }
-    protected internal override void LateUpdate() => Note("LateUpdate");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected override void LateUpdate() => Note("LateUpdate");
+    protected override void OnDestroy() => Note("OnDestroy");
 }
 
 /// <summary>A component with every kind of reference the cloner must handle.</summary>

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Numerics;
+using Deskora;
+using Deskora.Engine;
+using Deskora.Engine.Typography;
+
+// Frame benchmarks, headless at 1280x720: a scene of 2,000 objects (images and texts), drawn in full
+// and again when nothing changed, and the demo scene's resident memory.
+var which = args.Length > 0 ? args[0] : "all";
+if (which is "all" or "frame") FrameBench();
+if (which is "all" or "demo") DemoMemory();
+return 0;
+
+static void FrameBench()
+{
+    using var host = new HeadlessHost(1280, 720);
+    var root = new UIObject("Canvas") { LocalPosition = new Vector3(640, 360, 0), Size = new Vector2(1280, 720) };
+    root.AddComponent<Image>().Color = new Color(0.12f, 0.35f, 0.6f);
+    var icon = Sprite.FromTexture(Texture.Solid(32, 32, new Color(1f, 0.8f, 0.2f)));
+    var texts = new List<Text>();
+    for (int i = 0; i < 1000; i++)
+    {
+        int col = i % 40, row = i / 40;
+        var cell = new UIObject($"Cell {i}", root) { LocalPosition = new Vector3(-620 + col * 31.5f, 340 - row * 28, 0), Size = new Vector2(28, 24) };
+        cell.AddComponent<Image>().Sprite = icon;
+        var label = new UIObject($"Label {i}", cell) { Size = new Vector2(30, 12) };
+        var t = label.AddComponent<Text>();
+        t.Value = (i % 3) switch { 0 => $"File {i}", 1 => $"Ülke {i}", _ => $"ملف {i}" };
+        t.FontSize = 9;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.Color = Color.White;
+        texts.Add(t);
+    }
+    host.Step();
+    for (int i = 0; i < 5; i++) { host.Game.MarkChanged(); host.RenderFrame(); } // warm up
+
+    long shapesBefore = TextShaper.ShapeCount;
+    var full = Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+    long shapesAfter = TextShaper.ShapeCount;
+    var unchanged = Measure(200, () => host.RenderFrame());
+    Console.WriteLine($"objects: {host.Renderer.ObjectsDrawn}");
+    Console.WriteLine($"full frame: median {full.median:F2} ms, min {full.min:F2} ms, max {full.max:F2} ms (target 8 ms)");
+    Console.WriteLine($"unchanged frame: median {unchanged.median:F4} ms (target 0.3 ms)");
+    Console.WriteLine($"texts shaped again while redrawing unchanged texts: {shapesAfter - shapesBefore} (target 0)");
+    var step = Measure(60, () => host.Step());
+    Console.WriteLine($"engine frame (tick, no render): median {step.median:F3} ms");
+}
+
+static void DemoMemory()
+{
+    using var host = new HeadlessHost(1280, 720);
+    GameStartup.CreateGame(host.Game, SceneNames.Demo);
+    for (int i = 0; i < 60; i++) { host.Step(); host.RenderFrame(); }
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
+    GC.Collect();
+    using var p = Process.GetCurrentProcess();
+    p.Refresh();
+    Console.WriteLine($"demo scene resident memory: {p.WorkingSet64 / (1024.0 * 1024.0):F1} MB (target 150 MB); managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MB");
+}
+
+static (double median, double min, double max) Measure(int runs, Action a)
+{
+    var times = new double[runs];
+    for (int i = 0; i < runs; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        a();
+        times[i] = sw.Elapsed.TotalMilliseconds;
+    }
+    Array.Sort(times);
+    return (times[runs / 2], times[0], times[^1]);
+}

@@ -1,0 +1,66 @@
+using Deskora.Engine;
+using Deskora.Platform;
+
+namespace Deskora;
+
+/// <summary>Sets up storage, logging and the engine, then runs the window or renders a screenshot.</summary>
+public static class GameStartup
+{
+    /// <summary>Storage, API level, log file and preferences, as the command line says.</summary>
+    public static void ConfigurePlatform(LaunchOptions options)
+    {
+        if (options.StorageDir is not null) StorageRoots.Configure(options.StorageDir);
+        if (options.ApiLevel is int level) PlatformInfo.ApiLevel = level;
+        var roots = StorageRoots.Current;
+        Log.ToFile(Path.Combine(roots.State, "deskora.log"));
+        if (options.Verbose) Log.ToConsole();
+        Preferences.Store = new PreferenceStore(roots.PreferencesFile);
+    }
+
+    /// <summary>A new engine with every scene registered and the first one loaded.</summary>
+    public static Game CreateGame(Game game, string firstScene)
+    {
+        SceneRegistry.RegisterAll(game);
+        if (!game.Scenes.Has(firstScene))
+        {
+            Log.Warning($"Unknown scene '{firstScene}', starting with {SceneNames.First}");
+            firstScene = SceneNames.First;
+        }
+        game.Scenes.LoadScene(firstScene);
+        return game;
+    }
+
+    public static int Run(LaunchOptions options)
+    {
+        try { ConfigurePlatform(options); }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"deskora: cannot prepare storage: {ex.Message}");
+            return 1;
+        }
+        Log.Info($"Deskora starting; storage {StorageRoots.Current.Storage}");
+
+        if (options.ScreenshotFile is { } file)
+        {
+            using var host = new HeadlessHost(options.Width, options.Height);
+            CreateGame(host.Game, options.Scene);
+            host.Step(options.Frames > 0 ? options.Frames : 15);
+            host.SavePng(file);
+            Console.WriteLine($"wrote {file}");
+            return 0;
+        }
+
+        var game = new Game(options.Width, options.Height);
+        CreateGame(game, options.Scene);
+        var window = new WindowHost(game) { FrameLimit = options.Frames };
+        try { window.Run(options.Width, options.Height); }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"deskora: {ex.Message}");
+            Log.Exception(ex, "window");
+            return 1;
+        }
+        if (options.Frames > 0) Console.WriteLine($"frames: {window.FramesRun} uploads: {window.TextureUploads}");
+        return 0;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Deskora;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? StorageDir { get; init; }
+    public int? ApiLevel { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Frames to run before the screenshot, or before a window run stops (0: until closed).</summary>
+    public int Frames { get; init; }
+    public bool Verbose { get; init; }
+    public string? ContentUrl { get; init; }
+    public string Scene { get; init; } = SceneNames.First;
+    public bool ShowHelp { get; init; }
+    public List<string> Errors { get; init; } = new();
+
+    public const string Usage = """
+        Deskora — a desktop PC in a window.
+
+          --storage DIR       keep the simulated drive, data and settings under DIR
+                              (also: the DESKORA_STORAGE environment variable)
+          --api-level N       simulated platform API level (default 33)
+          --content URL       take remote content from URL instead of the built-in server
+          --screenshot FILE   render headless and write a PNG instead of opening a window
+          --frames N          frames to run before the screenshot (default 15), or before the window closes
+          --size WxH          window or screenshot size (default 1280x720)
+          --scene NAME        first scene to show
+          --verbose           also log to the console
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var errors = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                errors.Add($"{a} needs a value");
+                return null;
+            }
+            switch (a)
+            {
+                case "--storage": o = o with { StorageDir = Next() }; break;
+                case "--api-level":
+                    var lv = Next();
+                    if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level > 0) o = o with { ApiLevel = level };
+                    else if (lv is not null) errors.Add($"--api-level: not a level: {lv}");
+                    break;
+                case "--screenshot": o = o with { ScreenshotFile = Next() }; break;
+                case "--frames":
+                    var fr = Next();
+                    if (int.TryParse(fr, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) && frames >= 0) o = o with { Frames = frames };
+                    else if (fr is not null) errors.Add($"--frames: not a count: {fr}");
+                    break;
+                case "--size":
+                    var sz = Next();
+                    var parts = sz?.Split('x', 'X');
+                    if (parts is { Length: 2 } && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 240 && w <= 8192 && h <= 8192)
+                        o = o with { Width = w, Height = h };
+                    else if (sz is not null) errors.Add($"--size: expected WxH, got {sz}");
+                    break;
+                case "--content": o = o with { ContentUrl = Next() }; break;
+                case "--scene": o = o with { Scene = Next() ?? o.Scene }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                default: errors.Add($"unknown option: {a}"); break;
+            }
+        }
+        return o with { Errors = errors };
+    }
+}

@@ -1,0 +1,12 @@
+using Deskora.Engine;
+
+namespace Deskora;
+
+/// <summary>Registers every scene builder of the game with an engine.</summary>
+public static class SceneRegistry
+{
+    public static void RegisterAll(Game game)
+    {
+        game.Scenes.Register(SceneNames.Demo, DemoScene.Build);
+    }
+}
