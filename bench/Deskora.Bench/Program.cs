@@ -8,10 +8,12 @@ using Deskora.Engine.Typography;
 // and again when nothing changed, and the demo scene's resident memory.
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "all" or "frame") FrameBench();
+if (which == "images") FrameBench(withTexts: false);
+if (which == "texts") FrameBench(images: false);
 if (which is "all" or "demo") DemoMemory();
 return 0;
 
-static void FrameBench()
+static void FrameBench(bool images = true, bool withTexts = true)
 {
     using var host = new HeadlessHost(1280, 720);
     var root = new UIObject("Canvas") { LocalPosition = new Vector3(640, 360, 0), Size = new Vector2(1280, 720) };
@@ -22,7 +24,8 @@ static void FrameBench()
     {
         int col = i % 40, row = i / 40;
         var cell = new UIObject($"Cell {i}", root) { LocalPosition = new Vector3(-620 + col * 31.5f, 340 - row * 28, 0), Size = new Vector2(28, 24) };
-        cell.AddComponent<Image>().Sprite = icon;
+        if (images) cell.AddComponent<Image>().Sprite = icon;
+        if (!withTexts) continue;
         var label = new UIObject($"Label {i}", cell) { Size = new Vector2(30, 12) };
         var t = label.AddComponent<Text>();
         t.Value = (i % 3) switch { 0 => $"File {i}", 1 => $"Ülke {i}", _ => $"ملف {i}" };
@@ -37,6 +40,12 @@ static void FrameBench()
     long shapesBefore = TextShaper.ShapeCount;
     var full = Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); });
     long shapesAfter = TextShaper.ShapeCount;
+    var flat = Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); }, () => host.Renderer.LastFlattenMs);
+    Console.WriteLine($"  of which display list: median {flat.median:F2} ms");
+    host.Renderer.Parallel = false;
+    var serial = Measure(20, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+    host.Renderer.Parallel = true;
+    Console.WriteLine($"  one thread: median {serial.median:F2} ms");
     var unchanged = Measure(200, () => host.RenderFrame());
     Console.WriteLine($"objects: {host.Renderer.ObjectsDrawn}");
     Console.WriteLine($"full frame: median {full.median:F2} ms, min {full.min:F2} ms, max {full.max:F2} ms (target 8 ms)");
@@ -59,14 +68,14 @@ static void DemoMemory()
     Console.WriteLine($"demo scene resident memory: {p.WorkingSet64 / (1024.0 * 1024.0):F1} MB (target 150 MB); managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MB");
 }
 
-static (double median, double min, double max) Measure(int runs, Action a)
+static (double median, double min, double max) Measure(int runs, Action a, Func<double>? reading = null)
 {
     var times = new double[runs];
     for (int i = 0; i < runs; i++)
     {
         var sw = Stopwatch.StartNew();
         a();
-        times[i] = sw.Elapsed.TotalMilliseconds;
+        times[i] = reading?.Invoke() ?? sw.Elapsed.TotalMilliseconds;
     }
     Array.Sort(times);
     return (times[runs / 2], times[0], times[^1]);

@@ -11,7 +11,6 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 30f;
     SKBitmap? _bitmap;
-    SKCanvas? _canvas;
 
     public Game Game { get; }
     public SkiaRenderer Renderer { get; } = new();
@@ -78,13 +77,11 @@ public sealed class HeadlessHost : IDisposable
         int w = Game.ScreenWidth, h = Game.ScreenHeight;
         if (_bitmap is null || _bitmap.Width != w || _bitmap.Height != h)
         {
-            _canvas?.Dispose();
             _bitmap?.Dispose();
             _bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-            _canvas = new SKCanvas(_bitmap);
             force = true;
         }
-        return Renderer.Render(Game, _canvas!, w, h, force);
+        return Renderer.Render(Game, _bitmap, force);
     }
 
     /// <summary>The last drawn frame (drawn now when there is none).</summary>
@@ -173,7 +170,6 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        _canvas?.Dispose();
         _bitmap?.Dispose();
     }
 }

@@ -39,7 +39,6 @@ public sealed class WindowHost
         Game.Current = Game;
 
         SKBitmap? bitmap = null;
-        SKCanvas? canvas = null;
         Texture2D texture = default;
         bool haveTexture = false;
         Vector2 lastMouse = new(float.NaN);
@@ -51,10 +50,8 @@ public sealed class WindowHost
                 if (w <= 0 || h <= 0) { Raylib.BeginDrawing(); Raylib.EndDrawing(); continue; }
                 if (bitmap is null || bitmap.Width != w || bitmap.Height != h)
                 {
-                    canvas?.Dispose();
                     bitmap?.Dispose();
                     bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-                    canvas = new SKCanvas(bitmap);
                     if (haveTexture) Raylib.UnloadTexture(texture);
                     var img = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
                     texture = Raylib.LoadTextureFromImage(img);
@@ -72,7 +69,7 @@ public sealed class WindowHost
                 }
 
                 Game.Tick(Raylib.GetFrameTime());
-                if (Renderer.Render(Game, canvas!, w, h))
+                if (Renderer.Render(Game, bitmap))
                 {
                     unsafe { Raylib.UpdateTexture(texture, (void*)bitmap.GetPixels()); }
                     TextureUploads++;
@@ -87,7 +84,6 @@ public sealed class WindowHost
         finally
         {
             if (haveTexture) Raylib.UnloadTexture(texture);
-            canvas?.Dispose();
             bitmap?.Dispose();
             Raylib.CloseWindow();
         }

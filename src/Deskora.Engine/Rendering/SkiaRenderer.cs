@@ -1,29 +1,108 @@
-using System.Numerics;
 using SkiaSharp;
 
 namespace Deskora.Engine;
 
 /// <summary>
-/// Draws the active tree depth-first into a canvas: children above their parent, later siblings above
-/// earlier ones. Masks clip their descendants, canvas groups fade them. When nothing changed since the
-/// last frame, <see cref="Render"/> draws nothing and says so.
+/// Draws the active tree depth-first: children above their parent, later siblings above earlier ones.
+/// Masks clip their descendants, canvas groups fade them. When nothing changed since the last frame,
+/// <see cref="Render"/> draws nothing and says so.
+/// A frame is first flattened into a display list on the calling thread (matrices, clips, layers and each
+/// item's device bounds); horizontal bands of the target are then drawn in parallel, each replaying only
+/// the items that touch it. Drawing components therefore must only read state while they draw.
 /// </summary>
 public sealed class SkiaRenderer
 {
     long _lastVersion = -1;
     int _lastWidth, _lastHeight;
+    readonly List<DrawItem> _items = new();
+    Band[] _bands = Array.Empty<Band>();
+    nint _bandPixels;
+    int _bandWidth, _bandHeight;
+
+    enum ItemKind : byte { Draw, PushClip, PopClip, PushLayer, PopLayer }
+
+    struct DrawItem
+    {
+        public ItemKind Kind;
+        public IDrawable? Drawable;
+        public UIObject Object;
+        public SKMatrix Matrix;
+        public SKRect Rect;
+        public float Alpha;
+        public float PixelScale;
+        public SKRect DeviceBounds;
+        public byte LayerAlpha;
+    }
+
+    sealed class Band : IDisposable
+    {
+        public int Top, Bottom;
+        public SKBitmap Bitmap = null!;
+        public SKCanvas Canvas = null!;
+        public void Dispose() { Canvas.Dispose(); Bitmap.Dispose(); }
+    }
 
     public Color ClearColor { get; set; } = Color.Black;
     public int FramesDrawn { get; private set; }
     public int FramesSkipped { get; private set; }
     /// <summary>Objects visited in the last drawn frame.</summary>
     public int ObjectsDrawn { get; private set; }
+    /// <summary>Milliseconds the last frame spent building its display list, and in all.</summary>
+    public double LastFlattenMs { get; private set; }
+    public double LastFrameMs { get; private set; }
+    /// <summary>Draw in horizontal bands on several threads (on by default).</summary>
+    public bool Parallel { get; set; } = true;
+    /// <summary>How much a drawing may spill over its rectangle (text overhangs, antialiasing), in device pixels.</summary>
+    public float SpillMargin { get; set; } = 6f;
 
     /// <summary>Forgets the last frame, so the next call draws.</summary>
     public void Invalidate() => _lastVersion = -1;
 
-    /// <summary>Draws the frame when anything changed (or when forced); returns whether it drew.</summary>
+    /// <summary>Draws the frame into a canvas (one thread) when anything changed or when forced; returns whether it drew.</summary>
     public bool Render(Game game, SKCanvas canvas, int width, int height, bool force = false)
+    {
+        if (!NeedsFrame(game, width, height, force)) return false;
+        Flatten(game, height);
+        canvas.ResetMatrix();
+        canvas.Clear(ClearColor.ToSKColor());
+        Replay(game, canvas, new SKRect(0, 0, width, height));
+        canvas.ResetMatrix();
+        FramesDrawn++;
+        return true;
+    }
+
+    /// <summary>Draws the frame into a bitmap, in parallel bands; returns whether it drew.</summary>
+    public bool Render(Game game, SKBitmap target, bool force = false)
+    {
+        int width = target.Width, height = target.Height;
+        if (!NeedsFrame(game, width, height, force)) return false;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Flatten(game, height);
+        LastFlattenMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (!Parallel || height < 64)
+        {
+            using var canvas = new SKCanvas(target);
+            canvas.Clear(ClearColor.ToSKColor());
+            Replay(game, canvas, new SKRect(0, 0, width, height));
+        }
+        else
+        {
+            PrepareBands(target);
+            System.Threading.Tasks.Parallel.For(0, _bands.Length, i =>
+            {
+                var b = _bands[i];
+                b.Canvas.ResetMatrix();
+                b.Canvas.Clear(ClearColor.ToSKColor());
+                Replay(game, b.Canvas, new SKRect(0, b.Top, width, b.Bottom), b.Top);
+                b.Canvas.Flush();
+            });
+        }
+        LastFrameMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        FramesDrawn++;
+        return true;
+    }
+
+    bool NeedsFrame(Game game, int width, int height, bool force)
     {
         if (!force && game.ChangeVersion == _lastVersion && width == _lastWidth && height == _lastHeight)
         {
@@ -33,14 +112,30 @@ public sealed class SkiaRenderer
         _lastVersion = game.ChangeVersion;
         _lastWidth = width;
         _lastHeight = height;
-        ObjectsDrawn = 0;
-        canvas.ResetMatrix();
-        canvas.Clear(ClearColor.ToSKColor());
-        var roots = game.RootList;
-        for (int i = 0; i < roots.Count; i++) DrawObject(game, canvas, roots[i], height, 1f);
-        canvas.ResetMatrix();
-        FramesDrawn++;
         return true;
+    }
+
+    void PrepareBands(SKBitmap target)
+    {
+        nint pixels = target.GetPixels();
+        if (pixels == _bandPixels && target.Width == _bandWidth && target.Height == _bandHeight && _bands.Length > 0) return;
+        foreach (var b in _bands) b.Dispose();
+        int count = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        int h = target.Height, rowBytes = target.RowBytes;
+        var bands = new List<Band>();
+        int step = (h + count - 1) / count;
+        for (int top = 0; top < h; top += step)
+        {
+            int bottom = Math.Min(h, top + step);
+            var info = new SKImageInfo(target.Width, bottom - top, target.ColorType, target.AlphaType);
+            var bmp = new SKBitmap();
+            bmp.InstallPixels(info, pixels + top * rowBytes, rowBytes);
+            bands.Add(new Band { Top = top, Bottom = bottom, Bitmap = bmp, Canvas = new SKCanvas(bmp) });
+        }
+        _bands = bands.ToArray();
+        _bandPixels = pixels;
+        _bandWidth = target.Width;
+        _bandHeight = target.Height;
     }
 
     /// <summary>Maps an object's local units (centre origin, y down) to device pixels (top-left origin, y down).</summary>
@@ -50,7 +145,17 @@ public sealed class SkiaRenderer
         return new SKMatrix(m.M11, -m.M21, m.M31, -m.M12, m.M22, screenHeight - m.M32, 0, 0, 1);
     }
 
-    void DrawObject(Game game, SKCanvas canvas, UIObject o, int screenHeight, float alpha)
+    // ---- display list ----
+
+    void Flatten(Game game, int screenHeight)
+    {
+        _items.Clear();
+        ObjectsDrawn = 0;
+        var roots = game.RootList;
+        for (int i = 0; i < roots.Count; i++) FlattenObject(roots[i], screenHeight, 1f);
+    }
+
+    void FlattenObject(UIObject o, int screenHeight, float alpha)
     {
         if (!o.ActiveSelf || o._isDestroyed) return;
         var comps = o._components;
@@ -69,46 +174,86 @@ public sealed class SkiaRenderer
         var matrix = DeviceMatrix(o, screenHeight);
         var size = o.Size;
         var rect = new SKRect(-size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2);
+        var bounds = matrix.MapRect(rect);
         bool layer = groupAlpha < 1f;
-        if (layer)
-        {
-            canvas.SetMatrix(SKMatrix.Identity);
-            using var layerPaint = new SKPaint { Color = SKColors.White.WithAlpha((byte)Math.Clamp((int)(groupAlpha * 255), 0, 255)) };
-            canvas.SaveLayer(layerPaint);
-        }
-        canvas.SetMatrix(matrix);
+        if (layer) _items.Add(new DrawItem { Kind = ItemKind.PushLayer, Object = o, LayerAlpha = (byte)Math.Clamp((int)(groupAlpha * 255), 0, 255) });
         if (mask is null || mask.ShowMaskGraphic)
         {
-            var ctx = new DrawContext
-            {
-                Canvas = canvas,
-                Rect = rect,
-                Alpha = alpha,
-                Game = game,
-                PixelScale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY)),
-            };
+            float pixelScale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
                 if (c is IDrawable d && c.Enabled && !c._destroyed)
                 {
-                    try { d.Draw(ctx); }
-                    catch (Exception ex) { Log.Exception(ex, $"drawing \"{o.Name}\""); }
-                    canvas.SetMatrix(matrix);
+                    var local = d is IBoundedDrawable bd ? bd.GetDrawBounds(rect) : rect;
+                    var db = ReferenceEquals(local, rect) ? bounds : matrix.MapRect(local);
+                    db.Inflate(SpillMargin, SpillMargin);
+                    _items.Add(new DrawItem { Kind = ItemKind.Draw, Drawable = d, Object = o, Matrix = matrix, Rect = rect, Alpha = alpha, PixelScale = pixelScale, DeviceBounds = db });
                 }
             }
         }
         var kids = o.ChildList;
         if (kids.Count > 0)
         {
-            if (mask is not null)
-            {
-                canvas.Save();
-                canvas.ClipRect(rect, SKClipOperation.Intersect, antialias: false);
-            }
-            for (int i = 0; i < kids.Count; i++) DrawObject(game, canvas, kids[i], screenHeight, alpha);
-            if (mask is not null) canvas.Restore();
+            if (mask is not null) _items.Add(new DrawItem { Kind = ItemKind.PushClip, Object = o, Matrix = matrix, Rect = rect, DeviceBounds = bounds });
+            for (int i = 0; i < kids.Count; i++) FlattenObject(kids[i], screenHeight, alpha);
+            if (mask is not null) _items.Add(new DrawItem { Kind = ItemKind.PopClip, Object = o });
         }
-        if (layer) canvas.Restore();
+        if (layer) _items.Add(new DrawItem { Kind = ItemKind.PopLayer, Object = o });
     }
+
+    void Replay(Game game, SKCanvas canvas, SKRect band, float bandTop = 0)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+        var toBand = SKMatrix.CreateTranslation(0, -bandTop);
+        // Clip rectangles that are in force, so items wholly outside them are skipped without drawing.
+        Span<SKRect> clips = stackalloc SKRect[64];
+        int clipDepth = 0;
+        var visible = band;
+        using var layerPaint = new SKPaint();
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref var it = ref items[i];
+            switch (it.Kind)
+            {
+                case ItemKind.Draw:
+                    if (!visible.IntersectsWith(it.DeviceBounds)) continue;
+                    canvas.SetMatrix(toBand.PreConcat(it.Matrix));
+                    var ctx = new DrawContext { Canvas = canvas, Rect = it.Rect, Alpha = it.Alpha, Game = game, PixelScale = it.PixelScale, BandTop = bandTop };
+                    try { it.Drawable!.Draw(ctx); }
+                    catch (Exception ex) { Log.Exception(ex, $"drawing \"{it.Object.Name}\""); }
+                    break;
+                case ItemKind.PushClip:
+                    canvas.Save();
+                    canvas.SetMatrix(toBand.PreConcat(it.Matrix));
+                    canvas.ClipRect(it.Rect, SKClipOperation.Intersect, antialias: false);
+                    if (clipDepth < clips.Length) clips[clipDepth] = visible;
+                    clipDepth++;
+                    var b = it.DeviceBounds;
+                    b.Inflate(1, 1);
+                    visible.Intersect(b);
+                    break;
+                case ItemKind.PopClip:
+                    canvas.Restore();
+                    clipDepth--;
+                    visible = clipDepth < clips.Length ? clips[clipDepth] : band;
+                    break;
+                case ItemKind.PushLayer:
+                    canvas.ResetMatrix();
+                    layerPaint.Color = SKColors.White.WithAlpha(it.LayerAlpha);
+                    canvas.SaveLayer(layerPaint);
+                    break;
+                case ItemKind.PopLayer:
+                    canvas.Restore();
+                    break;
+            }
+        }
+        canvas.ResetMatrix();
+    }
+}
+
+/// <summary>A drawing component that can spill outside its rectangle tells how far (in its local units).</summary>
+public interface IBoundedDrawable
+{
+    SKRect GetDrawBounds(SKRect rect);
 }

@@ -13,9 +13,13 @@ public readonly struct DrawContext
     public Game Game { get; init; }
     /// <summary>Local units to device pixels, for work that depends on resolution (blur radius, text hinting).</summary>
     public float PixelScale { get; init; }
+    /// <summary>Device row where the canvas being drawn starts (frames are drawn in bands); set a matrix with <see cref="DeviceToCanvas"/>.</summary>
+    public float BandTop { get; init; }
+    /// <summary>Turns a device matrix (as <see cref="SkiaRenderer.DeviceMatrix"/> gives) into one for this canvas.</summary>
+    public SKMatrix DeviceToCanvas(SKMatrix device) => SKMatrix.CreateTranslation(0, -BandTop).PreConcat(device);
 }
 
-/// <summary>A component that draws into its object's rectangle.</summary>
+/// <summary>A component that draws into its object's rectangle. Frames are drawn on several threads at once: Draw must only read.</summary>
 public interface IDrawable
 {
     void Draw(in DrawContext context);

@@ -340,7 +340,7 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         var t = TextComponent;
         var canvas = ctx.Canvas;
         canvas.Save();
-        canvas.SetMatrix(SkiaRenderer.DeviceMatrix(t.Object, ctx.Game.ScreenHeight));
+        canvas.SetMatrix(ctx.DeviceToCanvas(SkiaRenderer.DeviceMatrix(t.Object, ctx.Game.ScreenHeight)));
         var size = t.Object.Size;
         float left = -size.X / 2, top = -size.Y / 2;
         var layout = t.Layout;

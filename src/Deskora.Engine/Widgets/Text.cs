@@ -12,7 +12,7 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// script. The layout comes from a shared cache keyed by every setting, so an unchanged text is never
 /// shaped again.
 /// </summary>
-public class Text : Graphic
+public class Text : Graphic, IBoundedDrawable
 {
     [SerializeField] string _text = "";
     [SerializeField] string? _font;
@@ -109,6 +109,15 @@ public class Text : Graphic
         ApplyEffects(paint, rect);
         layout.Draw(canvas, rect.Left, rect.Top, paint);
         if (clip) canvas.Restore();
+    }
+
+    public SKRect GetDrawBounds(SKRect rect)
+    {
+        if (_text.Length == 0) return rect;
+        var b = GetLayout(rect.Width, rect.Height).Bounds;
+        b.Offset(rect.Left, rect.Top);
+        b.Union(rect);
+        return b;
     }
 
     /// <summary>Draws the same text moved by an offset in another colour (text shadows and outlines).</summary>
