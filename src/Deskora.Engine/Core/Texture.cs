@@ -37,6 +37,49 @@ public sealed class Texture : IDisposable
         return new Texture(SKImage.FromBitmap(bmp));
     }
 
+    readonly List<(SKRectI src, int w, int h, SKImage image)> _scaled = new();
+    const int MaxScaledCopies = 4;
+
+    /// <summary>
+    /// This texture's part <paramref name="src"/> resized to w x h pixels, made once with good filtering and
+    /// kept (a few sizes per texture), so pictures drawn at a steady size are copied, not filtered, every frame.
+    /// Safe to call from several drawing threads.
+    /// </summary>
+    public SKImage GetScaled(SKRectI src, int w, int h)
+    {
+        if (src.Left == 0 && src.Top == 0 && src.Width == Width && src.Height == Height && w == Width && h == Height) return Image;
+        lock (_scaled)
+        {
+            for (int i = 0; i < _scaled.Count; i++)
+            {
+                var e = _scaled[i];
+                if (e.w == w && e.h == h && e.src == src)
+                {
+                    if (i > 0) { _scaled.RemoveAt(i); _scaled.Insert(0, e); }
+                    return e.image;
+                }
+            }
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var surface = SKSurface.Create(info);
+            using (var paint = new SKPaint { IsAntialias = false, BlendMode = SKBlendMode.Src })
+            {
+                bool down = w < src.Width / 2 || h < src.Height / 2;
+                var sampling = down ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear) : new SKSamplingOptions(SKCubicResampler.Mitchell);
+                surface.Canvas.DrawImage(Image, new SKRect(src.Left, src.Top, src.Right, src.Bottom), new SKRect(0, 0, w, h), sampling, paint);
+            }
+            var image = surface.Snapshot().ToRasterImage(ensurePixelData: true);
+            _scaled.Insert(0, (src, w, h, image));
+            if (_scaled.Count > MaxScaledCopies)
+            {
+                var old = _scaled[^1];
+                _scaled.RemoveAt(_scaled.Count - 1);
+                // Another band may still be drawing the old copy this frame; the collector frees it.
+                _ = old;
+            }
+            return image;
+        }
+    }
+
     public void Dispose() => Image.Dispose();
 }
 

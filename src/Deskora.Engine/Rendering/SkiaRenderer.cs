@@ -88,14 +88,14 @@ public sealed class SkiaRenderer
         else
         {
             PrepareBands(target);
-            System.Threading.Tasks.Parallel.For(0, _bands.Length, i =>
+            BandWorkers.Run(i =>
             {
                 var b = _bands[i];
                 b.Canvas.ResetMatrix();
                 b.Canvas.Clear(ClearColor.ToSKColor());
                 Replay(game, b.Canvas, new SKRect(0, b.Top, width, b.Bottom), b.Top);
                 b.Canvas.Flush();
-            });
+            }, _bands.Length);
         }
         LastFrameMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         FramesDrawn++;
@@ -120,7 +120,7 @@ public sealed class SkiaRenderer
         nint pixels = target.GetPixels();
         if (pixels == _bandPixels && target.Width == _bandWidth && target.Height == _bandHeight && _bands.Length > 0) return;
         foreach (var b in _bands) b.Dispose();
-        int count = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        int count = BandWorkers.MaxBands;
         int h = target.Height, rowBytes = target.RowBytes;
         var bands = new List<Band>();
         int step = (h + count - 1) / count;

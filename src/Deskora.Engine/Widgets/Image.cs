@@ -65,6 +65,7 @@ public class Image : Graphic
             paint.ColorFilter = SKColorFilter.CreateBlendMode(tint.WithAlpha(255), SKBlendMode.Modulate);
         paint.Color = SKColors.White.WithAlpha(tint.Alpha);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        if (_type != ImageType.Sliced && TryDrawSnapped(canvas, s, rect, paint)) return;
         if (_cornerRadius > 0) { canvas.Save(); canvas.ClipRoundRect(new SKRoundRect(rect, _cornerRadius), antialias: true); }
         if (_type == ImageType.Sliced && s.Border != default)
         {
@@ -75,6 +76,28 @@ public class Image : Graphic
         }
         else canvas.DrawImage(s.Texture.Image, src, rect, sampling, paint);
         if (_cornerRadius > 0) canvas.Restore();
+    }
+
+    // Most pictures sit axis-aligned at a steady size: snap them to whole device pixels and copy a copy
+    // resized once, instead of filtering every pixel every frame.
+    const int MaxSnappedPixels = 2560 * 1600;
+
+    bool TryDrawSnapped(SKCanvas canvas, Sprite s, SKRect rect, SKPaint paint)
+    {
+        var m = canvas.TotalMatrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.ScaleX <= 0 || m.ScaleY <= 0 || m.Persp0 != 0 || m.Persp1 != 0) return false;
+        var d = m.MapRect(rect);
+        int left = (int)MathF.Round(d.Left), top = (int)MathF.Round(d.Top);
+        int w = (int)MathF.Round(d.Right) - left, h = (int)MathF.Round(d.Bottom) - top;
+        if (w <= 0 || h <= 0 || (long)w * h > MaxSnappedPixels) return w <= 0 || h <= 0;
+        var scaled = s.Texture.GetScaled(s.Rect, w, h);
+        canvas.Save();
+        canvas.ResetMatrix();
+        if (_cornerRadius > 0) canvas.ClipRoundRect(new SKRoundRect(new SKRect(left, top, left + w, top + h), _cornerRadius * m.ScaleX, _cornerRadius * m.ScaleY), antialias: true);
+        paint.IsAntialias = false;
+        canvas.DrawImage(scaled, left, top, paint);
+        canvas.Restore();
+        return true;
     }
 
     void ClipFill(SKCanvas canvas, SKRect r)
