@@ -72,6 +72,28 @@ public abstract class Component
 
     public void StopTask(FrameTask? task) => task?.Stop();
 
+    /// <summary>Calls an action after some seconds of game time (a frame task, so it stops with the object).</summary>
+    public FrameTask Invoke(Action action, float delaySeconds) => StartTask(Delayed(action, delaySeconds));
+
+    /// <summary>Calls an action after a delay, then every <paramref name="repeatSeconds"/> until stopped.</summary>
+    public FrameTask InvokeRepeating(Action action, float delaySeconds, float repeatSeconds) => StartTask(Repeating(action, delaySeconds, repeatSeconds));
+
+    static IEnumerator Delayed(Action action, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        action();
+    }
+
+    static IEnumerator Repeating(Action action, float delay, float every)
+    {
+        yield return Wait.Seconds(delay);
+        while (true)
+        {
+            action();
+            yield return every > 0 ? Wait.Seconds(every) : null;
+        }
+    }
+
     public void StopAllTasks()
     {
         if (_tasks is null) return;

@@ -5,6 +5,10 @@ namespace Deskora.Engine;
 public enum ImageType { Simple, Sliced, Filled }
 public enum FillMethod { Horizontal, Vertical, Radial360 }
 
+/// <summary>Which corners <see cref="Image.CornerRadius"/> rounds.</summary>
+[Flags]
+public enum Corners { None = 0, TopLeft = 1, TopRight = 2, BottomRight = 4, BottomLeft = 8, Top = TopLeft | TopRight, Bottom = BottomLeft | BottomRight, All = Top | Bottom }
+
 /// <summary>Draws a sprite (or a plain colour without one) into the rectangle, tinted by <see cref="Graphic.Color"/>.</summary>
 public class Image : Graphic
 {
@@ -14,6 +18,7 @@ public class Image : Graphic
     [SerializeField] float _fillAmount = 1f;
     [SerializeField] bool _preserveAspect;
     [SerializeField] float _cornerRadius;
+    [SerializeField] Corners _roundedCorners = Corners.All;
     /// <summary>Fill origin: false fills from left/bottom, true from right/top.</summary>
     public bool FillFromEnd;
 
@@ -24,6 +29,16 @@ public class Image : Graphic
     public bool PreserveAspect { get => _preserveAspect; set { _preserveAspect = value; MarkChanged(); } }
     /// <summary>Rounded corners in local units (our own addition for a modern look; 0 = square).</summary>
     public float CornerRadius { get => _cornerRadius; set { _cornerRadius = value; MarkChanged(); } }
+    public Corners RoundedCorners { get => _roundedCorners; set { _roundedCorners = value; MarkChanged(); } }
+
+    SKRoundRect Rounded(SKRect r, float rx, float ry)
+    {
+        var rr = new SKRoundRect();
+        var on = new SKPoint(rx, ry);
+        SKPoint At(Corners c) => (_roundedCorners & c) != 0 ? on : SKPoint.Empty;
+        rr.SetRectRadii(r, new[] { At(Corners.TopLeft), At(Corners.TopRight), At(Corners.BottomRight), At(Corners.BottomLeft) });
+        return rr;
+    }
 
     public override void Draw(in DrawContext ctx)
     {
@@ -42,7 +57,7 @@ public class Image : Graphic
         if (_sprite is null)
         {
             ApplyEffects(paint, rect);
-            if (_cornerRadius > 0) canvas.DrawRoundRect(rect, _cornerRadius, _cornerRadius, paint);
+            if (_cornerRadius > 0) canvas.DrawRoundRect(Rounded(rect, _cornerRadius, _cornerRadius), paint);
             else canvas.DrawRect(rect, paint);
         }
         else DrawSprite(canvas, rect, paint, ctx.PixelScale);
@@ -66,7 +81,7 @@ public class Image : Graphic
         paint.Color = SKColors.White.WithAlpha(tint.Alpha);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
         if (_type != ImageType.Sliced && TryDrawSnapped(canvas, s, rect, paint)) return;
-        if (_cornerRadius > 0) { canvas.Save(); canvas.ClipRoundRect(new SKRoundRect(rect, _cornerRadius), antialias: true); }
+        if (_cornerRadius > 0) { canvas.Save(); canvas.ClipRoundRect(Rounded(rect, _cornerRadius, _cornerRadius), antialias: true); }
         if (_type == ImageType.Sliced && s.Border != default)
         {
             var b = s.Border; // left, bottom, right, top in pixels
@@ -93,7 +108,7 @@ public class Image : Graphic
         var scaled = s.Texture.GetScaled(s.Rect, w, h);
         canvas.Save();
         canvas.ResetMatrix();
-        if (_cornerRadius > 0) canvas.ClipRoundRect(new SKRoundRect(new SKRect(left, top, left + w, top + h), _cornerRadius * m.ScaleX, _cornerRadius * m.ScaleY), antialias: true);
+        if (_cornerRadius > 0) canvas.ClipRoundRect(Rounded(new SKRect(left, top, left + w, top + h), _cornerRadius * m.ScaleX, _cornerRadius * m.ScaleY), antialias: true);
         paint.IsAntialias = false;
         canvas.DrawImage(scaled, left, top, paint);
         canvas.Restore();

@@ -35,6 +35,7 @@ public static class DemoScene
         var titleImage = title.AddComponent<Image>();
         titleImage.Color = Accent;
         titleImage.CornerRadius = 8;
+        titleImage.RoundedCorners = Corners.Top;
         title.AddComponent<DragMove>().Target = panel;
         Label(title, "Title", "Deskora — engine demo", 17, Color.White, new Vector2(PanelSize.X - 32, TitleHeight), Vector2.Zero, TextAnchor.MiddleLeft, FontStyle.Bold);
 

@@ -127,3 +127,26 @@ public class FrameTaskTests
         IEnumerator Forever() { while (true) { spins++; yield return AsyncOperation.Done(); } }
     }
 }
+
+public class InvokeTests
+{
+    [Fact]
+    public void Invoke_waits_game_time_and_repeating_keeps_its_rate_until_stopped()
+    {
+        using var host = new HeadlessHost();
+        var r = new UIObject("R").AddComponent<TaskRunner>();
+        var once = 0; var ticks = new List<int>();
+        r.Invoke(() => once++, 1f);
+        var rep = r.InvokeRepeating(() => ticks.Add(Time.FrameCount), 0.5f, 1f);
+        host.Advance(0.9f);
+        Assert.Equal(0, once);
+        host.Advance(0.2f);
+        Assert.Equal(1, once);
+        host.Advance(2.5f);
+        Assert.Equal(4, ticks.Count);                  // at 0.5, 1.5, 2.5 and 3.5 s (now 3.6 s)
+        rep.Stop();
+        host.Advance(3f);
+        Assert.Equal(4, ticks.Count);
+        Assert.Equal(1, once);
+    }
+}
