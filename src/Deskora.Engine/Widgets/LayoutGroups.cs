@@ -326,8 +326,9 @@ public enum FitMode { Unconstrained, PreferredSize }
 
 /// <summary>
 /// Sizes its object to what it holds: a layout group's preferred size when the object has one, else its
-/// <see cref="Text"/>'s preferred size, else the extent of its children. <see cref="Pivot"/> (0..1 from the
-/// bottom left) is the point that stays put as the size changes; (0.5, 1) grows a list downwards.
+/// <see cref="Text"/>'s preferred size; for these <see cref="Pivot"/> (0..1 from the bottom left) is the
+/// point that stays put as the size changes, (0.5, 1) grows a list downwards. Otherwise the rectangle is
+/// wrapped round the children where they are (the object is re-centred on them; nothing moves on screen).
 /// </summary>
 public class ContentSizeFitter : Component, ILayoutController
 {
@@ -369,41 +370,68 @@ public class ContentSizeFitter : Component, ILayoutController
 
     void ILayoutController.ApplyLayout()
     {
-        var size = Object.Size;
-        if (_horizontalFit == FitMode.PreferredSize) size.X = Measure(size).X;
-        // A text's height depends on the width it wraps at, so the width is settled first.
-        if (_verticalFit == FitMode.PreferredSize) size.Y = Measure(size).Y;
-        var old = Object.Size;
-        if (size != old)
-        {
-            var p = Object.LocalPosition;
-            var shift = (size - old) * (new Vector2(0.5f, 0.5f) - _pivot);
-            Object.LocalPosition = new Vector3(p.X + shift.X, p.Y + shift.Y, p.Z);
-            Object.Size = size;
-            LayoutSupport.SizeChanged(Object);
-        }
+        bool fitW = _horizontalFit == FitMode.PreferredSize, fitH = _verticalFit == FitMode.PreferredSize;
+        if (Object.GetComponent<LayoutGroup>() is { Enabled: true } || Object.GetComponent<Text>() is { Enabled: true }) FitMeasured(fitW, fitH);
+        else FitChildren(fitW, fitH);
         _signature = Signature();
+    }
+
+    void FitMeasured(bool fitW, bool fitH)
+    {
+        var size = Object.Size;
+        if (fitW) size.X = Measure(size).X;
+        // A text's height depends on the width it wraps at, so the width is settled first.
+        if (fitH) size.Y = Measure(size).Y;
+        var old = Object.Size;
+        if (size == old) return;
+        var p = Object.LocalPosition;
+        var shift = (size - old) * (new Vector2(0.5f, 0.5f) - _pivot) * new Vector2(Object.LocalScale.X, Object.LocalScale.Y);
+        Object.LocalPosition = new Vector3(p.X + shift.X, p.Y + shift.Y, p.Z);
+        Object.Size = size;
+        LayoutSupport.SizeChanged(Object);
     }
 
     Vector2 Measure(Vector2 current)
     {
         if (Object.GetComponent<LayoutGroup>() is { Enabled: true } g) return g.PreferredSize;
-        if (Object.GetComponent<Text>() is { Enabled: true } t)
+        var t = Object.GetComponent<Text>()!;
+        float w = _horizontalFit == FitMode.PreferredSize ? MathF.Ceiling(t.PreferredWidth) : current.X;
+        return new Vector2(w, MathF.Ceiling(t.GetLayout(current.X, current.Y).PreferredHeight));
+    }
+
+    // Nothing to measure but the children: wrap them where they are. The object moves onto their
+    // extent's centre and they move back by as much, so nothing moves on screen.
+    void FitChildren(bool fitW, bool fitH)
+    {
+        var kids = LayoutSupport.LaidOut(Object);
+        if (kids.Count == 0) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in kids)
         {
-            float w = _horizontalFit == FitMode.PreferredSize ? MathF.Ceiling(t.PreferredWidth) : current.X;
-            return new Vector2(w, MathF.Ceiling(t.GetLayout(current.X, current.Y).PreferredHeight));
-        }
-        float minX = 0, maxX = 0, minY = 0, maxY = 0;
-        bool any = false;
-        foreach (var c in Object.Children)
-        {
-            if (!LayoutSupport.Takes(c)) continue;
-            var p = c.LocalPosition;
+            var at = new Vector2(c.LocalPosition.X, c.LocalPosition.Y);
             var half = c.Size * new Vector2(MathF.Abs(c.LocalScale.X), MathF.Abs(c.LocalScale.Y)) / 2;
-            if (!any) { minX = p.X - half.X; maxX = p.X + half.X; minY = p.Y - half.Y; maxY = p.Y + half.Y; any = true; continue; }
-            minX = Math.Min(minX, p.X - half.X); maxX = Math.Max(maxX, p.X + half.X);
-            minY = Math.Min(minY, p.Y - half.Y); maxY = Math.Max(maxY, p.Y + half.Y);
+            min = Vector2.Min(min, at - half);
+            max = Vector2.Max(max, at + half);
         }
-        return any ? new Vector2(maxX - minX, maxY - minY) : Vector2.Zero;
+        var centre = (min + max) / 2;
+        var size = Object.Size;
+        if (fitW) size.X = max.X - min.X; else centre.X = 0;
+        if (fitH) size.Y = max.Y - min.Y; else centre.Y = 0;
+        if (size == Object.Size && MathF.Abs(centre.X) < 0.001f && MathF.Abs(centre.Y) < 0.001f) return;
+        if (centre != Vector2.Zero)
+        {
+            foreach (var c in Object.Children)
+            {
+                var cp = c.LocalPosition;
+                c.LocalPosition = new Vector3(cp.X - centre.X, cp.Y - centre.Y, cp.Z);
+            }
+            var p = Object.LocalPosition;
+            var shift = centre * new Vector2(Object.LocalScale.X, Object.LocalScale.Y);
+            Object.LocalPosition = new Vector3(p.X + shift.X, p.Y + shift.Y, p.Z);
+        }
+        bool resized = size != Object.Size;
+        Object.Size = size;
+        if (resized) LayoutSupport.SizeChanged(Object);
     }
 }
