@@ -186,6 +186,9 @@ public sealed class SkiaRenderer
                 if (c is IDrawable d && c.Enabled && !c._destroyed)
                 {
                     var local = d is IBoundedDrawable bd ? bd.GetDrawBounds(rect) : rect;
+                    if (d is Graphic)
+                        foreach (var fx in comps)
+                            if (fx is IGraphicEffect e && fx.Enabled && !fx._destroyed) local = e.GetDrawBounds(local);
                     var db = ReferenceEquals(local, rect) ? bounds : matrix.MapRect(local);
                     db.Inflate(SpillMargin, SpillMargin);
                     _items.Add(new DrawItem { Kind = ItemKind.Draw, Drawable = d, Object = o, Matrix = matrix, Rect = rect, Alpha = alpha, PixelScale = pixelScale, DeviceBounds = db });

@@ -32,6 +32,8 @@ public interface IGraphicEffect
     void DrawBehind(Graphic graphic, in DrawContext context) { }
     /// <summary>Lets the effect set a shader on the paint the graphic fills with.</summary>
     void ModifyPaint(Graphic graphic, SKPaint paint, SKRect rect) { }
+    /// <summary>Grows a graphic's drawn bounds (local units) by what the effect draws outside them, so frame bands do not cut it off.</summary>
+    SKRect GetDrawBounds(SKRect bounds) => bounds;
 }
 
 /// <summary>Base of everything visible: a colour and whether the pointer can hit it.</summary>
