@@ -35,6 +35,25 @@ public class DemoSceneTests
         Assert.Equal(-100, moved.Y, 1);
     }
 
+    [Fact]
+    public void Dragging_the_slider_updates_its_label_and_the_wheel_scrolls_the_list()
+    {
+        using var host = Start();
+        var slider = host.Get("Volume Slider");
+        var left = HeadlessHost.CenterOf(slider) - new Vector2(slider.Size.X / 2, 0);
+        host.Drag(left + new Vector2(slider.Size.X * 0.5f, 0), left + new Vector2(slider.Size.X * 0.8f, 0));
+        Assert.Equal("Volume: 80", host.Get("Volume Value").GetComponent<Text>()!.Value);
+
+        var list = host.Get("File List");
+        var rowOne = host.Get("Row 1");
+        float before = rowOne.Position.Y;
+        host.Scroll(HeadlessHost.CenterOf(list), -3);
+        Assert.True(rowOne.Position.Y > before, "the wheel moves the list up");
+        // The last row is not clickable while scrolled out of view.
+        var last = host.Get("Row 40");
+        Assert.NotSame(last, host.Game.Events.HitTest(HeadlessHost.CenterOf(last)));
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -43,7 +62,7 @@ public class DemoSceneTests
         using var host = Start(w, h);
         Assert.True(host.RenderFrame(force: true));
         var bg = host.PixelAt(5, 5);
-        var panel = host.PixelAt(w / 2, h / 2 + 200);
+        var panel = host.PixelAt(w / 2 - 270, h / 2);        // the panel's left margin
         Assert.True(bg.Blue > bg.Red, "background should be blue");
         Assert.True(panel.Red > 240 && panel.Green > 240 && panel.Blue > 240, $"panel should be white, got {panel}");
         Assert.False(host.RenderFrame(), "an unchanged frame draws nothing");
