@@ -23,6 +23,20 @@ public class WidgetRenderTests
         // Device rows 70..170: red at the top, blue at the bottom.
         var panel = Box("Panel", null, 200, 600, 100, 100);
         panel.AddComponent<Gradient>().SetColors(Color.Red, Color.Blue);
+        var strip = Box("Strip", null, 400, 600, 100, 40);
+        var across = strip.AddComponent<Gradient>();
+        across.SetColors(Color.Red, Color.Blue);
+        across.Direction = GradientDirection.Horizontal;
+
+        // White text on white shows only through its red shadow.
+        var label = new UIObject("Label") { LocalPosition = new Vector3(1000, 600, 0), Size = new Vector2(200, 60) };
+        var text = label.AddComponent<Text>();
+        text.Value = "Hello";
+        text.FontSize = 40;
+        text.Color = Color.White;
+        var textShadow = label.AddComponent<Shadow>();
+        textShadow.Color = Color.Red;
+        textShadow.Offset = new Vector2(3, -3);
 
         // Device rows 250..350, the shadow 20 lower: it reaches into a band of the frame the box itself does not touch.
         var card = Box("Card", null, 500, 420, 100, 100, Color.Green);
@@ -46,6 +60,17 @@ public class WidgetRenderTests
         Near(SKColors.Red, host.PixelAt(200, 72), 20);
         Near(SKColors.Blue, host.PixelAt(200, 168), 20);
         Near(new SKColor(128, 0, 127), host.PixelAt(200, 120), 10);
+        Near(SKColors.Red, host.PixelAt(352, 120), 20);
+        Near(SKColors.Blue, host.PixelAt(448, 120), 20);
+
+        int red = 0;
+        for (int x = 900; x < 1100; x++)
+            for (int y = 90; y < 150; y++)
+            {
+                var p = host.PixelAt(x, y);
+                if (p.Red > 200 && p.Green < 80) red++;
+            }
+        Assert.True(red > 50, $"{red} red pixels of the text's shadow");
 
         Near(SKColors.Lime, host.PixelAt(500, 300));
         Near(SKColors.Black, host.PixelAt(500, 365));
