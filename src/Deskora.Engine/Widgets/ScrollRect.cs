@@ -9,7 +9,8 @@ public enum ScrollbarVisibility { Permanent, AutoHide }
 /// a <see cref="Mask"/>. The wheel moves it by <see cref="ScrollSensitivity"/> per notch, a drag makes it
 /// follow the pointer, and it never moves past its edges. <see cref="NormalizedPosition"/> runs from 0 to 1
 /// on each axis: x 0 shows the left edge, y 1 shows the top edge (0 the bottom). Content that fits is held
-/// at the top left. When a layout resizes the content, the scroll offset from its top left edge is kept.
+/// at the top left. New content starts at its top left unless a normalized position is set; when a layout
+/// resizes the content, the scroll offset from its top left edge is kept.
 /// </summary>
 public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILayoutController
 {
@@ -28,6 +29,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public ScrollbarVisibility VerticalScrollbarVisibility = ScrollbarVisibility.Permanent;
     public UIEvent<Vector2> OnValueChanged = new();
 
+    // Content is put at its start (top left) once, unless a position was asked for first; a clone keeps its place.
+    [SerializeField] bool _placed;
     bool _synced, _dragging;
     Vector3 _lastPos, _notifiedPos;
     Vector2 _lastSize, _lastViewMin, _lastViewMax;
@@ -39,7 +42,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     Scrollbar? _hookedH, _hookedV;
     Action<float>? _onH, _onV;
 
-    public UIObject? Content { get => _content; set { _content = value; _synced = false; Sync(); } }
+    public UIObject? Content { get => _content; set { _content = value; _synced = _placed = false; Sync(); } }
 
     /// <summary>The clipping rectangle; null: this object.</summary>
     public UIObject? Viewport { get => _viewport; set { _viewport = value; _synced = false; if (_started) PrepareViewport(); Sync(); } }
@@ -134,6 +137,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     void SetNormalized(int axis, float t)
     {
         t = Math.Clamp(float.IsNaN(t) ? 0 : t, 0f, 1f);
+        _placed = true;
         if (axis == 0) _pendingX = t; else _pendingY = t;
         // Kept for the rest of this frame, so a layout that resizes the content later in the frame does not undo it.
         _pendingFrame = Game.Clock.FrameCount + (Game.InFrame ? 0 : 1);
@@ -178,6 +182,12 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     void Sync()
     {
         if (Object is null || !Geometry(out var vmin, out var vmax, out var centre, out var size)) return;
+        if (!_placed)
+        {
+            _placed = true;
+            if (Horizontal) MoveTo(0, 0);
+            if (Vertical) MoveTo(1, 1);
+        }
         var pos = _content!.LocalPosition;
         if (_synced && pos == _lastPos && (size != _lastSize || vmin != _lastViewMin || vmax != _lastViewMax))
         {

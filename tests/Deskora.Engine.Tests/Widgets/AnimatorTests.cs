@@ -1,8 +1,8 @@
 using System.Numerics;
 using Deskora.Engine;
-using static Deskora.Engine.Tests.WidgetKit;
+using static Deskora.Engine.Tests.Widgets.WidgetKit;
 
-namespace Deskora.Engine.Tests;
+namespace Deskora.Engine.Tests.Widgets;
 
 public class AnimatorTests
 {

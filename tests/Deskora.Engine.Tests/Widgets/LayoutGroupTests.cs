@@ -1,9 +1,9 @@
 using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
-using static Deskora.Engine.Tests.WidgetKit;
+using static Deskora.Engine.Tests.Widgets.WidgetKit;
 
-namespace Deskora.Engine.Tests;
+namespace Deskora.Engine.Tests.Widgets;
 
 public class LayoutGroupTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Deskora.Engine;
-using static Deskora.Engine.Tests.WidgetKit;
+using static Deskora.Engine.Tests.Widgets.WidgetKit;
 
-namespace Deskora.Engine.Tests;
+namespace Deskora.Engine.Tests.Widgets;
 
 public class ScrollRectTests
 {
@@ -32,8 +32,7 @@ public class ScrollRectTests
         l.Scroll = view.AddComponent<ScrollRect>();
         l.Scroll.Horizontal = false;
         l.Scroll.Viewport = viewport;
-        l.Scroll.Content = l.Content;
-        l.Scroll.VerticalNormalizedPosition = 1;
+        l.Scroll.Content = l.Content;                            // starts at the top
         l.Host.Step();
         return l;
     }
@@ -178,5 +177,32 @@ public class ScrollRectTests
         content.GetChild(0).SetActive(false);
         host.Step();
         Assert.Equal(before - 44, content.Height, 3);
+    }
+
+    [Fact]
+    public void A_horizontal_view_starts_at_the_left_and_turns_the_wheel_sideways()
+    {
+        using var host = new HeadlessHost();
+        var view = Box("Photos", null, 640, 360, 300, 100, Color.Gray);
+        var content = Empty("Strip", view, 0, 0, 900, 100);        // 600 hidden
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Content = content;
+        host.Step();
+        Assert.Equal(0, scroll.HorizontalNormalizedPosition, 4);
+        Assert.Equal(-150, content.LocalPosition.X - 450, 3);       // left edges together
+
+        host.Scroll(new Vector2(640, 360), -1);                       // wheel down: further right
+        Assert.Equal(20f / 600, scroll.HorizontalNormalizedPosition, 4);
+        host.Drag(new Vector2(700, 360), new Vector2(600, 380));      // content follows the pointer left, not up
+        Assert.Equal(120f / 600, scroll.HorizontalNormalizedPosition, 4);
+        Assert.Equal(0, content.LocalPosition.Y);
+        host.Drag(new Vector2(600, 360), new Vector2(1200, 360));
+        Assert.Equal(0, scroll.HorizontalNormalizedPosition, 4);
+
+        scroll.NormalizedPosition = new Vector2(1, 0.3f);             // the fixed axis is left alone
+        host.Step();
+        Assert.Equal(150, content.LocalPosition.X + 450, 3);
+        Assert.Equal(0, content.LocalPosition.Y);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deskora.Engine;
 
-namespace Deskora.Engine.Tests;
+namespace Deskora.Engine.Tests.Widgets;
 
 /// <summary>Small builders for widget tests: boxes with a plain image, placed relative to their parent's centre.</summary>
 static class WidgetKit
