@@ -8,7 +8,7 @@ namespace Deskora.Engine;
 /// bar going bottom to top is at 1 when the handle is at the top). Dragging the handle moves it; pressing
 /// beside it moves a page towards the pointer.
 /// </summary>
-public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
+public class Scrollbar : Selectable, IDragHandler
 {
     [SerializeField] float _value;
     [SerializeField] float _size = 0.2f;
@@ -70,8 +70,6 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
         base.OnPointerUp(e);
         if (e.Button == 0) _held = false;
     }
-
-    public void OnBeginDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e)
     {

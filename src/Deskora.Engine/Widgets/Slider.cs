@@ -47,7 +47,7 @@ internal static class SlideAxis
 /// <see cref="FillRect"/> stretches from the start edge of its parent to the value; <see cref="HandleRect"/>
 /// is centred on the value along its parent. Both keep their size and place across the axis.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IBeginDragHandler
+public class Slider : Selectable, IDragHandler
 {
     [SerializeField] float _minValue;
     [SerializeField] float _maxValue = 1f;
@@ -138,8 +138,6 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         base.OnPointerUp(e);
         if (e.Button == 0) _held = false;
     }
-
-    public void OnBeginDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e)
     {
