@@ -12,23 +12,35 @@ internal static class BandWorkers
     static SemaphoreSlim[] s_go = Array.Empty<SemaphoreSlim>();
     static readonly CountdownEvent s_done = new(1);
     static Action<int>? s_work;
+    static int s_next, s_count;
 
-    public static int MaxBands { get; } = Math.Clamp(Environment.ProcessorCount, 1, 8);
+    /// <summary>Threads that draw, the calling one included.</summary>
+    public static int Threads { get; } = Math.Clamp(Environment.ProcessorCount, 1, 8);
 
-    /// <summary>Runs work(0..count-1), band 0 on the calling thread, and returns when all are done.</summary>
+    /// <summary>Runs work(0..count-1) on the calling thread and the band threads, each taking the next band
+    /// left (so a crowded band does not hold the others up), and returns when all are done.</summary>
     public static void Run(Action<int> work, int count)
     {
-        count = Math.Clamp(count, 1, MaxBands);
-        if (count == 1) { work(0); return; }
+        if (count <= 0) return;
+        if (count == 1 || Threads == 1) { for (int i = 0; i < count; i++) work(i); return; }
         lock (s_gate)
         {
-            EnsureThreads(count - 1);
+            int helpers = Math.Min(Threads, count) - 1;
+            EnsureThreads(helpers);
             s_work = work;
-            s_done.Reset(count - 1);
-            for (int i = 1; i < count; i++) s_go[i - 1].Release();
-            try { work(0); }
+            s_count = count;
+            s_next = -1;
+            s_done.Reset(helpers);
+            for (int i = 0; i < helpers; i++) s_go[i].Release();
+            try { Drain(work); }
             finally { s_done.Wait(); s_work = null; }
         }
+    }
+
+    static void Drain(Action<int> work)
+    {
+        for (int band = Interlocked.Increment(ref s_next); band < s_count; band = Interlocked.Increment(ref s_next))
+            work(band);
     }
 
     static void EnsureThreads(int n)
@@ -40,22 +52,21 @@ internal static class BandWorkers
         Array.Copy(s_go, go, s_go.Length);
         for (int i = s_threads.Length; i < n; i++)
         {
-            int band = i + 1;
             var sem = go[i] = new SemaphoreSlim(0);
-            threads[i] = new Thread(() => Loop(sem, band)) { IsBackground = true, Name = $"Deskora render band {band}" };
+            threads[i] = new Thread(() => Loop(sem)) { IsBackground = true, Name = $"Deskora render {i + 1}" };
             threads[i].Start();
         }
         s_threads = threads;
         s_go = go;
     }
 
-    static void Loop(SemaphoreSlim go, int band)
+    static void Loop(SemaphoreSlim go)
     {
         while (true)
         {
             go.Wait();
-            try { s_work?.Invoke(band); }
-            catch (Exception ex) { Log.Exception(ex, $"render band {band}"); }
+            try { if (s_work is { } w) Drain(w); }
+            catch (Exception ex) { Log.Exception(ex, "render band"); }
             finally { s_done.Signal(); }
         }
     }

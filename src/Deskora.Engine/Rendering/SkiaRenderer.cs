@@ -120,7 +120,7 @@ public sealed class SkiaRenderer
         nint pixels = target.GetPixels();
         if (pixels == _bandPixels && target.Width == _bandWidth && target.Height == _bandHeight && _bands.Length > 0) return;
         foreach (var b in _bands) b.Dispose();
-        int count = BandWorkers.MaxBands;
+        int count = BandWorkers.Threads * 3; // more bands than threads, to even out crowded ones
         int h = target.Height, rowBytes = target.RowBytes;
         var bands = new List<Band>();
         int step = (h + count - 1) / count;
@@ -189,7 +189,7 @@ public sealed class SkiaRenderer
                     if (d is Graphic)
                         foreach (var fx in comps)
                             if (fx is IGraphicEffect e && fx.Enabled && !fx._destroyed) local = e.GetDrawBounds(local);
-                    var db = ReferenceEquals(local, rect) ? bounds : matrix.MapRect(local);
+                    var db = local == rect ? bounds : matrix.MapRect(local);
                     db.Inflate(SpillMargin, SpillMargin);
                     _items.Add(new DrawItem { Kind = ItemKind.Draw, Drawable = d, Object = o, Matrix = matrix, Rect = rect, Alpha = alpha, PixelScale = pixelScale, DeviceBounds = db });
                 }

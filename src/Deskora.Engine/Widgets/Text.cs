@@ -28,9 +28,8 @@ public class Text : Graphic, IBoundedDrawable
 
     public Text() => RaycastTarget = false;
 
+    /// <summary>The shown text.</summary>
     public string Value { get => _text; set { value ??= ""; if (_text == value) return; _text = value; MarkChanged(); } }
-    /// <summary>The shown text (same as <see cref="Value"/>; the name the system's code reads best with).</summary>
-    public string text { get => Value; set => Value = value; }
     /// <summary>Font family; null: the default UI family.</summary>
     public string? Font { get => _font; set { if (_font == value) return; _font = value; MarkChanged(); } }
     public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; MarkChanged(); } }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deskora.Engine;
 
-namespace Deskora.Engine.Tests;
+namespace Deskora.Engine.Tests.Widgets;
 
 public class InputFieldTests
 {
