@@ -1,0 +1,17 @@
+using Deskora.Engine;
+
+namespace Deskora;
+
+/// <summary>
+/// The desktop shell on "Windows Canvas". For now it holds the window depth counter that windows and
+/// message boxes share; the desktop itself comes with the desktop's own files.
+/// </summary>
+public partial class DestopManager : Component
+{
+    /// <summary>Depth given to the next window or message box brought to the front; each one lowers it by 5.</summary>
+    public float WindowsZPosition = -5f;
+
+    /// <summary>The desktop manager of the current scene, or null.</summary>
+    public static DestopManager? Find() =>
+        UIObject.FindInActiveObjectByName("Windows Canvas")?.GetComponent<DestopManager>();
+}
