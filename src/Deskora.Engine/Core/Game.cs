@@ -128,6 +128,17 @@ public sealed partial class Game
 
     public bool InFrame => _inFrame;
 
+    /// <summary>Set once the game asked to end; the window host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program (as a phone app quits).</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit requested");
+    }
+
     // ---- lookups ----
 
     /// <summary>An active object by exact name (depth-first in draw order), else by path "root/child/...".</summary>

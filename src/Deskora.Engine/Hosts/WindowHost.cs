@@ -44,7 +44,7 @@ public sealed class WindowHost
         Vector2 lastMouse = new(float.NaN);
         try
         {
-            while (!Raylib.WindowShouldClose() && !QuitRequested && (FrameLimit == 0 || FramesRun < FrameLimit))
+            while (!Raylib.WindowShouldClose() && !QuitRequested && !Game.QuitRequested && (FrameLimit == 0 || FramesRun < FrameLimit))
             {
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w <= 0 || h <= 0) { Raylib.BeginDrawing(); Raylib.EndDrawing(); continue; }
