@@ -30,8 +30,10 @@ public class CanvasScaler : Component
     {
         if (_mode == ScaleMode.ConstantPixelSize) return _scaleFactor > 0 ? _scaleFactor : 1f;
         var r = _referenceResolution;
-        if (r.X <= 0 || r.Y <= 0) return 1f;
-        float logW = MathF.Log2(width / r.X), logH = MathF.Log2(height / r.Y);
+        // A reference side of 0 is fine when the match ignores it (a width-only reference, say).
+        float m = _matchWidthOrHeight;
+        if (r.X <= 0 && m < 1 || r.Y <= 0 && m > 0) return 1f;
+        float logW = r.X > 0 ? MathF.Log2(width / r.X) : 0, logH = r.Y > 0 ? MathF.Log2(height / r.Y) : 0;
         return MathF.Pow(2, logW + (logH - logW) * _matchWidthOrHeight);
     }
 

@@ -27,6 +27,21 @@ public class CanvasScalerTests
         Assert.Equal(new Vector3(w / 2f, h / 2f, 0), root.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0f, 800, 0, 1.6f)]      // a width-only reference, as the boot canvas uses
+    [InlineData(1920, 1080, 0f, 800, 0, 2.4f)]
+    [InlineData(1920, 1080, 1f, 0, 540, 2f)]       // a height-only reference
+    [InlineData(1920, 1080, 0.5f, 800, 0, 1f)]     // a blend needs both sides: no scaling
+    public void A_reference_side_of_zero_counts_only_when_the_match_ignores_it(int w, int h, float match, float refW, float refH, float scale)
+    {
+        using var host = new HeadlessHost(w, h);
+        var root = new UIObject("Boot");
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = match;
+        scaler.ReferenceResolution = new Vector2(refW, refH);
+        Assert.Equal(scale, root.LocalScale.X, 4);
+    }
+
     [Fact]
     public void Follows_screen_resizes_so_a_button_placed_in_reference_units_is_clicked_where_it_shows()
     {
