@@ -32,6 +32,9 @@ public static class GameStartup
 
     public static int Run(LaunchOptions options)
     {
+        // A tool for the source tree, not a game run: no storage or engine needed.
+        if (options.WriteTextTables) return TextTables.WriteFromSource(Console.Out, Console.Error);
+
         try { ConfigurePlatform(options); }
         catch (Exception ex)
         {

@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public string? ContentUrl { get; init; }
     public string Scene { get; init; } = SceneNames.First;
     public bool ShowHelp { get; init; }
+    /// <summary>Regenerate the language files from resources/lang/texts.tsv and exit.</summary>
+    public bool WriteTextTables { get; init; }
     public List<string> Errors { get; init; } = new();
 
     public const string Usage = """
@@ -30,6 +32,7 @@ public sealed record LaunchOptions
           --size WxH          window or screenshot size (default 1280x720)
           --scene NAME        first scene to show
           --verbose           also log to the console
+          --write-text-tables regenerate the language files from resources/lang/texts.tsv
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -69,6 +72,7 @@ public sealed record LaunchOptions
                 case "--content": o = o with { ContentUrl = Next() }; break;
                 case "--scene": o = o with { Scene = Next() ?? o.Scene }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--write-text-tables": o = o with { WriteTextTables = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: errors.Add($"unknown option: {a}"); break;
             }

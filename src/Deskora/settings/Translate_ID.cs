@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Deskora.Engine;
+using Deskora.Engine.Typography;
+
+namespace Deskora;
+
+/// <summary>
+/// Puts entry <see cref="ID"/> of the scene's text table on a text object designed in Turkish. When the
+/// object first wakes, its plain Text is taken off and a fresh one with the same look is put on in the
+/// first frame (set up for right-to-left text, and hooked into an input field when it is one's text or
+/// placeholder); shortly after, outside Turkish, the entry replaces the designed wording.
+/// </summary>
+public class Translate_ID : Component
+{
+    public int ID;
+    /// <summary>Follow the next language change made during setup (once).</summary>
+    public bool Translate;
+    /// <summary>True once the new text component is in place.</summary>
+    public bool Translate3;
+    /// <summary>The object is the text area of the input field two levels up.</summary>
+    public bool IsTextComp;
+    /// <summary>The object is the placeholder of the input field two levels up.</summary>
+    public bool Placeholder;
+    // Layout references whose scale and position the new component's object takes.
+    public UIObject? ForTextComp;
+    public UIObject? ForPlaceholder;
+
+    // The look of the plain text, saved before it is taken off.
+    public string text = "";
+    /// <summary>Left, top, right, bottom; our Text has no margins, so they are only kept.</summary>
+    public Vector4 margin;
+    /// <summary>A <see cref="TextAnchor"/>.</summary>
+    public int alignment;
+    public Color color = Color.Black;
+    public float size = 14f;
+    /// <summary>A <see cref="VerticalWrapMode"/>.</summary>
+    public int overflow;
+    public float Widht;
+    public float Height;
+    public bool AutoSize;
+    public bool Wrapping;
+
+    // The rest of our Text's look, so the new component draws exactly like the designed one.
+    string? _font;
+    FontStyle _fontStyle;
+    float _lineSpacing = 1f, _minSize = 8f, _maxSize = 40f;
+    TextDirection _direction;
+    bool _raycastTarget;
+    bool _hadText;
+
+    Text? _shown;
+    TranslateManager? _manager;
+
+    /// <summary>The text component that shows the entry (after the first frame).</summary>
+    public Text? Shown => _shown;
+
+    /// <summary>Text without the first occurrence of Deleter.</summary>
+    public static string DeleteCharInString(string Text, char Deleter)
+    {
+        if (string.IsNullOrEmpty(Text)) return Text ?? "";
+        int at = Text.IndexOf(Deleter);
+        return at < 0 ? Text : Text.Remove(at, 1);
+    }
+
+    protected override void Awake()
+    {
+        StartTask(DelayedReplace());
+        var plain = GetComponent<Text>();
+        _hadText = plain is not null;
+        if (plain is null)
+        {
+            Log.Warning($"Translate_ID on \"{Name}\" has no Text to translate");
+            return;
+        }
+        text = plain.Value;
+        alignment = (int)plain.Alignment;
+        color = plain.Color;
+        size = plain.FontSize;
+        overflow = (int)plain.VerticalOverflow;
+        AutoSize = plain.BestFit;
+        Wrapping = plain.HorizontalOverflow == HorizontalWrapMode.Wrap;
+        _font = plain.Font;
+        _fontStyle = plain.FontStyle;
+        _lineSpacing = plain.LineSpacing;
+        _minSize = plain.MinSize;
+        _maxSize = plain.MaxSize;
+        _direction = plain.Direction;
+        _raycastTarget = plain.RaycastTarget;
+        Widht = Object.Width;
+        Height = Object.Height;
+        // The removal waits for the end of the frame; until then the old one must not draw under the new.
+        plain.Enabled = false;
+        Destroy(plain);
+    }
+
+    protected override void Start()
+    {
+        _manager = TranslateManager.Find();
+        if (!_hadText) return;
+        var t = AddComponent<Text>();
+        t.Value = text;
+        t.Alignment = (TextAnchor)alignment;
+        t.Color = color;
+        t.FontSize = size;
+        t.VerticalOverflow = (VerticalWrapMode)overflow;
+        t.BestFit = AutoSize;
+        t.HorizontalOverflow = Wrapping ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+        t.Font = _font;
+        t.FontStyle = _fontStyle;
+        t.LineSpacing = _lineSpacing;
+        t.MinSize = _minSize;
+        t.MaxSize = _maxSize;
+        t.Direction = _direction;
+        t.RaycastTarget = _raycastTarget;
+        Object.Size = new Vector2(Widht, Height);
+        _shown = t;
+        if (_manager) ApplyFont(_manager!, withTurkish: true);
+
+        if (IsTextComp || Placeholder)
+        {
+            var field = Object.Parent?.Parent?.GetComponent<InputField>();
+            if (field is null) Log.Warning($"Translate_ID on \"{Name}\": no input field two levels up");
+            else if (IsTextComp)
+            {
+                field.TextComponent = t;
+                TakeLayout(ForTextComp);
+            }
+            else
+            {
+                field.Placeholder = Object;
+                TakeLayout(ForPlaceholder);
+            }
+        }
+        Translate3 = true;
+    }
+
+    void TakeLayout(UIObject? from)
+    {
+        if (!from) return;
+        Object.LocalScale = from!.LocalScale;
+        Object.Position = from.Position;
+    }
+
+    protected override void Update()
+    {
+        if (!Translate3 || !Translate || !_manager || !_manager!.Translate) return;
+        ShowEntry(_manager);
+        Translate = false;
+    }
+
+    IEnumerator DelayedReplace()
+    {
+        yield return Wait.Seconds(0.01f);
+        while (!Translate3) yield return null;
+        var m = _manager ? _manager : TranslateManager.Find();
+        if (m is null || m.Language == Languages.TURKISH) yield break;
+        ShowEntry(m);
+        ApplyFont(m, withTurkish: false);
+    }
+
+    /// <summary>Shows entry ID without one leading space; a missing or empty entry keeps the text shown.</summary>
+    void ShowEntry(TranslateManager m)
+    {
+        if (_shown is null || (uint)ID >= (uint)m.Texts.Length) return;
+        var entry = m.Texts[ID];
+        if (entry.StartsWith(' ')) entry = DeleteCharInString(entry, ' ');
+        if (entry.Length > 0) _shown.Value = entry;
+    }
+
+    void ApplyFont(TranslateManager m, bool withTurkish)
+    {
+        if (_shown is null) return;
+        switch (m.Language)
+        {
+            case Languages.ARABIC: _shown.Font = m.Font_Arabic; break;
+            case Languages.ENGLISH: _shown.Font = m.Arial; break;
+            case Languages.TURKISH when withTurkish: _shown.Font = m.Font_TURKISH; break;
+        }
+    }
+}
