@@ -207,6 +207,7 @@ public static class TextNumbers
     public const int ShuttingDown = 5;
     public const int NoBootableDevice = 6;
     public const int Loading = 7;
+    public const int DontTurnOff = 8;
 
     // Repair screen (12 is taken by This PC).
     public const int AutomaticRepair = 10;
@@ -252,6 +253,13 @@ public static class TextNumbers
     public const int BiosNotInstalled = 50;
     public const int BiosDisabled = 51;
     public const int BiosEnabled = 52;
+    public const int BiosCpuConfiguration = 53;
+    public const int BiosSataConfiguration = 54;
+    public const int BiosUsbConfiguration = 55;
+    public const int BiosFanControl = 56;
+    public const int BiosHelpAdvanced = 57;
+    public const int BiosHelpLogOnPassword = 58;
+    public const int BiosLogOnPassword = 59;
 
     // Message box defaults.
     public const int Ok = 60;
