@@ -36,6 +36,8 @@ public sealed partial class Game
     public SceneDirector Scenes { get; }
     public SeededRandom Random { get; } = new(12345);
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>Where sounds go; silent (still keeping time) unless a host opens a real device.</summary>
+    public AudioDevice Audio { get; set => field = value ?? new SilentAudioDevice(); } = new SilentAudioDevice();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Screen size in pixels.</summary>

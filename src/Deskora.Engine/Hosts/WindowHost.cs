@@ -36,6 +36,7 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(TargetFps);
         Game.Clipboard = new WindowClipboard();
+        if (AudioDevice.TryOpenRaylib() is { } audio) Game.Audio = audio;
         Game.Current = Game;
 
         SKBitmap? bitmap = null;
@@ -85,6 +86,7 @@ public sealed class WindowHost
         {
             if (haveTexture) Raylib.UnloadTexture(texture);
             bitmap?.Dispose();
+            Game.Audio.Close();
             Raylib.CloseWindow();
         }
     }
