@@ -469,8 +469,12 @@ public sealed class HostApps
 static class DesktopFile
 {
     /// <summary>The entry of a desktop file, or null when it is hidden, not an application, or has no Exec.</summary>
+    // Real entries are a few kilobytes; anything far larger is not one.
+    const long MaxFileBytes = 1024 * 1024;
+
     public static DesktopEntry? ReadEntry(string id, string file, CultureInfo culture)
     {
+        if (new FileInfo(file).Length > MaxFileBytes) { Log.Warning($"desktop entry {file} is too large"); return null; }
         var keys = ReadGroup(File.ReadAllText(file, Encoding.UTF8), "Desktop Entry");
         if (keys.Count == 0) return null;
         if (keys.GetValueOrDefault("Type") != "Application") return null;
