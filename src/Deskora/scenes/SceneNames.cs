@@ -4,5 +4,10 @@ namespace Deskora;
 public static class SceneNames
 {
     public const string Demo = "Demo";
-    public const string First = Demo;
+    public const string Logo = "Logo";
+    /// <summary>The boot scene, named as the system names it.</summary>
+    public const string Boot = "CoputerStart";
+    /// <summary>The scene a normal boot leads to.</summary>
+    public const string Desktop = "Desktop";
+    public const string First = Logo;
 }

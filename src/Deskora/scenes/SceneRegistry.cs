@@ -8,5 +8,8 @@ public static class SceneRegistry
     public static void RegisterAll(Game game)
     {
         game.Scenes.Register(SceneNames.Demo, DemoScene.Build);
+        game.Scenes.Register(SceneNames.Logo, LogoScene.Build);
+        game.Scenes.Register(SceneNames.Boot, BootScene.Build);
+        game.Scenes.Register(SceneNames.Desktop, PlaceholderScene.Build);
     }
 }

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Deskora.Engine;
+using Deskora.Platform;
+
+namespace Deskora;
+
+/// <summary>The BIOS pages: five tabs, a live clock, the log-on password switch and the boot option line.</summary>
+public class BiosMenu : Component
+{
+    public Color Blue = Color.Hex("#1F4E9E");
+    public Color Gray = Color.Hex("#8A94A6");
+    public UIObject? MainTab, AdvancedTab, SecurityTab, BootTab, ExitTab;
+    public Text? MainTabText, AdvancedTabText, SecurityTabText, BootTabText, ExitTabText;
+    public UIObject? Main, Advanced, Security, Boot, Exit;
+    public Text? Date, Time;
+    public Text? PasswordBoolText, Option1BoolText;
+    /// <summary>The PIN remembered while the password is disabled during this visit.</summary>
+    public string PIN = "";
+    bool _remembered;
+
+    public void OpenMain() => Open(0);
+    public void OpenAdvanced() => Open(1);
+    public void OpenSecurity() => Open(2);
+    public void OpenBoot() => Open(3);
+    public void OpenExit() => Open(4);
+
+    /// <summary>Index of the open tab, 0 (Main) to 4 (Exit).</summary>
+    public int OpenTab { get; private set; }
+
+    void Open(int index)
+    {
+        OpenTab = index;
+        var pages = new[] { Main, Advanced, Security, Boot, Exit };
+        var tabs = new[] { MainTab, AdvancedTab, SecurityTab, BootTab, ExitTab };
+        // A translated label gets a new Text in its first frame; follow it to the live one.
+        MainTabText = Live(MainTabText); AdvancedTabText = Live(AdvancedTabText); SecurityTabText = Live(SecurityTabText);
+        BootTabText = Live(BootTabText); ExitTabText = Live(ExitTabText);
+        var texts = new[] { MainTabText, AdvancedTabText, SecurityTabText, BootTabText, ExitTabText };
+        for (int i = 0; i < 5; i++)
+        {
+            pages[i]?.SetActive(i == index);
+            var image = tabs[i]?.GetComponent<Image>();
+            if (image != null) image.Enabled = i == index;
+            if (texts[i] != null) texts[i]!.Color = i == index ? Blue : Gray;
+        }
+    }
+
+    static Text? Live(Text? t) => t is not null && t.IsDestroyed ? t.Object.GetComponent<Text>() : t;
+
+    public void DisablePassword()
+    {
+        PIN = PrefKeys.PIN.Get();
+        _remembered = true;
+        PrefKeys.PIN.Delete();
+        if (PasswordBoolText != null) PasswordBoolText.Value = "[Disabled]";
+    }
+
+    public void EnablePassword()
+    {
+        if (_remembered) PrefKeys.PIN.Set(PIN);
+        if (PasswordBoolText != null) PasswordBoolText.Value = "[Enabled]";
+    }
+
+    public void EnableOption1() { if (Option1BoolText != null) Option1BoolText.Value = "[Kelmora SSD 480GB]"; }
+    public void DisableOption1() { if (Option1BoolText != null) Option1BoolText.Value = "[Disabled]"; }
+
+    /// <summary>"[" + the first 10 characters of today's date in the culture's default form, dots as slashes, + "]".</summary>
+    public static string DateText(DateTime now, CultureInfo culture)
+    {
+        var s = now.Date.ToString(culture);
+        return "[" + s[..Math.Min(10, s.Length)].Replace(".", "/") + "]";
+    }
+
+    public static string TimeText(DateTime now) => $"[{now.Hour:00}:{now.Minute:00}:{now.Second:00}]";
+
+    protected override void Start()
+    {
+        if (PasswordBoolText != null)
+            PasswordBoolText.Value = PrefKeys.HasPin ? "[Enabled]" : "[Disabled]";
+        Open(OpenTab);
+    }
+
+    protected override void Update()
+    {
+        // A keyboard works the pages too, as on a real PC.
+        if (Input.GetKeyDown(Key.Right)) Open((OpenTab + 1) % 5);
+        if (Input.GetKeyDown(Key.Left)) Open((OpenTab + 4) % 5);
+        if (Input.GetKeyDown(Key.F10)) FindBoot()?.SaveAndExit();
+        if (Main != null && Main.ActiveInHierarchy)
+        {
+            var now = DateTime.Now;
+            if (Date != null) Date.Value = DateText(now, CultureInfo.CurrentCulture);
+            if (Time != null) Time.Value = TimeText(now);
+        }
+    }
+
+    StartTheCoputer? FindBoot() => UIObject.FindInActiveObjectByName("Windows Canvas")?.GetComponent<StartTheCoputer>();
+}

@@ -1,0 +1,195 @@
+using Deskora.Engine;
+using Deskora.Platform;
+using Deskora.Tests.Platform;
+
+namespace Deskora.Tests;
+
+/// <summary>A fresh machine for each test: storage roots in a temporary folder, an empty preference store.</summary>
+public sealed class FreshMachine : IDisposable
+{
+    readonly StorageRoots _oldRoots = StorageRoots.Current;
+    readonly PreferenceStore _oldStore = Preferences.Store;
+    readonly int _oldApi = PlatformInfo.ApiLevel;
+    public string Dir { get; } = Directory.CreateTempSubdirectory("deskora-boot-").FullName;
+
+    public FreshMachine(int apiLevel = 33)
+    {
+        StorageRoots.Current = StorageRoots.Under(Dir);
+        Preferences.Store = PreferenceStore.InMemory();
+        PlatformInfo.ApiLevel = apiLevel;
+    }
+
+    public void Dispose()
+    {
+        StorageRoots.Current = _oldRoots;
+        Preferences.Store = _oldStore;
+        PlatformInfo.ApiLevel = _oldApi;
+        try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
+    }
+}
+
+[Collection(PlatformStatics.Name)]
+public class BootSceneTests
+{
+    static HeadlessHost Boot(int w = 1280, int h = 720)
+    {
+        var host = new HeadlessHost(w, h);
+        GameStartup.CreateGame(host.Game, SceneNames.Boot);
+        host.Step();
+        return host;
+    }
+
+    static StartTheCoputer Controller(HeadlessHost host) => host.Get("Windows Canvas").GetComponent<StartTheCoputer>()!;
+
+    [Theory]
+    [InlineData(1920, 1080, 2.4f)]
+    [InlineData(2400, 1080, 2.4f)]     // height 1080 keeps the scale
+    [InlineData(1280, 720, 1.6f)]      // q = 1080 / (720 - 1080) = -3
+    [InlineData(2560, 1440, 3.2f)]     // q = 3
+    [InlineData(1440, 1080, 1.8f)]     // narrow: q = 1920 / (1440 - 1920) = -4
+    [InlineData(6000, 3300, 7.333333f)] // q would be 0: the scale follows the height, and stays finite
+    public void Canvas_scale_follows_the_boot_formula(int w, int h, float expected)
+    {
+        Assert.Equal(expected, StartTheCoputer.CanvasScale(w, h), 4);
+    }
+
+    [Theory]
+    [InlineData(0, 4, false)]   // four presses: the boot goes on
+    [InlineData(0, 5, true)]    // five: the BIOS
+    [InlineData(1, 2, true)]    // fast start: two suffice
+    [InlineData(1, 1, false)]
+    public void F2_presses_lead_into_the_BIOS(int defenderSpeed, int presses, bool bios)
+    {
+        using var machine = new FreshMachine();
+        Preferences.SetInt("DefenderSpeed", defenderSpeed);
+        using var host = Boot();
+        for (int i = 0; i < presses; i++) host.Click("F2 Key");
+        host.Advance(9f);
+        if (bios)
+        {
+            Assert.True(host.Get("BootsMenu").ActiveSelf);
+            Assert.Equal(SceneNames.Boot, host.Game.Scenes.ActiveScene);
+        }
+        else
+        {
+            Assert.True(host.StepUntil(() => host.Game.Scenes.ActiveScene == SceneNames.Desktop, 60));
+            Assert.NotNull(host.Find("Not Built"));
+        }
+    }
+
+    [Fact]
+    public void The_counter_shows_presses_left_and_may_go_below_zero_and_the_keyboard_F2_counts()
+    {
+        using var machine = new FreshMachine();
+        using var host = Boot();
+        var text = host.Get("F2text").GetComponent<Text>()!;
+        Assert.Equal("F2 (5)", text.Value);
+        host.PressKey(Key.F2);
+        Assert.Equal("F2 (4)", text.Value);
+        for (int i = 0; i < 5; i++) host.Click("F2 Key");
+        Assert.Equal("F2 (-1)", text.Value);
+    }
+
+    [Fact]
+    public void Save_and_exit_leaves_the_BIOS_back_into_the_boot()
+    {
+        using var machine = new FreshMachine();
+        using var host = Boot();
+        for (int i = 0; i < 5; i++) host.Click("F2 Key");
+        host.Advance(3.5f);
+        Assert.True(host.Get("BootsMenu").ActiveSelf);
+        host.Click(host.Get("BootsMenu").Find("Exit Tab/Hit")!);
+        host.Click(host.Get("Exit").Find("Action 0")!);
+        Assert.False(host.Get("BootsMenu").ActiveSelf);
+        Assert.True(host.Get("WhindowsLoadingMenu").ActiveSelf);
+        Assert.Equal(2f, Controller(host).WaitingCount, 1);
+        Assert.True(host.StepUntil(() => host.Game.Scenes.ActiveScene == SceneNames.Desktop, 300));
+    }
+
+    [Fact]
+    public void The_BIOS_password_switch_removes_and_restores_the_stored_PIN()
+    {
+        using var machine = new FreshMachine();
+        Preferences.SetString("PIN", "salted-digest");
+        using var host = Boot();
+        var menu = host.Get("BootsMenu").GetComponent<BiosMenu>()!;
+        host.Get("BootsMenu").SetActive(true);
+        host.Step();
+        Assert.Equal("[Enabled]", menu.PasswordBoolText!.Value);
+        menu.DisablePassword();
+        Assert.False(Preferences.Store.HasKey("PIN"));
+        Assert.Equal("[Disabled]", menu.PasswordBoolText.Value);
+        menu.EnablePassword();
+        Assert.Equal("salted-digest", Preferences.GetString("PIN"));
+
+        // Enabling without a disable in this visit leaves the stored PIN alone.
+        Preferences.SetString("PIN", "other");
+        var fresh = new BiosMenu();
+        new UIObject("Another BIOS").AddComponent(fresh);
+        fresh.EnablePassword();
+        Assert.Equal("other", Preferences.GetString("PIN"));
+    }
+
+    [Fact]
+    public void BIOS_clock_texts()
+    {
+        Assert.Equal("[09:05:03]", BiosMenu.TimeText(new DateTime(2026, 12, 22, 9, 5, 3)));
+        Assert.Equal("[22/12/2026]", BiosMenu.DateText(new DateTime(2026, 12, 22, 9, 5, 3), new System.Globalization.CultureInfo("tr-TR")));
+        Assert.Equal("[12/22/2026]", BiosMenu.DateText(new DateTime(2026, 12, 22, 9, 5, 3), new System.Globalization.CultureInfo("en-US")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Temp_with_content_is_replaced_by_an_empty_one_and_an_empty_one_stays(bool withContent)
+    {
+        using var machine = new FreshMachine();
+        var temp = WİndowsHelpers.ConvertPath(@"C:\Users\Admin\AppData\Local\Temp", false);
+        Directory.CreateDirectory(temp);
+        var marker = Path.Combine(temp, "..", "marker");
+        if (withContent) { Directory.CreateDirectory(temp + "/sub"); File.WriteAllText(temp + "/a.zip", "x"); }
+        var stamp = Directory.GetCreationTimeUtc(temp);
+        var legacy = WİndowsHelpers.LegacyDriveFolder;
+        Directory.CreateDirectory(legacy + "/Users");
+        StartTheCoputer.TidyDrive();
+        Assert.True(Directory.Exists(temp));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
+        Assert.False(Directory.Exists(legacy));
+    }
+
+    [Fact]
+    public void Without_usable_storage_the_boot_says_so_and_quits()
+    {
+        using var machine = new FreshMachine(apiLevel: 29);
+        Directory.Delete(StorageRoots.Current.Storage, recursive: true);
+        File.WriteAllText(StorageRoots.Current.Storage, "not a folder");   // the storage root cannot be used
+        using var host = Boot();
+        host.Step(2);
+        Assert.Contains(host.Game.Overlay.SelfAndDescendants(), o => o.GetComponent<Text>()?.Value == "Need Permission");
+        Assert.False(host.Game.QuitRequested);                 // the notice shows first
+        host.Advance(StartTheCoputer.PermissionQuitDelay);
+        Assert.True(host.Game.QuitRequested);
+        Assert.Equal(SceneNames.Boot, host.Game.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Update_progress_creeps_while_the_download_reports_nothing_and_never_past_100()
+    {
+        using var machine = new FreshMachine();
+        using var host = Boot();
+        var boot = Controller(host);
+        int last = 0;
+        for (int round = 0; round < 400; round++)
+        {
+            host.Step(60 - Time.FrameCount % 60);          // on frames that are multiples of 60
+            boot.OnProgress(0);
+            Assert.InRange(boot.boostprogress, last, 100);
+            last = boot.boostprogress;
+        }
+        Assert.Equal(100, boot.boostprogress);
+        boot.OnProgress(37);
+        Assert.Equal(0, boot.boostprogress);
+        boot.OnProgress(100);
+        Assert.True(boot.finished);
+    }
+}
