@@ -15,7 +15,7 @@ public static class BiosPages
 
     public static UIObject Build(UIObject canvas, StartTheCoputer boot)
     {
-        var root = new UIObject("BootsMenu", canvas) { Size = new Vector2(W, H) };
+        var root = BootScene.Hidden(new UIObject("BootsMenu", canvas) { Size = new Vector2(W, H) });
         root.AddComponent<Image>().Color = Frame;
         var menu = root.AddComponent<BiosMenu>();
         menu.Blue = Color.White;
@@ -106,7 +106,7 @@ public static class BiosPages
 
     static UIObject PageFrame(UIObject root, string name)
     {
-        var page = new UIObject(name, root) { Size = new Vector2(W - 20, H - 90), LocalPosition = new Vector3(0, -8, 0) };
+        var page = BootScene.Hidden(new UIObject(name, root) { Size = new Vector2(W - 20, H - 90), LocalPosition = new Vector3(0, -8, 0) });
         page.AddComponent<Image>().Color = Page;
         var help = new UIObject("Help Column", page) { Size = new Vector2(220, page.Height - 16), LocalPosition = new Vector3(page.Width / 2 - 118, 0, 0) };
         help.AddComponent<Image>().Color = Color.Hex("#C5CCD8");

@@ -41,7 +41,9 @@ public static class BootScene
         boot.OstrevanLogo = logo;
 
         // Loading screen: the system logo, then the spinner.
-        var loading = new UIObject("WhindowsLoadingMenu", canvas) { Size = new Vector2(CanvasWidth, 450) };
+        // Screens that start hidden are made inactive before anything goes in them, so their texts
+        // wake (and translate) when they are first shown, not while the scene is built.
+        var loading = Hidden(new UIObject("WhindowsLoadingMenu", canvas) { Size = new Vector2(CanvasWidth, 450) });
         var sysLogo = BootArt.SystemLogo(loading, "Windowsİcon", 90, BootArt.SystemBlue);
         sysLogo.LocalPosition = new Vector3(0, 50, 0);
         var logoImage = sysLogo.AddComponent<Image>();
@@ -50,35 +52,37 @@ public static class BootScene
         sysLogo.SetActive(false);
         boot.Windowsİcon = logoImage;
         Spinner(loading, new Vector2(0, -110));
-        loading.SetActive(false);
         boot.WhindowsLoadingMenu = loading;
 
         // Update screen.
-        var update = new UIObject("UpdateScreen", canvas) { Size = new Vector2(CanvasWidth, 450) };
+        var update = Hidden(new UIObject("UpdateScreen", canvas) { Size = new Vector2(CanvasWidth, 450) });
         var ub = update.AddComponent<Image>();
         ub.Color = Color.Hex("#0A3D91");
         Spinner(update, new Vector2(0, 40));
         var ut = SceneTexts.Label(update, "UpdateText", "Güncellemeler üzerinde çalışılıyor %0", -1, 16, Color.White, new Vector2(700, 30), new Vector2(0, -30), TextAnchor.MiddleCenter);
         SceneTexts.Label(update, "Keep On", "Bilgisayarınızı kapatmayın", TextNumbers.DontTurnOff, 13, Color.White, new Vector2(700, 24), new Vector2(0, -60), TextAnchor.MiddleCenter);
-        update.SetActive(false);
         boot.UpdateScreen = update;
         boot.UpdateText = ut.Object;
 
         // Repair screen.
-        var repair = new UIObject("AutomticRepairScreen", canvas) { Size = new Vector2(CanvasWidth, 450) };
+        var repair = Hidden(new UIObject("AutomticRepairScreen", canvas) { Size = new Vector2(CanvasWidth, 450) });
         BootArt.SystemLogo(repair, "Repair Logo", 70, BootArt.SystemBlue).LocalPosition = new Vector3(0, 70, 0);
         Spinner(repair, new Vector2(0, -40));
         SceneTexts.Label(repair, "Repair Title", "Otomatik Onarım hazırlanıyor", TextNumbers.PreparingAutomaticRepair, 15, Color.White, new Vector2(700, 26), new Vector2(0, -100), TextAnchor.MiddleCenter);
         var err = SceneTexts.Label(repair, "ErroredFilePathText", "", -1, 11, Muted, new Vector2(700, 20), new Vector2(0, -130), TextAnchor.MiddleCenter);
-        repair.SetActive(false);
         boot.AutomticRepairScreen = repair;
         boot.ErroredFilePathText = err.Object;
 
         // The BIOS menu.
         var bios = BiosPages.Build(canvas, boot);
-        bios.SetActive(false);
         boot.BootsMenu = bios;
         SceneTexts.AddManager(canvas);   // last: it wakes at once and reads the language
+    }
+
+    internal static UIObject Hidden(UIObject o)
+    {
+        o.SetActive(false);
+        return o;
     }
 
     static void Spinner(UIObject parent, Vector2 at)
