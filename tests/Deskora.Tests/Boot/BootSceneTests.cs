@@ -106,6 +106,22 @@ public class BootSceneTests
         Assert.True(host.StepUntil(() => host.Game.Scenes.ActiveScene == SceneNames.Desktop, 300));
     }
 
+    [Theory]
+    [InlineData(3, "Main", "Press F2 to enter setup")]
+    [InlineData(6, "Ana Menü", "Ayarlara girmek için F2 tuşuna basın")]
+    [InlineData(1, "الرئيسية", "اضغط F2 للدخول إلى الإعداد")]
+    public void Boot_and_BIOS_texts_follow_the_stored_language_also_on_pages_shown_later(int stored, string mainTab, string hint)
+    {
+        using var machine = new FreshMachine();
+        Preferences.SetInt("Language", stored);
+        using var host = Boot();
+        host.Step(2);
+        Assert.Equal(hint, host.Get("F2 Hint").GetComponent<Text>()!.Value);
+        for (int i = 0; i < 5; i++) host.Click("F2 Key");
+        host.Advance(3.5f);
+        Assert.Equal(mainTab, host.Get("BootsMenu").Find("Main Tab/Text")!.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void The_BIOS_password_switch_removes_and_restores_the_stored_PIN()
     {
