@@ -110,6 +110,14 @@ public static class LogoScene
         animator.OnBool("GoSmall", true, "GoSmall");
         var next = canvas.AddComponent<SceneNext>();
         animator.OnClipFinished.AddPersistent(next, (n, clip) => n.Play(SceneNames.Boot));
+        // The chime of a PC coming to life, under the logo.
+        var chime = new UIObject("Startup Sound", canvas);
+        chime.SetActive(false);
+        var source = chime.AddComponent<AudioSource>();
+        source.Clip = SystemSounds.Clip(SystemSound.Startup);
+        source.PlayOnAwake = true;
+        source.Volume = 0.6f;
+        chime.SetActive(true);
         var controller = canvas.AddComponent<LogoController>();
         controller.BackGround = bg;
         controller.Logo = animator;

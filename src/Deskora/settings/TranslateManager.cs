@@ -15,7 +15,7 @@ namespace Deskora;
 public partial class TranslateManager : Component
 {
     /// <summary>Preference holding the language as the setup list's index + 1.</summary>
-    public const string PreferenceKey = "Language";
+    public static string PreferenceKey => PrefKeys.Language.Name;
 
     /// <summary>The language of the setup list and the settings app's buttons by index (stored values are one higher).</summary>
     public static readonly IReadOnlyList<Languages> ListOrder =
@@ -94,9 +94,9 @@ public partial class TranslateManager : Component
     /// <summary>The start-up step: the stored language, the per-language objects and the table.</summary>
     public void LoadLanguage()
     {
-        if (Preferences.HasKey(PreferenceKey))
+        if (PrefKeys.Language.Exists)
         {
-            LanguageCount = Preferences.GetInt(PreferenceKey);
+            LanguageCount = PrefKeys.Language.Get();
             if (FromStored(LanguageCount) is { } stored) Language = stored;
         }
         else
@@ -155,7 +155,7 @@ public partial class TranslateManager : Component
     public void ChangeLanguage(int languagecount)
     {
         // 6 stores 7, which the next start ignores.
-        if (languagecount >= 0 && languagecount <= 6) Preferences.SetInt(PreferenceKey, languagecount + 1);
+        if (languagecount >= 0 && languagecount <= 6) PrefKeys.Language.Set(languagecount + 1);
         if (WarningBox is null) return;
         WarningBox.SetActive(true);
         WarningBox.SetAsLastSibling();
@@ -177,7 +177,7 @@ public partial class TranslateManager : Component
     {
         if (index >= 0 && index < ListOrder.Count)
         {
-            Preferences.SetInt(PreferenceKey, index + 1);
+            PrefKeys.Language.Set(index + 1);
             Language = ListOrder[index];
         }
         BuildTexts();
