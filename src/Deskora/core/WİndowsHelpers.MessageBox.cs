@@ -1,3 +1,4 @@
+using Deskora.Engine.Typography;
 using System.Collections;
 using Deskora.Engine;
 
@@ -44,8 +45,9 @@ public static partial class WİndowsHelpers
         };
         if (texts is var (h, m))
         {
-            SetText(box, MessageBoxTemplate.HeaderName, h);
-            SetText(box, MessageBoxTemplate.MessageName, m);
+            bool rtl = TranslateManager.Current == Languages.ARABIC;
+            SetText(box, MessageBoxTemplate.HeaderName, h, rtl);
+            SetText(box, MessageBoxTemplate.MessageName, m, rtl);
         }
 
         bool? ok = null, okCancel = null, yesNo = null;
@@ -70,9 +72,18 @@ public static partial class WİndowsHelpers
         else source.Play();
     }
 
-    static void SetText(UIObject box, string child, string value)
+    static void SetText(UIObject box, string child, string value, bool rightToLeft)
     {
-        if (box.FindDeep(child)?.GetComponent<Text>() is { } text) text.Value = value ?? "";
+        if (box.FindDeep(child)?.GetComponent<Text>() is not { } text) return;
+        text.Value = value ?? "";
+        // Arabic reads from the right: its lines start at the right edge.
+        if (rightToLeft) text.Alignment = text.Alignment switch
+        {
+            TextAnchor.UpperLeft => TextAnchor.UpperRight,
+            TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+            TextAnchor.LowerLeft => TextAnchor.LowerRight,
+            var a => a,
+        };
     }
 
     static void Show(UIObject box, string child, bool shown) => box.FindDeep(child)?.SetActive(shown);

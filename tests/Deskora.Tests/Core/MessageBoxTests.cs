@@ -26,6 +26,9 @@ public class MessageBoxTests
         Assert.Equal(header, CoreScene.TextOf(box, MessageBoxTemplate.HeaderName));
         Assert.Equal(message, CoreScene.TextOf(box, MessageBoxTemplate.MessageName));
         Assert.Equal(okCaption, CoreScene.TextOf(CoreScene.Part(box, Ok), "Text"));
+        // Arabic lines start at the right edge; the others keep the template's left alignment.
+        var align = box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Text>()!.Alignment.ToString();
+        Assert.EndsWith(language == Languages.ARABIC ? "Right" : "Left", align);
     }
 
     [Theory]
