@@ -70,7 +70,7 @@ public class TextTableFileTests
     public void Unused_numbers_are_empty_and_Portuguese_joins_with_07()
     {
         var rows = TextTables.ParseSource(Head + "# a comment\n\n2\tb\tt2\te2\ta2\tc2\th2\tp2\tr2\n0\ta\tt0\te0\ta0\tc0\th0\tp0\tr0\n");
-        Assert.Empty(TextTables.Problems(rows).Where(p => !p.StartsWith("fixed")));
+        Assert.DoesNotContain(TextTables.Problems(rows), p => !p.StartsWith("fixed"));
         var files = TextTables.Generate(rows.Concat(TextTables.FixedNumbers.Select(n => FixedRow(n))).ToList());
         Assert.StartsWith("t0||t2|", files[Languages.TURKISH]);
         Assert.StartsWith("p00707p2", files[Languages.PORTUGUESE]);
