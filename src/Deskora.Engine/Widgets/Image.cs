@@ -110,7 +110,7 @@ public class Image : Graphic
         canvas.ResetMatrix();
         if (_cornerRadius > 0) canvas.ClipRoundRect(Rounded(new SKRect(left, top, left + w, top + h), _cornerRadius * m.ScaleX, _cornerRadius * m.ScaleY), antialias: true);
         paint.IsAntialias = false;
-        canvas.DrawImage(scaled, left, top, paint);
+        canvas.DrawImage(scaled, left, top, new SKSamplingOptions(SKFilterMode.Nearest), paint);
         canvas.Restore();
         return true;
     }
