@@ -128,17 +128,8 @@ public static class MessageBoxTemplate
         return o;
     }
 
-    static Text Label(UIObject parent, string name, string value, float size, Color color, Vector2 box, Vector2 at, TextAnchor align)
-    {
-        var o = new UIObject(name, parent) { Size = box, LocalPosition = new Vector3(at, 0) };
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.Font = Font;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        return t;
-    }
+    static Text Label(UIObject parent, string name, string value, float size, Color color, Vector2 box, Vector2 at, TextAnchor align) =>
+        Ui.Label(parent, name, value, size, color, box, at, align, font: Font);
 
     static Text DialogButton(UIObject footer, UIObject box, string name, float x, bool isDefault, bool active)
     {

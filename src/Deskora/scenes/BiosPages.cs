@@ -21,7 +21,7 @@ public static class BiosPages
         menu.Blue = Color.White;
         menu.Gray = Color.Hex("#9FB3D9");
 
-        BootArt.Label(root, "Title", "Kelmora Setup Utility  —  Version 2.21.1278", 12, Color.White, new Vector2(W - 20, 22), new Vector2(0, H / 2 - 14), TextAnchor.MiddleCenter, FontStyle.Bold);
+        Ui.Label(root, "Title", "Kelmora Setup Utility  —  Version 2.21.1278", 12, Color.White, new Vector2(W - 20, 22), new Vector2(0, H / 2 - 14), TextAnchor.MiddleCenter, FontStyle.Bold);
 
         // Tabs.
         string[] names = { "Main", "Advanced", "Security", "Boot", "Exit" };
@@ -117,7 +117,7 @@ public static class BiosPages
     {
         float y = page.Height / 2 - 24 - row * 26;
         SceneTexts.Label(page, "Label " + row, label, id, 12, Ink, new Vector2(260, 22), new Vector2(-page.Width / 2 + 145, y));
-        return BootArt.Label(page, "Value " + row, value, 12, Value, new Vector2(260, 22), new Vector2(-page.Width / 2 + 420, y), TextAnchor.MiddleLeft, FontStyle.Bold);
+        return Ui.Label(page, "Value " + row, value, 12, Value, new Vector2(260, 22), new Vector2(-page.Width / 2 + 420, y), TextAnchor.MiddleLeft, FontStyle.Bold);
     }
 
     static void Action<T>(UIObject page, int row, string label, int id, T target, Action<T> action) where T : Component

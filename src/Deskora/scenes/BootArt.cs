@@ -96,27 +96,6 @@ public static class BootArt
         t.Alignment = TextAnchor.MiddleCenter;
         return root;
     }
-
-    public static Text Label(UIObject parent, string name, string text, float size, Color color, Vector2 box, Vector2 at, TextAnchor align = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
-    {
-        var o = new UIObject(name, parent) { Size = box, LocalPosition = new Vector3(at, 0) };
-        var t = o.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.FontStyle = style;
-        return t;
-    }
-
-    public static Image Panel(UIObject parent, string name, Vector2 size, Vector2 at, Color color, float radius = 0)
-    {
-        var o = new UIObject(name, parent) { Size = size, LocalPosition = new Vector3(at, 0) };
-        var img = o.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = radius;
-        return img;
-    }
 }
 
 /// <summary>The busy ring of dots that a booting PC shows, turning while it is on screen.</summary>

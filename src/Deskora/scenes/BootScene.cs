@@ -36,7 +36,7 @@ public static class BootScene
         var keyButton = key.AddComponent<Button>();
         keyButton.TargetGraphic = keyImage;
         keyButton.OnClick.AddPersistent(boot, b => b.F2());
-        var f2 = BootArt.Label(key, "F2text", "F2 (5)", 11, Color.White, key.Size, Vector2.Zero, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var f2 = Ui.Label(key, "F2text", "F2 (5)", 11, Color.White, key.Size, Vector2.Zero, TextAnchor.MiddleCenter, FontStyle.Bold);
         boot.F2text = f2;
         boot.OstrevanLogo = logo;
 

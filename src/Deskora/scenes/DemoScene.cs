@@ -37,35 +37,23 @@ public static class DemoScene
         titleImage.CornerRadius = 8;
         titleImage.RoundedCorners = Corners.Top;
         title.AddComponent<DragMove>().Target = panel;
-        Label(title, "Title", "Deskora — engine demo", 17, Color.White, new Vector2(PanelSize.X - 32, TitleHeight), Vector2.Zero, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Ui.Label(title, "Title", "Deskora — engine demo", 17, Color.White, new Vector2(PanelSize.X - 32, TitleHeight), Vector2.Zero, TextAnchor.MiddleLeft, FontStyle.Bold);
 
         float y = PanelSize.Y / 2 - TitleHeight - 30;
-        Label(panel, "Field Caption", "Your name", 13, Muted, new Vector2(500, 20), new Vector2(0, y), TextAnchor.MiddleLeft);
+        Ui.Label(panel, "Field Caption", "Your name", 13, Muted, new Vector2(500, 20), new Vector2(0, y), TextAnchor.MiddleLeft);
         y -= 30;
         var field = Field(panel, "Name Field", new Vector2(500, 34), new Vector2(0, y));
         y -= 50;
 
-        Label(panel, "Arabic Label", "مرحبا بك في سطح المكتب", 20, Ink, new Vector2(500, 30), new Vector2(0, y), TextAnchor.MiddleRight);
+        Ui.Label(panel, "Arabic Label", "مرحبا بك في سطح المكتب", 20, Ink, new Vector2(500, 30), new Vector2(0, y), TextAnchor.MiddleRight);
         y -= 34;
-        Label(panel, "Turkish Label", "Masaüstüne hoş geldiniz — İğdır, ılık çay", 16, Ink, new Vector2(500, 26), new Vector2(0, y), TextAnchor.MiddleLeft);
+        Ui.Label(panel, "Turkish Label", "Masaüstüne hoş geldiniz — İğdır, ılık çay", 16, Ink, new Vector2(500, 26), new Vector2(0, y), TextAnchor.MiddleLeft);
         y -= 40;
 
-        var echo = Label(panel, "Echo", "", 13, Muted, new Vector2(500, 20), new Vector2(0, y), TextAnchor.MiddleLeft);
+        var echo = Ui.Label(panel, "Echo", "", 13, Muted, new Vector2(500, 20), new Vector2(0, y), TextAnchor.MiddleLeft);
         field.OnValueChanged.AddPersistent(echo, (t, v) => t.Value = v.Length == 0 ? "" : "Hello, " + v + "!");
 
         DemoWidgets.AddSliderAndList(panel, y - 30, Accent, Ink, Muted);
-    }
-
-    internal static Text Label(UIObject parent, string name, string text, float size, Color color, Vector2 box, Vector2 at, TextAnchor align, FontStyle style = FontStyle.Normal)
-    {
-        var o = new UIObject(name, parent) { Size = box, LocalPosition = new Vector3(at, 0) };
-        var t = o.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.FontStyle = style;
-        return t;
     }
 
     static InputField Field(UIObject parent, string name, Vector2 size, Vector2 at)
@@ -77,8 +65,8 @@ public static class DemoScene
         o.AddComponent<Mask>();
         var f = o.AddComponent<InputField>();
         var inner = size - new Vector2(16, 6);
-        f.TextComponent = Label(o, "Text", "", 15, Ink, inner, Vector2.Zero, TextAnchor.MiddleLeft);
-        f.Placeholder = Label(o, "Placeholder", "Type here…", 15, Color.Hex("#9AA5B1"), inner, Vector2.Zero, TextAnchor.MiddleLeft, FontStyle.Italic).Object;
+        f.TextComponent = Ui.Label(o, "Text", "", 15, Ink, inner, Vector2.Zero, TextAnchor.MiddleLeft);
+        f.Placeholder = Ui.Label(o, "Placeholder", "Type here…", 15, Color.Hex("#9AA5B1"), inner, Vector2.Zero, TextAnchor.MiddleLeft, FontStyle.Italic).Object;
         return f;
     }
 }

@@ -14,7 +14,7 @@ static class DemoWidgets
 
     internal static void AddSliderAndList(UIObject panel, float top, Color accent, Color ink, Color muted)
     {
-        var value = DemoScene.Label(panel, "Volume Value", "Volume: 50", 13, muted, new Vector2(Width, 20), new Vector2(0, top), TextAnchor.MiddleLeft);
+        var value = Ui.Label(panel, "Volume Value", "Volume: 50", 13, muted, new Vector2(Width, 20), new Vector2(0, top), TextAnchor.MiddleLeft);
         var slider = Slider(panel, new Vector2(0, top - 26), accent);
         slider.OnValueChanged.AddPersistent(value, (t, v) => t.Value = $"Volume: {v:0}");
         List(panel, top - 50 - ListHeight / 2, ink, muted, accent);
@@ -81,8 +81,8 @@ static class DemoWidgets
             rowImage.Color = i % 2 == 0 ? Color.Hex("#EEF2F6") : Color.White;
             var button = row.AddComponent<Button>();
             button.TargetGraphic = rowImage;
-            var name = DemoScene.Label(row, "Name", $"{kinds[i % 4]} {i:00}.txt", 14, ink, new Vector2(Width - 160, RowHeight - 2), new Vector2(-60, 0), TextAnchor.MiddleLeft);
-            DemoScene.Label(row, "Size", $"{(i * 37) % 900 + 12} KB", 12, muted, new Vector2(100, RowHeight - 2), new Vector2((Width - 22) / 2 - 60, 0), TextAnchor.MiddleRight);
+            var name = Ui.Label(row, "Name", $"{kinds[i % 4]} {i:00}.txt", 14, ink, new Vector2(Width - 160, RowHeight - 2), new Vector2(-60, 0), TextAnchor.MiddleLeft);
+            Ui.Label(row, "Size", $"{(i * 37) % 900 + 12} KB", 12, muted, new Vector2(100, RowHeight - 2), new Vector2((Width - 22) / 2 - 60, 0), TextAnchor.MiddleRight);
             button.OnClick.AddPersistent(name, t => t.Color = accent);
         }
 

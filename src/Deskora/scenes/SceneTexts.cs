@@ -10,7 +10,7 @@ public static class SceneTexts
     /// <summary>A text designed in Turkish; with a number, it shows that entry of the current table in other languages.</summary>
     public static Text Label(UIObject parent, string name, string turkish, int id, float size, Color color, Vector2 box, Vector2 at, TextAnchor align = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
     {
-        var t = BootArt.Label(parent, name, turkish, size, color, box, at, align, style);
+        var t = Ui.Label(parent, name, turkish, size, color, box, at, align, style);
         if (id >= 0) t.Object.AddComponent<Translate_ID>().ID = id;
         return t;
     }
