@@ -1,0 +1,75 @@
+namespace Deskora.Content;
+
+/// <summary>A file type a program opens, as written into the registry tree.</summary>
+/// <param name="Extension">Without its dot; also the type folder's name.</param>
+/// <param name="TurkishName">The type name shown in Turkish; other languages generate one from the extension.</param>
+/// <param name="TypeIcon">The simulated path of the type's icon.</param>
+public sealed record FileTypeEntry(string Extension, string TurkishName, string TypeIcon);
+
+/// <summary>
+/// One program that comes with the system. Its package, its program record, its icon and the
+/// registry types it opens are all generated from this record.
+/// </summary>
+/// <param name="AppName">Names the window template and the record; no double quote allowed.</param>
+/// <param name="PackagePath">The simulated path of the ".exef" package.</param>
+/// <param name="Id">Record id: the record is "SPAWNED_0000_" + id + ".txt" (or INSTALL_ for types 1 and 3).</param>
+/// <param name="Type">"1", "2", "3" or other, as the package format defines.</param>
+/// <param name="NameText">The number of the app's name in the text tables, or "none".</param>
+/// <param name="IconPath">The simulated path of the app's icon on the drive.</param>
+/// <param name="DrawIcon">Draws the app icon onto a 256-unit canvas.</param>
+public sealed record BuiltInProgram(
+    string AppName, string PackagePath, string Version, string Id, string Company, string Type,
+    string NameText, string IconPath, IconArt.Painter DrawIcon, IReadOnlyList<FileTypeEntry> Types)
+{
+    /// <summary>Types "1" and "3" are INSTALL records; every other type is SPAWNED.</summary>
+    public bool IsInstallRecord => Type is "1" or "3";
+
+    public string RecordFolder => IsInstallRecord ? SimPath.InstallRecords : SimPath.SpawnedRecords;
+    public string RecordFileName => (IsInstallRecord ? "INSTALL_0000_" : "SPAWNED_0000_") + Id + ".txt";
+}
+
+/// <summary>The programs of the system archive. Add a program here and the build does the rest.</summary>
+public static class BuiltInPrograms
+{
+    public const string Company = "Deskora Systems";
+    const string AppIconFolder = SimPath.System32 + @"\AppIcons";
+
+    // Type icons beside the system icons, drawn by IconArt.
+    public const string PictureIcon = SimPath.System32 + @"\Picture.png";
+    public const string MusicIcon = SimPath.System32 + @"\Music.png";
+    public const string VideoIcon = SimPath.System32 + @"\Video.png";
+    public const string ArchiveIcon = SimPath.System32 + @"\Archive.png";
+    public const string AppIcon = SimPath.System32 + @"\App.png";
+
+    public static readonly IReadOnlyList<BuiltInProgram> All =
+    [
+        new("File Explorer", SimPath.FileExplorer, ContentVersion.Version, "fileexplorer", Company, "2", "none",
+            AppIconFolder + @"\File Explorer.png", IconArt.FileExplorer,
+            [
+                new("zip", "ZIP Arşivi", ArchiveIcon),
+                new("rar", "RAR Arşivi", ArchiveIcon),
+                new("exef", "Uygulama", AppIcon),
+            ]),
+        new("Notepad", SimPath.TextEditor, ContentVersion.Version, "notepad", Company, "2", "none",
+            AppIconFolder + @"\Notepad.png", IconArt.Notepad,
+            [
+                new("txt", "Metin Belgesi", SimPath.TextIcon),
+                new("xml", "XML Belgesi", SimPath.TextIcon),
+            ]),
+        new("Paint", SimPath.PaintProgram, ContentVersion.Version, "mspaint", Company, "2", "none",
+            AppIconFolder + @"\Paint.png", IconArt.Paint,
+            [
+                new("png", "PNG Resmi", PictureIcon),
+                new("jpg", "JPG Resmi", PictureIcon),
+            ]),
+        new("Browser", SimPath.Browser, ContentVersion.Version, "msedge", Company, "2", "none",
+            AppIconFolder + @"\Browser.png", IconArt.Browser,
+            [
+                new("mp3", "MP3 Ses Dosyası", MusicIcon),
+                new("wav", "WAV Ses Dosyası", MusicIcon),
+                new("ogg", "OGG Ses Dosyası", MusicIcon),
+                new("mp4", "MP4 Video", VideoIcon),
+                new("avi", "AVI Video", VideoIcon),
+            ]),
+    ];
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Deskora.Content;
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Deskora.Content build DIR [--base-address URL]");
+    Console.Error.WriteLine("       Deskora.Content serve DIR [--port N]");
+    return 2;
+}
+
+static string? Option(string[] args, string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+if (args.Length < 2) return Usage();
+var dir = args[1];
+switch (args[0])
+{
+    case "build":
+    {
+        var result = ContentBuilder.Build(dir, Option(args, "--base-address"));
+        Console.WriteLine($"Built {Path.GetFullPath(result.Folder)} in {result.Elapsed.TotalSeconds:0.00} s: " +
+                          $"{ContentVersion.ArchiveFile} {result.ArchiveBytes / 1024.0 / 1024.0:0.00} MB ({result.ArchiveBytes} bytes, {result.ArchiveEntries} entries), " +
+                          $"{ContentVersion.VersionTextFile}, {ContentVersion.NewsFile}; version {ContentVersion.Version}");
+        return 0;
+    }
+    case "serve":
+    {
+        int port = 0;
+        var portText = Option(args, "--port");
+        if (portText is not null && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535))
+        {
+            Console.Error.WriteLine($"Not a port: {portText}");
+            return 2;
+        }
+        using var server = ContentServer.Start(dir, port);
+        Console.WriteLine($"Serving {server.Folder} at {server.BaseAddress}");
+        Console.WriteLine($"  version text: {server.BaseAddress}{ContentVersion.VersionTextUrlPath}");
+        Console.WriteLine($"  news page:    {server.BaseAddress}{ContentVersion.NewsUrlPath}");
+        Console.WriteLine($"  archive:      {server.BaseAddress}{ContentVersion.ArchiveUrlPath}");
+        Console.WriteLine("Press Ctrl+C to stop.");
+        var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+        stop.Wait();
+        return 0;
+    }
+    default:
+        return Usage();
+}
