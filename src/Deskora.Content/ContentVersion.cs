@@ -7,8 +7,8 @@ public static class ContentVersion
     public const string Version = "1.0.0";
 
     public const string ArchiveFile = "Windows 10.zip";
-    /// <summary>The version text, relative to the built folder; served as "docs/Docs%20Version%20Info.txt".</summary>
-    public const string VersionTextFile = "docs/Docs Version Info.txt";
+    /// <summary>The version text, at the root of the built folder; served as "Docs%20Version%20Info.txt".</summary>
+    public const string VersionTextFile = "Docs Version Info.txt";
     public const string NewsFile = "news.html";
 
     /// <summary>

@@ -275,21 +275,20 @@ public static class IconArt
         }
     });
 
-    /// <summary>The browser: a blue-green wave curling round a disc.</summary>
+    /// <summary>The browser: a globe with its meridians and parallels.</summary>
     public static void Browser(SKCanvas c) => Shadowed(c, () =>
     {
-        using var disc = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateSweepGradient(new(128, 128), [SKColor.Parse("#0C9BD6"), SKColor.Parse("#34C26B"), SKColor.Parse("#0A5BC4"), SKColor.Parse("#0C9BD6")]),
-        };
-        c.DrawCircle(128, 128, 104, disc);
-        using var wave = new SKPath();
-        wave.MoveTo(60, 150);
-        wave.CubicTo(60, 90, 150, 70, 190, 110);
-        wave.CubicTo(200, 150, 150, 160, 120, 150);
-        wave.CubicTo(100, 180, 150, 200, 186, 186);
-        using var white = Stroke(new SKColor(255, 255, 255, 230), 20);
-        c.DrawPath(wave, white);
+        using var sea = Shade(SKColor.Parse("#4FB3FF"), SKColor.Parse("#1463C9"), 24, 232);
+        c.DrawCircle(128, 128, 104, sea);
+        using var grid = Stroke(new SKColor(255, 255, 255, 200), 8);
+        c.DrawOval(new SKRect(84, 24, 172, 232), grid);
+        c.DrawLine(128, 26, 128, 230, grid);
+        c.DrawLine(26, 128, 230, 128, grid);
+        using var parallels = new SKPath();
+        parallels.MoveTo(44, 78); parallels.QuadTo(128, 104, 212, 78);
+        parallels.MoveTo(44, 178); parallels.QuadTo(128, 152, 212, 178);
+        c.DrawPath(parallels, grid);
+        using var rim = Stroke(SKColor.Parse("#0A5BC4"), 6);
+        c.DrawCircle(128, 128, 104, rim);
     });
 }

@@ -35,7 +35,14 @@ switch (args[0])
             Console.Error.WriteLine($"Not a port: {portText}");
             return 2;
         }
-        using var server = ContentServer.Start(dir, port);
+        ContentServer server;
+        try { server = ContentServer.Start(dir, port); }
+        catch (Exception ex) when (ex is IOException or DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine($"Cannot serve {dir}: {ex.Message}");
+            return 1;
+        }
+        using var _ = server;
         Console.WriteLine($"Serving {server.Folder} at {server.BaseAddress}");
         Console.WriteLine($"  version text: {server.BaseAddress}{ContentVersion.VersionTextUrlPath}");
         Console.WriteLine($"  news page:    {server.BaseAddress}{ContentVersion.NewsUrlPath}");

@@ -56,12 +56,16 @@ public static class SceneryArt
 
         // Arcs round a centre below the picture: wide blurred halo, then a thin bright core.
         int arcs = 3 + (int)(rng.Next() * 3);
-        var centre = new SKPoint(w * rng.Range(0.2f, 0.5f), h * rng.Range(1.1f, 1.5f));
+        // Odd seeds bend the arcs from the top right, even ones rise from below, so the set varies.
+        bool fromTop = (seed & 1) == 1;
+        var centre = fromTop
+            ? new SKPoint(w * rng.Range(0.7f, 1.0f), -h * rng.Range(0.2f, 0.5f))
+            : new SKPoint(w * rng.Range(0.2f, 0.5f), h * rng.Range(1.1f, 1.5f));
         for (int i = 0; i < arcs; i++)
         {
             float radius = h * (0.7f + i * 0.16f + rng.Range(-0.04f, 0.04f));
             var oval = new SKRect(centre.X - radius * 1.6f, centre.Y - radius, centre.X + radius * 1.6f, centre.Y + radius);
-            float start = 180 + rng.Range(10, 40), sweep = rng.Range(90, 140);
+            float start = (fromTop ? 60 : 180) + rng.Range(10, 40), sweep = rng.Range(90, 140);
             var light = Mix(p.Mid, p.Light, 0.4f + 0.6f * rng.Next());
             using var halo = new SKPaint
             {

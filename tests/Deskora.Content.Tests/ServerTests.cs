@@ -29,7 +29,7 @@ public sealed class ServerTests : IDisposable
     public async Task Version_text_by_its_escaped_path_links_the_archive_on_this_server()
     {
         Assert.Matches(@"^http://127\.0\.0\.1:\d+/$", _server.BaseAddress);
-        var text = await _http.GetStringAsync(_server.BaseAddress + "docs/Docs%20Version%20Info.txt");
+        var text = await _http.GetStringAsync(_server.BaseAddress + "Docs%20Version%20Info.txt");
         Assert.DoesNotContain(ContentVersion.BaseAddressToken, text);
         var link = text.Split("v." + ContentVersion.Version)[1].Split('"')[1];
         Assert.Equal(_server.BaseAddress + "Windows%2010.zip", link);
@@ -56,8 +56,8 @@ public sealed class ServerTests : IDisposable
 
     [Theory]
     [InlineData("missing.txt")]
-    [InlineData("docs/")]
-    [InlineData("docs/Docs%20Version%20Info.txt.bak")]
+    [InlineData("Docs%20Version%20Info")]
+    [InlineData("Docs%20Version%20Info.txt.bak")]
     public async Task Missing_files_are_404(string path)
     {
         using var response = await _http.GetAsync(_server.BaseAddress + path);
@@ -67,7 +67,7 @@ public sealed class ServerTests : IDisposable
     // Sent raw: an HTTP client would tidy the dot segments away before they reach the server.
     [Theory]
     [InlineData("/../outside.txt")]
-    [InlineData("/docs/../../outside.txt")]
+    [InlineData("/x/../../outside.txt")]
     [InlineData("/%2e%2e/outside.txt")]
     [InlineData("/..%2foutside.txt")]
     [InlineData("/..%5coutside.txt")]
