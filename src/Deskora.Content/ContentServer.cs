@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
 
 namespace Deskora.Content;
 
@@ -40,6 +41,8 @@ public sealed class ContentServer : IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = root });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, port));
         builder.Services.AddRoutingCore();
+        // The host process owns its signals: without this, Ctrl+C and SIGTERM would only stop the server.
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         var app = builder.Build();
 
         string? baseAddress = null;
@@ -87,11 +90,21 @@ public sealed class ContentServer : IDisposable
         return new ContentServer(app, root, baseAddress);
     }
 
+    int _stopped;
+
+    /// <summary>Stops listening; calling it again does nothing.</summary>
     public void Stop()
     {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
         _app.StopAsync().GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     public void Dispose() => Stop();
+
+    sealed class QuietLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
 }
