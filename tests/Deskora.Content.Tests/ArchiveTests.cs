@@ -63,6 +63,17 @@ public sealed class ArchiveTests(BuiltContent built)
     }
 
     [Fact]
+    public void Setup_extractor_unpacks_every_entry()
+    {
+        var target = Path.Combine(built.Folder, "unpacked");
+        var result = Deskora.Platform.ZipExtract.ExtractAll(built.Result.ArchivePath, target);
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Empty(result.RefusedEntries);
+        Assert.True(File.Exists(Path.Combine(target, ContentBuilder.InArchive(SimPath.FileExplorer))));
+        Assert.True(Directory.Exists(Path.Combine(target, ContentBuilder.InArchive(SimPath.PinnedTaskBar))));
+    }
+
+    [Fact]
     public void Build_is_fast_and_says_what_it_wrote()
     {
         // Well under 5 s on a workstation; the margin is for loaded test machines.
