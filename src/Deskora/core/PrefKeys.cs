@@ -104,9 +104,9 @@ public static class PrefKeys
     public static readonly TextPref SleepScreen = new("SleepScreen");
     public static readonly TextPref CompanyName = new("Company Name", DefaultCompanyName);
     /// <summary>Storage path of the system logo picture.</summary>
-    public static readonly TextPref SystemIcon = new("System Icon", () => SimPath.Storage(SimPath.SystemLogo));
+    public static readonly TextPref SystemIcon = new("System Icon", () => WİndowsHelpers.ConvertPath(SimPath.SystemLogo, false));
     /// <summary>Storage path of the account picture.</summary>
-    public static readonly TextPref UserIcon = new("User Icon", () => SimPath.Storage(SimPath.AccountPicture));
+    public static readonly TextPref UserIcon = new("User Icon", () => WİndowsHelpers.ConvertPath(SimPath.AccountPicture, false));
     /// <summary>1 touch, 0 touchpad; stored only.</summary>
     public static readonly IntPref TouchOrMouse = new("TouchOrMouse");
     /// <summary>Fan sound volume; absent, the designed volume.</summary>

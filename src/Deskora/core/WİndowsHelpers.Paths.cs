@@ -10,9 +10,9 @@ namespace Deskora;
 public static partial class WİndowsHelpers
 {
     /// <summary>Names the This PC folder, which lies outside drive C.</summary>
-    public const string ThisPcToken = @"%system32\this20pc%";
+    public const string ThisPcToken = SimPath.ThisPc;
     /// <summary>Names the Recycle bin folder, which lies outside drive C.</summary>
-    public const string RecycleBinToken = @"%system32\recycle20bin%";
+    public const string RecycleBinToken = SimPath.RecycleBin;
 
     /// <summary>API levels from this one on keep the machine in the app's own data folder.</summary>
     public const int ScopedStorageApiLevel = 30;

@@ -83,7 +83,7 @@ public class PathTests : IDisposable
         PlatformInfo.ApiLevel = 29;
         Assert.StartsWith(Storage + "/Windows 10/", WİndowsHelpers.ConvertPath(SimPath.Desktop, false));
         PlatformInfo.ApiLevel = 31;
-        Assert.Equal(StorageRoots.Current.PersistentData + "/Windows 10/This PC/Local Disk (C)/Users/Admin/Desktop", SimPath.Storage(SimPath.Desktop));
+        Assert.Equal(StorageRoots.Current.PersistentData + "/Windows 10/This PC/Local Disk (C)/Users/Admin/Desktop", WİndowsHelpers.ConvertPath(SimPath.Desktop, false));
     }
 
     [Theory]
@@ -109,7 +109,7 @@ public class PathTests : IDisposable
         foreach (var p in known)
         {
             Assert.StartsWith("C:", p);
-            var storage = SimPath.Storage(p);
+            var storage = WİndowsHelpers.ConvertPath(p, false);
             Assert.StartsWith(Drive(33), storage);
             Assert.DoesNotContain('\\', storage);
         }

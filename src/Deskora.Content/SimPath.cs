@@ -2,15 +2,15 @@ namespace Deskora;
 
 /// <summary>
 /// Well-known simulated paths on drive C (the content comes from the system archive setup unpacks).
-/// Turn one into a storage path with <see cref="Storage"/> before touching the file system.
+/// The game turns one into a storage path with its path mapping before touching the file system.
 /// </summary>
 public static class SimPath
 {
     public const string Drive = "C:";
     /// <summary>The This PC folder (outside drive C).</summary>
-    public const string ThisPc = WİndowsHelpers.ThisPcToken;
+    public const string ThisPc = @"%system32\this20pc%";
     /// <summary>The Recycle bin folder (outside drive C).</summary>
-    public const string RecycleBin = WİndowsHelpers.RecycleBinToken;
+    public const string RecycleBin = @"%system32\recycle20bin%";
 
     public const string User = @"C:\Users\Admin";
     /// <summary>Desktop entries, shortcut files and placement files.</summary>
@@ -69,6 +69,4 @@ public static class SimPath
         LockScreenFolder + @"\img103.png", LockScreenFolder + @"\img104.jpg",
     ];
 
-    /// <summary>The storage path of a simulated path or token.</summary>
-    public static string Storage(string simulatedPath) => WİndowsHelpers.ConvertPath(simulatedPath, false);
 }
