@@ -14,6 +14,8 @@ public partial class StartTheCoputer : Component
 {
     public UIObject? OstrevanLogo;
     public UIObject? WhindowsLoadingMenu;
+    /// <summary>The bar under the logo while the setup gets ready (hidden otherwise).</summary>
+    public UIObject? LoadingBar;
     public UIObject? BootsMenu;
     public UIObject? UpdateScreen;
     public UIObject? UpdateText;

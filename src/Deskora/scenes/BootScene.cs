@@ -76,6 +76,7 @@ public static class BootScene
         // The BIOS menu.
         var bios = BiosPages.Build(canvas, boot);
         boot.BootsMenu = bios;
+        SetupPages.Build(canvas, boot);
         SceneTexts.AddManager(canvas);   // last: it wakes at once and reads the language
     }
 

@@ -276,6 +276,41 @@ public static class TextNumbers
     public const int LanguageChangeNotice = 72;
     public const int LanguageChangeTitle = 73;
 
+    // Setup.
+    public const int SetupTitle = 400;
+    public const int SetupLanguageLabel = 401;
+    public const int SetupNext = 402;
+    public const int SetupInstallNow = 403;
+    public const int SetupInstallTitle = 404;
+    public const int SetupInstallHint = 405;
+    public const int SetupGettingReady = 406;
+    public const int SetupDownloadTitle = 407;
+    public const int SetupNoConnection = 408;
+    public const int SetupFilesFailed = 409;
+    public const int SetupRetry = 410;
+    public const int SetupExit = 411;
+    public const int SetupAccountTab = 412;
+    public const int SetupServicesTab = 413;
+    public const int SetupUserNameTitle = 414;
+    public const int SetupUserNameHint = 415;
+    public const int SetupPinTitle = 416;
+    public const int SetupPinHint = 417;
+    public const int SetupConfirmTitle = 418;
+    public const int SetupConfirmHint = 419;
+    public const int SetupPinMismatch = 420;
+    public const int SetupServicesTitle = 421;
+    public const int SetupCamera = 422;
+    public const int SetupSystemChange = 423;
+    public const int SetupAccept = 424;
+
+    // Update page.
+    public const int UpdatePageTitle = 900;
+    public const int UpdateAvailable = 901;
+    public const int UpdateUpToDate = 902;
+    public const int UpdateCheck = 903;
+    public const int UpdateNow = 904;
+    public const int UpdateNotice = 905;
+
     // Fixed by the system.
     public const int ThisPC = 12;
     public const int RecycleBin = 295;

@@ -33,6 +33,9 @@ public class BootSceneTests
 {
     static HeadlessHost Boot(int w = 1280, int h = 720)
     {
+        // A machine that was set up: otherwise the setup holds the boot (see the Setup tests).
+        if (!Preferences.HasKey("Setup")) Preferences.SetInt("Setup", 1);
+        if (!Preferences.HasKey("Update Code")) Preferences.SetInt("Update Code", SetupPages.RealUpdateCode);
         var host = new HeadlessHost(w, h);
         GameStartup.CreateGame(host.Game, SceneNames.Boot);
         host.Step();
