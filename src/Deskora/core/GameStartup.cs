@@ -15,6 +15,7 @@ public static class GameStartup
         Log.ToFile(Path.Combine(roots.State, "deskora.log"));
         if (options.Verbose) Log.ToConsole();
         Preferences.Store = new PreferenceStore(roots.PreferencesFile);
+        if (options.ContentUrl is { } content) RemoteAddresses.UseBase(content);
     }
 
     /// <summary>A new engine with every scene registered and the first one loaded.</summary>
@@ -53,6 +54,7 @@ public static class GameStartup
             return 0;
         }
 
+        var content = ContentHosting.StartAsync(options.ContentUrl);
         var game = new Game(options.Width, options.Height);
         CreateGame(game, options.Scene);
         var window = new WindowHost(game) { FrameLimit = options.Frames };
@@ -62,6 +64,11 @@ public static class GameStartup
             Console.Error.WriteLine($"deskora: {ex.Message}");
             Log.Exception(ex, "window");
             return 1;
+        }
+        finally
+        {
+            content.Wait(TimeSpan.FromSeconds(10));
+            ContentHosting.Stop();
         }
         if (options.Frames > 0) Console.WriteLine($"frames: {window.FramesRun} uploads: {window.TextureUploads}");
         return 0;
