@@ -38,7 +38,7 @@ public partial class SetupManager : Component
     public bool ThereIsError;
     public Dropdown? DropDown;
     public string link = "";
-    public string AppVersion = "2.4.1";
+    public string AppVersion = Deskora.Content.ContentVersion.Version;
     public bool setupOneTime;
     public float timeSinceLastProgress;
     public float lastProgressValue;

@@ -20,7 +20,8 @@ public static class SetupPages
 
     /// <summary>The archive revision of this build; a different stored "Update Code" runs the boot's update.</summary>
     public const int RealUpdateCode = 1;
-    public const string AppVersion = "2.4.1";
+    // The version whose entry the version text is searched for: the one the content server publishes.
+    public const string AppVersion = Deskora.Content.ContentVersion.Version;
 
     /// <summary>The list entries in <see cref="TranslateManager.ListOrder"/>, each in its own language.</summary>
     public static readonly string[] LanguageNames = ["العربية", "中文(简体)", "English", "Português", "Русский", "Türkçe"];
