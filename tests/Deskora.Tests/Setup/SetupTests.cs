@@ -289,6 +289,25 @@ public class SetupTests
     }
 
     [Fact]
+    public void A_truncated_archive_is_reported_and_leaves_no_drive()
+    {
+        using var run = new SetupRun();
+        var whole = SetupRun.Archive("Windows 10/", "Windows 10/This PC/Local Disk (C)/readme.txt", "Windows 10/This PC/Local Disk (C)/b.txt");
+        run.Serves("", whole[..(whole.Length / 2)]);          // the download completes; the zip inside is cut short
+        run.Serves(run.GoodVersionText);
+        run.Start();
+        run.ToDownloadPage();
+        var m = run.Setup;
+        Assert.True(run.Host.StepUntilReal(() => m.ThereIsError, TimeSpan.FromSeconds(10)));
+        Assert.Equal("Unpack", m.FailType);
+        Assert.True(m.WarningForDontCreatingFiles!.ActiveInHierarchy);
+        run.Host.Advance(6f);
+        Assert.False(m.UserInfoObject!.ActiveSelf);
+        var (_, target) = SetupManager.ArchivePaths();
+        Assert.False(Directory.Exists(Path.Combine(target, "Windows 10")));
+    }
+
+    [Fact]
     public void Without_internet_the_connection_notice_shows_and_its_retry_downloads()
     {
         using var run = new SetupRun();
