@@ -11,6 +11,7 @@ if (which is "all" or "frame") FrameBench();
 if (which == "images") FrameBench(withTexts: false);
 if (which == "texts") FrameBench(images: false);
 if (which is "all" or "demo") DemoMemory();
+if (which is "all" or "setup") SetupDownloadBench();
 return 0;
 
 static void FrameBench(bool images = true, bool withTexts = true)
@@ -66,6 +67,55 @@ static void DemoMemory()
     using var p = Process.GetCurrentProcess();
     p.Refresh();
     Console.WriteLine($"demo scene resident memory: {p.WorkingSet64 / (1024.0 * 1024.0):F1} MB (target 150 MB); managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MB");
+}
+
+// The setup's road (the platform download with progress and stall watch, then the safe extraction)
+// against a plain HttpClient download and ZipFile.ExtractToDirectory of the same archive, over loopback.
+static void SetupDownloadBench()
+{
+    var root = Directory.CreateTempSubdirectory("deskora-bench-").FullName;
+    try
+    {
+        var sw = Stopwatch.StartNew();
+        var built = Deskora.Content.ContentBuilder.Build(Path.Combine(root, "content"));
+        Console.WriteLine($"content build: {sw.Elapsed.TotalSeconds:F2} s (target 5 s), archive {built.ArchiveBytes / 1024.0 / 1024.0:F2} MB, {built.ArchiveEntries} entries");
+        using var server = Deskora.Content.ContentServer.Start(built.Folder);
+        var url = server.BaseAddress + "Windows%2010.zip";
+        using var http = new System.Net.Http.HttpClient();
+        var game = new Game();
+        int runs = 9;
+        var ours = new double[runs];
+        var plain = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            var a = Path.Combine(root, "a" + i);
+            var b = Path.Combine(root, "b" + i);
+            Directory.CreateDirectory(a);
+            Directory.CreateDirectory(b);
+
+            sw.Restart();
+            var op = Deskora.Platform.Download.ToFile(url, Path.Combine(a, "Windows 10.zip"), queue: game.MainThread);
+            while (!op.IsDone) { game.Tick(0); Thread.Sleep(1); }
+            if (!op.Succeeded) throw new Exception(op.Error);
+            double dl = sw.Elapsed.TotalMilliseconds;
+            var r = Deskora.Platform.ZipExtract.ExtractAll(Path.Combine(a, "Windows 10.zip"), a);
+            if (!r.Succeeded) throw new Exception(r.Error);
+            ours[i] = sw.Elapsed.TotalMilliseconds;
+            if (i == runs - 1) Console.WriteLine($"  last run: download {dl:F1} ms, unpack {ours[i] - dl:F1} ms");
+
+            sw.Restart();
+            File.WriteAllBytes(Path.Combine(b, "Windows 10.zip"), http.GetByteArrayAsync(url).GetAwaiter().GetResult());
+            double pdl = sw.Elapsed.TotalMilliseconds;
+            System.IO.Compression.ZipFile.ExtractToDirectory(Path.Combine(b, "Windows 10.zip"), b, overwriteFiles: true);
+            plain[i] = sw.Elapsed.TotalMilliseconds;
+            if (i == runs - 1) Console.WriteLine($"  last run, plain: download {pdl:F1} ms, unpack {plain[i] - pdl:F1} ms");
+        }
+        Array.Sort(ours);
+        Array.Sort(plain);
+        double o = ours[runs / 2], p = plain[runs / 2];
+        Console.WriteLine($"setup download + unpack: median {o:F1} ms; plain HttpClient + ZipFile: median {p:F1} ms; ratio {o / p:F2} (target 1.3)");
+    }
+    finally { try { Directory.Delete(root, recursive: true); } catch (IOException) { } }
 }
 
 static (double median, double min, double max) Measure(int runs, Action a, Func<double>? reading = null)

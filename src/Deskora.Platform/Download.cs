@@ -79,7 +79,7 @@ public sealed class DownloadOperation : AsyncOperation
                 Interlocked.Exchange(ref _total, length);
                 throttle.Tick();
                 Directory.CreateDirectory(Path.GetDirectoryName(DestinationPath)!);
-                await using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+                await using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 81920))
                 {
                     var buffer = new byte[81920];
                     while (true)
@@ -91,7 +91,9 @@ public sealed class DownloadOperation : AsyncOperation
                         Interlocked.Add(ref _received, n);
                         throttle.Tick();
                     }
-                    file.Flush(flushToDisk: true);
+                    // The .part file and the rename keep a half-done download from ever looking whole; forcing
+                    // it to disk as well cost more than the download itself, and a reader checks the file anyway.
+                    file.Flush();
                 }
             }
             var got = Interlocked.Read(ref _received);
