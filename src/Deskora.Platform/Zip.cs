@@ -172,12 +172,20 @@ public static class ZipExtract
 
             int files = 0, dirs = 0, done = 0;
             progress?.Invoke(0, plan.Count);
+            // A folder found free of links stays so: this extraction makes folders, never links.
+            var linkFree = new HashSet<string>(StringComparer.Ordinal);
+            var buffer = new byte[81920];
             foreach (var (entry, path, isDir) in plan)
             {
                 try
                 {
-                    if (LinkOnTheWay(root, isDir ? path : Path.GetDirectoryName(path)!) is { } link)
-                        return Fail($"entry '{entry.FullName}' goes through the link {link}", files, dirs);
+                    var folder = isDir ? path : Path.GetDirectoryName(path)!;
+                    if (!linkFree.Contains(folder))
+                    {
+                        if (LinkOnTheWay(root, folder) is { } link)
+                            return Fail($"entry '{entry.FullName}' goes through the link {link}", files, dirs);
+                        linkFree.Add(folder);
+                    }
                     if (isDir)
                     {
                         if (!Directory.Exists(path)) { Directory.CreateDirectory(path); dirs++; }
@@ -187,7 +195,7 @@ public static class ZipExtract
                         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                         // Writing through an old link would change its target, wherever that is.
                         if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
-                        WriteEntry(entry, path);
+                        WriteEntry(entry, path, buffer);
                         files++;
                         try { File.SetLastWriteTime(path, entry.LastWriteTime.LocalDateTime); } catch (Exception) { }
                     }
@@ -202,11 +210,10 @@ public static class ZipExtract
         }
     }
 
-    static void WriteEntry(ZipArchiveEntry entry, string path)
+    static void WriteEntry(ZipArchiveEntry entry, string path, byte[] buffer)
     {
         using var input = entry.Open();
         using var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        var buffer = new byte[81920];
         long left = entry.Length;
         int n;
         while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
