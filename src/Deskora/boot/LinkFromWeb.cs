@@ -29,11 +29,13 @@ public static class LinkFromWeb
     /// A frame task: fetches <paramref name="url"/> and hands the address to <paramref name="setLink"/>.
     /// Any failure leaves the caller's link as it was, without a report.
     /// </summary>
-    public static IEnumerator Fetch(string url, string version, Action<string> setLink)
+    public static IEnumerator Fetch(string url, string version, Action<string> setLink, Action<bool>? reached = null)
     {
-        if (string.IsNullOrEmpty(url)) yield break;
+        if (string.IsNullOrEmpty(url)) { reached?.Invoke(false); yield break; }
         var op = WebLoad.Text(url);
         while (!op.IsDone) yield return null;
+        // Whether the remote side answered at all: on this desktop that is what "connected" means.
+        reached?.Invoke(op.Succeeded);
         if (!op.Succeeded) yield break;
         if (Parse(op.Result, version) is { } link) setLink(link);
     }

@@ -169,7 +169,11 @@ public partial class SetupManager : Component
     /// <summary>Fetches the archive address for <see cref="AppVersion"/> into <see cref="link"/>.</summary>
     public void GetLink() => StartTask(LinkFromWeb());
 
-    public IEnumerator LinkFromWeb() => Deskora.LinkFromWeb.Fetch(RemoteAddresses.VersionTextUrl, AppVersion, l => link = l);
+    public IEnumerator LinkFromWeb() => Deskora.LinkFromWeb.Fetch(RemoteAddresses.VersionTextUrl, AppVersion, l => link = l, ok => _remoteReached = ok);
+
+    // The phone asked whether it had a network; a desktop always has one, so the setup also counts the
+    // content server not answering its version text as no connection (the notice then offers retry and exit).
+    bool _remoteReached = true;
 
     /// <summary>Hides the download page and shows the account pages.</summary>
     public void Ok()
@@ -213,7 +217,7 @@ public partial class SetupManager : Component
             SetText(SecondSetupText, TranslateManager.Pick("", TextNumbers.SetupPreparingFiles));
             SetText(ThirdSetupText, TranslateManager.Pick("", TextNumbers.SetupLoadingFeatures));
         }
-        if (!InternetReachable())
+        if (!InternetReachable() || !_remoteReached)
         {
             WarningForConnection?.SetActive(true);
             return;

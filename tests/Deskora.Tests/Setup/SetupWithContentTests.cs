@@ -46,4 +46,40 @@ public class SetupWithContentTests
             SetupManager.InternetReachable = oldNet;
         }
     }
+
+    [Fact]
+    public async Task With_the_content_server_unreachable_the_connection_notice_offers_retry_and_exit()
+    {
+        using var machine = new FreshMachine();
+        var oldCulture = SetupManager.CultureName;
+        SetupManager.CultureName = () => "en-US";
+        try
+        {
+            RemoteAddresses.UseBase($"http://127.0.0.1:{TinyHttpServer.ClosedPort()}/");
+            using var host = new HeadlessHost(1280, 720);
+            GameStartup.CreateGame(host.Game, SceneNames.Boot);
+            host.Step();
+            var m = host.Get("Windows Canvas").GetComponent<SetupManager>()!;
+            host.Advance(8.2f);
+            host.Click(m.SetupWindow!.Find("Next")!);
+            host.Click(m.InstallWindow!.Find("Install")!);
+            host.StepUntilReal(() => false, TimeSpan.FromSeconds(1));     // the address fetch fails
+            host.Advance(8.2f);
+            Assert.True(m.WarningForConnection!.ActiveInHierarchy);
+            Assert.NotNull(m.WarningForConnection.FindDeep("Exit"));
+            Assert.False(m.ThereIsError);
+
+            // The server comes up; retry fetches the address and downloads.
+            await ContentHosting.StartAsync(null).WaitAsync(TimeSpan.FromSeconds(60));
+            host.Click(m.WarningForConnection.FindDeep("Retry")!);
+            Assert.True(host.StepUntilReal(() => m.UserInfoObject!.ActiveInHierarchy || m.ThereIsError, TimeSpan.FromSeconds(30)));
+            Assert.False(m.ThereIsError, m.FailMessage);
+        }
+        finally
+        {
+            ContentHosting.Stop();
+            RemoteAddresses.UseBase(null);
+            SetupManager.CultureName = oldCulture;
+        }
+    }
 }
