@@ -70,6 +70,9 @@ public static class ContentBuilder
         tree.AddText(InArchive(Documents + @"\Read Me.txt"), ReadMe);
         tree.AddFile(InArchive(Music + @"\Startup Chime.wav"), SystemSounds.Wav(SystemSound.Startup));
         tree.AddFile(InArchive(Music + @"\Notification.wav"), SystemSounds.Wav(SystemSound.Notification));
+        // The system's own sounds, where a PC keeps them.
+        foreach (var sound in SystemSounds.All)
+            tree.AddFile(InArchive(SimPath.WindowsFolder + @"\Media\" + SystemSounds.NameOf(sound) + ".wav"), SystemSounds.Wav(sound));
         return tree;
     }
 
