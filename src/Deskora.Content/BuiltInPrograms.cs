@@ -22,10 +22,10 @@ public sealed record BuiltInProgram(
     string NameText, string IconPath, IconArt.Painter DrawIcon, IReadOnlyList<FileTypeEntry> Types)
 {
     /// <summary>Types "1" and "3" are INSTALL records; every other type is SPAWNED.</summary>
-    public bool IsInstallRecord => Type is "1" or "3";
+    public bool IsInstallRecord => WindowsManifest.IsInstallType(Type);
 
-    public string RecordFolder => IsInstallRecord ? SimPath.InstallRecords : SimPath.SpawnedRecords;
-    public string RecordFileName => (IsInstallRecord ? "INSTALL_0000_" : "SPAWNED_0000_") + Id + ".txt";
+    public string RecordFolder => ProgramRecords.FolderFor(Type);
+    public string RecordFileName => ProgramRecords.FileNameFor(Id, Type);
 }
 
 /// <summary>The programs of the system archive. Add a program here and the build does the rest.</summary>

@@ -138,41 +138,20 @@ public static class ContentBuilder
     public static byte[] Package(BuiltInProgram p)
     {
         var package = new ArchiveTree();
-        package.AddText("WindowsManifest.txt", Manifest(p));
-        package.AddFile("Resources/App_Icon.png", IconArt.Png(p.DrawIcon));
+        package.AddText(WindowsManifest.EntryName, Manifest(p));
+        package.AddFile(ExefPackage.IconEntry, IconArt.Png(p.DrawIcon));
         return package.ToZip();
     }
 
-    /// <summary>The manifest: eleven quoted values read by position, so the key names are only for people.</summary>
-    public static string Manifest(BuiltInProgram p)
-    {
-        Check(p.AppName, p.Version, p.Id, p.Company, p.Type, p.NameText, p.IconPath);
-        string[] lines =
-        [
-            "ManifestVersion=\"1\"",
-            "Format=\"exef\"",
-            $"AppName=\"{p.AppName}\"",
-            $"Description=\"{p.AppName} for {MachineRoot}\"",
-            $"Version=\"{p.Version}\"",
-            "Architecture=\"any\"",
-            $"Id=\"{p.Id}\"",
-            $"Company=\"{p.Company}\"",
-            $"Type=\"{p.Type}\"",
-            $"NameText=\"{p.NameText}\"",
-            $"Icon=\"{p.IconPath}\"",
-        ];
-        return string.Join('\n', lines);
-    }
+    /// <summary>The manifest values of a built-in program.</summary>
+    public static WindowsManifest ManifestOf(BuiltInProgram p) =>
+        new(p.AppName, p.Version, p.Id, p.Company, p.Type, p.NameText, p.IconPath) { Description = $"{p.AppName} for {MachineRoot}" };
 
-    /// <summary>The program record: seven key="value" lines, single line feeds, none at the end.</summary>
-    public static string Record(BuiltInProgram p) => string.Join('\n',
-        $"Name=\"{p.AppName}.exef\"",
-        $"Path=\"{p.PackagePath}\"",
-        $"appicon=\"{p.IconPath}\"",
-        $"companyName=\"{p.Company}\"",
-        $"type=\"{p.Type}\"",
-        $"s_id=\"{p.NameText}\"",
-        $"versionName=\"{p.Version}\"");
+    /// <summary>The manifest text; a value holding a double quote is refused.</summary>
+    public static string Manifest(BuiltInProgram p) => ManifestOf(p).ToText();
+
+    /// <summary>The program record, as the Store would write it after installing the package.</summary>
+    public static string Record(BuiltInProgram p) => ProgramRecord.FromManifest(ManifestOf(p), p.PackagePath).ToText();
 
     /// <summary>
     /// A type's "value.regf". The name selector is "none": every language then generates its own type
@@ -216,7 +195,6 @@ public static class ContentBuilder
     // A double quote would shift every later value of a quote-cut file.
     static void Check(params string[] values)
     {
-        foreach (var v in values)
-            if (v.Contains('"')) throw new ArgumentException($"A value cannot hold a double quote: {v}");
+        foreach (var v in values) QuotedFields.CheckValue(v);
     }
 }
