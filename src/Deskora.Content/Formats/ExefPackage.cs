@@ -43,14 +43,25 @@ public static class ExefPackage
     /// <summary>Failures of one damaged entry, as opposed to a package that cannot be opened at all.</summary>
     public static bool IsEntryFailure(Exception ex) => ex is InvalidDataException or IOException or NotSupportedException;
 
-    /// <summary>An entry's bytes, copied through a small buffer (the directory's length is not trusted).</summary>
+    /// <summary>No window picture or manifest comes near this; more is a damaged or hostile package.</summary>
+    public const long MaxEntryBytes = 64L << 20;
+
+    /// <summary>
+    /// An entry's bytes, copied through a small buffer. Reading past the length the directory gives, or an
+    /// entry above <see cref="MaxEntryBytes"/>, fails as a damaged entry instead of filling memory.
+    /// </summary>
     public static byte[] ReadEntry(ZipArchiveEntry entry)
     {
+        if (entry.Length > MaxEntryBytes) throw new InvalidDataException($"entry '{entry.FullName}' is too large");
         using var input = entry.Open();
-        using var ms = new MemoryStream();
+        using var ms = new MemoryStream((int)entry.Length);
         var buffer = new byte[CopyBuffer];
         int n;
-        while ((n = input.Read(buffer, 0, buffer.Length)) > 0) ms.Write(buffer, 0, n);
+        while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (ms.Length + n > entry.Length) throw new InvalidDataException($"entry '{entry.FullName}' is longer than it says");
+            ms.Write(buffer, 0, n);
+        }
         return ms.ToArray();
     }
 

@@ -25,8 +25,15 @@ public sealed record WindowsManifest(string AppName, string Version, string Id, 
     public bool IsInstallRecord => IsInstallType(Type);
     /// <summary>Type "3" runs as a background behaviour instead of a window.</summary>
     public bool IsBackgroundBehaviour => Type == "3";
-    /// <summary>Types "1" and "2" open as windows from a start-up shortcut; "3" runs without one; others are ignored.</summary>
-    public bool OpensWindowAtStartup => Type is "1" or "2";
+    /// <summary>What a start-up shortcut to a package of this type does when the desktop starts.</summary>
+    public StartupAction StartupAction => StartupActionFor(Type);
+
+    public static StartupAction StartupActionFor(string type) => type switch
+    {
+        "1" or "2" => StartupAction.OpenWindow,
+        "3" => StartupAction.RunBehaviour,
+        _ => StartupAction.Ignore,
+    };
 
     /// <summary>The behaviour class a type "3" package names: the app name without spaces.</summary>
     public string BehaviourClassName => AppName.Replace(" ", "");
@@ -65,6 +72,17 @@ public sealed record WindowsManifest(string AppName, string Version, string Id, 
         ("Type", Type),
         ("NameText", NameText),
         ("Icon", IconPath));
+}
+
+/// <summary>What the desktop does at start-up with a shortcut's package, by its type.</summary>
+public enum StartupAction
+{
+    /// <summary>Types "1" and "2": opened as a window.</summary>
+    OpenWindow,
+    /// <summary>Type "3": no window; the built-in behaviour named by the app name runs on its own object.</summary>
+    RunBehaviour,
+    /// <summary>Any other type.</summary>
+    Ignore,
 }
 
 /// <summary>A package's optional "README.txt": piece 1 is the licence title, piece 3 its text.</summary>

@@ -51,6 +51,29 @@ public sealed class PackageReadingTests : IDisposable
         Assert.Throws<ArgumentException>(() => (new WindowsManifest("a", "1", "x", "c", "2", "none", "i") { Description = "say \"hi\"" }).ToText());
     }
 
+    [Theory]
+    [InlineData("1", true, StartupAction.OpenWindow)]
+    [InlineData("2", false, StartupAction.OpenWindow)]
+    [InlineData("3", true, StartupAction.RunBehaviour)]
+    [InlineData("4", false, StartupAction.Ignore)]
+    [InlineData("", false, StartupAction.Ignore)]
+    [InlineData("01", false, StartupAction.Ignore)]
+    public void The_type_decides_the_record_and_the_start_up_action(string type, bool install, StartupAction action)
+    {
+        var m = WindowsManifest.Parse(Pack.Manifest(type: type));
+        Assert.Equal((install, action), (m.IsInstallRecord, m.StartupAction));
+    }
+
+    [Fact]
+    public void An_entry_too_large_to_be_a_manifest_is_not_read_into_memory()
+    {
+        var huge = new byte[ExefPackage.MaxEntryBytes + 1];
+        Pack.Text(Pack.Manifest(appName: "Big")).CopyTo(huge, 0);
+        var path = Package((WindowsManifest.EntryName, huge));
+        Assert.Equal("", WİndowsHelpers.GetAppNameFromExef(path));
+        Assert.Null(PackageReader.Read(path).Manifest);
+    }
+
     public static TheoryData<string, string> Nameless() => new()
     {
         { "no manifest", "" },
