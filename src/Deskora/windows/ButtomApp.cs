@@ -1,0 +1,110 @@
+using System.Numerics;
+using Deskora.Engine;
+
+namespace Deskora;
+
+/// <summary>
+/// A taskbar button: shows, minimises and closes the window of its app (<see cref="WorkedWindow"/>) and
+/// shows the running mark while a window is open. Pinned buttons stay when their window closes.
+/// </summary>
+public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
+{
+    public bool ItIsConstant;
+    public bool ItIsWorking;
+    public string AppName = "";
+    public UIObject? WorkedIcon;
+    public UIObject? Window;
+    public UIObject? WorkedWindow;
+    public int ActiveCount;
+    public bool CanDisable;
+
+    public const string TaskbarName = "ContentForButtom";
+    public const string DesktopLayerName = "BackGround";
+
+    public static string ButtonName(string app) => "ButtomApp (" + app + ")";
+    public static string WindowName(string app) => "Window (" + app + ")";
+
+    protected override void Start()
+    {
+        Object.Name = ButtonName(AppName);
+    }
+
+    /// <summary>Taskbar click: shows a minimised window, minimises a shown one once it may be.</summary>
+    public void OpenWindow()
+    {
+        if (!WorkedWindow)
+        {
+            // Pinned entries without a window open their target through the desktop, which is not here yet.
+            Log.Warning($"taskbar entry \"{AppName}\" has no window to show");
+            return;
+        }
+        if (!WorkedWindow!.ActiveSelf) WİndowsHelpers.WİndowSetActive(WorkedWindow);
+        else if (CanDisable) WİndowsHelpers.WindowSetDisable(WorkedWindow);
+    }
+
+    /// <summary>Close from the button: the app's window goes and gives back half a depth step.</summary>
+    public void CloseWindow()
+    {
+        // Windows opened from a template keep their clone name; the pairing still knows them.
+        WorkedWindow = UIObject.FindInActiveObjectByName(WindowName(AppName))
+            ?? UIObject.FindInActiveObjectByName(WindowName(AppName) + "(Clone)")
+            ?? WorkedWindow;
+        if (DestopManager.Find() is { } desktop) desktop.WindowsZPosition += 2.5f;
+        WorkedWindow?.Destroy();
+        if (!ItIsConstant) Object.Destroy();
+        else
+        {
+            ItIsNotWork();
+            ItIsWorking = false;
+            ActiveCount = 0;
+        }
+    }
+
+    public void ItIsWork() => WorkedIcon?.SetActive(true);
+    public void ItIsNotWork() => WorkedIcon?.SetActive(false);
+
+    public void WorkedIconBig() { if (WorkedIcon) WorkedIcon!.LocalScale = new Vector3(0.07f, 0.08f, 0); }
+    public void WorkedIconSmall() { if (WorkedIcon) WorkedIcon!.LocalScale = new Vector3(0.059f, 0.08f, 0); }
+
+    // The running mark widens under the pointer.
+    public void OnPointerEnter(PointerEventData e) => WorkedIconBig();
+    public void OnPointerExit(PointerEventData e) => WorkedIconSmall();
+
+    /// <summary>
+    /// Opens a built-in app from its stored templates: its taskbar button (made once, reused after) and a
+    /// new window on the desktop layer, paired with each other.
+    /// </summary>
+    public static void OpenApp(string AppName)
+    {
+        var game = Game.Current;
+        var existing = UIObject.FindInActiveObjectByName(ButtonName(AppName));
+        UIObject? buttonObject = existing;
+        if (existing is null)
+        {
+            var taskbar = UIObject.FindInActiveObjectByName(TaskbarName);
+            buttonObject = game.Templates.Instantiate(ButtonName(AppName), taskbar);
+            if (buttonObject is null)
+            {
+                Log.Error($"no taskbar button template for \"{AppName}\"");
+                return;
+            }
+            // Named now, not at its Start, so a second open in the same frame finds it.
+            buttonObject.Name = ButtonName(AppName);
+        }
+        var button = buttonObject!.GetComponent<ButtomApp>();
+        if (existing is not null) button?.ItIsWork();
+        if (button is not null)
+        {
+            button.ItIsWorking = true;
+            button.ActiveCount = 1;
+        }
+        var window = game.Templates.Instantiate(WindowName(AppName), UIObject.FindInActiveObjectByName(DesktopLayerName));
+        if (window is null)
+        {
+            Log.Error($"no window template for \"{AppName}\"");
+            return;
+        }
+        if (button is not null) button.WorkedWindow = window;
+        if (window.GetComponent<Deskora.Window>() is { } w) w.ButtomApp = buttonObject;
+    }
+}

@@ -1,0 +1,11 @@
+using Deskora.Engine;
+
+namespace Deskora;
+
+/// <summary>A picture slot of a window template: the object whose picture a packaged program may replace.</summary>
+[Serializable]
+public sealed class TexturesForWindowsObjects
+{
+    public string Name = "";
+    public UIObject? Icon;
+}

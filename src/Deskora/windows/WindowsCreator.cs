@@ -1,0 +1,351 @@
+using System.Numerics;
+using Deskora.Engine;
+using Deskora.Engine.Typography;
+using SkiaSharp;
+
+namespace Deskora;
+
+public enum ToolBarStatus { AllStatus = 0, OnlySmallAndClose = 1, OnlyClose = 2 }
+public enum SizingStatus { True = 0, False = 1 }
+
+/// <summary>
+/// Builds every window in code: the stored "Window (name)" template (title bar with icon, name, minimise,
+/// maximise/restore and close, content area, border, eight resize frames, shadow) and its
+/// "ButtomApp (name)" taskbar button template. As a component it also places a copy of a window template
+/// on the desktop with its own name, colours and icon.
+/// </summary>
+/// <remarks>
+/// Window units: a window's own size and its place on the desktop layer are in window units, so the
+/// standard geometry keeps its numbers. One window unit is <see cref="UnitX"/> = 1280 / 170.2128 ≈ 7.52
+/// canvas units across and <see cref="UnitY"/> = 672 / 115.6746 ≈ 5.81 up, so Big fills the 1280 by 672
+/// desktop above the 48-unit taskbar exactly. The per-axis factor sits only on the window's root: its
+/// "Body" undoes it, so title bar and content are laid out and drawn in canvas units at one uniform
+/// scale and are never stretched. The desktop layer's origin is 11 units below the desktop's middle, so
+/// Big's y of 11 centres it above the taskbar.
+/// </remarks>
+public class WindowsCreator : Component
+{
+    public UIObject? WindowPrefeb;
+    public string Appname = "";
+    public Sprite? AppIcon;
+    public float Min_Midht = 30;
+    public float Min_High = 10;
+    public ToolBarStatus StatusForToolBar;
+    public Color ToolBarColor = new(1, 1, 1, 1);
+    public SizingStatus StatusForSizing;
+    public Color MainColor = new(0, 0, 0, 1);
+    public bool StoreApp = true;
+    public string AppVersion = "0.0.0";
+
+    public static readonly float UnitX = 1280f / 170.2128f;
+    public static readonly float UnitY = 672f / 115.6746f;
+    /// <summary>Canvas height of the taskbar row.</summary>
+    public const float TaskbarHeight = 48;
+    /// <summary>Where the desktop layer's origin sits relative to the canvas centre.</summary>
+    public static Vector2 DesktopLayerOffset => new(0, TaskbarHeight / 2 - 11);
+
+    public const float TitleHeight = 32, ButtonWidth = 46, FrameThickness = 6, CornerFrame = 12, Radius = 8;
+
+    public const string BodyName = "Body", ToolBarName = "ToolBar", MainName = "Main";
+    public const string TitleIconName = "ToolBar App Icon", TitleTextName = "ToolBar App Name";
+    public const string SmallButtonName = "Small Button", SizeButtonName = "Size Button", CloseButtonName = "Close Button";
+    public const string CloseIconName = "Close Icon", IconName = "Icon";
+    public const string AppIconName = "Appİcon", WorkedIconName = "WorkedIcon";
+
+    /// <summary>The resize frames: name, and which sides each one moves.</summary>
+    public static readonly (string Name, int H, int V)[] FrameSides =
+    [
+        ("Resize Left", -1, 0), ("Resize Right", 1, 0), ("Resize Top", 0, 1), ("Resize Bottom", 0, -1),
+        ("Resize TopLeft", -1, 1), ("Resize TopRight", 1, 1), ("Resize BottomLeft", -1, -1), ("Resize BottomRight", 1, -1),
+    ];
+
+    static readonly Color Border = Color.Hex("#9A9A9A");
+    static readonly Color Ink = Color.Hex("#1F1F1F");
+    static readonly Color ButtonHover = Color.Hex("#E5E5E5");
+    static readonly Color ButtonPressed = Color.Hex("#CCCCCC");
+    public static readonly Color RunningMark = Color.Hex("#0067C0");
+
+    /// <summary>Places a copy of <see cref="WindowPrefeb"/> on the desktop as this app's window.</summary>
+    public UIObject? CreateTheWindow()
+    {
+        if (!WindowPrefeb) return null;
+        var window = Instantiate(WindowPrefeb!, UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+        window.Name = ButtomApp.WindowName(Appname);
+        if (window.GetComponent<Window>() is { } w)
+        {
+            w.AppName = Appname;
+            w.AppIcon = AppIcon;
+            w.Min_Midht = Min_Midht;
+            w.Min_High = Min_High;
+            w.AppVersion = AppVersion;
+            Paint(w.ToolBar, ToolBarColor);
+            Paint(w.Main, MainColor);
+            if (w.ToolBarAppNameText) w.ToolBarAppNameText!.Value = Appname;
+            if (w.ToolBarAppIcon) w.ToolBarAppIcon!.Sprite = AppIcon;
+        }
+        return window;
+    }
+
+    static void Paint(UIObject? o, Color c)
+    {
+        if (o?.GetComponent<Image>() is { } image) image.Color = c;
+    }
+
+    public void ResetTheOptions()
+    {
+        StatusForToolBar = ToolBarStatus.AllStatus;
+        StatusForSizing = SizingStatus.True;
+        MainColor = new Color(0, 0, 0, 1);
+        ToolBarColor = new Color(1, 1, 1, 1);
+        Min_Midht = 20;
+        Min_High = 10;
+        Appname = "";
+        AppIcon = null;
+        StoreApp = true;
+        AppVersion = "0.0.0";
+    }
+
+    /// <summary>Builds and stores both templates of an app; returns the window template.</summary>
+    public static UIObject Register(Game game, string appName, Sprite? icon, ToolBarStatus toolBar = ToolBarStatus.AllStatus,
+        SizingStatus sizing = SizingStatus.True, Color? mainColor = null, Color? toolBarColor = null, string version = "0.0.0")
+    {
+        var window = BuildWindow(game.Templates.Create(ButtomApp.WindowName(appName)), appName, icon, toolBar, sizing, mainColor, toolBarColor, version);
+        BuildButton(game.Templates.Create(ButtomApp.ButtonName(appName)), appName, icon);
+        return window;
+    }
+
+    /// <summary>Makes a window tree on an empty root (a stored template or a scene object).</summary>
+    public static UIObject BuildWindow(UIObject root, string appName, Sprite? icon, ToolBarStatus toolBar = ToolBarStatus.AllStatus,
+        SizingStatus sizing = SizingStatus.True, Color? mainColor = null, Color? toolBarColor = null, string version = "0.0.0")
+    {
+        var geometry = WindoExtras.Standard();
+        root.Size = new Vector2(geometry.Small_Midht, geometry.Small_Heigh);
+        root.LocalPosition = new Vector3(geometry.Small_x, geometry.Small_y, 0);
+        root.LocalScale = new Vector3(UnitX, UnitY, 1);
+        var w = root.AddComponent<Window>();
+        w.AppName = appName;
+        w.AppIcon = icon;
+        w.AppVersion = version;
+        w.WindowsTools = geometry;
+        w.CanSetTheFrame = sizing == SizingStatus.True;
+
+        var body = new UIObject(BodyName, root) { LocalScale = new Vector3(1 / UnitX, 1 / UnitY, 1) };
+        var frame = body.AddComponent<Image>();
+        frame.Color = Border;
+        frame.CornerRadius = Radius;
+        var shadow = body.AddComponent<Shadow>();
+        shadow.Offset = new Vector2(0, -8);
+        shadow.Color = new Color(0, 0, 0, 0.3f);
+        shadow.BlurRadius = 24;
+        var surface = body.AddComponent<WindowSurface>();
+        surface.Window = w;
+        surface.BodyImage = frame;
+
+        var bar = Ui.Panel(body, ToolBarName, Vector2.One, Vector2.Zero, toolBarColor ?? Color.White, Radius - 1, Corners.Top);
+        bar.Object.AddComponent<WindowTitleDrag>();
+        w.ToolBar = bar.Object;
+        surface.ToolBarImage = bar;
+
+        var titleIcon = new UIObject(TitleIconName, bar.Object) { Size = new Vector2(16, 16) };
+        w.ToolBarAppIcon = titleIcon.AddComponent<Image>();
+        w.ToolBarAppIcon.Sprite = icon;
+        w.ToolBarAppIcon.PreserveAspect = true;
+        w.ToolBarAppIcon.RaycastTarget = false;
+        w.ToolBarAppNameText = Ui.Label(bar.Object, TitleTextName, appName, 12.5f, Ink, Vector2.One, Vector2.Zero, TextAnchor.MiddleLeft);
+        w.ToolBarAppNameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+
+        var small = TitleButton(bar.Object, SmallButtonName, WindowGlyphs.Minimise, ButtonHover);
+        small.OnClick.AddPersistent(w, x => x.SetDisableTheWindow());
+        var size = TitleButton(bar.Object, SizeButtonName, WindowGlyphs.Maximise, ButtonHover);
+        size.OnClick.AddPersistent(w, x => x.Minimize());
+        var close = TitleButton(bar.Object, CloseButtonName, WindowGlyphs.Close, SystemIcons.ErrorRed);
+        close.OnClick.AddPersistent(w, x => x.CloseWindow());
+        close.Object.AddComponent<CloseHover>();
+        var cross = close.Object.FindChild(IconName)!;
+        cross.Name = CloseIconName;
+        w.CloseIcon = cross.GetComponent<Image>();
+        small.Object.SetActive(toolBar != ToolBarStatus.OnlyClose);
+        size.Object.SetActive(toolBar == ToolBarStatus.AllStatus);
+        surface.SmallButton = small.Object;
+        surface.SizeButton = size.Object;
+        surface.CloseButton = close.Object;
+        surface.SizeIcon = size.Object.FindChild(IconName)!.GetComponent<Image>();
+
+        var main = Ui.Panel(body, MainName, Vector2.One, Vector2.Zero, mainColor ?? new Color(0, 0, 0, 1), Radius - 1, Corners.Bottom);
+        main.Object.AddComponent<Mask>();
+        w.Main = main.Object;
+        // Under the title bar, which reaches a unit into it, so no border line shows between them.
+        main.Object.SetSiblingIndex(0);
+        surface.MainImage = main;
+
+        foreach (var (name, h, v) in FrameSides)
+        {
+            var f = new UIObject(name, body);
+            var resize = f.AddComponent<WindowResizeFrame>();
+            resize.Horizontal = h;
+            resize.Vertical = v;
+            f.SetActive(w.CanSetTheFrame);
+            w.Frames.Add(f);
+        }
+        surface.Arrange();
+        return root;
+    }
+
+    static Button TitleButton(UIObject bar, string name, Sprite glyph, Color hover)
+    {
+        var o = new UIObject(name, bar) { Size = new Vector2(ButtonWidth, TitleHeight) };
+        var image = o.AddComponent<Image>();
+        image.Color = Color.White;
+        var button = o.AddComponent<Button>();
+        button.Colors = ColorBlock.Default with { Highlighted = hover, Pressed = hover == ButtonHover ? ButtonPressed : Color.Hex("#F1707A") };
+        var icon = new UIObject(IconName, o) { Size = new Vector2(16, 16) };
+        var ig = icon.AddComponent<Image>();
+        ig.Sprite = glyph;
+        ig.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>Makes a taskbar button tree on an empty root: app icon and the running mark under it.</summary>
+    public static UIObject BuildButton(UIObject root, string appName, Sprite? icon)
+    {
+        root.Size = new Vector2(TaskbarHeight, TaskbarHeight);
+        var back = root.AddComponent<Image>();
+        back.Color = Color.Black;
+        back.CornerRadius = 4;
+        var button = root.AddComponent<Button>();
+        // A faint dark wash under the pointer; clear otherwise.
+        button.Colors = new ColorBlock(new Color(1, 1, 1, 0), new Color(1, 1, 1, 0.07f), new Color(1, 1, 1, 0.12f), new Color(1, 1, 1, 0));
+        var app = root.AddComponent<ButtomApp>();
+        app.AppName = appName;
+        button.OnClick.AddPersistent(app, a => a.OpenWindow());
+
+        var appIcon = new UIObject(AppIconName, root) { Size = new Vector2(26, 26), LocalPosition = new Vector3(0, 2, 0) };
+        var ai = appIcon.AddComponent<Image>();
+        ai.Sprite = icon;
+        ai.PreserveAspect = true;
+        ai.RaycastTarget = false;
+
+        // Sized so the stock scales (0.059 or 0.07 by 0.08) make a short bar 3 units high.
+        var mark = new UIObject(WorkedIconName, root) { Size = new Vector2(230, 37.5f), LocalPosition = new Vector3(0, -TaskbarHeight / 2 + 3, 0) };
+        mark.LocalScale = new Vector3(0.059f, 0.08f, 0);
+        var mi = mark.AddComponent<Image>();
+        mi.Color = RunningMark;
+        mi.CornerRadius = 18;
+        mi.RaycastTarget = false;
+        app.WorkedIcon = mark;
+        app.Window = null;
+        return root;
+    }
+}
+
+/// <summary>
+/// Lays out a window's parts in canvas units from the window's size, each frame: border and shadow, title
+/// bar with its controls, content area and resize frames; shows the restore glyph while maximised.
+/// </summary>
+public sealed class WindowSurface : Component
+{
+    public Window? Window;
+    public Image? BodyImage, ToolBarImage, MainImage, SizeIcon;
+    public UIObject? SmallButton, SizeButton, CloseButton;
+
+    protected override void Start() => Arrange();
+    protected override void LateUpdate() => Arrange();
+
+    public void Arrange()
+    {
+        if (!Window) return;
+        var root = Window!.Object;
+        var s = root.LocalScale;
+        // Whole canvas units, so the title bar and content meet without a seam.
+        Set(Object, new Vector2(MathF.Round(root.Width * s.X), MathF.Round(root.Height * s.Y)), Vector2.Zero);
+        float w = Object.Width, h = Object.Height;
+        const float t = WindowsCreator.TitleHeight, bw = WindowsCreator.ButtonWidth;
+        bool big = Window.IsBig;
+        // Maximised windows meet the screen edges square, as on the desktop they imitate.
+        float radius = big ? 0 : WindowsCreator.Radius;
+        if (BodyImage) BodyImage!.CornerRadius = radius;
+        if (ToolBarImage) ToolBarImage!.CornerRadius = Math.Max(0, radius - 1);
+        if (MainImage) MainImage!.CornerRadius = Math.Max(0, radius - 1);
+
+        float innerW = w - 2;
+        if (Window.ToolBar) Set(Window.ToolBar!, new Vector2(innerW, t + 1), new Vector2(0, h / 2 - 1 - (t + 1) / 2));
+        float right = innerW / 2 - bw / 2;
+        foreach (var b in new[] { CloseButton, SizeButton, SmallButton })
+        {
+            if (!b || !b!.ActiveSelf) continue;
+            Set(b, new Vector2(bw, t), new Vector2(right, 0.5f));
+            right -= bw;
+        }
+        if (CloseButton?.GetComponent<Image>() is { } closeBack)
+        {
+            closeBack.CornerRadius = Math.Max(0, radius - 1);
+            closeBack.RoundedCorners = Corners.TopRight;
+        }
+        float left = -innerW / 2;
+        if (Window.ToolBarAppIcon) Set(Window.ToolBarAppIcon!.Object, new Vector2(16, 16), new Vector2(left + 10 + 8, 0.5f));
+        float textLeft = left + 34, textRight = right + bw / 2 - 8;
+        if (Window.ToolBarAppNameText)
+            Set(Window.ToolBarAppNameText!.Object, new Vector2(Math.Max(0, textRight - textLeft), t), new Vector2((textLeft + textRight) / 2, 0.5f));
+        if (Window.Main) Set(Window.Main!, new Vector2(innerW, Math.Max(0, h - 2 - t)), new Vector2(0, -t / 2));
+        if (SizeIcon) SizeIcon!.Sprite = big ? WindowGlyphs.Restore : WindowGlyphs.Maximise;
+
+        const float f = WindowsCreator.FrameThickness, c = WindowsCreator.CornerFrame;
+        foreach (var frame in Window.Frames)
+        {
+            if (!frame || frame.GetComponent<WindowResizeFrame>() is not { } r) continue;
+            var size = new Vector2(r.Horizontal == 0 ? Math.Max(0, w - c) : r.Vertical == 0 ? f : c,
+                                   r.Vertical == 0 ? Math.Max(0, h - c) : r.Horizontal == 0 ? f : c);
+            Set(frame, size, new Vector2(r.Horizontal * w / 2, r.Vertical * h / 2));
+        }
+    }
+
+    static void Set(UIObject o, Vector2 size, Vector2 at)
+    {
+        if (o.Size != size) o.Size = size;
+        var p = new Vector3(at, o.LocalPosition.Z);
+        if (o.LocalPosition != p) o.LocalPosition = p;
+    }
+}
+
+/// <summary>The title-bar glyphs, drawn once in code: thin dark lines on clear.</summary>
+public static class WindowGlyphs
+{
+    const int Size = 32;
+    static readonly Lazy<Sprite> s_min = new(() => Draw("Minimise", (c, p) => c.DrawLine(7, 16, 25, 16, p)));
+    static readonly Lazy<Sprite> s_max = new(() => Draw("Maximise", (c, p) => c.DrawRoundRect(8, 8, 16, 16, 2, 2, p)));
+    static readonly Lazy<Sprite> s_restore = new(() => Draw("Restore", (c, p) =>
+    {
+        c.DrawRoundRect(7, 11, 14, 14, 2, 2, p);
+        using var back = new SKPathBuilder();
+        back.MoveTo(11, 8);
+        back.LineTo(22, 8);
+        back.ArcTo(new SKPoint(24, 8), new SKPoint(24, 10), 2);
+        back.LineTo(24, 21);
+        using var path = back.Detach();
+        c.DrawPath(path, p);
+    }));
+    static readonly Lazy<Sprite> s_close = new(() => Draw("Close", (c, p) =>
+    {
+        c.DrawLine(8, 8, 24, 24, p);
+        c.DrawLine(24, 8, 8, 24, p);
+    }));
+
+    public static Sprite Minimise => s_min.Value;
+    public static Sprite Maximise => s_max.Value;
+    public static Sprite Restore => s_restore.Value;
+    public static Sprite Close => s_close.Value;
+
+    static Sprite Draw(string name, Action<SKCanvas, SKPaint> draw)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bmp))
+        using (var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x30, 0x30, 0x30), Style = SKPaintStyle.Stroke, StrokeWidth = 2, StrokeCap = SKStrokeCap.Round })
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas, paint);
+        }
+        bmp.SetImmutable();
+        var texture = new Texture(SKImage.FromBitmap(bmp)) { Name = name };
+        return new Sprite(texture, new SKRectI(0, 0, Size, Size), new(0.5f, 0.5f), 100f) { Name = name };
+    }
+}
