@@ -24,7 +24,7 @@ public static class ExefPackage
         if (fullName == IconEntry) return true;
         if (fullName.EndsWith('/')) return false;
         int slash = fullName.LastIndexOf('/');
-        if (slash < 0) return false;
+        if (slash <= 0) return false;
         int start = fullName.LastIndexOf('/', slash - 1) + 1;
         return fullName.AsSpan(start, slash - start).SequenceEqual(TexturesFolder);
     }

@@ -156,6 +156,8 @@ public sealed class PackageReadingTests : IDisposable
     [InlineData("Resources/textures/Low.png", null)]
     [InlineData("Resources/Other.png", null)]
     [InlineData("Top.png", null)]
+    [InlineData("/Top.png", null)]
+    [InlineData("Textures/", null)]
     [InlineData("README.txt", null)]
     public void Picture_entries_and_their_names(string entry, string? name)
     {
