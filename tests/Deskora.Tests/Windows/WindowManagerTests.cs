@@ -314,6 +314,34 @@ public class WindowLookTests
         Assert.Same(WindowGlyphs.Restore, glyph.Sprite);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Two_windows_side_by_side_and_a_red_close_under_the_pointer(int width, int height)
+    {
+        using var d = new WindowsDesk(width, height);
+        float k = height / 720f;
+        var at = WindowsDesk.Center(d.Part(NotePad, WindowsCreator.TitleTextName));
+        d.Host.Drag(at, at + new Vector2(260, -40) * k);
+        var photos = WindowsDesk.Center(d.Part(WindowsTestScene.Photos, WindowsCreator.TitleTextName));
+        d.Host.Drag(photos, photos + new Vector2(-200, 20) * k);
+        var close = WindowsDesk.Center(d.Part(NotePad, WindowsCreator.CloseButtonName));
+        d.Host.MoveTo(close);
+        d.Host.Step();
+        d.Host.RenderFrame(force: true);
+        if (Environment.GetEnvironmentVariable("DESKORA_SHOTS") is { } dir) d.Host.SavePng(Path.Combine(dir, $"windows-{width}.png"));
+        // Beside the cross the hovered close button is red.
+        var red = d.Host.PixelAt((int)(close.X + 15 * k), (int)(height - close.Y));
+        Assert.True(red.Red > 200 && red.Green < 60, red.ToString());
+
+        d.Window(NotePad).Minimize();
+        d.Host.Step();
+        d.Host.RenderFrame(force: true);
+        if (Environment.GetEnvironmentVariable("DESKORA_SHOTS") is { } dir2) d.Host.SavePng(Path.Combine(dir2, $"windows-big-{width}.png"));
+        var top = d.Host.PixelAt(width / 2, 2);
+        Assert.True(top.Red > 240 && top.Blue > 240, top.ToString());
+    }
+
     [Fact]
     public void The_front_window_and_the_taskbar_are_drawn()
     {
