@@ -50,7 +50,8 @@ public static class BuiltInPrograms
                 new("rar", "RAR Arşivi", ArchiveIcon),
                 new("exef", "Uygulama", AppIcon),
             ]),
-        new("Notepad", SimPath.TextEditor, ContentVersion.Version, "notepad", Company, "2", "none",
+        // App names are the window names the system looks up: "Window (NotePad)", "Window (Microsoft Edge)".
+        new("NotePad", SimPath.TextEditor, ContentVersion.Version, "notepad", Company, "2", "none",
             AppIconFolder + @"\Notepad.png", IconArt.Notepad,
             [
                 new("txt", "Metin Belgesi", SimPath.TextIcon),
@@ -62,7 +63,7 @@ public static class BuiltInPrograms
                 new("png", "PNG Resmi", PictureIcon),
                 new("jpg", "JPG Resmi", PictureIcon),
             ]),
-        new("Browser", SimPath.Browser, ContentVersion.Version, "msedge", Company, "2", "none",
+        new("Microsoft Edge", SimPath.Browser, ContentVersion.Version, "msedge", Company, "2", "none",
             AppIconFolder + @"\Browser.png", IconArt.Browser,
             [
                 new("mp3", "MP3 Ses Dosyası", MusicIcon),
