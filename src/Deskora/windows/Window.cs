@@ -201,6 +201,15 @@ public sealed class WindowResizeFrame : Component, IPointerDownHandler, IDragHan
     }
 }
 
+/// <summary>A press on a title-bar button brings its window to the front too, before the button acts.</summary>
+public sealed class WindowPress : Component, IPointerDownHandler
+{
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (Window.Of(Object) is { } w) w.OnPointerDown(e);
+    }
+}
+
 /// <summary>Tells the window when the pointer enters or leaves its close button.</summary>
 public sealed class CloseHover : Component, IPointerEnterHandler, IPointerExitHandler
 {

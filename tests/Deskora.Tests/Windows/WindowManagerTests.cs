@@ -28,12 +28,14 @@ public class StackingTests
         Assert.Equal(-20f, d.WindowObject(Photos).LocalPosition.Z);
         Assert.Equal(-25f, d.Desktop.WindowsZPosition);
 
-        // The close button of the window leaves the counter; the taskbar's close gives back half a step.
+        // Pressing a title-bar button of the window behind brings it forward first; closing leaves the counter.
         d.Host.Click(d.Part(NotePad, WindowsCreator.CloseButtonName));
-        Assert.Equal(-25f, d.Desktop.WindowsZPosition);
+        Assert.True(d.Button(Photos).Object);
+        Assert.Equal(-30f, d.Desktop.WindowsZPosition);
+        // The taskbar's close gives back half a step.
         d.Button(Photos).CloseWindow();
         d.Host.Step();
-        Assert.Equal(-22.5f, d.Desktop.WindowsZPosition);
+        Assert.Equal(-27.5f, d.Desktop.WindowsZPosition);
         Assert.Empty(d.Background.Children.Where(c => c.GetComponent<Window>() is not null));
     }
 
