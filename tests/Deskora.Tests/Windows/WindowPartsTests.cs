@@ -78,6 +78,75 @@ public class WindowPartsTests
     }
 
     [Fact]
+    public void A_hooked_close_button_closes_through_the_taskbar_button_on_press()
+    {
+        using var d = new WindowsDesk();
+        var window = d.WindowObject(NotePad);
+        var status = window.AddComponent<WindowStatus>();
+        status.AppName = NotePad;
+        status.CloseButton = d.Part(NotePad, WindowsCreator.CloseButtonName);
+        d.Host.Step();
+        Assert.True(status.Spawned);
+        d.Host.Click(status.CloseButton);
+        Assert.True(window.IsDestroyed);
+        Assert.Null(d.Host.Game.FindInActiveObjectByName(ButtomApp.ButtonName(NotePad)));
+        // -15, then -5 for the press that brings it forward, then +2.5 from the taskbar's close.
+        Assert.Equal(-17.5f, d.Desktop.WindowsZPosition);
+    }
+
+    [Fact]
+    public void Size_followers_scroll_bar_pulse_and_hit_switch_off()
+    {
+        using var host = new HeadlessHost().Use();
+        var parent = new UIObject("Page") { Size = new Vector2(300, 200) };
+        var child = new UIObject("View", parent);
+        var follow = child.AddComponent<SetWidthAndHeigh>();
+        follow.Parent = parent;
+        follow.WebRect = true;
+        follow.Mid = 20;
+        follow.Hig = 10;
+        host.Step();
+        Assert.Equal(new Vector2(280, 190), child.Size);
+        parent.Size = new Vector2(400, 300);
+        host.Step();
+        Assert.Equal(new Vector2(380, 290), child.Size);
+
+        // Without WebRect the collider takes the parent's size on release, unless the parent is 100 by 100.
+        var hitBox = new UIObject("Hit", parent) { Size = new Vector2(10, 10) };
+        var collider = hitBox.AddComponent<Collider>();
+        hitBox.AddComponent<SetWidthAndHeigh>().Parent = parent;
+        host.Click(new Vector2(5, 5));
+        Assert.Equal(new Vector2(400, 300), collider.Size);
+        parent.Size = new Vector2(100, 100);
+        host.Click(new Vector2(5, 5));
+        Assert.Equal(new Vector2(400, 300), collider.Size);
+
+        var bar = new UIObject("Scrollbar");
+        var animator = bar.AddComponent<Animator>();
+        bar.SetActive(false);
+        var handle = new UIObject(Animations.HandleName).AddComponent<Image>();
+        var anims = new UIObject("Anims").AddComponent<Animations>();
+        host.Step();
+        anims.ScrollbarVerticle("Scrollbar");
+        Assert.True(animator.GetBool("Size"));
+        host.Advance(1.05f);
+        Assert.False(animator.GetBool("Size"));
+        anims.DiactiveScrollbarVerticleHandle();
+        Assert.False(handle.Enabled);
+        anims.ActiveScrollbarVerticleHandle();
+        Assert.True(handle.Enabled);
+
+        var hidden = new UIObject("Hidden").AddComponent<Image>();
+        hidden.Object.SetActive(false);
+        var helpers = new UIObject("Helpers").AddComponent<ObjectHelpers>();
+        helpers.yooket = true;
+        host.Step();
+        Assert.False(helpers.yooket);
+        Assert.False(hidden.RaycastTarget);
+        Assert.False(handle.RaycastTarget);
+    }
+
+    [Fact]
     public void A_scene_window_hooks_its_buttons_to_the_taskbar_button_once_it_exists()
     {
         using var d = new WindowsDesk();
