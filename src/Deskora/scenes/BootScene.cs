@@ -77,6 +77,7 @@ public static class BootScene
         var bios = BiosPages.Build(canvas, boot);
         boot.BootsMenu = bios;
         SetupPages.Build(canvas, boot);
+        SystemManager.Ensure(game);
         SceneTexts.AddManager(canvas);   // last: it wakes at once and reads the language
     }
 

@@ -7,12 +7,14 @@ public partial class SystemManager
     /// <summary>Reads (or recreates) the theme file and starts the wallpaper it asks for.</summary>
     void LoadTheme()
     {
-        var file = ThemeFile.ReadOrReset(ThemeFile.StoragePath, out bool created);
+        var path = ThemeFile.StoragePath;
+        bool missing = !File.Exists(path);
+        var file = ThemeFile.ReadOrReset(path, out bool created);
         ThemeType = file.ThemeType;
         AlbumFolder = file.AlbumFolder;
         ChangeTime = file.ChangeTime;
         ThemeColor = file.ThemeColor;
-        if (created)
+        if (missing || created)
         {
             GetWallpaper();
             return;

@@ -68,7 +68,7 @@ public sealed record ThemeFile(string ThemeType, string AlbumFolder, string Chan
 
     /// <summary>
     /// Reads the file; a missing file or one that does not keep the shape is replaced by the default content.
-    /// <paramref name="created"/> tells whether that happened.
+    /// <paramref name="created"/> tells whether that happened; without the Themes folder nothing is written.
     /// </summary>
     public static ThemeFile ReadOrReset(string storagePath, out bool created)
     {
@@ -80,15 +80,19 @@ public sealed record ThemeFile(string ThemeType, string AlbumFolder, string Chan
             if (IsWellFormed(text)) return Parse(text);
             Log.Warning($"theme file {storagePath} is malformed; writing the default");
         }
-        WriteDefault(storagePath);
-        created = true;
+        try
+        {
+            WriteDefault(storagePath);
+            created = true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No drive yet (before setup): the default stands without a file.
+            Log.Warning($"theme file {storagePath}: {ex.Message}");
+        }
         return Default;
     }
 
-    static void WriteText(string storagePath, string text)
-    {
-        var dir = Path.GetDirectoryName(storagePath);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(storagePath, QuotedFields.Encode(text));
-    }
+    // The Themes folder comes with the system archive; writing never makes a drive that is not there.
+    static void WriteText(string storagePath, string text) => File.WriteAllBytes(storagePath, QuotedFields.Encode(text));
 }

@@ -24,6 +24,8 @@ sealed class SystemDrive : IDisposable
 
     public SystemDrive()
     {
+        // A drive as setup leaves it: the Themes folder is part of the system archive.
+        Directory.CreateDirectory(Path.GetDirectoryName(ThemeFile.StoragePath)!);
         Host = new HeadlessHost(640, 360).Use();
         Host.Game.Scenes.Register("Desk", _ => BuildDesk());
         Host.Game.Scenes.Register("Empty", _ => { });

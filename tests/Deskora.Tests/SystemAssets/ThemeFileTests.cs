@@ -55,8 +55,13 @@ public class ThemeFileTests
     public void A_good_file_is_left_as_it_is_and_a_missing_one_is_made()
     {
         using var machine = new FreshMachine();
-        Assert.False(File.Exists(ThemeFile.StoragePath));
-        ThemeFile.ReadOrReset(ThemeFile.StoragePath, out bool made);
+        // No drive yet: the default is used and no folder appears.
+        Assert.Equal(ThemeFile.Default, ThemeFile.ReadOrReset(ThemeFile.StoragePath, out bool made));
+        Assert.False(made);
+        Assert.False(Directory.Exists(WİndowsHelpers.MachineFolder));
+
+        Directory.CreateDirectory(Path.GetDirectoryName(ThemeFile.StoragePath)!);
+        ThemeFile.ReadOrReset(ThemeFile.StoragePath, out made);
         Assert.True(made);
         Assert.Equal(ThemeFile.DefaultText, File.ReadAllText(ThemeFile.StoragePath));
 
