@@ -270,3 +270,38 @@ public class SystemManagerTests
         Assert.Equal(new[] { two, two }, m.StartupAppsNames);
     }
 }
+
+[Collection(PlatformStatics.Name)]
+public class SystemManagerInBootTests
+{
+    [Fact]
+    public void The_boot_scene_makes_one_kept_manager_that_answers_the_setups_request()
+    {
+        using var machine = new FreshMachine();
+        using var host = new HeadlessHost(1280, 720);
+        GameStartup.CreateGame(host.Game, SceneNames.Boot);
+        host.Step();
+        var m = SystemManager.GetManager();
+        Assert.NotNull(m);
+        Assert.True(m!.GetTools);
+        Assert.True(host.StepUntilReal(() => m.FullLoadsDone == 1, TimeSpan.FromSeconds(20)));
+
+        // A manager of another game must not hear this one's setup.
+        using var other = new HeadlessHost(320, 240);
+        var stranger = SystemManager.Ensure(other.Game);
+        stranger.GetTools = true;
+        other.Step();
+
+        host.Use();
+        host.Get("Windows Canvas").GetComponent<SetupManager>()!.AgreeTheServices();
+        Assert.True(host.StepUntilReal(() => m.FullLoadsDone == 2, TimeSpan.FromSeconds(20)));
+        other.Step(40);
+        Assert.Equal(0, stranger.FullLoadsDone);
+
+        host.Use();
+        host.Game.Scenes.LoadScene(SceneNames.Boot);
+        host.Step();
+        Assert.Same(m, SystemManager.GetManager());
+        Assert.Single(host.Game.FindAll(o => o.Name == SystemManager.ObjectName));
+    }
+}
