@@ -1,0 +1,208 @@
+using System.Collections;
+using System.IO.Compression;
+using System.Numerics;
+using Deskora.Engine;
+
+namespace Deskora;
+
+public partial class DestopManager
+{
+    public const string SystemRepair = "System Repair";
+    public const string BinaryTextName = "BinaryText", ScanNowButtonName = "Scan Now Button";
+
+    /// <summary>Taskbar button template cloned for apps the taskbar has no pinned button for.</summary>
+    public UIObject? ButtomAppObj;
+
+    /// <summary>The "System Repair" read-out, handed over when its pinned button takes a window.</summary>
+    public Text? BinaryText;
+    public bool BinaryStart;
+
+    /// <summary>Raised by the scan button of "System Repair"; the scan itself lives with that program.</summary>
+    public UIEvent ScanRequested = new();
+
+    public void CmdForScan() => ScanRequested.Invoke();
+
+    protected override void OnEnable() => SystemManager.OpenProgramRequested += OnOpenProgramRequested;
+    protected override void OnDisable() => SystemManager.OpenProgramRequested -= OnOpenProgramRequested;
+
+    // Another game's system manager may raise this in the same process; only our own opens windows here.
+    void OnOpenProgramRequested(SystemManager sender, string path)
+    {
+        if (sender.Object.Game != Object.Game) return;
+        OpenWindowFromExef(path, 0, 0, 0, 0);
+    }
+
+    /// <summary>For controls: opens the package at a simulated path in a window of default size and place.</summary>
+    public void OpenWindowFromExefEvent(string path)
+    {
+        string storagePath;
+        try { storagePath = WİndowsHelpers.ConvertPath(path); }
+        catch (ArgumentException ex)
+        {
+            Log.Error($"cannot open \"{path}\": {ex.Message}");
+            return;
+        }
+        OpenWindowFromExef(storagePath, 0, 0, 0, 0);
+    }
+
+    /// <summary>
+    /// Opens the package at <paramref name="ExefPath"/> (storage path) in a new window of the template its
+    /// manifest names, paired with a taskbar button, and brings it to the front. A size or place of 0 keeps
+    /// the template's. Returns null when no window could be made.
+    /// </summary>
+    public UIObject? OpenWindowFromExef(string ExefPath, float Midht, float Heigh, float X2, float Y2)
+    {
+        WorkingInBackground_Start();
+        if (!File.Exists(ExefPath))
+        {
+            Log.Warning($"no package at {ExefPath}");
+            StartTask(WorkingInBackground_End_Coroutine(2));
+            return null;
+        }
+
+        var textures = new List<TexturesForWindow>();
+        Texture icon = ExefPackage.EmptyIcon();
+        UIObject? window = null;
+        ButtomApp? button = null;
+        try
+        {
+            using var zip = ZipFile.OpenRead(ExefPath);
+            foreach (var entry in zip.Entries)
+            {
+                if (ExefPackage.IsPictureEntry(entry.FullName))
+                {
+                    var image = ReadPicture(ExefPath, entry);
+                    if (image is null) continue;
+                    if (entry.FullName == ExefPackage.IconEntry) icon = image;
+                    textures.Add(new TexturesForWindow(ExefPackage.PictureName(entry.FullName), image));
+                }
+                else if (entry.FullName == WindowsManifest.EntryName)
+                {
+                    var name = WindowsManifest.AppNameOf(QuotedFields.Decode(ExefPackage.ReadEntry(entry)));
+                    window = Object.Game.Templates.Instantiate(WindowsManifest.WindowName(name),
+                        UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+                    if (window is null) return Fail($"{ExefPath}: no window template \"{WindowsManifest.WindowName(name)}\"", null);
+                    var w = window.GetComponent<Window>();
+                    if (w is not null) w.ExefTextures = textures.ToList();
+                    if (Midht != 0) window.Size = window.Size with { X = Midht };
+                    if (Heigh != 0) window.Size = window.Size with { Y = Heigh };
+                    if (X2 != 0) window.LocalPosition = new Vector3(X2, window.LocalPosition.Y, 0);
+                    if (Y2 != 0) window.LocalPosition = new Vector3(window.LocalPosition.X, Y2, 0);
+                    button = ChooseButton(name, window);
+                    if (button is null) return Fail($"{ExefPath}: no taskbar button for \"{name}\"", window);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return Fail($"{ExefPath}: cannot read the package: {ex.Message}", window);
+        }
+
+        if (window is null || button is null) return Fail($"{ExefPath}: the package has no {WindowsManifest.EntryName}", window);
+
+        if (button.Object.Find(WindowsCreator.AppIconName)?.GetComponent<Image>() is { } appIcon)
+            appIcon.Sprite = Sprite.FromTexture(icon);
+        button.WorkedWindow = window;
+        button.ItIsWork();
+        button.ItIsWorking = true;
+        // Pictures met after the manifest count too: the whole list replaces the early one.
+        if (window.GetComponent<Window>() is { } opened) opened.ExefTextures = textures;
+        StartTask(WorkingInBackground_End_Coroutine(3));
+        WİndowsHelpers.WİndowSetActive(window);
+        return window;
+    }
+
+    static Texture? ReadPicture(string package, ZipArchiveEntry entry)
+    {
+        try
+        {
+            var image = Texture.Decode(ExefPackage.ReadEntry(entry));
+            if (image is null) Log.Warning($"{package}: {entry.FullName} is not a picture");
+            return image;
+        }
+        catch (Exception ex) when (ExefPackage.IsEntryFailure(ex))
+        {
+            Log.Warning($"{package}: {entry.FullName}: {ex.Message}");
+            return null;
+        }
+    }
+
+    // A half-made window goes again; the spinner stops at once since nothing will show.
+    UIObject? Fail(string message, UIObject? window)
+    {
+        Log.Error(message);
+        window?.Destroy();
+        WİndowsHelpers.NotWorkingInBackground();
+        return null;
+    }
+
+    ButtomApp? ChooseButton(string name, UIObject window)
+    {
+        var taskbar = UIObject.FindInActiveObjectByName(ButtomApp.TaskbarName);
+        if (taskbar is not null)
+        {
+            foreach (var child in taskbar.Children)
+            {
+                if (child.GetComponent<ButtomApp>() is not { ItIsConstant: true } pinned || pinned.AppName != name) continue;
+                pinned.ItIsWork();
+                Pair(pinned, window);
+                if (name == SystemRepair) HandOverSystemRepair();
+                return pinned;
+            }
+        }
+
+        ButtomApp? button;
+        // A pinned button made this frame has not renamed itself yet and still carries the window name.
+        var sameFrame = UIObject.FindInActiveObjectByName(WindowsManifest.WindowName(name));
+        if (sameFrame is not null && sameFrame != window && sameFrame.GetComponent<ButtomApp>() is { ItIsConstant: true } fresh)
+        {
+            fresh.ItIsWork();
+            fresh.ItIsWorking = true;
+            button = fresh;
+        }
+        else
+        {
+            if (ButtomAppObj is null || taskbar is null)
+            {
+                Log.Error(ButtomAppObj is null ? "the desktop has no taskbar button template" : $"no \"{ButtomApp.TaskbarName}\" in the scene");
+                return null;
+            }
+            var clone = Instantiate(ButtomAppObj, taskbar);
+            clone.SetActive(true);
+            button = clone.GetComponent<ButtomApp>();
+            if (button is null)
+            {
+                clone.Destroy();
+                Log.Error("the taskbar button template has no button component");
+                return null;
+            }
+        }
+        button.AppName = name;
+        button.Object.Name = WindowsManifest.WindowName(name);
+        Pair(button, window);
+        return button;
+    }
+
+    static void Pair(ButtomApp button, UIObject window)
+    {
+        button.WorkedWindow = window;
+        if (window.GetComponent<Window>() is { } w) w.ButtomApp = button.Object;
+    }
+
+    void HandOverSystemRepair()
+    {
+        BinaryText = UIObject.FindInActiveObjectByName(BinaryTextName)?.GetComponent<Text>();
+        if (UIObject.FindInActiveObjectByName(ScanNowButtonName)?.GetComponent<Button>() is { } scan)
+            scan.OnClick.AddListener(CmdForScan);
+        BinaryStart = true;
+    }
+
+    void WorkingInBackground_Start() => WİndowsHelpers.WorkingInBackground();
+
+    /// <summary>Frame task: hides the busy spinner after <paramref name="seconds"/>.</summary>
+    public IEnumerator WorkingInBackground_End_Coroutine(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        WİndowsHelpers.NotWorkingInBackground();
+    }
+}
