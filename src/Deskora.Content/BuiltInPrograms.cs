@@ -63,6 +63,8 @@ public static class BuiltInPrograms
                 new("png", "PNG Resmi", PictureIcon),
                 new("jpg", "JPG Resmi", PictureIcon),
             ]),
+        new("Calculator", SimPath.Calculator, ContentVersion.Version, "calculator", Company, "2", "none",
+            AppIconFolder + @"\Calculator.png", IconArt.Calculator, []),
         new("Microsoft Edge", SimPath.Browser, ContentVersion.Version, "msedge", Company, "2", "none",
             AppIconFolder + @"\Browser.png", IconArt.Browser,
             [

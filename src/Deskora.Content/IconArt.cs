@@ -291,4 +291,21 @@ public static class IconArt
         using var rim = Stroke(SKColor.Parse("#0A5BC4"), 6);
         c.DrawCircle(128, 128, 104, rim);
     });
+
+    /// <summary>The calculator: a dark body, a pale display and a grid of keys with an accent "=".</summary>
+    public static void Calculator(SKCanvas c) => Shadowed(c, () =>
+    {
+        using var body = Shade(SKColor.Parse("#4A5566"), SKColor.Parse("#2E3744"), 20, 236);
+        c.DrawRoundRect(new SKRect(52, 20, 204, 236), 20, 20, body);
+        using var screen = Shade(SKColor.Parse("#E9F5FF"), SKColor.Parse("#C9E2F7"), 40, 92);
+        c.DrawRoundRect(new SKRect(70, 40, 186, 92), 8, 8, screen);
+        using var key = Fill(Paper);
+        using var accent = Fill(Blue);
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                var r = new SKRect(70 + col * 40, 108 + row * 40, 102 + col * 40, 140 + row * 40);
+                c.DrawRoundRect(r, 6, 6, row == 2 && col == 2 ? accent : key);
+            }
+    });
 }

@@ -21,7 +21,7 @@ public static class WindowsTestScene
         var canvas = new UIObject("Windows Canvas");
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280, 720);
-        canvas.AddComponent<DestopManager>();
+        var desktop = canvas.AddComponent<DestopManager>();
 
         // The layer's origin sits where window y = 0 belongs; its picture covers the whole desktop.
         var background = new UIObject(ButtomApp.DesktopLayerName, canvas)
@@ -45,6 +45,9 @@ public static class WindowsTestScene
 
         WindowsCreator.Register(game, NotePad, DemoIcon(NotePad, DrawNotePad), mainColor: Color.White);
         WindowsCreator.Register(game, Photos, DemoIcon(Photos, DrawPhotos), mainColor: Color.Hex("#202020"));
+        CalculatorWindow.Register(game);
+        // Packages opened from the drive get a taskbar button made from this.
+        desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
         Ui.Label(game.Templates.Get(ButtomApp.WindowName(NotePad))!.FindDeep(WindowsCreator.MainName)!, "Page",
             "Notes for today…", 14, Color.Hex("#1F1F1F"), new Vector2(600, 40), new Vector2(0, 0), TextAnchor.MiddleCenter);
 
