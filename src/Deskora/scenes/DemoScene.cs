@@ -21,7 +21,8 @@ public static class DemoScene
     public static void Build(Game game)
     {
         var canvas = new UIObject("Demo Canvas");
-        var fit = canvas.AddComponent<ScreenFit>();
+        // One canvas unit per pixel, following the screen.
+        canvas.AddComponent<CanvasScaler>().Mode = ScaleMode.ConstantPixelSize;
         var background = canvas.AddComponent<Image>();
         background.Color = Color.Hex("#0F3057");
         background.RaycastTarget = false;
@@ -68,24 +69,6 @@ public static class DemoScene
         f.TextComponent = Ui.Label(o, "Text", "", 15, Ink, inner, Vector2.Zero, TextAnchor.MiddleLeft);
         f.Placeholder = Ui.Label(o, "Placeholder", "Type here…", 15, Color.Hex("#9AA5B1"), inner, Vector2.Zero, TextAnchor.MiddleLeft, FontStyle.Italic).Object;
         return f;
-    }
-}
-
-/// <summary>Keeps a root object the size of the screen, centred on it.</summary>
-public sealed class ScreenFit : Component
-{
-    protected override void OnEnable()
-    {
-        Game.ScreenResized += Fit;
-        Fit(Game.ScreenWidth, Game.ScreenHeight);
-    }
-
-    protected override void OnDisable() => Game.ScreenResized -= Fit;
-
-    void Fit(int w, int h)
-    {
-        Object.LocalPosition = new Vector3(w / 2f, h / 2f, 0);
-        Object.Size = new Vector2(w, h);
     }
 }
 

@@ -27,7 +27,7 @@ sealed class CoreScene : IDisposable
         Preferences.Store = PreferenceStore.InMemory();
         Host = new HeadlessHost(1280, 720).Use();
         Canvas = new UIObject("Windows Canvas");
-        Canvas.AddComponent<ScreenFit>();
+        Canvas.AddComponent<CanvasScaler>().Mode = ScaleMode.ConstantPixelSize;
         if (desktop) Desktop = Canvas.AddComponent<DestopManager>();
         if (language is { } l)
         {
