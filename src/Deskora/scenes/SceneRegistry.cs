@@ -10,7 +10,7 @@ public static class SceneRegistry
         game.Scenes.Register(SceneNames.Demo, DemoScene.Build);
         game.Scenes.Register(SceneNames.Logo, LogoScene.Build);
         game.Scenes.Register(SceneNames.Boot, BootScene.Build);
-        game.Scenes.Register(SceneNames.Desktop, PlaceholderScene.Build);
+        game.Scenes.Register(SceneNames.Desktop, DesktopScene.Build);
         game.Scenes.Register(WindowsTestScene.Name, WindowsTestScene.Build);
     }
 }

@@ -76,7 +76,7 @@ public class BootSceneTests
         else
         {
             Assert.True(host.StepUntil(() => host.Game.Scenes.ActiveScene == SceneNames.Desktop, 60));
-            Assert.NotNull(host.Find("Not Built"));
+            Assert.NotNull(host.Find("Windows Canvas"));
         }
     }
 
