@@ -1,0 +1,9 @@
+namespace Deskora;
+
+public partial class MouseController
+{
+    /// <summary>A slide left the lock panel high enough: open the log-on screen.</summary>
+    public void UnlockFromSlide(bool touchMode)
+    {
+    }
+}
