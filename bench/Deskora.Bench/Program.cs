@@ -12,6 +12,7 @@ if (which == "images") FrameBench(withTexts: false);
 if (which == "texts") FrameBench(images: false);
 if (which is "all" or "demo") DemoMemory();
 if (which is "all" or "setup") SetupDownloadBench();
+if (which is "all" or "archive") ArchiveBench.Run();
 return 0;
 
 static void FrameBench(bool images = true, bool withTexts = true)

@@ -46,8 +46,6 @@ public static class BuiltInPrograms
         new("File Explorer", SimPath.FileExplorer, ContentVersion.Version, "fileexplorer", Company, "2", "none",
             AppIconFolder + @"\File Explorer.png", IconArt.FileExplorer,
             [
-                new("zip", "ZIP Arşivi", ArchiveIcon),
-                new("rar", "RAR Arşivi", ArchiveIcon),
                 new("exef", "Uygulama", AppIcon),
             ]),
         // App names are the window names the system looks up: "Window (NotePad)", "Window (Microsoft Edge)".
@@ -62,6 +60,12 @@ public static class BuiltInPrograms
             [
                 new("png", "PNG Resmi", PictureIcon),
                 new("jpg", "JPG Resmi", PictureIcon),
+            ]),
+        new("WinRAR archiver", SimPath.ArchiveViewer, ContentVersion.Version, "archiver", Company, "2", "none",
+            AppIconFolder + @"\Archiver.png", IconArt.Archive,
+            [
+                new("zip", "ZIP Arşivi", ArchiveIcon),
+                new("rar", "RAR Arşivi", ArchiveIcon),
             ]),
         new("Calculator", SimPath.Calculator, ContentVersion.Version, "calculator", Company, "2", "none",
             AppIconFolder + @"\Calculator.png", IconArt.Calculator, []),

@@ -43,6 +43,7 @@ public static class SimPath
     public const string TextEditor = System32 + @"\notepad.exef";
     public const string PaintProgram = System32 + @"\mspaint.exef";
     public const string Calculator = System32 + @"\calc.exef";
+    public const string ArchiveViewer = System32 + @"\archiver.exef";
     public const string Browser = @"C:\Program Files\Microsoft\Edge\Application\msedge.exef";
 
     // System icons.

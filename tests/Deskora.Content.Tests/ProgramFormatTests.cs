@@ -66,8 +66,8 @@ public sealed class ProgramFormatTests(BuiltContent built)
     [InlineData("ogg", "Microsoft Edge")]
     [InlineData("mp4", "Microsoft Edge")]
     [InlineData("avi", "Microsoft Edge")]
-    [InlineData("zip", "File Explorer")]
-    [InlineData("rar", "File Explorer")]
+    [InlineData("zip", "WinRAR archiver")]
+    [InlineData("rar", "WinRAR archiver")]
     [InlineData("exef", "File Explorer")]
     public void Registry_type_parses_and_points_at_files_on_the_drive(string extension, string program)
     {

@@ -8,6 +8,7 @@ public static class AppTemplates
     public static void RegisterAll(Game game, DesktopParts parts)
     {
         CalculatorWindow.Register(game);
+        WinRarWindow.Register(game);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }

@@ -1,0 +1,299 @@
+using System.Globalization;
+using System.IO.Compression;
+using Deskora.Content;
+using Deskora.Engine;
+using Deskora.Tests.Platform;
+using Deskora.Tests.Programs;
+
+namespace Deskora.Tests.Apps;
+
+/// <summary>The Windows Test desktop with the archive viewer's templates; archives go to a folder of their own.</summary>
+sealed class ArchiveDesk : IDisposable
+{
+    public HeadlessHost Host { get; } = new HeadlessHost().Use();
+    public string Dir { get; } = Directory.CreateTempSubdirectory("archive-viewer").FullName;
+
+    public ArchiveDesk(Languages language = Languages.ENGLISH)
+    {
+        WindowsTestScene.Build(Host.Game);
+        var texts = SceneTexts.AddManager(Host.Get("Windows Canvas"));
+        texts.Language = language;
+        texts.BuildTexts();
+        WinRarWindow.Register(Host.Game);
+        Host.Step();
+    }
+
+    public WinRar Open(string? archive = null)
+    {
+        var window = WindowsTestScene.Open(WinRarWindow.AppName) ?? throw new InvalidOperationException("no viewer window");
+        var viewer = window.GetComponent<WinRar>()!;
+        if (archive is not null) viewer.LoadZipFile(archive);
+        Host.Step();
+        return viewer;
+    }
+
+    public string Zip(string file, params (string Name, byte[]? Content)[] entries) => Pack.Zip(Path.Combine(Dir, file), entries);
+
+    /// <summary>The rows shown, by object name, in order.</summary>
+    public static List<string> Rows(WinRar v) =>
+        v.FileContainer!.Children.Where(c => !c.IsDestroyed && c.ActiveSelf).Select(c => c.Name).ToList();
+
+    public static WinRarItem Row(WinRar v, string name) =>
+        v.FileContainer!.Children.Single(c => !c.IsDestroyed && c.Name == name).GetComponent<WinRarItem>()!;
+
+    /// <summary>Opens a folder row the way a player does: two presses on it.</summary>
+    public void DoubleClick(WinRar v, string row)
+    {
+        var o = Row(v, row).Object;
+        Host.Click(o);
+        Host.Click(o);
+        Host.Step();
+    }
+
+    public void Up(WinRar v)
+    {
+        Host.Click(v.Object.FindDeep(WinRarWindow.UpButtonName)!);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(Dir, true);
+    }
+}
+
+public class ArchiveViewerTests
+{
+    static readonly byte[] Hello = Pack.Text("hello");
+
+    [Fact]
+    public void Folders_are_stepped_into_by_double_click_and_Up_goes_back_to_the_top()
+    {
+        using var d = new ArchiveDesk();
+        var zip = d.Zip("set.zip", ("a.txt", Hello), ("docs/", null), ("docs/b.txt", Hello), ("docs/img/", null), ("docs/img/c.png", Hello));
+        var v = d.Open(zip);
+        Assert.Equal(["a.txt", "Folder | docs"], ArchiveDesk.Rows(v));
+
+        d.DoubleClick(v, "Folder | docs");
+        Assert.Equal("docs/", v.RarPath);
+        Assert.Equal(["b.txt", "Folder | img"], ArchiveDesk.Rows(v));
+
+        d.DoubleClick(v, "Folder | img");
+        Assert.Equal(["c.png"], ArchiveDesk.Rows(v));
+        d.Up(v);
+        Assert.Equal(["b.txt", "Folder | img"], ArchiveDesk.Rows(v));
+        d.Up(v);
+        Assert.Equal(["a.txt", "Folder | docs"], ArchiveDesk.Rows(v));
+        d.Up(v);
+        Assert.Equal("/", v.RarPath);
+        Assert.Equal(["a.txt", "Folder | docs"], ArchiveDesk.Rows(v));
+    }
+
+    [Fact]
+    public void A_file_row_shows_size_packed_size_type_date_and_crc_and_a_folder_row_hides_what_it_has_not()
+    {
+        using var d = new ArchiveDesk();
+        var content = Pack.Text(string.Concat(Enumerable.Repeat("abcabcabc ", 200)));
+        var zip = Path.Combine(d.Dir, "one.zip");
+        var stamp = new DateTimeOffset(2024, 3, 5, 14, 7, 30, TimeSpan.Zero);
+        using (var z = ZipFile.Open(zip, ZipArchiveMode.Create))
+        {
+            z.CreateEntry("notes/");
+            var e = z.CreateEntry("Report.TXT", CompressionLevel.Optimal);
+            e.LastWriteTime = stamp;
+            using var s = e.Open();
+            s.Write(content);
+        }
+        var v = d.Open(zip);
+
+        var stored = ZipFile.OpenRead(zip).Entries.Single(e => e.Name == "Report.TXT");
+        var row = ArchiveDesk.Row(v, "Report.TXT");
+        Assert.False(row.IsDirectory);
+        Assert.Equal("Report.TXT", row.FileName!.Value);
+        Assert.Equal("2000", row.FileSize!.Value);
+        Assert.Equal(stored.CompressedLength.ToString(CultureInfo.InvariantCulture), row.FileCompressedSize!.Value);
+        Assert.True(stored.CompressedLength < 2000);
+        Assert.Equal(stored.Crc32.ToString(CultureInfo.InvariantCulture), row.FileCrc32!.Value);
+        Assert.Equal(stored.LastWriteTime.LocalDateTime.ToString("G", CultureInfo.CurrentCulture), row.FileChangedDate!.Value);
+        Assert.Equal("TXT File", row.FileType!.Value);
+
+        var folder = ArchiveDesk.Row(v, "Folder | notes");
+        Assert.True(folder.IsDirectory);
+        Assert.Equal("notes", folder.FileName!.Value);
+        Assert.Equal("notes/", folder.RarPath);
+        Assert.False(folder.FileSize!.Object.ActiveSelf);
+        Assert.False(folder.FileType!.Object.ActiveSelf);
+        Assert.False(folder.FileCrc32!.Object.ActiveSelf);
+        Assert.Same(v.FolderIcon, folder.FileIcon!.Sprite);
+    }
+
+    [Fact]
+    public void The_header_names_the_archive_and_its_size_in_bytes()
+    {
+        using var d = new ArchiveDesk();
+        // A stored entry grows the archive byte for byte, so the filler makes it exactly 2048 bytes.
+        var path = Path.Combine(d.Dir, "x.zip");
+        void Write(int filler)
+        {
+            using var z = ZipFile.Open(path, ZipArchiveMode.Create);
+            using var s = z.CreateEntry("f.bin", CompressionLevel.NoCompression).Open();
+            s.Write(new byte[filler]);
+        }
+        Write(0);
+        long empty = new FileInfo(path).Length;
+        File.Delete(path);
+        Write((int)(2048 - empty));
+        Assert.Equal(2048, new FileInfo(path).Length);
+
+        var v = d.Open(path);
+
+        Assert.Equal("x.zip", v.FileName!.Value);
+        Assert.Equal("x.zip, unpacked size 2048bayts", v.FileHeader!.Value);
+    }
+
+    [Fact]
+    public void Folders_known_only_from_their_files_still_get_a_row()
+    {
+        using var d = new ArchiveDesk();
+        var zip = d.Zip("flat.zip", ("top.txt", Hello), ("src/main/app.cs", Hello), ("src/readme.md", Hello), ("src/main/", null));
+        var v = d.Open(zip);
+        Assert.Equal(["top.txt", "Folder | src"], ArchiveDesk.Rows(v));
+
+        d.DoubleClick(v, "Folder | src");
+        Assert.Equal(["Folder | main", "readme.md"], ArchiveDesk.Rows(v));
+        d.DoubleClick(v, "Folder | main");
+        Assert.Equal(["app.cs"], ArchiveDesk.Rows(v));
+    }
+
+    [Theory]
+    [InlineData("fake.rar", "Rar!\u001a\u0007\u0000 not really", ArchiveExpect.NotZip)]
+    [InlineData("text.zip", "just some text", ArchiveExpect.NotZip)]
+    [InlineData("empty.zip", "", ArchiveExpect.NotZip)]
+    [InlineData("gone.zip", null, ArchiveExpect.Missing)]
+    public void What_is_not_a_readable_zip_lists_nothing_and_says_why(string file, string? content, ArchiveExpect expect)
+    {
+        using var d = new ArchiveDesk();
+        var path = Path.Combine(d.Dir, file);
+        if (content is not null) File.WriteAllText(path, content);
+        var v = d.Open(d.Zip("good.zip", ("a.txt", Hello)));
+        Assert.Single(ArchiveDesk.Rows(v));
+
+        v.LoadZipFile(path);
+        d.Host.Step();
+
+        Assert.Empty(ArchiveDesk.Rows(v));
+        var error = v.ErrorText!;
+        Assert.True(error.Object.ActiveSelf);
+        Assert.Equal(expect == ArchiveExpect.Missing ? "The archive was not found." : "This file is not a zip archive, or it is damaged: its contents cannot be shown.", error.Value);
+        Assert.True(v.Object.ActiveSelf);
+        d.Up(v);
+        Assert.Empty(ArchiveDesk.Rows(v));
+    }
+
+    public enum ArchiveExpect { NotZip, Missing }
+
+    [Fact]
+    public void Entries_whose_paths_climb_out_are_only_listed_and_nothing_is_written()
+    {
+        using var d = new ArchiveDesk();
+        var inner = Directory.CreateDirectory(Path.Combine(d.Dir, "inner")).FullName;
+        var zip = Pack.Zip(Path.Combine(inner, "evil.zip"), ("../escaped.txt", Hello), ("/abs.txt", Hello), ("ok.txt", Hello));
+        var before = Directory.GetFileSystemEntries(d.Dir, "*", SearchOption.AllDirectories).Order().ToList();
+
+        var v = d.Open(zip);
+        Assert.Equal(["Folder | ..", "abs.txt", "ok.txt"], ArchiveDesk.Rows(v));
+        d.DoubleClick(v, "Folder | ..");
+        Assert.Equal(["escaped.txt"], ArchiveDesk.Rows(v));
+
+        Assert.Equal(before, Directory.GetFileSystemEntries(d.Dir, "*", SearchOption.AllDirectories).Order().ToList());
+    }
+
+    [Fact]
+    public void Pressing_a_row_selects_it_alone()
+    {
+        using var d = new ArchiveDesk();
+        var v = d.Open(d.Zip("two.zip", ("a.txt", Hello), ("b.txt", Hello)));
+        var a = ArchiveDesk.Row(v, "a.txt");
+        var b = ArchiveDesk.Row(v, "b.txt");
+
+        d.Host.Click(a.Object);
+        d.Host.Step();
+        Assert.Same(a.Object, v.SelectedFolder);
+        Assert.Equal(a.PressedColor, a.Background!.Color);
+        Assert.Equal(Color.White, a.FileName!.Color);
+        Assert.Equal(Color.White, b.Background!.Color);
+
+        d.Host.Click(b.Object);
+        d.Host.Step();
+        Assert.Equal(Color.White, a.Background!.Color);
+        Assert.Equal(Color.Black, a.FileName!.Color);
+        Assert.Equal(b.PressedColor, b.Background!.Color);
+    }
+
+    [Fact]
+    public void A_path_child_on_the_window_opens_that_archive_at_start()
+    {
+        using var d = new ArchiveDesk();
+        var zip = d.Zip("child.zip", ("inside.txt", Hello));
+        var window = WindowsTestScene.Open(WinRarWindow.AppName)!;
+        _ = new UIObject("Path | " + zip, window);
+        d.Host.Step();
+        var v = window.GetComponent<WinRar>()!;
+        Assert.Equal(zip, v.Path);
+        Assert.Equal(["inside.txt"], ArchiveDesk.Rows(v));
+    }
+
+    [Fact]
+    public void Ten_thousand_entries_all_get_their_row()
+    {
+        using var d = new ArchiveDesk();
+        var path = Path.Combine(d.Dir, "many.zip");
+        using (var z = ZipFile.Open(path, ZipArchiveMode.Create))
+            for (int i = 0; i < 10_000; i++) z.CreateEntry($"f{i:D5}.txt");
+        var v = d.Open(path);
+        var rows = ArchiveDesk.Rows(v);
+        Assert.Equal(10_000, rows.Count);
+        Assert.Equal("f09999.txt", rows[^1]);
+        d.Host.RenderFrame(force: true);
+    }
+
+    [Theory]
+    [InlineData("docs/img/", "img", "docs", "img")]
+    [InlineData("docs/", "docs", "", "docs")]
+    [InlineData("a/b/c/", "c", "a/b", "c")]
+    [InlineData("plain", "", "", "plain")]
+    [InlineData("", "", "", "")]
+    public void Archive_path_pieces(string path, string name, string directory, string last)
+    {
+        Assert.Equal(name, WinRar.GetNameOfFolder(path));
+        Assert.Equal(directory, WinRar.GetDirectoryOfFolder(path));
+        Assert.Equal(last, WinRar.GetPathOfFolder(path));
+    }
+}
+
+[Collection(PlatformStatics.Name)]
+public class ArchiveViewerFromDriveTests
+{
+    [Fact]
+    public void The_built_package_opens_the_viewer_window()
+    {
+        using var machine = new FreshMachine();
+        var program = BuiltInPrograms.All.Single(p => p.AppName == WinRarWindow.AppName);
+        var path = WİndowsHelpers.ConvertPath(program.PackagePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, ContentBuilder.Package(program));
+
+        using var d = new ArchiveDesk();
+        var zip = d.Zip("shown.zip", ("readme.txt", Pack.Text("hi")), ("pics/", null));
+        var window = DestopManager.Find()!.OpenWindowFromExef(path, 0, 0, 0, 0)!;
+        Assert.NotNull(window);
+        var v = window.GetComponent<WinRar>()!;
+        v.LoadZipFile(zip);
+        for (int i = 0; i < 10; i++) d.Host.Step();
+        Assert.Equal(["readme.txt", "Folder | pics"], ArchiveDesk.Rows(v));
+
+        d.Host.RenderFrame(force: true);
+        d.Host.SavePng("/tmp/archive-viewer.png");
+    }
+}
