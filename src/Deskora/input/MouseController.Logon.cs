@@ -1,9 +1,312 @@
+using System.Collections;
+using Deskora.Engine;
+
 namespace Deskora;
 
+/// <summary>
+/// The log-on half of the pointer controller: unlocking the lock screen, the PIN at log-on and the
+/// dialogs that add, change and remove it. The PIN is kept only as a salted digest (<see cref="PinDigest"/>);
+/// the one exception is a PIN confirmed empty, which is stored as the empty text.
+/// </summary>
 public partial class MouseController
 {
+    public const float WelcomeAfter = 1.5f, FinishWithoutPin = 5f, FinishWithPin = 2f, TouchUnlockDelay = 0.2f;
+    public static readonly Color FieldSelectedColor = Color.White;
+    public static readonly Color FieldDeselectedColor = Color.Hex("#ECECEC");
+
+    public bool HasPIN;
+    /// <summary>The stored value of "PIN": a digest, or "" for none (or a PIN confirmed empty this run).</summary>
+    public string PIN = "";
+    /// <summary>The current-PIN check leads on to entering a new PIN.</summary>
+    public bool ChangingPIN;
+
+    public UIObject? AddPINWindow, RemovePINWindow;
+    public InputField? EnterPINInputField;
+    public UIObject? LoadingIcon;
+    public UIObject? ErrorText, ErrorTextForEnter, ErrorTextForRemove;
+    public UIObject? AddButton, ChangeButton, RemoveButton;
+    public InputField? NewPIN, ConfirmPIN, RemovePIN;
+    public UIObject? StartWindow, LockPanel, PasswordPanel, PasswordPanelbg, SettingsWindows;
+    public Text? FpText;
+    /// <summary>Runs the log-on's frame tasks; an object that stays active (the pointer may hide its own).</summary>
+    public Component? LogonTasks;
+
+    // Names the settings app gives its sign-in options buttons, so they can be found when not wired.
+    public const string AddButtonName = "Add PIN Button", ChangeButtonName = "Change PIN Button", RemoveButtonName = "Remove PIN Button";
+
+    /// <summary>Reads the stored PIN and sets the log-on screen and sign-in options for it (once, at start).</summary>
+    public void ReadPIN()
+    {
+        var stored = PrefKeys.PIN.Get();
+        if (stored.Length == 0) return;
+        PIN = stored;
+        HasPIN = true;
+        EnterPINInputField?.Object.SetActive(true);
+        LoadingIcon?.SetActive(false);
+        ShowSignInOptions();
+    }
+
+    /// <summary>Shows the sign-in option buttons that fit: add without a PIN, change and remove with one.</summary>
+    public void ShowSignInOptions()
+    {
+        AddButton ??= UIObject.FindInActiveObjectByName(AddButtonName);
+        ChangeButton ??= UIObject.FindInActiveObjectByName(ChangeButtonName);
+        RemoveButton ??= UIObject.FindInActiveObjectByName(RemoveButtonName);
+        SetShown(AddButton, !HasPIN);
+        SetShown(ChangeButton, HasPIN);
+        SetShown(RemoveButton, HasPIN);
+    }
+
+    /// <summary>Whether <paramref name="typed"/> is the PIN: its digest with the stored salt, or empty for a PIN confirmed empty.</summary>
+    public bool IsThePIN(string? typed)
+    {
+        typed ??= "";
+        if (PIN.Length == 0) return typed.Length == 0;
+        return PinDigest.Matches(typed, PIN);
+    }
+
+    // ---- unlock ----
+
     /// <summary>A slide left the lock panel high enough: open the log-on screen.</summary>
     public void UnlockFromSlide(bool touchMode)
     {
+        var desktop = DestopManager.Find();
+        if (desktop is null || desktop.SleepPanelIsWorking) return;
+        // Set at once, so a second report of the same lift (mouse and key in one frame) unlocks once.
+        desktop.SleepPanelIsWorking = true;
+        if (touchMode) Run(UnlockAfterTouch(desktop));
+        else Unlock(desktop, touchMode: false);
+    }
+
+    IEnumerator UnlockAfterTouch(DestopManager desktop)
+    {
+        yield return Wait.Seconds(TouchUnlockDelay);
+        Unlock(desktop, touchMode: true);
+    }
+
+    void Unlock(DestopManager desktop, bool touchMode)
+    {
+        LockPanel?.SetActive(false);
+        PasswordPanelbg?.SetActive(true);
+        if (SettingsWindows)
+        {
+            SettingsWindows!.SetActive(false);
+            SettingsWindows = null;
+        }
+
+        if (HasPIN)
+        {
+            if (!touchMode)
+            {
+                if (desktop.SleepPanelIsWorking2) ShowPinField();
+                else desktop.OnUserEnteredToDesktop();
+            }
+            FocusPinField();
+        }
+        else
+        {
+            Run(Welcome());
+            Run(WaiterForStart(FinishWithoutPin));
+        }
+
+        desktop.SleepPanelIsWorking = true;
+        if (!touchMode) desktop.SleepPanelIsWorking2 = true;
+        desktop.StartDefenderWatcher();
+    }
+
+    void ShowPinField()
+    {
+        if (EnterPINInputField is null) return;
+        EnterPINInputField.Object.SetActive(true);
+        EnterPINInputField.Text = "";
+        LoadingIcon?.SetActive(false);
+        ErrorTextForEnter?.SetActive(false);
+    }
+
+    void FocusPinField()
+    {
+        if (EnterPINInputField is { } f && f.Object.ActiveInHierarchy) f.ActivateInputField();
+    }
+
+    // A wrong try keeps its text, selected, so the next one types over it; a submit has just taken the focus.
+    static IEnumerator RefocusSelected(InputField field)
+    {
+        yield return null;
+        if (!field.Object.ActiveInHierarchy) yield break;
+        field.ActivateInputField();
+        field.SelectAll();
+    }
+
+    IEnumerator Welcome()
+    {
+        yield return Wait.Seconds(WelcomeAfter);
+        PasswordPanel?.SetActive(true);
+    }
+
+    /// <summary>Frame task: after the wait, the log-on screen goes and the desktop is the user's.</summary>
+    public IEnumerator WaiterForStart(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        StartWindow?.SetActive(false);
+        if (LockPanel) LockPanel!.LocalPosition = System.Numerics.Vector3.Zero;
+        var desktop = DestopManager.Find();
+        if (desktop is null) yield break;
+        desktop.SleepPanelIsWorking = false;
+        desktop.OnUserEnteredToDesktop();
+    }
+
+    /// <summary>Checks the PIN typed at log-on; a wrong one only shows the error.</summary>
+    public void EnterThePIN()
+    {
+        if (EnterPINInputField is null || !EnterPINInputField.Object.ActiveInHierarchy) return;
+        if (!IsThePIN(EnterPINInputField.Text))
+        {
+            ErrorTextForEnter?.SetActive(true);
+            Run(RefocusSelected(EnterPINInputField));
+            return;
+        }
+        ErrorTextForEnter?.SetActive(false);
+        EnterPINInputField.Text = "";
+        EnterPINInputField.Object.SetActive(false);
+        LoadingIcon?.SetActive(true);
+        var desktop = DestopManager.Find();
+        if (desktop is not null && !PrefKeys.FirstInput.Exists)
+        {
+            desktop.FirstInputPanel?.SetActive(true);
+            desktop.ForHtsbg2 = true;
+        }
+        Run(WaiterForStart(FinishWithPin));
+    }
+
+    /// <summary>Asks the simulated sensor for a reading; a reading does not sign in, the PIN does.</summary>
+    public void Fingerprint()
+    {
+        WindowsPlugins.ControlFingerprint();
+        var game = Object.Game;
+        var prompt = FingerprintPrompt.Current(game);
+        if (prompt is null || FpText is null) return;
+        FpText.Object.SetActive(false);
+        prompt.OnFinished.AddListener(read =>
+        {
+            if (!read || FpText is null) return;
+            FpText.Value = TranslateManager.Pick(LogonTexts.FingerprintReadTurkish, TextNumbers.LogonFingerprintRead);
+            FpText.Object.SetActive(true);
+        });
+    }
+
+    // ---- PIN dialogs ----
+
+    public void AddPIN()
+    {
+        if (AddPINWindow is null) return;
+        OpenDialog(AddPINWindow);
+        NewPIN?.ActivateInputField();
+    }
+
+    /// <summary>Stores the new PIN when both fields agree; an empty pair stores the empty text, no digest.</summary>
+    public void ConfirmThePIN()
+    {
+        var typed = NewPIN?.Text ?? "";
+        if (typed != (ConfirmPIN?.Text ?? ""))
+        {
+            ErrorText?.SetActive(true);
+            return;
+        }
+        ErrorText?.SetActive(false);
+        CloseDialog(AddPINWindow);
+        PIN = typed.Length == 0 ? "" : PinDigest.Create(typed);
+        PrefKeys.PIN.Set(PIN);
+        ClearFields();
+        EnterPINInputField?.Object.SetActive(true);
+        LoadingIcon?.SetActive(false);
+        HasPIN = true;
+        ShowSignInOptions();
+    }
+
+    public void ChangeThePIN() => OpenCheck(changing: true);
+
+    public void RemovePINButton() => OpenCheck(changing: false);
+
+    void OpenCheck(bool changing)
+    {
+        if (RemovePINWindow is null) return;
+        ChangingPIN = changing;
+        if (RemovePINWindow.FindDeep(LogonTexts.CheckTitleName)?.GetComponent<Text>() is { } title)
+            title.Value = changing
+                ? TranslateManager.Pick(LogonTexts.ChangeTitleTurkish, TextNumbers.PinChangeTitle)
+                : TranslateManager.Pick(LogonTexts.RemoveTitleTurkish, TextNumbers.PinRemoveTitle);
+        ErrorTextForRemove?.SetActive(false);
+        OpenDialog(RemovePINWindow);
+        RemovePIN?.ActivateInputField();
+    }
+
+    /// <summary>The current-PIN check: then the PIN goes, or the new-PIN dialog follows.</summary>
+    public void RemoveThePIN()
+    {
+        if (!IsThePIN(RemovePIN?.Text))
+        {
+            ErrorTextForRemove?.SetActive(true);
+            if (RemovePIN is not null) Run(RefocusSelected(RemovePIN));
+            return;
+        }
+        ErrorTextForRemove?.SetActive(false);
+        if (RemovePIN is not null) RemovePIN.Text = "";
+        CloseDialog(RemovePINWindow);
+        if (ChangingPIN)
+        {
+            ChangingPIN = false;
+            AddPIN();
+            return;
+        }
+        PrefKeys.PIN.Delete();
+        PIN = "";
+        EnterPINInputField?.Object.SetActive(false);
+        LoadingIcon?.SetActive(true);
+        HasPIN = false;
+        ShowSignInOptions();
+    }
+
+    /// <summary>Closes both dialogs and forgets what was typed in them.</summary>
+    public void CancleEnterPIN()
+    {
+        bool open = (AddPINWindow?.ActiveSelf ?? false) || (RemovePINWindow?.ActiveSelf ?? false);
+        AddPINWindow?.SetActive(false);
+        RemovePINWindow?.SetActive(false);
+        if (open && DestopManager.Find() is { } desktop) desktop.WindowsZPosition += 5;
+        ClearFields();
+        ErrorText?.SetActive(false);
+        ErrorTextForRemove?.SetActive(false);
+        ChangingPIN = false;
+    }
+
+    public void SelectInputField(Image field) { if (field is not null) field.Color = FieldSelectedColor; }
+
+    public void DeselectInputField(Image field) { if (field is not null) field.Color = FieldDeselectedColor; }
+
+    void ClearFields()
+    {
+        if (NewPIN is not null) NewPIN.Text = "";
+        if (ConfirmPIN is not null) ConfirmPIN.Text = "";
+        if (RemovePIN is not null) RemovePIN.Text = "";
+    }
+
+    FrameTask Run(IEnumerator routine) => (LogonTasks ? LogonTasks! : this).StartTask(routine);
+
+    static void OpenDialog(UIObject dialog)
+    {
+        if (dialog.ActiveSelf) { dialog.SetAsLastSibling(); return; }
+        WİndowsHelpers.WİndowSetActive(dialog);
+    }
+
+    static void CloseDialog(UIObject? dialog)
+    {
+        if (dialog is null || !dialog.ActiveSelf) return;
+        dialog.SetActive(false);
+        if (DestopManager.Find() is { } desktop) desktop.WindowsZPosition += 5;
+    }
+
+    static void SetShown(UIObject? o, bool on)
+    {
+        if (o) o!.SetActive(on);
     }
 }

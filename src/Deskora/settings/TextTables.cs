@@ -311,6 +311,28 @@ public static class TextNumbers
     public const int UpdateNow = 904;
     public const int UpdateNotice = 905;
 
+    // Log-on and PIN.
+    public const int LockHint = 1000;
+    public const int LogonPinHint = 1001;
+    public const int LogonWrongPin = 1002;
+    public const int LogonWelcome = 1003;
+    public const int LogonFingerprint = 1004;
+    public const int LogonFingerprintRead = 1005;
+    public const int PinAddTitle = 1006;
+    public const int PinNewHint = 1007;
+    public const int PinConfirmHint = 1008;
+    public const int PinMismatch = 1009;
+    public const int PinChangeTitle = 1010;
+    public const int PinRemoveTitle = 1011;
+    public const int PinCurrentHint = 1012;
+    public const int PinWrongCurrent = 1013;
+    public const int PinAddText = 1014;
+    public const int PinCheckText = 1015;
+    public const int FirstLogonTitle = 1016;
+    public const int FirstLogonText = 1017;
+    public const int FirstLogonFinish = 1018;
+    public const int AppBoxTitle = 1019;
+
     // Fixed by the system.
     public const int ThisPC = 12;
     public const int RecycleBin = 295;

@@ -1,12 +1,343 @@
+using System.Numerics;
 using Deskora.Engine;
+using Deskora.Engine.Typography;
+using SkiaSharp;
 
 namespace Deskora;
 
-/// <summary>The lock screen, the log-on screen, the PIN dialogs and the first log-on panel.</summary>
+/// <summary>
+/// The lock screen, the log-on screen, the PIN dialogs and the first log-on panel. Back to front on the
+/// log-on layer: the first log-on panel, then "StartWindow" with the log-on background and, over it, the
+/// lock picture "SleepPanel" (tagged "LockUp") with its clock and date. The PIN dialogs are small windows
+/// on the desktop layer.
+/// </summary>
 public static class LogonView
 {
+    static readonly Color Accent = Color.Hex("#0067C0");
+    static readonly Color Ink = Color.Hex("#1F1F1F");
+    static readonly Color Muted = Color.Hex("#5F5F5F");
+    static readonly Color ErrorInk = Color.Hex("#C42B1C");
+    static readonly Color OnDark = Color.White;
+    static readonly Color OnDarkMuted = new(1, 1, 1, 0.8f);
+    const string LightFont = "Noto Sans";
+    // Button states multiply the button's own colour.
+    static readonly ColorBlock Tints = ColorBlock.Default with { Normal = Color.White, Highlighted = new Color(0.9f, 0.9f, 0.9f), Pressed = new Color(0.78f, 0.78f, 0.78f) };
+
     public static void Build(DesktopParts parts)
     {
+        var layer = parts.Logon;
+        var screen = layer.AddComponent<LogonScreen>();
+        var desktop = parts.Desktop;
 
+        BuildFirstInputPanel(layer, desktop);
+
+        var start = new UIObject(LogonTexts.StartWindowName, layer) { Size = layer.Size };
+        screen.StartWindow = start;
+        BuildLogonBackground(start, screen, desktop);
+        BuildLockPanel(start, screen);
+
+        BuildAddDialog(parts.Background, screen);
+        BuildCheckDialog(parts.Background, screen);
+    }
+
+    // ---- lock screen ----
+
+    static void BuildLockPanel(UIObject start, LogonScreen screen)
+    {
+        var panel = new UIObject(SystemManager.SleepPanelName, start) { Size = start.Size, Tag = LogonTexts.LockUpTag };
+        var picture = panel.AddComponent<RawImage>();
+        picture.Color = Color.White;
+        // Drawn while no lock picture is loaded.
+        panel.AddComponent<Gradient>().SetColors(Color.Hex("#0B3D6E"), Color.Hex("#1E6FA8"), Color.Hex("#0A2A4A"));
+        panel.AddComponent<Collider>();
+        panel.AddComponent<LockSlide>().Screen = screen;
+        screen.LockPanel = panel;
+
+        // Bottom left, large, as a lock screen shows the time.
+        float left = -start.Size.X / 2 + 64;
+        var shade = Ui.Panel(panel, "Lock Shade", new Vector2(start.Size.X, 260), new Vector2(0, -start.Size.Y / 2 + 130), Color.White);
+        shade.RaycastTarget = false;
+        shade.Object.AddComponent<Gradient>().SetColors(new Color(0, 0, 0, 0), new Color(0, 0, 0, 0.35f));
+        var clock = Ui.Label(panel, LogonTexts.LockClockName, "", 104, OnDark, new Vector2(600, 130), new Vector2(left + 300, -start.Size.Y / 2 + 200), TextAnchor.MiddleLeft, FontStyle.Normal, LightFont);
+        clock.RaycastTarget = false;
+        var date = Ui.Label(panel, LogonTexts.LockDateName, "", 34, OnDark, new Vector2(700, 50), new Vector2(left + 350, -start.Size.Y / 2 + 110), TextAnchor.MiddleLeft, FontStyle.Normal, LightFont);
+        date.RaycastTarget = false;
+        var hint = SceneTexts.Label(panel, "Lock Hint", "Kilidi açmak için tıklayın veya yukarı kaydırın", TextNumbers.LockHint, 14, OnDarkMuted,
+            new Vector2(600, 24), new Vector2(0, -start.Size.Y / 2 + 34), TextAnchor.MiddleCenter);
+        hint.RaycastTarget = false;
+
+        // Covers the lock picture until the system manager has loaded it.
+        var loading = new UIObject(SystemManager.ScreenLoadingName, panel) { Size = start.Size };
+        loading.AddComponent<Image>().Color = Color.Hex("#0A2A4A");
+        var spin = Ui.Panel(loading, "Spinner", new Vector2(48, 48), Vector2.Zero, Color.White);
+        spin.Sprite = SystemIcons.Spinner;
+        spin.RaycastTarget = false;
+        screen.ScreenLoading = loading;
+    }
+
+    // ---- log-on screen ----
+
+    static void BuildLogonBackground(UIObject start, LogonScreen screen, DestopManager desktop)
+    {
+        var bg = Hidden(new UIObject(LogonTexts.PasswordPanelbgName, start) { Size = start.Size });
+        screen.PasswordPanelbg = bg;
+        var back = bg.AddComponent<RawImage>();
+        back.Color = Color.White;
+        bg.AddComponent<Gradient>().SetColors(Color.Hex("#16324F"), Color.Hex("#24507A"), Color.Hex("#10243A"));
+        screen.LogonBackground = back;
+        Ui.Panel(bg, "Log-on Tint", start.Size, Vector2.Zero, new Color(0, 0, 0, 0.28f)).RaycastTarget = false;
+
+        var picture = Ui.Panel(bg, LogonTexts.UserPictureName, new Vector2(176, 176), new Vector2(0, 110), Color.White, 88);
+        picture.Sprite = LogonArt.Silhouette;
+        picture.RaycastTarget = false;
+        desktop.UserIcon = picture;
+
+        var name = Ui.Label(bg, LogonTexts.UserNameName, "", 32, OnDark, new Vector2(600, 48), new Vector2(0, -6), TextAnchor.MiddleCenter, FontStyle.Normal, LightFont);
+        name.RaycastTarget = false;
+        desktop.UserSleepPanelText = name;
+
+        // Shown only when a PIN is set (the pointer controller decides at start).
+        var field = Field(bg, LogonTexts.EnterPinName, "PIN", TextNumbers.LogonPinHint, new Vector2(300, 38), new Vector2(0, -70), dark: true, rightInset: 38);
+        field.Object.SetActive(false);
+        field.OnSubmit.AddPersistent(screen, s => s.SubmitLogonPin());
+        screen.EnterPINInputField = field;
+        // The arrow sits in the field, so it shows and hides with it.
+        var go = Ui.Panel(field.Object, "Submit PIN Button", new Vector2(38, 38), new Vector2(150 - 19, 0), Accent);
+        var goButton = go.Object.AddComponent<Button>();
+        goButton.TargetGraphic = go;
+        goButton.Colors = Tints;
+        goButton.OnClick.AddPersistent(screen, s => s.SubmitLogonPin());
+        Ui.Label(go.Object, "Arrow", "→", 20, OnDark, go.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
+
+        var error = Hidden(new UIObject(LogonTexts.ErrorTextForEnterName, bg) { Size = new Vector2(520, 26), LocalPosition = new Vector3(0, -112, 0) });
+        SceneTexts.Label(error, "Text", "PIN yanlış. Yeniden deneyin.", TextNumbers.LogonWrongPin, 14, OnDark, error.Size, Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
+        screen.ErrorTextForEnter = error;
+
+        var spinner = Ui.Panel(bg, LogonTexts.LoadingIconName, new Vector2(40, 40), new Vector2(0, -70), Color.White);
+        spinner.Sprite = SystemIcons.Spinner;
+        spinner.RaycastTarget = false;
+        screen.LoadingIcon = spinner.Object;
+
+        var welcome = Hidden(new UIObject(LogonTexts.PasswordPanelName, bg) { Size = new Vector2(520, 40), LocalPosition = new Vector3(0, -124, 0) });
+        SceneTexts.Label(welcome, "Text", "Hoş geldiniz", TextNumbers.LogonWelcome, 24, OnDark, welcome.Size, Vector2.Zero, TextAnchor.MiddleCenter, FontStyle.Normal).RaycastTarget = false;
+        screen.PasswordPanel = welcome;
+
+        var fp = Hidden(new UIObject(LogonTexts.FingerprintButtonName, bg) { Size = new Vector2(150, 30), LocalPosition = new Vector3(0, -150, 0) });
+        var fpBack = fp.AddComponent<Image>();
+        fpBack.Color = Color.White;
+        fpBack.CornerRadius = 4;
+        var fpButton = fp.AddComponent<Button>();
+        fpButton.TargetGraphic = fpBack;
+        fpButton.Colors = ColorBlock.Default with { Normal = new Color(1, 1, 1, 0), Highlighted = new Color(1, 1, 1, 0.16f), Pressed = new Color(1, 1, 1, 0.28f) };
+        fpButton.OnClick.AddPersistent(screen, s => s.AskFingerprint());
+        SceneTexts.Label(fp, "Text", "Parmak izi", TextNumbers.LogonFingerprint, 13, OnDarkMuted, fp.Size, Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
+        screen.FingerprintButton = fp;
+
+        var fpText = Ui.Label(bg, LogonTexts.FpTextName, "", 13, OnDarkMuted, new Vector2(560, 24), new Vector2(0, -182), TextAnchor.MiddleCenter);
+        fpText.RaycastTarget = false;
+        fpText.Object.SetActive(false);
+        screen.FpText = fpText;
+    }
+
+    // ---- PIN dialogs ----
+
+    static void BuildAddDialog(UIObject background, LogonScreen screen)
+    {
+        var d = Dialog(background, LogonTexts.AddPinWindowName, new Vector2(440, 300));
+        SceneTexts.Label(d, "Title", "PIN ayarlayın", TextNumbers.PinAddTitle, 20, Ink, new Vector2(380, 30), new Vector2(0, 112)).RaycastTarget = false;
+        SceneTexts.Label(d, "Text", "Bu bilgisayarda oturum açmak için bu PIN'i kullanacaksınız.", TextNumbers.PinAddText, 13, Muted, new Vector2(380, 22), new Vector2(0, 80)).RaycastTarget = false;
+        var fresh = Field(d, LogonTexts.NewPinName, "Yeni PIN", TextNumbers.PinNewHint, new Vector2(380, 34), new Vector2(0, 36), dark: false);
+        fresh.OnSubmit.AddPersistent(screen, s => s.NextFromNewPin());
+        var confirm = Field(d, LogonTexts.ConfirmPinName, "PIN'i onaylayın", TextNumbers.PinConfirmHint, new Vector2(380, 34), new Vector2(0, -10), dark: false);
+        confirm.OnSubmit.AddPersistent(screen, s => s.ConfirmNewPin());
+        var error = Hidden(new UIObject(LogonTexts.ErrorTextName, d) { Size = new Vector2(380, 22), LocalPosition = new Vector3(0, -46, 0) });
+        SceneTexts.Label(error, "Text", "PIN'ler eşleşmiyor", TextNumbers.PinMismatch, 13, ErrorInk, error.Size, Vector2.Zero).RaycastTarget = false;
+        DialogButton(d, LogonTexts.OkButtonName, "Tamam", TextNumbers.Ok, new Vector2(40, -112), true, screen, s => s.ConfirmNewPin());
+        DialogButton(d, LogonTexts.CancelButtonName, "İptal", TextNumbers.Cancel, new Vector2(150, -112), false, screen, s => s.CancelPinDialogs());
+        screen.AddPINWindow = d;
+        screen.NewPIN = fresh;
+        screen.ConfirmPIN = confirm;
+        screen.ErrorText = error;
+    }
+
+    static void BuildCheckDialog(UIObject background, LogonScreen screen)
+    {
+        var d = Dialog(background, LogonTexts.RemovePinWindowName, new Vector2(440, 250));
+        // Worded when it opens: changing or removing.
+        Ui.Label(d, LogonTexts.CheckTitleName, "PIN'inizi değiştirin", 20, Ink, new Vector2(380, 30), new Vector2(0, 88)).RaycastTarget = false;
+        SceneTexts.Label(d, "Text", "Devam etmek için geçerli PIN'inizi girin.", TextNumbers.PinCheckText, 13, Muted, new Vector2(380, 22), new Vector2(0, 56)).RaycastTarget = false;
+        var current = Field(d, LogonTexts.RemovePinName, "Geçerli PIN", TextNumbers.PinCurrentHint, new Vector2(380, 34), new Vector2(0, 12), dark: false);
+        current.OnSubmit.AddPersistent(screen, s => s.CheckCurrentPin());
+        var error = Hidden(new UIObject(LogonTexts.ErrorTextForRemoveName, d) { Size = new Vector2(380, 22), LocalPosition = new Vector3(0, -24, 0) });
+        SceneTexts.Label(error, "Text", "Bu PIN yanlış", TextNumbers.PinWrongCurrent, 13, ErrorInk, error.Size, Vector2.Zero).RaycastTarget = false;
+        DialogButton(d, LogonTexts.OkButtonName, "Tamam", TextNumbers.Ok, new Vector2(40, -87), true, screen, s => s.CheckCurrentPin());
+        DialogButton(d, LogonTexts.CancelButtonName, "İptal", TextNumbers.Cancel, new Vector2(150, -87), false, screen, s => s.CancelPinDialogs());
+        screen.RemovePINWindow = d;
+        screen.RemovePIN = current;
+        screen.ErrorTextForRemove = error;
+    }
+
+    static UIObject Dialog(UIObject parent, string name, Vector2 size)
+    {
+        var d = Hidden(new UIObject(name, parent) { Size = size });
+        var back = d.AddComponent<Image>();
+        back.Color = Color.Hex("#F3F3F3");
+        back.CornerRadius = 8;
+        var shadow = d.AddComponent<Shadow>();
+        shadow.Color = new Color(0, 0, 0, 0.35f);
+        shadow.Offset = new Vector2(0, -6);
+        shadow.BlurRadius = 22;
+        Ui.Panel(d, "Accent Line", new Vector2(size.X, 4), new Vector2(0, size.Y / 2 - 2), Accent, 8, Corners.Top).RaycastTarget = false;
+        return d;
+    }
+
+    static void DialogButton(UIObject d, string name, string turkish, int id, Vector2 at, bool primary, LogonScreen screen, Action<LogonScreen> click)
+    {
+        var normal = primary ? Accent : Color.Hex("#FBFBFB");
+        var img = Ui.Panel(d, name, new Vector2(100, 32), at, normal, 4);
+        var b = img.Object.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.Colors = Tints;
+        b.OnClick.AddPersistent(screen, click);
+        SceneTexts.Label(img.Object, "Text", turkish, id, 13, primary ? Color.White : Ink, img.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
+    }
+
+    /// <summary>A PIN field: masked digits and letters as typed, a hint while empty.</summary>
+    static InputField Field(UIObject parent, string name, string hintTurkish, int hintId, Vector2 size, Vector2 at, bool dark, float rightInset = 0)
+    {
+        var o = new UIObject(name, parent) { Size = size, LocalPosition = new Vector3(at, 0) };
+        var bg = o.AddComponent<Image>();
+        bg.Color = dark ? new Color(1, 1, 1, 0.9f) : MouseController.FieldDeselectedColor;
+        bg.CornerRadius = 3;
+        Ui.Panel(o, "Underline", new Vector2(size.X, 2), new Vector2(0, -size.Y / 2 + 1), dark ? Muted : Accent).RaycastTarget = false;
+        o.AddComponent<Mask>();
+        var f = o.AddComponent<InputField>();
+        // Digits, as the setup's PIN page takes them.
+        f.ContentType = InputContentType.Pin;
+        var inner = size - new Vector2(20 + rightInset, 6);
+        var at2 = new Vector2(-rightInset / 2, 0);
+        f.TextComponent = Ui.Label(o, "Text", "", 15, Ink, inner, at2);
+        f.Placeholder = SceneTexts.Label(o, "Placeholder", hintTurkish, hintId, 15, Color.Hex("#6E6E6E"), inner, at2).Object;
+        return f;
+    }
+
+    // ---- first log-on ----
+
+    static void BuildFirstInputPanel(UIObject layer, DestopManager desktop)
+    {
+        var panel = Hidden(new UIObject(LogonTexts.FirstInputPanelName, layer) { Size = layer.Size });
+        panel.AddComponent<Image>().Color = new Color(0, 0, 0, 0.45f);
+        desktop.FirstInputPanel = panel;
+
+        var card = Ui.Panel(panel, "Card", new Vector2(760, 420), Vector2.Zero, Color.White, 10);
+        var shadow = card.Object.AddComponent<Shadow>();
+        shadow.Color = new Color(0, 0, 0, 0.4f);
+        shadow.Offset = new Vector2(0, -8);
+        shadow.BlurRadius = 28;
+        var c = card.Object;
+        SceneTexts.Label(c, "Title", "Bilgisayarınıza hoş geldiniz", TextNumbers.FirstLogonTitle, 28, Ink, new Vector2(680, 40), new Vector2(0, 160), TextAnchor.MiddleCenter, FontStyle.Normal).RaycastTarget = false;
+        SceneTexts.Label(c, "Text", "Masaüstünüz için bir duvar kağıdı seçin. Daha sonra Ayarlar'dan değiştirebilirsiniz.", TextNumbers.FirstLogonText, 14, Muted,
+            new Vector2(680, 24), new Vector2(0, 120), TextAnchor.MiddleCenter).RaycastTarget = false;
+
+        var choices = new RawImage[3];
+        var frames = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2((i - 1) * 232, 10);
+            var frame = Ui.Panel(c, "Wallpaper Choice " + (i + 1), new Vector2(216, 128), at, Color.Hex("#E5E5E5"), 6);
+            frames[i] = frame;
+            var b = frame.Object.AddComponent<Button>();
+            b.Transition = SelectionTransition.None;
+            int index = i;
+            b.OnClick.AddPersistent(desktop, d => d.ChooseFirstLoginWallpaper(index));
+            var pic = new UIObject("wallpaper" + (i + 1), frame.Object) { Size = new Vector2(204, 116) };
+            var raw = pic.AddComponent<RawImage>();
+            raw.Color = Color.White;
+            raw.RaycastTarget = false;
+            pic.AddComponent<Gradient>().SetColors(Color.Hex("#DADFE6"), Color.Hex("#C5CCD6"));
+            choices[i] = raw;
+        }
+        desktop.wallpaper1 = choices[0];
+        desktop.wallpaper2 = choices[1];
+        desktop.wallpaper3 = choices[2];
+        var marker = c.AddComponent<FirstLoginChoiceMarker>();
+        marker.Frames = frames;
+
+        var finish = Ui.Panel(c, LogonTexts.FinishButtonName, new Vector2(160, 36), new Vector2(0, -150), Accent, 4);
+        var fb = finish.Object.AddComponent<Button>();
+        fb.TargetGraphic = finish;
+        fb.Colors = Tints;
+        fb.OnClick.AddPersistent(desktop, d => d.FinishFirstInput());
+        SceneTexts.Label(finish.Object, "Text", "Başlayalım", TextNumbers.FirstLogonFinish, 14, Color.White, finish.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
+    }
+
+    static UIObject Hidden(UIObject o)
+    {
+        // Hidden before its children are made, so their texts translate when it shows.
+        o.SetActive(false);
+        return o;
+    }
+}
+
+/// <summary>Rings the first log-on's wallpaper choice that matches the stored wallpaper.</summary>
+public sealed class FirstLoginChoiceMarker : Component
+{
+    public Image[] Frames = [];
+    static readonly Color Chosen = Color.Hex("#0067C0"), Plain = Color.Hex("#E5E5E5");
+
+    protected override void Update()
+    {
+        var current = PrefKeys.Wallpaper.Get();
+        if (current.Length == 0) current = DestopManager.FirstLoginWallpapers[0];
+        for (int i = 0; i < Frames.Length && i < DestopManager.FirstLoginWallpapers.Length; i++)
+        {
+            var want = DestopManager.FirstLoginWallpapers[i] == current ? Chosen : Plain;
+            if (Frames[i] is { } f && f.Color != want) f.Color = want;
+        }
+    }
+}
+
+/// <summary>Names of the log-on objects and the Turkish wording code sets at run time.</summary>
+public static class LogonTexts
+{
+    public const string StartWindowName = "StartWindow";
+    public const string LockUpTag = "LockUp";
+    public const string LockClockName = "ClockTextForLockPanel", LockDateName = "DateTextForLockPanel";
+    public const string PasswordPanelbgName = "PasswordPanelbg", PasswordPanelName = "PasswordPanel";
+    public const string UserPictureName = "UserIcon", UserNameName = "UserSleepPanelText";
+    public const string EnterPinName = "EnterPINInputField", LoadingIconName = "LoadingIcon";
+    public const string ErrorTextForEnterName = "ErrorTextForEnter", FingerprintButtonName = "Fingerprint Button", FpTextName = "FpText";
+    public const string AddPinWindowName = "AddPINWindow", RemovePinWindowName = "RemovePINWindow";
+    public const string NewPinName = "NewPIN", ConfirmPinName = "ConfirmPIN", RemovePinName = "RemovePIN";
+    public const string ErrorTextName = "ErrorText", ErrorTextForRemoveName = "ErrorTextForRemove";
+    public const string CheckTitleName = "Check Title", OkButtonName = "OK Button", CancelButtonName = "Cancel Button";
+    public const string FirstInputPanelName = "FirstInputPanel", FinishButtonName = "Finish Button";
+
+    public const string ChangeTitleTurkish = "PIN'inizi değiştirin";
+    public const string RemoveTitleTurkish = "PIN'inizi kaldırın";
+    public const string FingerprintReadTurkish = "Parmak iziniz okundu. Oturum açmak için PIN'inizi girin.";
+}
+
+/// <summary>The log-on screen's own pictures, drawn once.</summary>
+static class LogonArt
+{
+    static readonly Lazy<Sprite> s_silhouette = new(DrawSilhouette);
+
+    /// <summary>The account picture used until the system's own is loaded: a person on grey.</summary>
+    public static Sprite Silhouette => s_silhouette.Value;
+
+    static Sprite DrawSilhouette()
+    {
+        const int size = 256;
+        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColor.Parse("#B8C0CC"));
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#F4F6F8") };
+            canvas.DrawCircle(size / 2f, size * 0.38f, size * 0.17f, paint);
+            canvas.DrawOval(new SKRect(size * 0.2f, size * 0.62f, size * 0.8f, size * 1.1f), paint);
+        }
+        bitmap.SetImmutable();
+        return Sprite.FromTexture(new Texture(SKImage.FromBitmap(bitmap)) { Name = "Account Silhouette" });
     }
 }

@@ -1,0 +1,158 @@
+using System.Collections;
+using Deskora.Engine;
+using Deskora.Platform;
+
+namespace Deskora;
+
+public partial class DestopManager
+{
+    public const float UserNameAfter = 1f;
+    public const string SettingsWindowName = "Window (Settings)";
+    /// <summary>The first log-on's wallpaper choices, in the order of <see cref="wallpaper1"/> to <see cref="wallpaper3"/>.</summary>
+    public static readonly string[] FirstLoginWallpapers = [SimPath.Wallpapers[0], SimPath.Wallpapers[1], SimPath.Wallpapers[2]];
+
+    /// <summary>The lock screen was just lifted; clears when the log-on finishes or a slide falls short.</summary>
+    public bool SleepPanelIsWorking;
+    /// <summary>The lock screen has been lifted at least once since the desktop started.</summary>
+    public bool SleepPanelIsWorking2;
+    public bool UserEnteredToDesktop;
+    public UIObject? FirstInputPanel;
+    /// <summary>The first log-on is under way.</summary>
+    public bool ForHtsbg2;
+    /// <summary><see cref="SettingsWin"/> was shown for the first log-on.</summary>
+    public bool ForHtsbg;
+    public UIObject? SettingsWin;
+    public Text? UserStartPanelText, UserSettingsMenuText, UserSettingsText, UserSleepPanelText;
+    public Image? UserIcon;
+    public RawImage? wallpaper1, wallpaper2, wallpaper3;
+
+    bool _firstLoginWallpapersAsked;
+
+    /// <summary>The desktop becomes the user's: the first log-on panel when it is due, and the start panel's list.</summary>
+    public void OnUserEnteredToDesktop()
+    {
+        UserEnteredToDesktop = true;
+        var mouse = MouseController.Find();
+        bool hasPin = mouse?.HasPIN ?? PrefKeys.HasPin;
+        if (!PrefKeys.FirstInput.Exists && !hasPin) ShowFirstInputPanel();
+        StartTask(GetData());
+        SystemManager.GetManager()?.OnUserEnteredToDesktop();
+    }
+
+    /// <summary>Shows the first log-on panel and fills its wallpaper choices.</summary>
+    public void ShowFirstInputPanel()
+    {
+        FirstInputPanel?.SetActive(true);
+        ForHtsbg2 = true;
+        if (_firstLoginWallpapersAsked) return;
+        _firstLoginWallpapersAsked = true;
+        StartTask(GetWallpaperOfFirstLogin());
+    }
+
+    /// <summary>Frame task: the three wallpaper choices of the first log-on, one after the other.</summary>
+    public IEnumerator GetWallpaperOfFirstLogin()
+    {
+        var targets = new[] { wallpaper1, wallpaper2, wallpaper3 };
+        for (int i = 0; i < targets.Length; i++)
+        {
+            AsyncOperation<Texture> load;
+            try { load = WebLoad.Texture(WİndowsHelpers.FileUrl(WİndowsHelpers.ConvertPath(FirstLoginWallpapers[i], false))); }
+            catch (ArgumentException ex) { Log.Warning($"first log-on wallpaper {FirstLoginWallpapers[i]}: {ex.Message}"); continue; }
+            yield return load;
+            if (!load.Succeeded) { Log.Warning($"first log-on wallpaper {FirstLoginWallpapers[i]}: {load.Error}"); continue; }
+            if (targets[i] is { } raw) raw.Texture = load.Result;
+        }
+    }
+
+    /// <summary>A wallpaper choice of the first log-on panel (0 to 2) becomes the desktop's wallpaper.</summary>
+    public void ChooseFirstLoginWallpaper(int index)
+    {
+        if ((uint)index >= FirstLoginWallpapers.Length) return;
+        if (SystemManager.GetManager() is { } system)
+        {
+            system.SetWallpaper(FirstLoginWallpapers[index]);
+            Invoke(system.SetWallpapers, 0.3f);
+        }
+        else PrefKeys.Wallpaper.Set(FirstLoginWallpapers[index]);
+    }
+
+    /// <summary>The first log-on panel's finishing button: it never shows again.</summary>
+    public void FinishFirstInput()
+    {
+        PrefKeys.FirstInput.Set(1);
+        FirstInputPanel?.SetActive(false);
+    }
+
+    /// <summary>Each frame: the settings window opens once for the first log-on.</summary>
+    public void LogonUpdate()
+    {
+        if (!SleepPanelIsWorking || !ForHtsbg2 || ForHtsbg) return;
+        ForHtsbg = true;
+        SettingsWin ??= UIObject.FindInActiveObjectByName(SettingsWindowName);
+        if (SettingsWin) WİndowsHelpers.WİndowSetActive(SettingsWin!);
+        else Log.Info("first log-on: no settings window in this scene");
+    }
+
+    /// <summary>The start of the desktop: the user picture now, the user name texts a second later.</summary>
+    public void LogonStart()
+    {
+        ShowUserPicture();
+        Invoke(ShowUserName, UserNameAfter);
+    }
+
+    /// <summary>The system's account picture on the log-on screen; without one the drawn silhouette stays.</summary>
+    public void ShowUserPicture()
+    {
+        if (UserIcon is null || SystemManager.GetManager()?.UserIcon is not { } picture) return;
+        UserIcon.Sprite = WİndowsHelpers.TextureToSprite(picture);
+        UserIcon.Color = Color.White;
+    }
+
+    /// <summary>The user name texts take "UserName" (empty when setup stored none).</summary>
+    public void ShowUserName()
+    {
+        var name = PrefKeys.UserName.Get();
+        foreach (var t in new[] { UserStartPanelText, UserSettingsMenuText, UserSettingsText, UserSleepPanelText })
+            if (t) t!.Value = name;
+        // The picture may have finished loading since the start.
+        ShowUserPicture();
+    }
+
+    /// <summary>The antivirus watcher on the background starts with the log-on when it is set to open at start.</summary>
+    public void StartDefenderWatcher()
+    {
+        if (!PrefKeys.DefenderOpen.IsSet) return;
+        var collider = UIObject.FindInActiveObjectByName(DesktopParts.BackgroundColliderName);
+        if (collider is null) return;
+        foreach (var c in collider.Components)
+            if (c.GetType().Name == "KelmoraDefender") c.Enabled = true;
+    }
+
+    /// <summary>Shows the lock screen again (lock or sleep); the next lift asks for the PIN again.</summary>
+    public void ShowLockScreen()
+    {
+        var mouse = MouseController.Find();
+        if (mouse is null) return;
+        StopLogonTasks(mouse);
+        SleepPanelIsWorking = false;
+        mouse.StartWindow?.SetActive(true);
+        if (mouse.LockPanel is { } panel)
+        {
+            panel.LocalPosition = System.Numerics.Vector3.Zero;
+            panel.SetActive(true);
+        }
+        mouse.PasswordPanelbg?.SetActive(false);
+        mouse.PasswordPanel?.SetActive(false);
+        mouse.ErrorTextForEnter?.SetActive(false);
+        if (mouse.HasPIN)
+        {
+            mouse.EnterPINInputField?.Object.SetActive(true);
+            mouse.LoadingIcon?.SetActive(false);
+        }
+    }
+
+    static void StopLogonTasks(MouseController mouse)
+    {
+        if (mouse.LogonTasks) mouse.LogonTasks!.StopAllTasks();
+    }
+}
