@@ -16,4 +16,7 @@ public partial class DestopManager
 
     /// <summary>Rebuilds the pinned taskbar buttons.</summary>
     public void RefreshTaskBar() { }
+
+    public bool TaskbarRefreshing => _taskbarRunning > 0;
+    int _taskbarRunning;
 }

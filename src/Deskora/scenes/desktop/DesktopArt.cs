@@ -1,0 +1,137 @@
+using Deskora.Content;
+using Deskora.Engine;
+using SkiaSharp;
+
+namespace Deskora;
+
+/// <summary>The desktop's own pictures, drawn once: system icons, the shortcut arrow, the start mark and panel glyphs.</summary>
+public static class DesktopArt
+{
+    const int IconPixels = 96;
+
+    static readonly Lazy<Texture> s_file = new(() => FromPainter("File", IconArt.None));
+    static readonly Lazy<Texture> s_folder = new(() => FromPainter("Folder", IconArt.Folder));
+    static readonly Lazy<Texture> s_browser = new(() => FromPainter("Browser", IconArt.Browser));
+    static readonly Lazy<Texture> s_app = new(() => FromPainter("App", IconArt.App));
+    static readonly Lazy<Texture> s_pc = new(() => Draw("This PC", IconPixels, ThisPcPainter));
+    static readonly Lazy<Texture> s_bin = new(() => Draw("Recycle bin", IconPixels, RecycleBinPainter));
+    static readonly Lazy<Texture> s_arrow = new(() => Draw("Shortcut", 32, ArrowPainter));
+    static readonly Lazy<Texture> s_start = new(() => Draw("Start", 64, StartPainter));
+
+    /// <summary>A plain file: what the icon template shows until an entry's own picture is known.</summary>
+    public static Texture File => s_file.Value;
+    public static Texture Folder => s_folder.Value;
+    public static Texture Browser => s_browser.Value;
+    public static Texture App => s_app.Value;
+    public static Texture ThisPc => s_pc.Value;
+    public static Texture RecycleBin => s_bin.Value;
+    public static Texture ShortcutArrow => s_arrow.Value;
+    /// <summary>The start button's four panes, white so the button can tint it.</summary>
+    public static Texture StartMark => s_start.Value;
+
+    static Texture FromPainter(string name, IconArt.Painter painter)
+    {
+        var t = Texture.Decode(IconArt.Png(painter, IconPixels)) ?? Texture.Solid(IconPixels, IconPixels, Color.Gray);
+        t.Name = name;
+        return t;
+    }
+
+    static Texture Draw(string name, int size, Action<SKCanvas, float> draw)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bmp))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas, size / 96f);
+        }
+        bmp.SetImmutable();
+        return new Texture(SKImage.FromBitmap(bmp)) { Name = name };
+    }
+
+    static SKPath Poly(params SKPoint[] points)
+    {
+        using var b = new SKPathBuilder();
+        b.MoveTo(points[0]);
+        foreach (var p in points[1..]) b.LineTo(p);
+        b.Close();
+        return b.Detach();
+    }
+
+    static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
+    static SKPaint Stroke(SKColor c, float w) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+
+    // A monitor on a stand with a blue screen.
+    static void ThisPcPainter(SKCanvas c, float k)
+    {
+        c.Scale(k);
+        using var frame = Fill(new SKColor(0x3A, 0x3F, 0x47));
+        using var shadow = Fill(new SKColor(0, 0, 0, 0x40));
+        c.DrawRoundRect(new SKRect(10, 16, 88, 70), 5, 5, shadow);
+        c.DrawRoundRect(new SKRect(8, 14, 88, 68), 5, 5, frame);
+        using var screen = new SKPaint { IsAntialias = true };
+        screen.Shader = SKShader.CreateLinearGradient(new SKPoint(12, 18), new SKPoint(84, 64),
+            [new SKColor(0x3D, 0xA5, 0xFF), new SKColor(0x00, 0x4C, 0xB8)], SKShaderTileMode.Clamp);
+        c.DrawRect(new SKRect(13, 19, 83, 63), screen);
+        using var stand = Fill(new SKColor(0x9A, 0xA3, 0xAE));
+        c.DrawRect(new SKRect(42, 68, 54, 78), stand);
+        c.DrawRoundRect(new SKRect(28, 77, 68, 83), 3, 3, stand);
+        using var shine = Fill(new SKColor(255, 255, 255, 0x38));
+        using var path = Poly(new(13, 19), new(60, 19), new(13, 50));
+        c.DrawPath(path, shine);
+    }
+
+    // A see-through bin with a lid.
+    static void RecycleBinPainter(SKCanvas c, float k)
+    {
+        c.Scale(k);
+        using var body = new SKPaint { IsAntialias = true };
+        body.Shader = SKShader.CreateLinearGradient(new SKPoint(24, 0), new SKPoint(72, 0),
+            [new SKColor(0xD8, 0xE6, 0xF2, 0xE0), new SKColor(0xA9, 0xC2, 0xD8, 0xE0)], SKShaderTileMode.Clamp);
+        using var bin = Poly(new(22, 24), new(74, 24), new(68, 86), new(28, 86));
+        using var shadow = Fill(new SKColor(0, 0, 0, 0x38));
+        c.Save(); c.Translate(2, 2); c.DrawPath(bin, shadow); c.Restore();
+        c.DrawPath(bin, body);
+        using var edge = Stroke(new SKColor(0x5E, 0x7A, 0x93), 2.5f);
+        c.DrawPath(bin, edge);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 36 + i * 12;
+            c.DrawLine(x, 32, x - (i - 1) * 2, 78, edge);
+        }
+        using var lid = Fill(new SKColor(0x7F, 0x9B, 0xB4));
+        c.DrawRoundRect(new SKRect(18, 16, 78, 25), 3, 3, lid);
+        c.DrawRoundRect(new SKRect(40, 10, 56, 17), 2, 2, lid);
+    }
+
+    // The small white tile with a blue bent arrow on shortcut icons.
+    static void ArrowPainter(SKCanvas c, float k)
+    {
+        c.Scale(k * 3);
+        using var tile = Fill(SKColors.White);
+        using var border = Stroke(new SKColor(0x80, 0x80, 0x80), 1.2f);
+        c.DrawRect(new SKRect(1, 1, 31, 31), tile);
+        c.DrawRect(new SKRect(1, 1, 31, 31), border);
+        using var arrow = Stroke(new SKColor(0x00, 0x5A, 0xD1), 3.5f);
+        using var bend = new SKPathBuilder();
+        bend.MoveTo(8, 26);
+        bend.QuadTo(8, 12, 22, 11);
+        using var path = bend.Detach();
+        c.DrawPath(path, arrow);
+        using var head = Fill(new SKColor(0x00, 0x5A, 0xD1));
+        using var tip = Poly(new(26, 11), new(18, 4), new(18, 18));
+        c.DrawPath(tip, head);
+    }
+
+    // Four panes, slightly apart.
+    static void StartPainter(SKCanvas c, float k)
+    {
+        c.Scale(k * 1.5f);
+        using var pane = Fill(SKColors.White);
+        const float g = 3, s = 64;
+        float h = s / 2 - g / 2;
+        c.DrawRoundRect(new SKRect(0, 0, h, h), 2, 2, pane);
+        c.DrawRoundRect(new SKRect(h + g, 0, s, h), 2, 2, pane);
+        c.DrawRoundRect(new SKRect(0, h + g, h, s), 2, 2, pane);
+        c.DrawRoundRect(new SKRect(h + g, h + g, s, s), 2, 2, pane);
+    }
+}

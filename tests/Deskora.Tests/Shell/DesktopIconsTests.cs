@@ -1,0 +1,230 @@
+using Deskora.Engine;
+using Deskora.Tests.Platform;
+using Deskora.Tests.Programs;
+
+namespace Deskora.Tests.Shell;
+
+[Collection(PlatformStatics.Name)]
+public class DesktopIconsTests
+{
+    [Fact]
+    public void An_empty_desktop_folder_gives_no_icons_and_writes_nothing()
+    {
+        using var d = new DesktopDesk();
+        Assert.Empty(d.Icons);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(d.DesktopFolder));
+    }
+
+    [Fact]
+    public void New_entries_get_the_lowest_free_slots_files_before_folders_and_show_after_the_second_pass()
+    {
+        using var d = new DesktopDesk(seed: s =>
+        {
+            s.Folder("Aardvark");          // listed first, placed after every file
+            s.Folder("Games");
+            s.Write("report.final.txt", "numbers");
+            s.Write("Taken.txt");
+            s.Write("Taken.metaf", "0");
+        });
+
+        Assert.Equal("1", d.Placement("report"));
+        Assert.Equal("2", d.Placement("Aardvark"));
+        Assert.Equal("3", d.Placement("Games"));
+        Assert.Equal(["Aardvark", "Games", "Taken.txt", "report.final.txt"], d.Icons.Select(DesktopDesk.Label).Order(StringComparer.Ordinal));
+
+        var report = d.Icon("report.final.txt");
+        Assert.Equal(1, d.SlotOf(report));
+        Assert.Equal(Path.Combine(d.DesktopFolder, "report.final.txt"), DesktopDesk.PathChild(report));
+        Assert.False(report.FindDeep("Shortcut")!.ActiveSelf);
+        Assert.Equal(3, d.SlotOf(d.Icon("Games")));
+        // Icons lie under every window: first on the desktop layer.
+        Assert.All(d.Icons, i => Assert.True(i.GetSiblingIndex() < d.Icons.Count));
+        Assert.Equal(2, d.Desktop.DesktopPassesDone);
+    }
+
+    [Fact]
+    public void A_placement_file_is_never_an_icon_and_places_every_entry_of_its_key()
+    {
+        using var d = new DesktopDesk(seed: s =>
+        {
+            s.Write("Notes.txt", "a");
+            s.Write("Notes.metaf", "7");
+            s.Write("Orphan.metaf", "3");
+        });
+
+        var notes = Assert.Single(d.Icons);
+        Assert.Equal("Notes.txt", DesktopDesk.Label(notes));
+        Assert.Equal(7, d.SlotOf(notes));
+        Assert.Equal(1, d.Desktop.DesktopPassesDone);   // nothing new to place: no second pass
+    }
+
+    [Fact]
+    public void With_every_slot_filled_a_new_entry_gets_no_placement_and_stays_invisible()
+    {
+        using var d = new DesktopDesk();
+        foreach (var slot in d.Desktop.Fpis) slot.Filled = true;
+        d.Write("late.txt");
+
+        d.Refresh();
+
+        Assert.Null(d.Placement("late"));
+        Assert.Empty(d.Icons);
+    }
+
+    [Theory]
+    [InlineData("x")]                      // not a number
+    [InlineData("-1")]                     // a sign
+    [InlineData("99999")]                  // beyond the slots
+    public void A_bad_placement_ends_the_pass_there_and_keeps_the_icons_made_before(string bad)
+    {
+        using var d = new DesktopDesk(seed: s =>
+        {
+            s.Write("a.txt"); s.Write("a.metaf", "0");
+            s.Write("b.txt"); s.Write("b.metaf", bad);
+            s.Write("c.txt"); s.Write("c.metaf", "2");
+            s.Write("d.txt");              // pending: never reached
+        });
+
+        Assert.Equal(["a.txt"], d.Icons.Select(DesktopDesk.Label));
+        Assert.Null(d.Placement("d"));
+    }
+
+    [Fact]
+    public void A_shortcut_shows_its_picture_and_arrow_and_opens_its_target_and_a_short_one_ends_the_pass()
+    {
+        using var d = new DesktopDesk(seed: s =>
+        {
+            var picture = WİndowsHelpers.ConvertPath(@"C:\Pictures\calc.png");
+            Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+            File.WriteAllBytes(picture, Pack.Png(5, 3));
+            s.Write("Calc.linkf", "Image=\"C:\\Pictures\\calc.png\"\nPath=\"C:\\Windows\\calc.exef\"");
+            s.Write("Calc.metaf", "4");
+            s.Write("Ghost.linkf", "Image=\"C:\\missing.png\"\nPath=\"C:\\ghost.exef\"");
+            s.Write("Ghost.metaf", "5");
+            s.Write("Short.linkf", "Image=\"C:\\x.png\"");
+            s.Write("Short.metaf", "6");
+            s.Write("Tail.txt"); s.Write("Tail.metaf", "8");
+        });
+
+        var calc = d.Icon("Calc");
+        Assert.Equal(4, d.SlotOf(calc));
+        Assert.True(calc.FindDeep("Shortcut")!.ActiveSelf);
+        Assert.Equal(WİndowsHelpers.ConvertPath(@"C:\Windows\calc.exef"), DesktopDesk.PathChild(calc));
+        Assert.Equal(5, calc.FindDeep("AppIcon")!.GetComponent<RawImage>()!.Texture!.Width);
+        // A picture that is not there: a stand-in, and the icon still opens.
+        Assert.Same(d.Desktop.MissingIcon, d.Icon("Ghost").FindDeep("AppIcon")!.GetComponent<RawImage>()!.Texture);
+        Assert.DoesNotContain(d.Icons, i => DesktopDesk.Label(i) is "Short" or "Tail.txt");
+    }
+
+    [Theory]
+    [InlineData(Languages.ENGLISH, "This PC", "This PC")]
+    [InlineData(Languages.TURKISH, "This PC", "Bu bilgisayar")]
+    [InlineData(Languages.ARABIC, "This PC", "هذا الكمبيوتر")]
+    [InlineData(Languages.PORTUGUESE, "Recycle bin", "Lixeira")]
+    [InlineData(Languages.ENGLISH, "Recycle bin", "Recycle bin")]
+    [InlineData(Languages.RUSSIAN, "Notes", "Notes")]
+    public void System_shortcut_labels_follow_the_language_outside_English(Languages language, string key, string label)
+    {
+        using var d = new DesktopDesk(language, s =>
+        {
+            s.Write(key + ".linkf", "Image=\"C:\\a.png\"\nPath=\"%system32\\this20pc%\"");
+            s.Write(key + ".metaf", "0");
+        });
+        Assert.Equal(label, DesktopDesk.Label(Assert.Single(d.Icons)));
+    }
+
+    [Fact]
+    public void A_folder_icon_opens_the_file_explorer_at_that_folder()
+    {
+        using var d = new DesktopDesk(seed: s => s.Folder("Games"), explorer: true);
+        var games = d.Icon("Games");
+
+        d.Select(games);
+
+        var window = Assert.Single(d.Host.Get("BackGround").Children, c => c.GetComponent<Window>() is not null);
+        Assert.Equal(Path.Combine(d.DesktopFolder, "Games"), window.GetComponent<ExplorerDouble>()!.StartingPath);
+    }
+
+    [Fact]
+    public void Refreshes_started_together_leave_one_icon_per_entry()
+    {
+        using var d = new DesktopDesk(seed: s =>
+        {
+            for (int i = 0; i < 6; i++) { s.Write($"f{i}.txt"); s.Write($"f{i}.metaf", i.ToString()); }
+        });
+
+        d.Desktop.RefreshDesktop();
+        d.Desktop.RefreshDesktop();
+        d.Host.Step();
+        d.Desktop.RefreshDesktop();
+        d.Settle();
+        d.Host.Step();
+
+        Assert.Equal(6, d.Icons.Count);
+        Assert.Equal(6, d.Host.Get("BackGround").Children.Count(c => c.Name == "DektopObj(Clone)" && !c.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_new_folder_is_placed_and_a_number_already_taken_adds_nothing()
+    {
+        using var d = new DesktopDesk();
+        d.Desktop.CreateFolderIDesktop();
+        d.Host.Step();
+        d.Settle();
+        var made = Assert.Single(Directory.GetDirectories(d.DesktopFolder));
+        Assert.Matches(@"^New Folder \([1-9]\)$", Path.GetFileName(made));
+        Assert.Equal(0, d.SlotOf(d.Icon(Path.GetFileName(made))));
+
+        for (int n = 1; n <= 9; n++) d.Folder($"New Folder ({n})");
+        d.Refresh();
+        int before = Directory.GetDirectories(d.DesktopFolder).Length;
+        d.Desktop.CreateFolderIDesktop();
+        d.Host.Step();
+        d.Settle();
+        Assert.Equal(before, Directory.GetDirectories(d.DesktopFolder).Length);
+        Assert.Equal(9, d.Icons.Count);
+    }
+
+    [Fact]
+    public void Desktop_apps_are_cloned_at_their_slot_and_every_call_extends_the_stored_code()
+    {
+        using var d = new DesktopDesk();
+        d.Host.Advance(1.1f);
+        Assert.Equal(PrefKeys.DefaultDesktopAppsCode, d.Desktop.DesktopAppsCode);
+
+        d.Desktop.AddDesktopapp("AXAXAX", "This PC", 3);
+        d.Desktop.AddDesktopapp("BXBXBX", "Holiday", 5);
+        d.Host.Step();
+
+        var pc = d.Host.Get("DesktopApp (This PC)(Clone)");
+        Assert.Equal(d.Desktop.Fpis[3].File!.LocalPosition.X, pc.LocalPosition.X);
+        Assert.Equal("This PC", DesktopDesk.Label(pc));
+        Assert.False(d.Desktop.Fpis[3].Filled);
+        Assert.Equal(2, d.Desktop.AppCount);
+        Assert.Equal(PrefKeys.DefaultDesktopAppsCode + "|AXAXAX,This PC,3|BXBXBX,Holiday,5", PrefKeys.DesktopAppsCode.Get());
+    }
+
+    [Fact]
+    public void A_named_folder_starts_at_the_slots_near_the_menu_and_becomes_a_folder_with_the_typed_name()
+    {
+        using var d = new DesktopDesk();
+        var tools = new UIObject("Tools", d.Host.Get("Windows Canvas"));
+        tools.Position = d.Desktop.Fpis[0].File!.Position;
+
+        d.Desktop.CreateNewFolder();
+        d.Host.Step();
+
+        var folder = Assert.Single(d.Host.Get("BackGround").Children, c => c.Name == "New Folder(Clone)");
+        Assert.Equal(d.Desktop.Fpis[0].File!.LocalPosition.X, folder.LocalPosition.X);
+        Assert.False(tools.ActiveSelf);
+        var field = folder.FindDeep("RenameField")!.GetComponent<InputField>()!;
+        Assert.True(field.Object.ActiveSelf);
+
+        field.Text = "Holiday";
+        folder.GetComponent<DesktopAppLink>()!.ConfirmFolderName();
+
+        Assert.True(Directory.Exists(Path.Combine(d.DesktopFolder, "Holiday")));
+        Assert.EndsWith("|BXBXBX,Holiday,0", d.Desktop.DesktopAppsCode);
+        Assert.Equal("Holiday", DesktopDesk.Label(folder));
+    }
+}
