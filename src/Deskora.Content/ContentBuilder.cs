@@ -35,6 +35,7 @@ public static class ContentBuilder
         Directory.CreateDirectory(Path.GetDirectoryName(versionText)!);
         File.WriteAllBytes(versionText, ArchiveTree.Utf8(VersionText(baseAddress ?? ContentVersion.BaseAddressToken)));
         File.WriteAllBytes(Path.Combine(folder, ContentVersion.NewsFile), ArchiveTree.Utf8(NewsPage()));
+        File.WriteAllBytes(Path.Combine(folder, NewsPictureFile), NewsPicture());
         return new BuildResult(folder, archive, new FileInfo(archive).Length, tree.Names.Count(), clock.Elapsed);
     }
 
@@ -178,10 +179,19 @@ public static class ContentBuilder
         "\n" +
         $"v.{ContentVersion.Version} \"{baseAddress}{ContentVersion.ArchiveUrlPath}\"\n";
 
+    /// <summary>The news item's picture beside the news page, and the item's date (a new date shows the news once).</summary>
+    public const string NewsPictureFile = "news.jpg";
+    public const string NewsDate = "2026-12-20";
+
+    /// <summary>A wide banner in the first wallpaper's colours.</summary>
+    public static byte[] NewsPicture() => SceneryArt.Encode(SceneryArt.Palettes[0], 2026, SKEncodedImageFormat.Jpeg, 960, 360);
+
     public static string NewsPage() =>
         "<!DOCTYPE html>\n" +
         "<html lang=\"en\">\n<head><meta charset=\"utf-8\"><title>Deskora news</title></head>\n<body>\n" +
         $"<p>GameVersion:{ContentVersion.Version}</p>\n" +
+        $"<time datetime=\"{NewsDate}\">{NewsDate}</time>\n" +
+        $"<img src=\"{NewsPictureFile}\" alt=\"\">\n" +
         $"<h1>Deskora {ContentVersion.Version}</h1>\n" +
         "<p>The first release: a fresh system archive with new wallpapers and lock screens, File Explorer, " +
         "Notepad, Paint and the Browser built in, and a file-type registry for text, pictures, sounds, videos and archives.</p>\n" +

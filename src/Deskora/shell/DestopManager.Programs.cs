@@ -7,20 +7,8 @@ namespace Deskora;
 
 public partial class DestopManager
 {
-    public const string SystemRepair = "System Repair";
-    public const string BinaryTextName = "BinaryText", ScanNowButtonName = "Scan Now Button";
-
     /// <summary>Taskbar button template cloned for apps the taskbar has no pinned button for.</summary>
     public UIObject? ButtomAppObj;
-
-    /// <summary>The "System Repair" read-out, handed over when its pinned button takes a window.</summary>
-    public Text? BinaryText;
-    public bool BinaryStart;
-
-    /// <summary>Raised by the scan button of "System Repair"; the scan itself lives with that program.</summary>
-    public UIEvent ScanRequested = new();
-
-    public void CmdForScan() => ScanRequested.Invoke();
 
     protected override void OnEnable() => SystemManager.OpenProgramRequested += OnOpenProgramRequested;
     protected override void OnDisable() => SystemManager.OpenProgramRequested -= OnOpenProgramRequested;
@@ -187,14 +175,6 @@ public partial class DestopManager
     {
         button.WorkedWindow = window;
         if (window.GetComponent<Window>() is { } w) w.ButtomApp = button.Object;
-    }
-
-    void HandOverSystemRepair()
-    {
-        BinaryText = UIObject.FindInActiveObjectByName(BinaryTextName)?.GetComponent<Text>();
-        if (UIObject.FindInActiveObjectByName(ScanNowButtonName)?.GetComponent<Button>() is { } scan)
-            scan.OnClick.AddListener(CmdForScan);
-        BinaryStart = true;
     }
 
     void WorkingInBackground_Start() => WİndowsHelpers.WorkingInBackground();

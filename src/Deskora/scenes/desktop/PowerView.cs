@@ -1,12 +1,98 @@
+using System.Numerics;
 using Deskora.Engine;
+using Deskora.Engine.Typography;
 
 namespace Deskora;
 
-/// <summary>The shutdown and restart screens and the sleep cover.</summary>
+/// <summary>The shutdown and restart screens, and the "System Repair" window template.</summary>
 public static class PowerView
 {
+    public const string ScreenTextName = "ScreenText", ScreenSpinnerName = "Spinner", LoadingFillName = "LoadingFill";
+    // The deep blue the machine shows while it goes down.
+    static readonly Color ScreenBlue = Color.Hex("#0B3D73");
+    static readonly Color ConsoleBack = Color.Hex("#0C0C0C");
+    static readonly Color ConsoleInk = Color.Hex("#3FDB6B");
+    const string MonoFont = "DejaVu Sans Mono";
+    /// <summary>Canvas size of the repair window.</summary>
+    public const float RepairWidth = 560, RepairHeight = 380;
+
     public static void Build(DesktopParts parts)
     {
+        var desktop = parts.Desktop;
+        desktop.ClosingPanel = Screen(parts.Power, DestopManager.ClosingPanelName, "Kapatılıyor", TextNumbers.ShuttingDown);
+        var restarting = Screen(parts.Power, DestopManager.RestartingPanelName, "Yeniden başlatılıyor", TextNumbers.Restarting);
+        desktop.RestartingPanel = restarting;
+        desktop.LoadingBar = LoadingBar(restarting);
+        parts.Canvas.AddComponent<DesktopPowerTicker>().Desktop = desktop;
+        RegisterSystemRepair(parts.Game);
+    }
 
+    // Hidden before its children are made, so their texts translate when it shows.
+    static UIObject Screen(UIObject parent, string name, string turkish, int id)
+    {
+        var screen = new UIObject(name, parent) { Size = new Vector2(DesktopParts.Width, DesktopParts.Height) };
+        screen.SetActive(false);
+        screen.AddComponent<Image>().Color = ScreenBlue;
+        var spinner = new UIObject(ScreenSpinnerName, screen) { Size = new Vector2(56, 56), LocalPosition = new Vector3(0, 40, 0) };
+        spinner.AddComponent<BootSpinner>();
+        SceneTexts.Label(screen, ScreenTextName, turkish, id, 26, Color.White, new Vector2(700, 44), new Vector2(0, -30), TextAnchor.MiddleCenter);
+        SceneTexts.Label(screen, "DontTurnOff", "Bilgisayarınızı kapatmayın", TextNumbers.DontTurnOff, 15, new Color(1, 1, 1, 0.75f),
+            new Vector2(700, 28), new Vector2(0, -64), TextAnchor.MiddleCenter);
+        return screen;
+    }
+
+    static UIObject LoadingBar(UIObject screen)
+    {
+        var bar = Ui.Panel(screen, DestopManager.LoadingBarName, new Vector2(280, 6), new Vector2(0, -120), new Color(1, 1, 1, 0.25f), 3);
+        var fill = Ui.Panel(bar.Object, LoadingFillName, new Vector2(280, 6), Vector2.Zero, Color.White, 3);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        bar.Object.AddComponent<RestartProgress>().Fill = fill;
+        return bar.Object;
+    }
+
+    /// <summary>Stores "Window (System Repair)" (a console read-out "BinaryText" and a "Scan Now Button") and its taskbar button.</summary>
+    public static UIObject RegisterSystemRepair(Game game)
+    {
+        var icon = Sprite.FromTexture(Texture.FromBitmap(StatusArt.RepairIcon(64)));
+        var root = WindowsCreator.Register(game, DestopManager.SystemRepair, icon, ToolBarStatus.OnlySmallAndClose, SizingStatus.False,
+            ConsoleBack, Color.White);
+        root.Size = new Vector2(RepairWidth / WindowsCreator.UnitX, RepairHeight / WindowsCreator.UnitY);
+        var w = root.GetComponent<Window>()!;
+        w.Min_Midht = root.Width;
+        w.Min_High = root.Height;
+        var main = w.Main!;
+        float innerW = RepairWidth - 2, innerH = RepairHeight - 2 - WindowsCreator.TitleHeight;
+        float top = innerH / 2;
+
+        SceneTexts.Label(main, "RepairHeader", "Sistem dosyaları denetleniyor", StatusView.Texts.CheckingSystemFiles, 15, Color.White,
+            new Vector2(innerW - 32, 26), new Vector2(0, top - 24));
+        var stream = Ui.Label(main, DestopManager.BinaryTextName, "", 14, ConsoleInk, new Vector2(innerW - 32, innerH - 120),
+            new Vector2(0, 6), TextAnchor.LowerLeft, font: MonoFont);
+        // Bottom-anchored: the newest digits stay in sight as the stream outgrows the pane.
+        stream.VerticalOverflow = VerticalWrapMode.Truncate;
+
+        var scan = Ui.Panel(main, DestopManager.ScanNowButtonName, new Vector2(150, 34), new Vector2(innerW / 2 - 16 - 75, -top + 30), SystemIcons.AccentBlue, 4);
+        var button = scan.Object.AddComponent<Button>();
+        button.TargetGraphic = scan;
+        button.Colors = new ColorBlock(SystemIcons.AccentBlue, Color.Hex("#1A7CFF"), Color.Hex("#005AD1"), Color.Gray);
+        var label = SceneTexts.Label(scan.Object, "Scan Now Text", "Şimdi tara", StatusView.Texts.ScanNow, 14, Color.White,
+            new Vector2(150, 34), Vector2.Zero, TextAnchor.MiddleCenter);
+        label.RaycastTarget = false;
+        return root;
+    }
+}
+
+/// <summary>Fills the restart screen's bar over the seconds the restart lasts.</summary>
+public sealed class RestartProgress : Component
+{
+    public Image? Fill;
+    public float Elapsed;
+
+    protected override void Update()
+    {
+        Elapsed += Time.DeltaTime;
+        if (Fill) Fill!.FillAmount = Math.Clamp(Elapsed / (DestopManager.PowerEndAt - DestopManager.PowerScreenAt), 0, 1);
     }
 }

@@ -1,0 +1,458 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Deskora.Engine;
+
+namespace Deskora;
+
+/// <summary>The status area and the desktop's look: clock, date, battery, network, accent, dark mode, night light, news.</summary>
+public partial class DestopManager
+{
+    public const string DefaultValidColor = "#" + PrefKeys.DefaultAccentColor;
+    /// <summary>What followers of dark mode compare <see cref="DarkOrLightColor"/> with.</summary>
+    public static readonly Color DarkModeColor = new(0, 0, 0, 1);
+    public static readonly Color LightModeColor = new(255, 255, 255, 1);
+    public const string NightLightBgOn = "#006EFF", NightLightBgOff = "#605F5F";
+    public const string NightLightSwitch = "Open", DarkModeSwitch = "On";
+    /// <summary>The battery bar's horizontal scale at 100 %.</summary>
+    public const float BattaryFillFull = 0.38f;
+    public static readonly Color PageDotIdle = Color.Hex("#9A9A9A");
+    public static readonly Color PageTabShown = new(0.5f, 0.5f, 0.5f, 0.32f), PageTabIdle = new(0.5f, 0.5f, 0.5f, 0.12f);
+
+    // ---- accent and mode ----
+    public Color ValidColor = Color.Hex(DefaultValidColor);
+    public Color DarkOrLightColor = LightModeColor;
+    public List<Text> TextsForDarkMode = new();
+    public List<Image> ImagesForDarkMode = new();
+    /// <summary>Plates (panel backgrounds) that turn dark with the mode: each has its light and dark colour.</summary>
+    public List<DarkModePlate> PlatesForDarkMode = new();
+    /// <summary>The dark-mode switch; its "On" flag moves the knob.</summary>
+    public Animator? SM;
+    /// <summary>Raised with the new accent colour, for what is painted with it.</summary>
+    public UIEvent<Color> ValidColorChanged = new();
+
+    // ---- battery ----
+    public float BattaryLevel = 100;
+    public Text? BattaryText, BattaryTextForSettings;
+    public UIObject? BattaryFill;
+    public Slider? BattarySlider;
+    public Image? BattaryFill2;
+    public UIObject? LowBattaryPanel;
+    public AudioSource? LowBattary;
+    public bool LowBattaryWarning;
+    /// <summary>Where the level comes from; the host's battery unless a test sets another.</summary>
+    public Func<float> BatteryLevelSource = () => WindowsPlugins.Charging3();
+    public Text? de, de2;
+
+    // ---- clock, date, network ----
+    public Text? ClockText, ClockTextForLockPanel, DateText, DateTextForLockPanel;
+    /// <summary>The local time the clock and date show; the host's unless a test sets another.</summary>
+    public Func<DateTime> Clock = () => DateTime.Now;
+    public UIObject? WifiIcon, NotConnectedIcon;
+    public Func<bool> NetworkSource = () => WİndowsHelpers.GetConnection("none");
+
+    // ---- night light, panels ----
+    public UIObject? NightLight;
+    public Image? NightLightBg;
+    public UIObject? NotificationsPanel;
+    public UIObject? FirstPanelObj1, FirstPanelObj2, FirstPanelObj3, SecondPanelObj1, SecondPanelObj2;
+    /// <summary>The switches of the two page sets, marked for the page shown.</summary>
+    public List<Image> FirstPanelDots = new(), SecondPanelTabs = new();
+    /// <summary>The blurred lock-screen picture handed to the system manager.</summary>
+    public Image? BlureImg;
+
+    // ---- news ----
+    public UIObject? NewsWindow, NewText, NewsImage, LoadingPanelForNews;
+    public Text? Header, Description, NewsDateText;
+    public float gs = 1, hs = 1;
+    /// <summary>The news picture's address and the news date, as the news page gave them.</summary>
+    public string asd = "", date = "";
+
+    // ---- browser update notice ----
+    public UIObject? M_Notification, WindowNotification, OldAppIcon, NewAppIcon;
+
+    // ---- timers ----
+    public float CodeRanker, dsf;
+    public bool CodeRankerPermission, s1, s2, s3, sdf, sdf2;
+
+    /// <summary>The start-up steps at 1, 2 and 3 s, for the areas that add their own work to them.</summary>
+    public UIEvent StartupStep1 = new(), StartupStep2 = new(), StartupStep3 = new();
+
+    int _lastNetworkFrame = -1;
+
+    /// <summary>Per frame: the start-up steps, the status texts and the news timer.</summary>
+    public void UpdateStatus()
+    {
+        if (!CodeRankerPermission) RunStartupSteps();
+        UpdateDate();
+        UpdateBattery();
+        UpdateClock();
+        if (BattaryLevel <= 10 && !LowBattaryWarning)
+        {
+            OpenLowBattaryPanel();
+            LowBattaryWarning = true;
+        }
+        if (Time.FrameCount % 60 == 0 && Time.FrameCount != _lastNetworkFrame)
+        {
+            _lastNetworkFrame = Time.FrameCount;
+            UpdateNetwork();
+        }
+        UpdateNews();
+    }
+
+    void RunStartupSteps()
+    {
+        if (s1 && s2 && s3) return;
+        CodeRanker += Time.DeltaTime;
+        // One step a frame, even when a long frame passes several marks.
+        if (!s1 && CodeRanker >= 1)
+        {
+            s1 = true;
+            if (PrefKeys.ValidColor.Exists) ValidColor = ParseAccent(PrefKeys.ValidColor.Get());
+            else
+            {
+                Log.Info("Valid Color Key Not Found");
+                ValidColor = Color.Hex(DefaultValidColor);
+            }
+            ValidColorChanged.Invoke(ValidColor);
+            StartupStep1.Invoke();
+        }
+        else if (s1 && !s2 && CodeRanker >= 2)
+        {
+            s2 = true;
+            if (SystemManager.GetManager() is { } manager)
+            {
+                if (BlureImg) manager.BlurImage = BlureImg;
+                manager.SetWallpapers();
+            }
+            StartupStep2.Invoke();
+        }
+        else if (s2 && !s3 && CodeRanker >= 3)
+        {
+            s3 = true;
+            if (!PrefKeys.DarkOrLightColor.Exists)
+            {
+                Log.Info("DarkMode Key Not Found");
+                DarkOrLightColor = LightModeColor;
+            }
+            else
+            {
+                bool dark = PrefKeys.DarkOrLightColor.Get() != 0;
+                if (dark) SM?.SetBool(DarkModeSwitch, true);
+                ApplyMode(dark);
+            }
+            StartupStep3.Invoke();
+        }
+    }
+
+    // A stored colour that does not parse keeps the default rather than black.
+    static Color ParseAccent(string hex)
+    {
+        if (Color.TryParseHex("#" + hex, out var c) && hex.Length == 6) return c;
+        Log.Warning($"accent colour \"{hex}\" is not six hexadecimal digits; {DefaultValidColor} is used");
+        return Color.Hex(DefaultValidColor);
+    }
+
+    /// <summary>The date texts: the short date on the taskbar, the long date on the lock screen.</summary>
+    public void UpdateDate()
+    {
+        var today = Clock().Date;
+        var culture = CultureInfo.CurrentCulture;
+        // The full date-and-time form is what guards the update; the taskbar shows its date part only.
+        if (today.ToString("G", culture).Length < 10) return;
+        if (DateText) DateText!.Value = today.ToString("d", culture);
+        if (DateTextForLockPanel) DateTextForLockPanel!.Value = today.ToString("D", culture);
+    }
+
+    public void UpdateBattery()
+    {
+        BattaryLevel = BatteryLevelSource();
+        var shown = "%" + BattaryLevel.ToString(CultureInfo.CurrentCulture);
+        if (BattaryText) BattaryText!.Value = shown;
+        if (BattaryTextForSettings) BattaryTextForSettings!.Value = shown;
+        if (BattaryFill) BattaryFill!.LocalScale = BattaryFill.LocalScale with { X = BattaryLevel * BattaryFillFull / 100 };
+        if (BattarySlider) BattarySlider!.Value = BattaryLevel / 100;
+        if (BattaryFill2) BattaryFill2!.FillAmount = BattaryLevel / 100;
+    }
+
+    /// <summary>24-hour clock, two digits each: 09:05, 21:30.</summary>
+    public static string ClockOf(DateTime t) => t.Hour.ToString("00", CultureInfo.InvariantCulture) + ":" + t.Minute.ToString("00", CultureInfo.InvariantCulture);
+
+    public void UpdateClock()
+    {
+        var shown = ClockOf(Clock());
+        if (ClockText) ClockText!.Value = shown;
+        if (ClockTextForLockPanel) ClockTextForLockPanel!.Value = shown;
+    }
+
+    /// <summary>The wifi icon when the network is reachable, the not-connected one when it is not.</summary>
+    public void UpdateNetwork()
+    {
+        bool online = NetworkSource();
+        WifiIcon?.SetActive(online);
+        NotConnectedIcon?.SetActive(!online);
+    }
+
+    public void OpenLowBattaryPanel()
+    {
+        if (LowBattaryPanel)
+        {
+            LowBattaryPanel!.SetActive(true);
+            LowBattaryPanel.SetAsLastSibling();
+        }
+        LowBattary?.Play();
+    }
+
+    public void CloseLowBattaryPanel() => LowBattaryPanel?.SetActive(false);
+
+    /// <summary>Reads the charging state through the native layer and shows it.</summary>
+    public void getjava()
+    {
+        WindowsPlugins.Charging();
+        bool charging = WindowsPlugins.Charging2();
+        int level = WindowsPlugins.Charging3();
+        if (de) de!.Value = charging ? "True" : "False";
+        if (de2) de2!.Value = level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- accent and mode ----
+
+    public void ChangeValidColor(string color)
+    {
+        if (!Color.TryParseHex("#" + color, out var parsed) || color.Length != 6)
+        {
+            Log.Warning($"accent colour \"{color}\" is not six hexadecimal digits; kept {ValidColor.ToHex()[..6]}");
+            return;
+        }
+        ValidColor = parsed;
+        PrefKeys.ValidColor.Set(color);
+        Log.Info("ColorUtility.TryParseHtmlString(" + color + ", out ValidColor)");
+        ValidColorChanged.Invoke(ValidColor);
+    }
+
+    public void ChangeDarkOrLightColor(int color)
+    {
+        ApplyMode(color != 0);
+        PrefKeys.DarkOrLightColor.Set(color);
+    }
+
+    /// <summary>The notifications panel's switch: flips the mode and moves the knob.</summary>
+    public void ToggleDarkMode()
+    {
+        bool dark = DarkOrLightColor != DarkModeColor;
+        SM?.SetBool(DarkModeSwitch, dark);
+        ChangeDarkOrLightColor(dark ? 1 : 0);
+    }
+
+    void ApplyMode(bool dark)
+    {
+        DarkOrLightColor = dark ? DarkModeColor : LightModeColor;
+        var ink = dark ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 1);
+        // A translated text has a new component by now; the object still finds it.
+        foreach (var t in TextsForDarkMode)
+            if ((t ? t : t?.Object?.GetComponent<Text>()) is { } live) live.Color = ink;
+        foreach (var i in ImagesForDarkMode) if (i) i.Color = ink;
+        foreach (var p in PlatesForDarkMode) if (p.Image) p.Image!.Color = dark ? p.Dark : p.Light;
+    }
+
+    public void SetWallpaper(string Wallpaper) => StartTask(LoadWallpaperCoroutine(Wallpaper));
+
+    /// <summary>Frame task: loads a wallpaper through the system manager, which applies it and stores its path.</summary>
+    public IEnumerator LoadWallpaperCoroutine(string Wallpaper)
+    {
+        var manager = SystemManager.GetManager();
+        if (manager is null)
+        {
+            Log.Error("no system manager: the wallpaper is only stored");
+            PrefKeys.Wallpaper.Set(Wallpaper);
+            yield break;
+        }
+        yield return manager.LoadWallpaperCoroutine(Wallpaper);
+        manager.SetWallpapers();
+        PrefKeys.Wallpaper.Set(Wallpaper);
+    }
+
+    // ---- night light and panels ----
+
+    public void SetActiveNightLight()
+    {
+        if (!NightLight) return;
+        var animator = NightLight!.GetComponent<Animator>();
+        if (NightLight.ActiveSelf)
+        {
+            animator?.SetBool(NightLightSwitch, false);
+            if (NightLightBg) NightLightBg!.Color = Color.Hex(NightLightBgOff);
+            StartTask(Light());
+        }
+        else
+        {
+            NightLight.SetActive(true);
+            animator?.SetBool(NightLightSwitch, true);
+            if (NightLightBg) NightLightBg!.Color = Color.Hex(NightLightBgOn);
+        }
+    }
+
+    /// <summary>Frame task: hides the night light once it has faded.</summary>
+    public IEnumerator Light()
+    {
+        yield return Wait.Seconds(2);
+        // Switched on again while fading: keep it.
+        if (NightLight && NightLight!.GetComponent<Animator>() is { } a && a.GetBool(NightLightSwitch)) yield break;
+        NightLight?.SetActive(false);
+    }
+
+    public void SetActiveNotificationsPanel()
+    {
+        if (!NotificationsPanel) return;
+        bool show = !NotificationsPanel!.ActiveSelf;
+        NotificationsPanel.SetActive(show);
+        if (show) NotificationsPanel.SetAsLastSibling();
+    }
+
+    public void SetFirstPanelToggle(int count)
+    {
+        if (count is < 1 or > 3) return;
+        FirstPanelObj1?.SetActive(count == 1);
+        FirstPanelObj2?.SetActive(count == 2);
+        FirstPanelObj3?.SetActive(count == 3);
+        for (int i = 0; i < FirstPanelDots.Count; i++)
+            if (FirstPanelDots[i]) FirstPanelDots[i].Color = i + 1 == count ? ValidColor : PageDotIdle;
+    }
+
+    public void SetSecondPanelToggle(int count)
+    {
+        if (count is < 1 or > 2) return;
+        SecondPanelObj1?.SetActive(count == 1);
+        SecondPanelObj2?.SetActive(count == 2);
+        for (int i = 0; i < SecondPanelTabs.Count; i++)
+            if (SecondPanelTabs[i]) SecondPanelTabs[i].Color = i + 1 == count ? PageTabShown : PageTabIdle;
+    }
+
+    public void UpdateMicrosoftEdge()
+    {
+        PrefKeys.BrowserUpdateNotice.Set(1);
+        M_Notification?.SetActive(false);
+        WindowNotification?.SetActive(false);
+        OldAppIcon?.SetActive(false);
+        NewAppIcon?.SetActive(true);
+    }
+
+    // ---- news ----
+
+    /// <summary>Runs the news step again 3 s from now.</summary>
+    public void CheckNews()
+    {
+        sdf = sdf2 = false;
+        dsf = 0;
+    }
+
+    public void CloseNewsWindow() => NewsWindow?.SetActive(false);
+
+    void UpdateNews()
+    {
+        if (sdf && sdf2) return;
+        dsf += Time.DeltaTime;
+        if (!sdf && dsf >= 2)
+        {
+            sdf = true;
+            LoadingPanelForNews?.SetActive(false);
+        }
+        if (!sdf2 && dsf >= 3)
+        {
+            sdf2 = true;
+            ShowNews();
+        }
+    }
+
+    void ShowNews()
+    {
+        StartTask(Newsimage(asd));
+        var previous = PrefKeys.NewsDate.Get();
+        PrefKeys.NewsImageUrl.Set(asd);
+        PrefKeys.NewsDate.Set(date);
+        if (previous != date && date.Length > 0 && NewsWindow)
+        {
+            NewsWindow!.SetActive(true);
+            NewText?.SetActive(true);
+            NewsWindow.SetAsLastSibling();
+            NewsWindow.LocalPosition = NewsWindow.LocalPosition with { Z = WindowsZPosition };
+            WindowsZPosition -= 5;
+        }
+        if (date.Length == 0)
+        {
+            if (NewsDateText) NewsDateText!.Value = PrefKeys.NewsDate.Get();
+            if (Header) Header!.Value = PrefKeys.NewsHeader.Get();
+            if (Description) Description!.Value = PrefKeys.NewsDescription.Get();
+        }
+        else if (NewsDateText) NewsDateText!.Value = date;
+    }
+
+    /// <summary>Frame task: takes the news item from the news page; a page that comes after the news step shows at once.</summary>
+    public IEnumerator LoadNewsPage(string url)
+    {
+        if (string.IsNullOrEmpty(url)) yield break;
+        var load = Deskora.Platform.WebLoad.Text(url);
+        yield return load;
+        if (!load.Succeeded || load.Result is null)
+        {
+            Log.Warning($"news page {url}: {load.Error}");
+            yield break;
+        }
+        var news = NewsPage.Parse(load.Result, url);
+        if (news.Date.Length == 0) yield break;
+        date = news.Date;
+        asd = news.ImageUrl;
+        if (Header) Header!.Value = news.Header;
+        if (Description) Description!.Value = news.Description;
+        if (sdf2) ShowNews();
+    }
+
+    /// <summary>Shows the news window in front, as the news button asks.</summary>
+    public void OpenNewsWindow()
+    {
+        if (!NewsWindow) return;
+        WİndowsHelpers.WİndowSetActive(NewsWindow!);
+        NotificationsPanel?.SetActive(false);
+    }
+
+    /// <summary>Frame task: the news picture from its address, then its designed scale.</summary>
+    public IEnumerator Newsimage(string url)
+    {
+        if (!NewsImage) yield break;
+        NewsImage!.SetActive(url.Length > 0);
+        if (url.Length == 0) yield break;
+        var load = Deskora.Platform.WebLoad.Texture(url);
+        yield return load;
+        if (!load.Succeeded || load.Result is null)
+        {
+            Log.Warning($"news picture {url}: {load.Error}");
+            NewsImage.SetActive(false);
+            yield break;
+        }
+        if (!NewsImage) yield break;
+        if (NewsImage.GetComponent<RawImage>() is { } raw) raw.Texture = load.Result;
+        else if (NewsImage.GetComponent<Image>() is { } img) img.Sprite = WİndowsHelpers.TextureToSprite(load.Result);
+        yield return Wait.Seconds(0.1f);
+        if (NewsImage) NewsImage.LocalScale = new Vector3(gs, hs, 0);
+    }
+}
+
+/// <summary>A plate that follows dark mode with its two designed colours.</summary>
+public sealed class DarkModePlate
+{
+    public Image? Image;
+    public Color Light, Dark;
+}
+
+/// <summary>Drives the desktop's status work once a frame (the desktop shell's own frame hooks belong to all its areas).</summary>
+public sealed class DesktopStatusTicker : Component
+{
+    public DestopManager? Desktop;
+
+    protected override void Start()
+    {
+        if (Desktop && RemoteAddresses.NewsPageUrl.Length > 0) StartTask(Desktop!.LoadNewsPage(RemoteAddresses.NewsPageUrl));
+    }
+
+    protected override void Update() => Desktop?.UpdateStatus();
+}

@@ -1,0 +1,85 @@
+using Deskora.Content;
+using Deskora.Platform;
+using Deskora.Tests.Platform;
+
+namespace Deskora.Tests.Desktop;
+
+[Collection(PlatformStatics.Name)]
+public class NewsTests
+{
+    static StatusDesk Desk(string? storedDate, string date)
+    {
+        var desk = new StatusDesk(() => { if (storedDate is not null) Preferences.SetString("F_Date", storedDate); });
+        desk.Desktop.date = date;
+        return desk;
+    }
+
+    [Theory]
+    [InlineData(null, "2026-12-20", true)]
+    [InlineData("2026-12-01", "2026-12-20", true)]
+    [InlineData("2026-12-20", "2026-12-20", false)]
+    [InlineData("2026-12-20", "", false)]
+    public void A_new_news_date_opens_the_window_once_three_seconds_after_start(string? stored, string date, bool opens)
+    {
+        using var desk = Desk(stored, date);
+        desk.Host.Advance(2.1f);
+        Assert.False(desk.Shown(StatusView.LoadingPanelForNewsName));
+        Assert.False(desk.Shown(StatusView.NewsWindowName));
+        desk.Host.Advance(1f);
+        Assert.Equal(opens, desk.Shown(StatusView.NewsWindowName));
+        Assert.Equal(opens, desk.Desktop.NewText!.ActiveSelf);
+        Assert.Equal(date, Preferences.GetString("F_Date", "?"));
+        if (opens)
+        {
+            Assert.Equal(date, desk.TextOf(StatusView.NewsDateName));
+            // In front of everything else on the desktop, at the depth it took.
+            var window = desk.Get(StatusView.NewsWindowName);
+            Assert.Same(window, window.Parent!.Children[^1]);
+            Assert.Equal(desk.Desktop.WindowsZPosition + 5, window.LocalPosition.Z);
+        }
+
+        // Asked again: the date is stored now, so the window stays as the player left it.
+        desk.Host.Click(StatusView.NewsCloseName);
+        desk.Desktop.CheckNews();
+        desk.Host.Advance(3.2f);
+        Assert.False(desk.Shown(StatusView.NewsWindowName));
+    }
+
+    [Fact]
+    public void Without_a_news_date_the_stored_item_is_shown()
+    {
+        using var desk = new StatusDesk(() =>
+        {
+            Preferences.SetString("F_Date", "2026-11-02");
+            Preferences.SetString("F_Header", "Kept title");
+            Preferences.SetString("F_Description", "Kept text");
+        });
+        desk.Host.Advance(3.1f);
+        Assert.Equal("Kept title", desk.TextOf(StatusView.HeaderName));
+        Assert.Equal("Kept text", desk.TextOf(StatusView.DescriptionName));
+        Assert.Equal("", desk.TextOf(StatusView.NewsDateName));
+        Assert.False(desk.Shown(StatusView.NewsImageName));
+    }
+
+    [Fact]
+    public void The_news_page_gives_date_title_text_and_picture()
+    {
+        var news = NewsPage.Parse(ContentBuilder.NewsPage(), "http://127.0.0.1:5000/news.html");
+        Assert.Equal(ContentBuilder.NewsDate, news.Date);
+        Assert.Equal("Deskora " + ContentVersion.Version, news.Header);
+        Assert.StartsWith("The first release:", news.Description);
+        Assert.Equal("http://127.0.0.1:5000/" + ContentBuilder.NewsPictureFile, news.ImageUrl);
+    }
+
+    [Theory]
+    [InlineData("<time>1 &amp; 2</time><h1>A <b>bold</b> title</h1><p>Text</p>", "1 & 2", "A bold title", "Text", "")]
+    [InlineData("<h1>No date</h1><p>x</p>", "", "No date", "x", "")]
+    // A page may not point the loader at the player's files.
+    [InlineData("<time>d</time><img src=\"file:///etc/passwd\"><h1>t</h1>", "d", "t", "", "")]
+    [InlineData("<time>d</time><img src=\"https://cdn.example/p.png\">", "d", "", "", "https://cdn.example/p.png")]
+    public void News_page_reading(string html, string date, string header, string description, string image)
+    {
+        var news = NewsPage.Parse(html, "http://host/news.html");
+        Assert.Equal(new NewsPage(date, header, description, image), news);
+    }
+}

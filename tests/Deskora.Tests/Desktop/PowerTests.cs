@@ -1,0 +1,117 @@
+using System.Text.RegularExpressions;
+using Deskora.Engine;
+using Deskora.Tests.Platform;
+
+namespace Deskora.Tests.Desktop;
+
+/// <summary>Stands for the command prompt: only its scan switch matters here.</summary>
+public sealed class FakePrompt : Component
+{
+    public bool StartTheScan;
+}
+
+[Collection(PlatformStatics.Name)]
+public class PowerTests
+{
+    static readonly string[] HiddenByPowerScreens = [MouseController.ObjectName, DesktopParts.TaskbarName, ButtomApp.DesktopLayerName];
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Shutdown_and_restart_show_their_screen_at_two_seconds_and_end_at_eight(bool shutdown)
+    {
+        using var desk = new StatusDesk();
+        var screen = shutdown ? DestopManager.ClosingPanelName : DestopManager.RestartingPanelName;
+        if (shutdown) desk.Desktop.CloseMyComputer();
+        else desk.Desktop.RestartMyComputer();
+
+        desk.Host.Advance(1.9f);
+        Assert.False(desk.Shown(screen));
+        Assert.True(desk.Shown(DesktopParts.TaskbarName));
+        desk.Host.Advance(0.2f);
+        Assert.True(desk.Shown(screen));
+        foreach (var name in HiddenByPowerScreens)
+            Assert.False(desk.Host.Game.FindInActiveObjectByName(name)?.ActiveSelf ?? false, name);
+        if (shutdown) Assert.True(desk.Shown("IsWorking"));
+
+        desk.Host.Advance(5.8f);
+        Assert.False(desk.Host.Game.QuitRequested);
+        Assert.Equal(SceneNames.Desktop, desk.Host.Game.Scenes.ActiveScene);
+        desk.Host.Advance(0.2f);
+        Assert.Equal(shutdown, desk.Host.Game.QuitRequested);
+        Assert.Equal(shutdown ? SceneNames.Desktop : SceneNames.Boot, desk.Host.Game.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void StartBinary_twice_opens_one_repair_window_with_a_running_button()
+    {
+        using var desk = new StatusDesk();
+        var z = desk.Desktop.WindowsZPosition;
+        desk.Desktop.StartBinary();
+        desk.Desktop.StartBinary();
+        desk.Host.Step();
+
+        var windows = desk.Host.Game.FindAll(o => o.Name == ButtomApp.WindowName(DestopManager.SystemRepair));
+        var window = Assert.Single(windows);
+        Assert.True(window.ActiveInHierarchy);
+        Assert.Equal(ButtomApp.DesktopLayerName, window.Parent!.Name);
+        Assert.Equal(z, window.LocalPosition.Z);
+        Assert.Equal(z - 5, desk.Desktop.WindowsZPosition);
+        var button = Assert.Single(desk.Host.Game.FindAll(o => o.Name == ButtomApp.ButtonName(DestopManager.SystemRepair)));
+        Assert.Equal(ButtomApp.TaskbarName, button.Parent!.Name);
+        var b = button.GetComponent<ButtomApp>()!;
+        Assert.True(b.ItIsWorking);
+        Assert.Equal(1, b.ActiveCount);
+    }
+
+    [Fact]
+    public void The_repair_text_gains_a_binary_digit_about_every_third_of_a_second_with_one_underscore()
+    {
+        using var desk = new StatusDesk();
+        desk.Host.Game.Random.Seed(7);
+        desk.Desktop.StartBinary();
+        var text = desk.Get(DestopManager.BinaryTextName).GetComponent<Text>()!;
+        Assert.Equal("", text.Value);
+
+        var lengths = new List<int>();
+        for (int i = 0; i < 10; i++)
+        {
+            desk.Host.Advance(0.3f);
+            var shown = desk.Get(DestopManager.BinaryTextName).GetComponent<Text>()!.Value;
+            Assert.Matches(new Regex("^[01]+_$"), shown);
+            lengths.Add(shown.Length - 1);
+        }
+        // One digit at once, then one each 0.3 s: ten steps of 0.3 s give 10 or 11.
+        Assert.InRange(lengths[^1], 10, 11);
+        Assert.All(lengths.Zip(lengths.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 2));
+        var digits = desk.Desktop.DoubleSystemCount;
+        Assert.Contains('0', digits);
+        Assert.Contains('1', digits);
+    }
+
+    [Fact]
+    public void Scan_now_opens_the_command_prompt_in_scan_mode()
+    {
+        using var desk = new StatusDesk();
+        var prompt = desk.Host.Game.Templates.Create(ButtomApp.WindowName(DestopManager.CommandPropat));
+        prompt.AddComponent<FakePrompt>();
+        desk.Desktop.StartBinary();
+        desk.Host.Step();
+        var z = desk.Desktop.WindowsZPosition;
+        desk.Host.Click(DestopManager.ScanNowButtonName);
+
+        var opened = Assert.Single(desk.Host.Game.FindAll(o => o.Name == ButtomApp.WindowName(DestopManager.CommandPropat)));
+        Assert.True(opened.GetComponent<FakePrompt>()!.StartTheScan);
+        Assert.Equal(ButtomApp.DesktopLayerName, opened.Parent!.Name);
+        Assert.Equal(z, opened.LocalPosition.Z);
+        Assert.Equal(z - 5, desk.Desktop.WindowsZPosition);
+    }
+
+    [Fact]
+    public void load_switches_scene_at_once()
+    {
+        using var desk = new StatusDesk();
+        desk.Desktop.load(SceneNames.Boot);
+        Assert.Equal(SceneNames.Boot, desk.Host.Game.Scenes.ActiveScene);
+    }
+}
