@@ -52,6 +52,7 @@ public class StatusTests
         desk.Now = new DateTime(2026, 3, 4, hour, minute, 59);
         desk.Host.Step();
         Assert.Equal(shown, desk.TextOf(StatusView.ClockTextName));
+        Assert.Equal(shown, desk.TextOf(LogonTexts.LockClockName));
     }
 
     [Theory]
@@ -66,6 +67,7 @@ public class StatusTests
         desk.Now = new DateTime(y, m, d, 9, 0, 0);
         desk.Host.Step();
         Assert.Equal(shown, desk.TextOf(StatusView.DateTextName));
+        Assert.Equal(desk.Now.ToString("D", CultureInfo.GetCultureInfo(culture)), desk.TextOf(LogonTexts.LockDateName));
     }
 
     [Theory]
