@@ -28,6 +28,20 @@ public partial class DestopManager
 
     bool _firstLoginWallpapersAsked;
 
+    // ---- the first-start app box ----
+
+    public const float AppBoxAfter = 3f, AppBoxMaxStep = 0.0025f;
+    public const string FirstBoxApp = "Ostrevan Settings", SecondBoxApp = "Google Chrome";
+    public UIObject? LoadingBox, LoadingFill;
+    public Text? NameOfTheDownloadedApp;
+    /// <summary>The box's bar is running.</summary>
+    public bool Loading;
+    /// <summary>The box goes on to its second app.</summary>
+    public bool DownloadGoogleChrome = true;
+    // 0: not due yet, 1: waiting for its start, 2: first app, 3: second app, 4: done.
+    int _boxStep;
+    float _boxWait;
+
     /// <summary>The desktop becomes the user's: the first log-on panel when it is due, and the start panel's list.</summary>
     public void OnUserEnteredToDesktop()
     {
@@ -83,14 +97,82 @@ public partial class DestopManager
         FirstInputPanel?.SetActive(false);
     }
 
-    /// <summary>Each frame: the settings window opens once for the first log-on.</summary>
+    /// <summary>Each frame: the settings window opens once for the first log-on; the first-start app box runs.</summary>
     public void LogonUpdate()
     {
+        AppBoxUpdate();
         if (!SleepPanelIsWorking || !ForHtsbg2 || ForHtsbg) return;
         ForHtsbg = true;
         SettingsWin ??= UIObject.FindInActiveObjectByName(SettingsWindowName);
         if (SettingsWin) WİndowsHelpers.WİndowSetActive(SettingsWin!);
         else Log.Info("first log-on: no settings window in this scene");
+    }
+
+    /// <summary>
+    /// The first-start app box: on a machine that never had it, it shows three seconds after the user first
+    /// reaches the desktop, and its bar drains once per app it adds.
+    /// </summary>
+    void AppBoxUpdate()
+    {
+        switch (_boxStep)
+        {
+            case 0:
+                if (!UserEnteredToDesktop) return;
+                if (PrefKeys.AppAddedKelmora.IsSet || LoadingBox is null) { _boxStep = 4; return; }
+                _boxStep = 1;
+                _boxWait = AppBoxAfter;
+                return;
+            case 1:
+                _boxWait -= Time.DeltaTime;
+                if (_boxWait > 0) return;
+                Loading = true;
+                SetBoxFill(1);
+                if (NameOfTheDownloadedApp) NameOfTheDownloadedApp!.Value = FirstBoxApp;
+                LoadingBox!.SetActive(true);
+                _boxStep = 2;
+                return;
+            case 2 or 3:
+                if (!Loading || LoadingFill is null) return;
+                float x = LoadingFill.LocalScale.X - Rand.Range(0f, AppBoxMaxStep);
+                if (x > 0) { SetBoxFill(x); return; }
+                SetBoxFill(1);
+                if (_boxStep == 2) FirstBoxStepDone();
+                else SecondBoxStepDone();
+                return;
+        }
+    }
+
+    void FirstBoxStepDone()
+    {
+        AddDesktopapp("AXAXAX", FirstBoxApp, BoxSlot());
+        if (!DownloadGoogleChrome)
+        {
+            LoadingBox?.SetActive(false);
+            Loading = false;
+            _boxStep = 4;
+            return;
+        }
+        if (NameOfTheDownloadedApp) NameOfTheDownloadedApp!.Value = SecondBoxApp;
+        _boxStep = 3;
+    }
+
+    void SecondBoxStepDone()
+    {
+        AddDesktopapp("AXAXAX", SecondBoxApp, BoxSlot());
+        LoadingBox?.SetActive(false);
+        Loading = false;
+        _boxStep = 4;
+        PrefKeys.AppAddedGooglechrome.Set(1);
+        PrefKeys.AppAddedKelmora.Set(1);
+        PrefKeys.FirstInput.Set(1);
+    }
+
+    // The next free desktop slot: one past the built-in apps the code string already places.
+    static int BoxSlot() => PrefKeys.DesktopAppsCode.Get().Split('|', StringSplitOptions.RemoveEmptyEntries).Length;
+
+    void SetBoxFill(float x)
+    {
+        if (LoadingFill) LoadingFill!.LocalScale = LoadingFill.LocalScale with { X = x };
     }
 
     /// <summary>The start of the desktop: the user picture now, the user name texts a second later.</summary>

@@ -370,4 +370,50 @@ public class LogonTests
         d.Host.Advance(5.1f);
         Assert.False(d.Locked);
     }
+
+    [Fact]
+    public void The_first_start_app_box_adds_its_two_apps_then_never_comes_back()
+    {
+        using var machine = new FreshMachine();
+        using (var d = new LogonDesk(firstInputDone: true, machine: machine))
+        {
+            d.LogOn();
+            var label = d.Get(LogonTexts.AppNameName).GetComponent<Text>()!;
+            d.Host.Advance(2.9f);
+            Assert.False(d.Shown(LogonTexts.LoadingBoxName));
+            d.Host.Advance(0.2f);
+            Assert.True(d.Shown(LogonTexts.LoadingBoxName));
+            Assert.Equal(DestopManager.FirstBoxApp, label.Value);
+
+            // Each app drains the bar once, by at most 0.0025 a frame: never in under 400 frames.
+            d.Host.Step(399);
+            Assert.Equal(DestopManager.FirstBoxApp, label.Value);
+            Assert.True(d.Host.StepUntil(() => label.Value == DestopManager.SecondBoxApp, 4000));
+            Assert.False(PrefKeys.AppAddedKelmora.Exists);
+            Assert.True(d.Host.StepUntil(() => !d.Shown(LogonTexts.LoadingBoxName), 4000));
+            Assert.False(d.Desktop.Loading);
+            Assert.Equal([1, 1, 1], new[] { PrefKeys.AppAddedGooglechrome, PrefKeys.AppAddedKelmora, PrefKeys.FirstInput }.Select(k => k.Get(0)));
+        }
+        using (var again = new LogonDesk(machine: machine))
+        {
+            again.LogOn();
+            again.Host.Advance(4);
+            Assert.False(again.Shown(LogonTexts.LoadingBoxName));
+        }
+    }
+
+    [Fact]
+    public void A_fingerprint_reading_signs_nobody_in()
+    {
+        using var d = new LogonDesk(pin: "8642", firstInputDone: true);
+        d.Unlock();
+        d.Host.Click(LogonTexts.FingerprintButtonName);
+        Assert.NotNull(FingerprintPrompt.Current(d.Host.Game));
+        d.Host.Click(FingerprintPrompt.Current(d.Host.Game)!.Object.FindDeep("Fingerprint Icon")!);
+        Assert.True(d.Host.StepUntil(() => FingerprintPrompt.Current(d.Host.Game) is null, 90));
+        Assert.True(d.Shown(LogonTexts.FpTextName));
+        d.Host.Advance(3);
+        Assert.True(d.Locked);
+        Assert.True(d.Shown(LogonTexts.EnterPinName));
+    }
 }

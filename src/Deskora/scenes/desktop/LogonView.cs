@@ -30,6 +30,7 @@ public static class LogonView
         var desktop = parts.Desktop;
 
         BuildFirstInputPanel(layer, desktop);
+        BuildAppBox(parts.Panels, desktop);
 
         var start = new UIObject(LogonTexts.StartWindowName, layer) { Size = layer.Size };
         screen.StartWindow = start;
@@ -271,6 +272,38 @@ public static class LogonView
         SceneTexts.Label(finish.Object, "Text", "Başlayalım", TextNumbers.FirstLogonFinish, 14, Color.White, finish.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
     }
 
+    // ---- first-start app box ----
+
+    static void BuildAppBox(UIObject panels, DestopManager desktop)
+    {
+        var size = new Vector2(300, 86);
+        var at = new Vector2(DesktopParts.Width / 2 - size.X / 2 - 12, -DesktopParts.Height / 2 + WindowsCreator.TaskbarHeight + size.Y / 2 + 12);
+        var box = Hidden(new UIObject(LogonTexts.LoadingBoxName, panels) { Size = size, LocalPosition = new Vector3(at, 0) });
+        // Under the start panel and menus of the same layer.
+        box.SetAsFirstSibling();
+        var back = box.AddComponent<Image>();
+        back.Color = Color.Hex("#F3F3F3");
+        back.CornerRadius = 8;
+        var shadow = box.AddComponent<Shadow>();
+        shadow.Color = new Color(0, 0, 0, 0.3f);
+        shadow.Offset = new Vector2(0, -4);
+        shadow.BlurRadius = 16;
+        SceneTexts.Label(box, "Title", "Uygulamalarınız hazırlanıyor", TextNumbers.AppBoxTitle, 12, Muted, new Vector2(size.X - 32, 18), new Vector2(0, 24)).RaycastTarget = false;
+        var name = Ui.Label(box, LogonTexts.AppNameName, "", 15, Ink, new Vector2(size.X - 32, 22), new Vector2(0, 2), TextAnchor.MiddleLeft, FontStyle.Bold);
+        name.RaycastTarget = false;
+        desktop.NameOfTheDownloadedApp = name;
+
+        // The track fills with the accent from the left while the bar's remaining part, anchored on the
+        // right, shrinks with its scale.
+        float w = size.X - 32;
+        var track = Ui.Panel(box, "Loading Track", new Vector2(w, 6), new Vector2(0, -24), Accent, 3);
+        track.RaycastTarget = false;
+        var fill = new UIObject(LogonTexts.LoadingFillName, track.Object) { Size = Vector2.Zero, LocalPosition = new Vector3(w / 2, 0, 0) };
+        Ui.Panel(fill, "Remaining", new Vector2(w, 6), new Vector2(-w / 2, 0), Color.Hex("#D6D6D6"), 3).RaycastTarget = false;
+        desktop.LoadingBox = box;
+        desktop.LoadingFill = fill;
+    }
+
     static UIObject Hidden(UIObject o)
     {
         // Hidden before its children are made, so their texts translate when it shows.
@@ -312,6 +345,7 @@ public static class LogonTexts
     public const string ErrorTextName = "ErrorText", ErrorTextForRemoveName = "ErrorTextForRemove";
     public const string CheckTitleName = "Check Title", OkButtonName = "OK Button", CancelButtonName = "Cancel Button";
     public const string FirstInputPanelName = "FirstInputPanel", FinishButtonName = "Finish Button";
+    public const string LoadingBoxName = "LoadingBox", LoadingFillName = "LoadingFill", AppNameName = "NameOfTheDownloadedApp";
 
     public const string ChangeTitleTurkish = "PIN'inizi değiştirin";
     public const string RemoveTitleTurkish = "PIN'inizi kaldırın";
