@@ -276,6 +276,22 @@ public static class TextNumbers
     public const int LanguageChangeNotice = 72;
     public const int LanguageChangeTitle = 73;
 
+    // File dialog.
+    public const int DialogName = 200;
+    public const int DialogDateModified = 201;
+    public const int DialogSize = 202;
+    public const int DialogFileName = 203;
+    public const int DialogCancel = 204;
+    public const int DialogAllFiles = 205;
+    public const int DialogCannotOpen = 206;
+    public const int DialogAccessDenied = 207;
+    public const int DialogFolderMissing = 208;
+    public const int DialogFileMissing = 209;
+    public const int DialogEmptyFolder = 210;
+    public const int DialogTooMany = 211;
+    public const int DialogQuickAccess = 212;
+    public const int DialogHomeFolder = 213;
+
     // Setup.
     public const int SetupTitle = 400;
     public const int SetupLanguageLabel = 401;

@@ -9,6 +9,8 @@ public static class AppTemplates
     {
         CalculatorWindow.Register(game);
         WinRarWindow.Register(game);
+        // The shared file dialog lives on the desktop layer, hidden until an app asks for it.
+        FileBrowserView.Build(parts.Background);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }
