@@ -63,6 +63,7 @@ public class LauncherTests
     [InlineData("notes.TXT", null, "NotePad")]
     [InlineData("data.xml", null, "NotePad")]
     [InlineData("paper.pdf", "Photos", null)]
+    [InlineData("pack.ZIP", null, "WinRAR archiver")]
     // Installed but without a window on this machine: said so, not lost.
     [InlineData("song.mp3", "Groove Muzic", null)]
     public void A_picked_file_opens_in_the_app_for_its_ending_or_says_none_does(string file, string? installed, string? opens)

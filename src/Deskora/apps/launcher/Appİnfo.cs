@@ -310,14 +310,17 @@ public class Appİnfo : Component
 
     void OpenArchive(string file)
     {
+        var background = UIObject.FindInActiveObjectByName(global::Deskora.ButtomApp.DesktopLayerName);
+        // A copy of the viewer placed in the scene, else the stored template.
         var original = UIObject.FindInActiveObjectByName(ArchiveWindowName);
-        if (original is null)
+        var clone = original is not null ? Instantiate(original, background) : Object.Game.Templates.Instantiate(ArchiveWindowName, background);
+        if (clone is null)
         {
-            Log.Error($"archive {file}: no \"{ArchiveWindowName}\" in the scene");
+            Log.Error($"archive {file}: no \"{ArchiveWindowName}\" in the scene or its templates");
             NotFound(file);
             return;
         }
-        var clone = Instantiate(original, UIObject.FindInActiveObjectByName(global::Deskora.ButtomApp.DesktopLayerName));
+        clone.Name = ArchiveWindowName;
         WİndowsHelpers.WİndowSetActive(clone);
         var viewer = clone.GetComponent<WinRar>() ?? clone.GetComponentInChildren<WinRar>(true);
         if (viewer is null) Log.Warning($"archive {file}: the archive window has no viewer");
