@@ -59,6 +59,8 @@ sealed class LaunchDesk : IDisposable
         var icon = new UIObject("Desktop Icon", Host.Get(ButtomApp.DesktopLayerName)) { Size = new Vector2(80, 80) };
         Icon = icon.AddComponent<Appİnfo>();
         Host.Step();
+        // Past the lock screen: the player has logged on.
+        Host.Get(DesktopParts.LogonName).SetActive(false);
         Desktop = DestopManager.Find()!;
         Desktop.AllAppsOfPc.AddRange(installed.Select(a => new ExefApp(a, Texture.Solid(4, 4, Color.Clear), "", "", "", "", "")));
         TranslateManager.Find()!.Language = language;
