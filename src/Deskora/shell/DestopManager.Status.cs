@@ -41,7 +41,7 @@ public partial class DestopManager
     public AudioSource? LowBattary;
     public bool LowBattaryWarning;
     /// <summary>Where the level comes from; the host's battery unless a test sets another.</summary>
-    public Func<float> BatteryLevelSource = () => WindowsPlugins.Charging3();
+    public Func<float> BatteryLevelSource = HostBatteryLevel;
     public Text? de, de2;
 
     // ---- clock, date, network ----
@@ -173,6 +173,20 @@ public partial class DestopManager
         if (BattaryFill) BattaryFill!.LocalScale = BattaryFill.LocalScale with { X = BattaryLevel * BattaryFillFull / 100 };
         if (BattarySlider) BattarySlider!.Value = BattaryLevel / 100;
         if (BattaryFill2) BattaryFill2!.FillAmount = BattaryLevel / 100;
+    }
+
+    static long s_batteryReadAt = long.MinValue;
+
+    // The host's supplies are read again every two seconds, not every frame.
+    static float HostBatteryLevel()
+    {
+        var now = Environment.TickCount64;
+        if (now - s_batteryReadAt >= 2000)
+        {
+            s_batteryReadAt = now;
+            WindowsPlugins.Charging();
+        }
+        return WindowsPlugins.Charging3();
     }
 
     /// <summary>24-hour clock, two digits each: 09:05, 21:30.</summary>
