@@ -17,9 +17,9 @@ public static class FileBrowserView
     const float Title = 36, Side = 190, RowHeight = 28, Bottom = 80;
     const string Font = "Noto Sans";
 
-    public const string CloseButtonName = "Close Button", UpButtonName = "Up Button", AddressName = "Address";
-    public const string SubmitName = "Load Button", CancelName = "Cancel Button", FileNameName = "File Name", FilterName = "Filter";
-    public const string ListName = "File List", QuickLinksName = "Quick Links", NoticeName = "Notice";
+    public const string CloseButtonName = "FileDialog Close Button", UpButtonName = "FileDialog Up Button", AddressName = "FileDialog Address";
+    public const string SubmitName = "FileDialog Load Button", CancelName = "FileDialog Cancel Button", FileNameName = "FileDialog File Name", FilterName = "FileDialog Filter";
+    public const string ListName = "FileDialog File List", QuickLinksName = "FileDialog Quick Links", NoticeName = "FileDialog Notice";
 
     static readonly Color Back = Color.Hex("#F9F9F9");
     static readonly Color Line = Color.Hex("#E0E0E0");
@@ -53,17 +53,17 @@ public static class FileBrowserView
         shadow.BlurRadius = 24;
         var d = o.AddComponent<FileSelectBrowser>();
 
-        var body = Ui.Panel(o, "Body", new Vector2(Width - 2, Height - 2), Vector2.Zero, Back, 7).Object;
+        var body = Ui.Panel(o, "FileDialog Body", new Vector2(Width - 2, Height - 2), Vector2.Zero, Back, 7).Object;
         float top = Height / 2 - 1, left = -Width / 2 + 1, right = Width / 2 - 1;
 
         // Title bar with the dialog's close cross.
-        Ui.Panel(body, "ToolBar", new Vector2(Width - 2, Title), new Vector2(0, top - Title / 2), Color.White, 7, Corners.Top);
-        d.TitleText = Label(body, "Title", "", 13, Ink, new Vector2(Width - 120, Title), new Vector2(left + 16 + (Width - 120) / 2, top - Title / 2));
+        Ui.Panel(body, "FileDialog ToolBar", new Vector2(Width - 2, Title), new Vector2(0, top - Title / 2), Color.White, 7, Corners.Top);
+        d.TitleText = Label(body, "FileDialog Title", "", 13, Ink, new Vector2(Width - 120, Title), new Vector2(left + 16 + (Width - 120) / 2, top - Title / 2));
         var close = Ui.Panel(body, CloseButtonName, new Vector2(46, Title), new Vector2(right - 23, top - Title / 2), Color.White, 7, Corners.TopRight);
         var cb = close.Object.AddComponent<Button>();
         cb.Colors = ColorBlock.Default with { Highlighted = SystemIcons.ErrorRed, Pressed = Color.Hex("#F1707A") };
         cb.OnClick.AddPersistent(d, x => x.Cancel());
-        Icon(close.Object, "Icon", WindowGlyphs.Close, 16, Vector2.Zero);
+        Icon(close.Object, "FileDialog Icon", WindowGlyphs.Close, 16, Vector2.Zero);
 
         // Address bar: up one folder, then the path (Enter goes there).
         float barY = top - Title - 22;
@@ -71,7 +71,7 @@ public static class FileBrowserView
         var ub = up.Object.AddComponent<Button>();
         ub.Colors = ColorBlock.Default with { Highlighted = new Color(0.93f, 0.93f, 0.93f), Pressed = new Color(0.86f, 0.86f, 0.86f) };
         ub.OnClick.AddPersistent(d, x => x.Up());
-        Label(up.Object, "Text", "↑", 16, Ink, new Vector2(32, 28), Vector2.Zero, TextAnchor.MiddleCenter);
+        Label(up.Object, "FileDialog Text", "↑", 16, Ink, new Vector2(32, 28), Vector2.Zero, TextAnchor.MiddleCenter);
         d.UpButton = up.Object;
         float addressW = Width - 2 - 60;
         d.AddressField = Input(body, AddressName, new Vector2(addressW, 28), new Vector2(left + 48 + addressW / 2, barY));
@@ -79,11 +79,11 @@ public static class FileBrowserView
 
         float areaTop = barY - 20, areaBottom = -Height / 2 + Bottom;
         float areaH = areaTop - areaBottom;
-        Ui.Panel(body, "Line", new Vector2(Width - 2, 1), new Vector2(0, areaTop), Line);
+        Ui.Panel(body, "FileDialog Line", new Vector2(Width - 2, 1), new Vector2(0, areaTop), Line);
 
         // Quick links down the side.
         var sideX = left + Side / 2;
-        d.QuickHeader = Label(body, "Quick Header", "", 11, Faint, new Vector2(Side - 24, 22), new Vector2(sideX + 4, areaTop - 14), style: FontStyle.Bold);
+        d.QuickHeader = Label(body, "FileDialog Quick Header", "", 11, Faint, new Vector2(Side - 24, 22), new Vector2(sideX + 4, areaTop - 14), style: FontStyle.Bold);
         var links = new UIObject(QuickLinksName, body) { Size = new Vector2(Side - 12, areaH - 32) };
         links.LocalPosition = new Vector3(sideX, areaTop - 28 - links.Height / 2, 0);
         var ll = links.AddComponent<VerticalLayoutGroup>();
@@ -91,21 +91,21 @@ public static class FileBrowserView
         ll.Spacing = 1;
         ll.ChildAlignment = TextAnchor.UpperCenter;
         d.QuickLinksContent = links;
-        Ui.Panel(body, "Side Line", new Vector2(1, areaH), new Vector2(left + Side, (areaTop + areaBottom) / 2), Line);
+        Ui.Panel(body, "FileDialog Side Line", new Vector2(1, areaH), new Vector2(left + Side, (areaTop + areaBottom) / 2), Line);
 
         // The file list with its column heads.
         float listLeft = left + Side + 1, listW = right - listLeft, listX = listLeft + listW / 2;
-        var head = Ui.Panel(body, "Header", new Vector2(listW, 26), new Vector2(listX, areaTop - 13), Back).Object;
+        var head = Ui.Panel(body, "FileDialog Header", new Vector2(listW, 26), new Vector2(listX, areaTop - 13), Back).Object;
         var cols = Columns(listW - 12);
-        d.NameHeader = Label(head, "Name", "", 11, Faint, new Vector2(cols.nameW, 26), new Vector2(cols.nameX - 6, 0));
-        d.DateHeader = Label(head, "Date", "", 11, Faint, new Vector2(cols.dateW, 26), new Vector2(cols.dateX - 6, 0));
-        d.SizeHeader = Label(head, "Size", "", 11, Faint, new Vector2(cols.sizeW, 26), new Vector2(cols.sizeX - 6, 0), TextAnchor.MiddleRight);
+        d.NameHeader = Label(head, "FileDialog Name", "", 11, Faint, new Vector2(cols.nameW, 26), new Vector2(cols.nameX - 6, 0));
+        d.DateHeader = Label(head, "FileDialog Date", "", 11, Faint, new Vector2(cols.dateW, 26), new Vector2(cols.dateX - 6, 0));
+        d.SizeHeader = Label(head, "FileDialog Size", "", 11, Faint, new Vector2(cols.sizeW, 26), new Vector2(cols.sizeX - 6, 0), TextAnchor.MiddleRight);
         float viewH = areaH - 27;
         var view = new UIObject(ListName, body) { Size = new Vector2(listW, viewH), LocalPosition = new Vector3(listX, areaBottom + viewH / 2, 0) };
         view.AddComponent<Image>().Color = Field;
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
-        var content = new UIObject("Content", view) { Size = new Vector2(listW - 12, RowHeight) };
+        var content = new UIObject("FileDialog Content", view) { Size = new Vector2(listW - 12, RowHeight) };
         content.LocalPosition = new Vector3(-6, viewH / 2 - content.Height / 2, 0);
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.ControlChildWidth = true;
@@ -113,9 +113,9 @@ public static class FileBrowserView
         var fit = content.AddComponent<ContentSizeFitter>();
         fit.VerticalFit = FitMode.PreferredSize;
         fit.Pivot = new Vector2(0.5f, 1f);
-        var bar = new UIObject("Scrollbar", view) { Size = new Vector2(8, viewH - 8), LocalPosition = new Vector3(listW / 2 - 6, 0, 0) };
+        var bar = new UIObject("FileDialog Scrollbar", view) { Size = new Vector2(8, viewH - 8), LocalPosition = new Vector3(listW / 2 - 6, 0, 0) };
         bar.AddComponent<Image>().Color = Color.Hex("#F0F0F0");
-        var handle = new UIObject("Handle", bar) { Size = new Vector2(8, 40) };
+        var handle = new UIObject("FileDialog Handle", bar) { Size = new Vector2(8, 40) };
         var hi = handle.AddComponent<Image>();
         hi.Color = Color.Hex("#B5B5B5");
         hi.CornerRadius = 4;
@@ -131,11 +131,11 @@ public static class FileBrowserView
         d.NoticeText = Label(view, NoticeName, "", 13, Faint, new Vector2(listW - 40, 60), new Vector2(0, viewH / 2 - 50), TextAnchor.MiddleCenter);
         d.NoticeText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         d.NoticeText.Object.SetActive(false);
-        Ui.Panel(body, "Bottom Line", new Vector2(Width - 2, 1), new Vector2(0, areaBottom), Line);
+        Ui.Panel(body, "FileDialog Bottom Line", new Vector2(Width - 2, 1), new Vector2(0, areaBottom), Line);
 
         // File name and filter, then Load and Cancel.
         float row1 = areaBottom - 22, row2 = areaBottom - 56;
-        d.FileNameLabel = Label(body, "File Name Label", "", 12, Ink, new Vector2(90, 28), new Vector2(left + 16 + 45, row1));
+        d.FileNameLabel = Label(body, "FileDialog File Name Label", "", 12, Ink, new Vector2(90, 28), new Vector2(left + 16 + 45, row1));
         float filterW = 250, nameW = Width - 2 - 16 - 96 - filterW - 24;
         d.FileNameField = Input(body, FileNameName, new Vector2(nameW, 28), new Vector2(left + 112 + nameW / 2, row1));
         d.FileNameField.OnSubmit.AddPersistent(d, (x, _) => x.Submit());
@@ -160,11 +160,11 @@ public static class FileBrowserView
         var b = row.Object.AddComponent<Button>();
         b.Transition = SelectionTransition.None;
         var cols = Columns(w);
-        Icon(row.Object, "Icon", e.IsFolder ? Art.Folder : Art.ForFile(e.Name), 20, new Vector2(-w / 2 + 18, 0));
-        var name = Label(row.Object, "Name", e.Name, 12.5f, Ink, new Vector2(cols.nameW, RowHeight), new Vector2(cols.nameX, 0));
+        Icon(row.Object, "FileDialog Icon", e.IsFolder ? Art.Folder : Art.ForFile(e.Name), 20, new Vector2(-w / 2 + 18, 0));
+        var name = Label(row.Object, "FileDialog Name", e.Name, 12.5f, Ink, new Vector2(cols.nameW, RowHeight), new Vector2(cols.nameX, 0));
         name.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        Label(row.Object, "Date", FileSelectBrowser.FormatDate(e.Modified), 11.5f, Faint, new Vector2(cols.dateW, RowHeight), new Vector2(cols.dateX, 0));
-        Label(row.Object, "Size", e.IsFolder ? "" : WİndowsHelpers.BytesToString(e.Size), 11.5f, Faint, new Vector2(cols.sizeW, RowHeight), new Vector2(cols.sizeX, 0), TextAnchor.MiddleRight);
+        Label(row.Object, "FileDialog Date", FileSelectBrowser.FormatDate(e.Modified), 11.5f, Faint, new Vector2(cols.dateW, RowHeight), new Vector2(cols.dateX, 0));
+        Label(row.Object, "FileDialog Size", e.IsFolder ? "" : WİndowsHelpers.BytesToString(e.Size), 11.5f, Faint, new Vector2(cols.sizeW, RowHeight), new Vector2(cols.sizeX, 0), TextAnchor.MiddleRight);
         return b;
     }
 
@@ -176,8 +176,8 @@ public static class FileBrowserView
         var row = Ui.Panel(content, "Link (" + link.Label + ")", new Vector2(w, 30), Vector2.Zero, Color.White, 4);
         var b = row.Object.AddComponent<Button>();
         b.Colors = new ColorBlock(PlainRow, Color.Hex("#EAEAEA"), Color.Hex("#DADADA"), PlainRow);
-        Icon(row.Object, "Icon", link.Icon ?? Art.Folder, 20, new Vector2(-w / 2 + 20, 0));
-        Label(row.Object, "Label", link.Label, 12.5f, Ink, new Vector2(w - 44, 30), new Vector2(-w / 2 + 38 + (w - 44) / 2, 0));
+        Icon(row.Object, "FileDialog Icon", link.Icon ?? Art.Folder, 20, new Vector2(-w / 2 + 20, 0));
+        Label(row.Object, "FileDialog Label", link.Label, 12.5f, Ink, new Vector2(w - 44, 30), new Vector2(-w / 2 + 38 + (w - 44) / 2, 0));
         return b;
     }
 
@@ -205,10 +205,10 @@ public static class FileBrowserView
         var bg = o.AddComponent<Image>();
         bg.Color = Field;
         bg.CornerRadius = 4;
-        Ui.Panel(o, "Underline", new Vector2(size.X - 4, 1), new Vector2(0, -size.Y / 2 + 1), Color.Hex("#8A8A8A")).RaycastTarget = false;
+        Ui.Panel(o, "FileDialog Underline", new Vector2(size.X - 4, 1), new Vector2(0, -size.Y / 2 + 1), Color.Hex("#8A8A8A")).RaycastTarget = false;
         o.AddComponent<Mask>();
         var f = o.AddComponent<InputField>();
-        f.TextComponent = Ui.Label(o, "Text", "", 12.5f, Ink, size - new Vector2(16, 4), Vector2.Zero, font: Font);
+        f.TextComponent = Ui.Label(o, "FileDialog Text", "", 12.5f, Ink, size - new Vector2(16, 4), Vector2.Zero, font: Font);
         return f;
     }
 
@@ -222,9 +222,9 @@ public static class FileBrowserView
         o.AddComponent<Mask>();
         var list = o.AddComponent<Dropdown>();
         list.TargetGraphic = bg;
-        list.CaptionText = Ui.Label(o, "Label", "", 12, Ink, size - new Vector2(34, 4), new Vector2(-10, 0), font: Font);
+        list.CaptionText = Ui.Label(o, "FileDialog Label", "", 12, Ink, size - new Vector2(34, 4), new Vector2(-10, 0), font: Font);
         list.CaptionText.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        Label(o, "Arrow", "▾", 13, Ink, new Vector2(20, size.Y), new Vector2(size.X / 2 - 14, 0), TextAnchor.MiddleCenter);
+        Label(o, "FileDialog Arrow", "▾", 13, Ink, new Vector2(20, size.Y), new Vector2(size.X / 2 - 14, 0), TextAnchor.MiddleCenter);
         list.FontSize = 12;
         return list;
     }
@@ -238,16 +238,16 @@ public static class FileBrowserView
         b.OnClick.AddPersistent(d, click);
         if (back != Accent)
         {
-            Ui.Panel(img.Object, "Border", new Vector2(110, 1), new Vector2(0, -14.5f), Line).RaycastTarget = false;
+            Ui.Panel(img.Object, "FileDialog Border", new Vector2(110, 1), new Vector2(0, -14.5f), Line).RaycastTarget = false;
         }
-        return Label(img.Object, "Text", "", 12.5f, ink, img.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter);
+        return Label(img.Object, "FileDialog Text", "", 12.5f, ink, img.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter);
     }
 
     /// <summary>The dialog's pictures, drawn once.</summary>
     public static class Art
     {
         static readonly Lazy<Sprite> s_folder = new(() => From(IconArt.Folder, "Folder"));
-        static readonly Lazy<Sprite> s_text = new(() => From(IconArt.Text, "Text"));
+        static readonly Lazy<Sprite> s_text = new(() => From(IconArt.Text, "FileDialog Text"));
         static readonly Lazy<Sprite> s_picture = new(() => From(IconArt.Picture, "Picture"));
         static readonly Lazy<Sprite> s_music = new(() => From(IconArt.Music, "Music"));
         static readonly Lazy<Sprite> s_video = new(() => From(IconArt.Video, "Video"));
