@@ -27,7 +27,7 @@ public static class StatusView
     public const string NightLightName = "NightLight", NightLightButtonName = "NightLight Button", DarkModeButtonName = "DarkMode Button";
     public const string LowBattaryPanelName = "LowBattaryPanel", LowBattarySoundName = "LowBattary", LowBattaryCloseName = "LowBattary Close";
     public const string NewsWindowName = "NewsWindow", NewTextName = "NewText", NewsImageName = "NewsImage", NewsCloseName = "News Close";
-    public const string LoadingPanelForNewsName = "LoadingPanelForNews", HeaderName = "Header", DescriptionName = "Description", NewsDateName = "NewsDate";
+    public const string LoadingPanelForNewsName = "LoadingPanelForNews", HeaderName = "News Header", DescriptionName = "News Description", NewsDateName = "News Date";
     public const string CheckBatteryButtonName = "Check Battery Button", OpenNewsButtonName = "Open News Button", CheckNewsButtonName = "Check News Button";
     public const string EdgeNoticeName = "M_Notification", EdgeUpdateButtonName = "M_Notification Update";
 
