@@ -167,8 +167,13 @@ public partial class DestopManager
         PrefKeys.FirstInput.Set(1);
     }
 
-    // The next free desktop slot: one past the built-in apps the code string already places.
-    static int BoxSlot() => PrefKeys.DesktopAppsCode.Get().Split('|', StringSplitOptions.RemoveEmptyEntries).Length;
+    // The next free desktop slot: one past the apps the code string places. The call count alone would put
+    // the first app on slot 0, over "This PC", since the stored apps are placed without counting.
+    int BoxSlot()
+    {
+        var code = DesktopAppsCode.Length > 0 ? DesktopAppsCode : PrefKeys.DesktopAppsCode.Get();
+        return Math.Max(AppCount, code.Split('|', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
 
     void SetBoxFill(float x)
     {

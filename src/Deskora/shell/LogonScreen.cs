@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Deskora.Engine;
 
@@ -22,9 +21,8 @@ public sealed class LogonScreen : Component
     public UIObject? AddPINWindow, RemovePINWindow, ErrorText, ErrorTextForEnter, ErrorTextForRemove;
     public UIObject? ScreenLoading, FingerprintButton;
     public InputField? EnterPINInputField, NewPIN, ConfirmPIN, RemovePIN;
-    public RawImage? LogonBackground;
+    public Image? LogonBackground;
     public Text? FpText;
-    public string ClockName = LogonTexts.LockClockName, DateName = LogonTexts.LockDateName;
 
     /// <summary>The pointer controller the screens are handed to (found at start, or made when the scene has none).</summary>
     public MouseController? Mouse;
@@ -89,7 +87,6 @@ public sealed class LogonScreen : Component
         }
 
         if (PasswordPanelbg is { ActiveInHierarchy: true }) ShowBlurredLockPicture();
-        if (LockPanel is { ActiveInHierarchy: true }) FillClockWhenNobodyDoes();
         ColourFields();
     }
 
@@ -144,26 +141,14 @@ public sealed class LogonScreen : Component
 
     void ShowBlurredLockPicture()
     {
-        if (LogonBackground is null) return;
+        // The system manager puts the twin of a built-in picture here; any other picture is blurred once
+        // so the log-on screen never shows an empty background.
+        if (LogonBackground is null || LogonBackground.Sprite is not null) return;
         var source = SystemManager.GetManager()?.ScreenWallpaper;
         if (source is null || ReferenceEquals(source, _blurredFrom)) return;
         _blurredFrom = source;
-        try
-        {
-            LogonBackground.Texture = Blur.Twin(source);
-            LogonBackground.Color = Color.White;
-        }
+        try { LogonBackground.Sprite = Blur.TwinSprite(source); }
         catch (Exception ex) { Log.Exception(ex, "log-on background"); }
-    }
-
-    void FillClockWhenNobodyDoes()
-    {
-        // The status area fills these every frame; until it does, the lock screen still tells the time.
-        var now = DateTime.Now;
-        if (LockPanel!.FindDeep(ClockName)?.GetComponent<Text>() is { } clock && clock.Value.Length == 0)
-            clock.Value = now.ToString("HH:mm", CultureInfo.InvariantCulture);
-        if (LockPanel.FindDeep(DateName)?.GetComponent<Text>() is { } date && date.Value.Length == 0)
-            date.Value = now.ToString("D", CultureInfo.CurrentCulture);
     }
 
     void ColourFields()

@@ -14,13 +14,14 @@ sealed class LogonDesk : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>On a machine of its own, or on <paramref name="machine"/> (kept over restarts; the caller disposes it).</summary>
-    public LogonDesk(string? pin = null, bool firstInputDone = false, FreshMachine? machine = null)
+    public LogonDesk(string? pin = null, bool firstInputDone = false, FreshMachine? machine = null, Action<Game>? before = null)
     {
         if (machine is null) _ownMachine = new FreshMachine();
         Preferences.SetString(PrefKeys.UserName.Name, "Ayşe");
         if (pin is not null) PrefKeys.PIN.Set(pin.Length == 0 ? "" : PinDigest.Create(pin));
         if (firstInputDone) PrefKeys.FirstInput.Set(1);
         Host = new HeadlessHost();
+        before?.Invoke(Host.Game);
         GameStartup.CreateGame(Host.Game, SceneNames.Desktop);
         Host.Step(2);
     }
@@ -393,6 +394,8 @@ public class LogonTests
             Assert.True(d.Host.StepUntil(() => !d.Shown(LogonTexts.LoadingBoxName), 4000));
             Assert.False(d.Desktop.Loading);
             Assert.Equal([1, 1, 1], new[] { PrefKeys.AppAddedGooglechrome, PrefKeys.AppAddedKelmora, PrefKeys.FirstInput }.Select(k => k.Get(0)));
+            // After the three stored apps, not over them.
+            Assert.EndsWith("|AXAXAX,Ostrevan Settings,3|AXAXAX,Google Chrome,4", PrefKeys.DesktopAppsCode.Get());
         }
         using (var again = new LogonDesk(machine: machine))
         {
@@ -415,5 +418,13 @@ public class LogonTests
         d.Host.Advance(3);
         Assert.True(d.Locked);
         Assert.True(d.Shown(LogonTexts.EnterPinName));
+    }
+
+    [Fact]
+    public void The_log_on_screen_shows_the_system_account_picture()
+    {
+        var picture = Texture.Solid(6, 6, Color.Hex("#336699"));
+        using var d = new LogonDesk(before: g => SystemManager.Ensure(g).UserIcon = picture);
+        Assert.Same(picture, d.Desktop.UserIcon!.Sprite!.Texture);
     }
 }

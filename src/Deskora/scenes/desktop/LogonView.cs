@@ -82,9 +82,10 @@ public static class LogonView
     {
         var bg = Hidden(new UIObject(LogonTexts.PasswordPanelbgName, start) { Size = start.Size });
         screen.PasswordPanelbg = bg;
-        var back = bg.AddComponent<RawImage>();
-        back.Color = Color.White;
-        bg.AddComponent<Gradient>().SetColors(Color.Hex("#16324F"), Color.Hex("#24507A"), Color.Hex("#10243A"));
+        // The blurred twin of the lock picture; the system manager fills it, the gradient shows until then.
+        var back = Ui.Panel(bg, SystemManager.BlurImageName, start.Size, Vector2.Zero, Color.White);
+        back.RaycastTarget = false;
+        back.Object.AddComponent<Gradient>().SetColors(Color.Hex("#16324F"), Color.Hex("#24507A"), Color.Hex("#10243A"));
         screen.LogonBackground = back;
         Ui.Panel(bg, "Log-on Tint", start.Size, Vector2.Zero, new Color(0, 0, 0, 0.28f)).RaycastTarget = false;
 
