@@ -14,6 +14,7 @@ if (which is "all" or "demo") DemoMemory();
 if (which is "all" or "setup") SetupDownloadBench();
 if (which is "all" or "archive") ArchiveBench.Run();
 if (which is "all" or "status") StatusBench.Run();
+if (which is "all" or "opens") OpensBench.Run();
 return 0;
 
 static void FrameBench(bool images = true, bool withTexts = true)
