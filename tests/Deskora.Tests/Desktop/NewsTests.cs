@@ -1,4 +1,5 @@
 using Deskora.Content;
+using Deskora.Engine;
 using Deskora.Platform;
 using Deskora.Tests.Platform;
 
@@ -59,6 +60,53 @@ public class NewsTests
         Assert.Equal("Kept text", desk.TextOf(StatusView.DescriptionName));
         Assert.Equal("", desk.TextOf(StatusView.NewsDateName));
         Assert.False(desk.Shown(StatusView.NewsImageName));
+    }
+
+    [Fact]
+    public void The_news_item_and_its_picture_come_from_the_content_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("deskora-news-").FullName;
+        File.WriteAllText(Path.Combine(dir, ContentVersion.NewsFile), ContentBuilder.NewsPage());
+        File.WriteAllBytes(Path.Combine(dir, ContentBuilder.NewsPictureFile), ContentBuilder.NewsPicture());
+        using var server = ContentServer.Start(dir);
+        try
+        {
+            RemoteAddresses.UseBase(server.BaseAddress);
+            using var desk = new StatusDesk();
+            Assert.True(desk.Host.StepUntilReal(() => desk.Desktop.date.Length > 0, TimeSpan.FromSeconds(20)));
+            desk.Host.Advance(3.1f);
+            Assert.True(desk.Host.StepUntilReal(() => desk.Get(StatusView.NewsImageName).GetComponent<RawImage>()!.Texture is not null, TimeSpan.FromSeconds(20)));
+            desk.Host.Advance(0.2f);
+
+            Assert.True(desk.Shown(StatusView.NewsWindowName));
+            Assert.Equal("Deskora " + ContentVersion.Version, desk.TextOf(StatusView.HeaderName));
+            Assert.Equal(ContentBuilder.NewsDate, desk.TextOf(StatusView.NewsDateName));
+            Assert.Equal(960, desk.Get(StatusView.NewsImageName).GetComponent<RawImage>()!.Texture!.Width);
+            Assert.Equal(server.BaseAddress + ContentBuilder.NewsPictureFile, Preferences.GetString("F_ImageUrl", ""));
+        }
+        finally
+        {
+            RemoteAddresses.UseBase(null);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_news_window_opens_from_the_panel_and_moves_by_its_title()
+    {
+        using var desk = new StatusDesk();
+        desk.Host.Click(StatusView.NotificationsButtonName);
+        desk.Host.Click(StatusView.SecondPageButton(2));
+        desk.Host.Click(StatusView.OpenNewsButtonName);
+        Assert.True(desk.Shown(StatusView.NewsWindowName));
+        Assert.False(desk.Shown(StatusView.NotificationsPanelName));
+
+        var window = desk.Get(StatusView.NewsWindowName);
+        var before = window.LocalPosition;
+        var title = HeadlessHost.CenterOf(desk.Get("News TitleBar"));
+        desk.Host.Drag(title, title + new System.Numerics.Vector2(-120, 60));
+        Assert.InRange(window.LocalPosition.X - before.X, -125, -115);
+        Assert.InRange(Math.Abs(window.LocalPosition.Y - before.Y), 55, 65);
     }
 
     [Fact]

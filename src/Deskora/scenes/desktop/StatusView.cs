@@ -306,6 +306,9 @@ public static class StatusView
         var o = window.Object;
         float top = h / 2;
 
+        // The title strip moves the window and brings it to the front, like a window's title bar.
+        var strip = Ui.Panel(o, "News TitleBar", new Vector2(w, 36), new Vector2(0, top - 18), new Color(1, 1, 1, 0), 0);
+        strip.Object.AddComponent<PanelTitleDrag>().Target = o;
         Glyph(o, "Icon", StatusArt.Glyph.News, 18, new Vector2(-w / 2 + 22, top - 20), d);
         PanelText(o, "Title", "Haberler", Texts.News, 13, new Vector2(300, 24), new Vector2(-w / 2 + 186, top - 20), d);
         var close = Ui.Panel(o, NewsCloseName, new Vector2(46, 36), new Vector2(w / 2 - 23, top - 18), new Color(1, 1, 1, 0), 0);
@@ -414,4 +417,21 @@ public static class StatusView
     static Text PanelText(UIObject parent, string name, string text, float size, Vector2 box, Vector2 at, DestopManager d,
         FontStyle style = FontStyle.Normal, bool faint = false) =>
         PanelText(parent, name, text, -1, size, box, at, d, style, TextAnchor.MiddleLeft, faint);
+}
+
+/// <summary>Drags a panel by its title strip and brings it to the front when pressed.</summary>
+public sealed class PanelTitleDrag : Component, IPointerDownHandler, IDragHandler
+{
+    public UIObject? Target;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (Target) WİndowsHelpers.WİndowSetActive(Target!);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (!Target) return;
+        Target!.LocalPosition += new Vector3(Window.InParentUnits(Target, e.Delta), 0);
+    }
 }
