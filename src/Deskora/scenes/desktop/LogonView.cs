@@ -70,7 +70,7 @@ public static class LogonView
         // Covers the lock picture until the system manager has loaded it.
         var loading = new UIObject(SystemManager.ScreenLoadingName, panel) { Size = start.Size };
         loading.AddComponent<Image>().Color = Color.Hex("#0A2A4A");
-        var spin = Ui.Panel(loading, "Spinner", new Vector2(48, 48), Vector2.Zero, Color.White);
+        var spin = Ui.Panel(loading, "ScreenLoading Spinner", new Vector2(48, 48), Vector2.Zero, Color.White);
         spin.Sprite = SystemIcons.Spinner;
         spin.RaycastTarget = false;
         screen.ScreenLoading = loading;
@@ -146,8 +146,8 @@ public static class LogonView
     static void BuildAddDialog(UIObject background, LogonScreen screen)
     {
         var d = Dialog(background, LogonTexts.AddPinWindowName, new Vector2(440, 300));
-        SceneTexts.Label(d, "Title", "PIN ayarlayın", TextNumbers.PinAddTitle, 20, Ink, new Vector2(380, 30), new Vector2(0, 112)).RaycastTarget = false;
-        SceneTexts.Label(d, "Text", "Bu bilgisayarda oturum açmak için bu PIN'i kullanacaksınız.", TextNumbers.PinAddText, 13, Muted, new Vector2(380, 22), new Vector2(0, 80)).RaycastTarget = false;
+        SceneTexts.Label(d, "Add PIN Title", "PIN ayarlayın", TextNumbers.PinAddTitle, 20, Ink, new Vector2(380, 30), new Vector2(0, 112)).RaycastTarget = false;
+        SceneTexts.Label(d, "Add PIN Text", "Bu bilgisayarda oturum açmak için bu PIN'i kullanacaksınız.", TextNumbers.PinAddText, 13, Muted, new Vector2(380, 22), new Vector2(0, 80)).RaycastTarget = false;
         var fresh = Field(d, LogonTexts.NewPinName, "Yeni PIN", TextNumbers.PinNewHint, new Vector2(380, 34), new Vector2(0, 36), dark: false);
         fresh.OnSubmit.AddPersistent(screen, s => s.NextFromNewPin());
         var confirm = Field(d, LogonTexts.ConfirmPinName, "PIN'i onaylayın", TextNumbers.PinConfirmHint, new Vector2(380, 34), new Vector2(0, -10), dark: false);
@@ -167,7 +167,7 @@ public static class LogonView
         var d = Dialog(background, LogonTexts.RemovePinWindowName, new Vector2(440, 250));
         // Worded when it opens: changing or removing.
         Ui.Label(d, LogonTexts.CheckTitleName, "PIN'inizi değiştirin", 20, Ink, new Vector2(380, 30), new Vector2(0, 88)).RaycastTarget = false;
-        SceneTexts.Label(d, "Text", "Devam etmek için geçerli PIN'inizi girin.", TextNumbers.PinCheckText, 13, Muted, new Vector2(380, 22), new Vector2(0, 56)).RaycastTarget = false;
+        SceneTexts.Label(d, "PIN Check Text", "Devam etmek için geçerli PIN'inizi girin.", TextNumbers.PinCheckText, 13, Muted, new Vector2(380, 22), new Vector2(0, 56)).RaycastTarget = false;
         var current = Field(d, LogonTexts.RemovePinName, "Geçerli PIN", TextNumbers.PinCurrentHint, new Vector2(380, 34), new Vector2(0, 12), dark: false);
         current.OnSubmit.AddPersistent(screen, s => s.CheckCurrentPin());
         var error = Hidden(new UIObject(LogonTexts.ErrorTextForRemoveName, d) { Size = new Vector2(380, 22), LocalPosition = new Vector3(0, -24, 0) });
@@ -189,7 +189,7 @@ public static class LogonView
         shadow.Color = new Color(0, 0, 0, 0.35f);
         shadow.Offset = new Vector2(0, -6);
         shadow.BlurRadius = 22;
-        Ui.Panel(d, "Accent Line", new Vector2(size.X, 4), new Vector2(0, size.Y / 2 - 2), Accent, 8, Corners.Top).RaycastTarget = false;
+        Ui.Panel(d, "PIN Dialog Accent", new Vector2(size.X, 4), new Vector2(0, size.Y / 2 - 2), Accent, 8, Corners.Top).RaycastTarget = false;
         return d;
     }
 
@@ -211,7 +211,7 @@ public static class LogonView
         var bg = o.AddComponent<Image>();
         bg.Color = dark ? new Color(1, 1, 1, 0.9f) : MouseController.FieldDeselectedColor;
         bg.CornerRadius = 3;
-        Ui.Panel(o, "Underline", new Vector2(size.X, 2), new Vector2(0, -size.Y / 2 + 1), dark ? Muted : Accent).RaycastTarget = false;
+        Ui.Panel(o, "PIN Field Underline", new Vector2(size.X, 2), new Vector2(0, -size.Y / 2 + 1), dark ? Muted : Accent).RaycastTarget = false;
         o.AddComponent<Mask>();
         var f = o.AddComponent<InputField>();
         // Digits, as the setup's PIN page takes them.
@@ -231,14 +231,14 @@ public static class LogonView
         panel.AddComponent<Image>().Color = new Color(0, 0, 0, 0.45f);
         desktop.FirstInputPanel = panel;
 
-        var card = Ui.Panel(panel, "Card", new Vector2(760, 420), Vector2.Zero, Color.White, 10);
+        var card = Ui.Panel(panel, "First Log-on Card", new Vector2(760, 420), Vector2.Zero, Color.White, 10);
         var shadow = card.Object.AddComponent<Shadow>();
         shadow.Color = new Color(0, 0, 0, 0.4f);
         shadow.Offset = new Vector2(0, -8);
         shadow.BlurRadius = 28;
         var c = card.Object;
-        SceneTexts.Label(c, "Title", "Bilgisayarınıza hoş geldiniz", TextNumbers.FirstLogonTitle, 28, Ink, new Vector2(680, 40), new Vector2(0, 160), TextAnchor.MiddleCenter, FontStyle.Normal).RaycastTarget = false;
-        SceneTexts.Label(c, "Text", "Masaüstünüz için bir duvar kağıdı seçin. Daha sonra Ayarlar'dan değiştirebilirsiniz.", TextNumbers.FirstLogonText, 14, Muted,
+        SceneTexts.Label(c, "First Log-on Title", "Bilgisayarınıza hoş geldiniz", TextNumbers.FirstLogonTitle, 28, Ink, new Vector2(680, 40), new Vector2(0, 160), TextAnchor.MiddleCenter, FontStyle.Normal).RaycastTarget = false;
+        SceneTexts.Label(c, "First Log-on Text", "Masaüstünüz için bir duvar kağıdı seçin. Daha sonra Ayarlar'dan değiştirebilirsiniz.", TextNumbers.FirstLogonText, 14, Muted,
             new Vector2(680, 24), new Vector2(0, 120), TextAnchor.MiddleCenter).RaycastTarget = false;
 
         var choices = new RawImage[3];
@@ -289,7 +289,7 @@ public static class LogonView
         shadow.Color = new Color(0, 0, 0, 0.3f);
         shadow.Offset = new Vector2(0, -4);
         shadow.BlurRadius = 16;
-        SceneTexts.Label(box, "Title", "Uygulamalarınız hazırlanıyor", TextNumbers.AppBoxTitle, 12, Muted, new Vector2(size.X - 32, 18), new Vector2(0, 24)).RaycastTarget = false;
+        SceneTexts.Label(box, "LoadingBox Title", "Uygulamalarınız hazırlanıyor", TextNumbers.AppBoxTitle, 12, Muted, new Vector2(size.X - 32, 18), new Vector2(0, 24)).RaycastTarget = false;
         var name = Ui.Label(box, LogonTexts.AppNameName, "", 15, Ink, new Vector2(size.X - 32, 22), new Vector2(0, 2), TextAnchor.MiddleLeft, FontStyle.Bold);
         name.RaycastTarget = false;
         desktop.NameOfTheDownloadedApp = name;
@@ -344,7 +344,7 @@ public static class LogonTexts
     public const string AddPinWindowName = "AddPINWindow", RemovePinWindowName = "RemovePINWindow";
     public const string NewPinName = "NewPIN", ConfirmPinName = "ConfirmPIN", RemovePinName = "RemovePIN";
     public const string ErrorTextName = "ErrorText", ErrorTextForRemoveName = "ErrorTextForRemove";
-    public const string CheckTitleName = "Check Title", OkButtonName = "OK Button", CancelButtonName = "Cancel Button";
+    public const string CheckTitleName = "PIN Check Title", OkButtonName = "PIN OK Button", CancelButtonName = "PIN Cancel Button";
     public const string FirstInputPanelName = "FirstInputPanel", FinishButtonName = "Finish Button";
     public const string LoadingBoxName = "LoadingBox", LoadingFillName = "LoadingFill", AppNameName = "NameOfTheDownloadedApp";
 
