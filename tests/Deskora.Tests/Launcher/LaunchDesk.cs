@@ -63,7 +63,9 @@ sealed class LaunchDesk : IDisposable
         Host.Get(DesktopParts.LogonName).SetActive(false);
         Desktop = DestopManager.Find()!;
         Desktop.AllAppsOfPc.AddRange(installed.Select(a => new ExefApp(a, Texture.Solid(4, 4, Color.Clear), "", "", "", "", "")));
-        TranslateManager.Find()!.Language = language;
+        var translate = TranslateManager.Find()!;
+        translate.Language = language;
+        translate.BuildTexts();
     }
 
     public List<UIObject> Windows(string app) =>

@@ -63,6 +63,12 @@ public static class FileBrowserView
         var cb = close.Object.AddComponent<Button>();
         cb.Colors = ColorBlock.Default with { Highlighted = SystemIcons.ErrorRed, Pressed = Color.Hex("#F1707A") };
         cb.OnClick.AddPersistent(d, x => x.Cancel());
+        close.Object.AddComponent<SelectEvent>();
+        // Apps that borrow the dialog hook its close through a window status record, as on their own windows.
+        // Kept on a hidden child: it has nothing to pair with, so it must not look for a button each frame.
+        var status = new UIObject("FileDialog Status", o);
+        status.SetActive(false);
+        status.AddComponent<WindowStatus>().CloseButton = close.Object;
         Icon(close.Object, "FileDialog Icon", WindowGlyphs.Close, 16, Vector2.Zero);
 
         // Address bar: up one folder, then the path (Enter goes there).
@@ -218,11 +224,14 @@ public static class FileBrowserView
         var bg = o.AddComponent<Image>();
         bg.Color = Field;
         bg.CornerRadius = 4;
-        // A long filter label is cut at the box's edge.
-        o.AddComponent<Mask>();
         var list = o.AddComponent<Dropdown>();
         list.TargetGraphic = bg;
-        list.CaptionText = Ui.Label(o, "FileDialog Label", "", 12, Ink, size - new Vector2(34, 4), new Vector2(-10, 0), font: Font);
+        // A long filter label is cut before the arrow.
+        var area = new UIObject("FileDialog Caption Area", o) { Size = size - new Vector2(34, 4), LocalPosition = new Vector3(-13, 0, 0) };
+        area.AddComponent<Image>().Color = Field;
+        area.GetComponent<Image>()!.RaycastTarget = false;
+        area.AddComponent<Mask>();
+        list.CaptionText = Ui.Label(area, "FileDialog Label", "", 12, Ink, area.Size - new Vector2(8, 0), new Vector2(4, 0), font: Font);
         list.CaptionText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Label(o, "FileDialog Arrow", "▾", 13, Ink, new Vector2(20, size.Y), new Vector2(size.X / 2 - 14, 0), TextAnchor.MiddleCenter);
         list.FontSize = 12;
