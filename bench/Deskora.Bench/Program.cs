@@ -15,6 +15,7 @@ if (which is "all" or "setup") SetupDownloadBench();
 if (which is "all" or "archive") ArchiveBench.Run();
 if (which is "all" or "status") StatusBench.Run();
 if (which is "all" or "opens") OpensBench.Run();
+if (which is "all" or "logon") LogonBench.Run();
 return 0;
 
 static void FrameBench(bool images = true, bool withTexts = true)
