@@ -47,6 +47,9 @@ static class ArchiveBench
                 host.RenderFrame(force: true);
                 frames.Add(sw.Elapsed.TotalMilliseconds);
                 Console.WriteLine($"    step {step:F1} ms, render {sw.Elapsed.TotalMilliseconds - step:F1} ms");
+                sw.Restart(); host.Step(); var s2 = sw.Elapsed.TotalMilliseconds;
+                sw.Restart(); host.RenderFrame(force: true); var r2 = sw.Elapsed.TotalMilliseconds;
+                Console.WriteLine($"    next step {s2:F1} ms, render {r2:F1} ms");
                 if (viewer.FileContainer!.Children.Count != 10_000) throw new InvalidOperationException("rows missing");
                 window.GetComponent<Window>()!.CloseWindow();
                 host.Step();

@@ -152,13 +152,14 @@ internal sealed class Lifecycle
         var batch = _pendingStart.ToArray();
         foreach (var c in batch)
         {
-            if (c._destroyed || c._started) { _pendingStart.Remove(c); continue; }
+            if (c._destroyed || c._started) continue;
             if (!c.IsActiveAndEnabled) continue;
             c._started = true;
             c._startQueued = false;
-            _pendingStart.Remove(c);
             Call(c, static x => x.RunStart(), "Start");
         }
+        // One sweep, not a removal per component: a clone of a large tree queues thousands at once.
+        _pendingStart.RemoveAll(static c => c._destroyed || c._started);
     }
 
     public void RunUpdates() => RunLoop(_updaters, static c => c.RunUpdate(), "Update");

@@ -13,7 +13,7 @@ public enum InputContentType { Standard, Autocorrected, IntegerNumber, DecimalNu
 /// shift or the pointer, copy, cut, paste and select-all work as on a desktop. Enter submits a single
 /// line (<see cref="OnSubmit"/> then <see cref="OnEndEdit"/>); leaving the field ends the edit.
 /// </summary>
-public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandler, ISelectHandler, IDeselectHandler, IRaycastTarget
+public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandler, ISelectHandler, IDeselectHandler, IRaycastTarget, IScrollHandler
 {
     [SerializeField] string _text = "";
     public Text? TextComponent;
@@ -65,6 +65,31 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
 
     public void SelectAll() { _anchor = 0; _caret = _text.Length; Refresh(); }
+
+    /// <summary>Text units a multi-line field moves per wheel notch.</summary>
+    public float ScrollSensitivity = 48f;
+
+    /// <summary>
+    /// Moves the box the text shows in (the text object's place and size in the field), for a field that
+    /// is resized with its window; the caret stays in view.
+    /// </summary>
+    public void SetView(Vector2 position, Vector2 size)
+    {
+        _viewPos = position;
+        _viewSize = size;
+        _viewKnown = true;
+        Refresh();
+    }
+
+    /// <summary>The wheel scrolls a multi-line field without moving its caret.</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (!MultiLine || TextComponent is null || e.ScrollDelta.Y == 0) return;
+        if (!_viewKnown) Refresh();
+        _scrollY -= e.ScrollDelta.Y * ScrollSensitivity;
+        Place(TextComponent);
+        Game.MarkChanged();
+    }
 
     public void ActivateInputField()
     {
@@ -118,8 +143,9 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
     {
         if (!Interactable) return;
         if (e.Button != 0) return;
-        if (!_focused) ActivateInputField();
+        // Before focusing: focus brings the caret back into view, which would move the text under the pointer.
         int index = IndexAt(e.Position);
+        if (!_focused) ActivateInputField();
         if (e.ClickCount >= 3) { SelectAll(); return; }
         if (e.ClickCount == 2) { SelectWordAt(index); return; }
         _caret = index;
@@ -328,11 +354,21 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         }
         // The text object grows to its content and slides under the view; the field's mask clips it.
         t.Object.Size = new Vector2(contentW, contentH);
+        Place(t);
+    }
+
+    void Place(Text t)
+    {
+        var content = t.Object.Size;
+        _scrollY = Math.Clamp(_scrollY, 0, Math.Max(0, content.Y - _viewSize.Y));
         t.Object.LocalPosition = new Vector3(
-            _viewPos.X + (contentW - _viewSize.X) / 2 - _scrollX,
-            _viewPos.Y - (contentH - _viewSize.Y) / 2 + _scrollY,
+            _viewPos.X + (content.X - _viewSize.X) / 2 - _scrollX,
+            _viewPos.Y - (content.Y - _viewSize.Y) / 2 + _scrollY,
             t.Object.LocalPosition.Z);
     }
+
+    /// <summary>How far a multi-line field is scrolled down from its top, in text units.</summary>
+    public float ScrollOffset => _scrollY;
 
     public void Draw(in DrawContext ctx)
     {

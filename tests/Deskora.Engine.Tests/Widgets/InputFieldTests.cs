@@ -142,4 +142,44 @@ public class InputFieldTests
         caretX = text.Position.X - text.Size.X / 2 + f.TextComponent.Layout.GetCaretRect(0).X;
         Assert.InRange(caretX, f.Object.Position.X - 150, f.Object.Position.X - 140);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_a_multi_line_field_and_a_click_then_lands_on_the_line_under_the_pointer()
+    {
+        var (host, f, _) = Field(lines: InputLineType.MultiLineNewline);
+        f.Text = string.Join('\n', Enumerable.Range(0, 40).Select(i => "line" + i));
+        f.CaretPosition = 0;
+        host.Step();
+        var text = f.TextComponent!.Object;
+        float top = text.Position.Y;
+
+        host.Scroll(HeadlessHost.CenterOf(f.Object), -3);
+        Assert.True(text.Position.Y > top + 100, "the text moved up");
+        Assert.Equal(0, f.CaretPosition);
+        host.Scroll(HeadlessHost.CenterOf(f.Object), 100);
+        Assert.Equal(top, text.Position.Y, 2);
+
+        // Scrolled down, a click focuses the field at what is shown there, not where the old caret was.
+        host.Scroll(HeadlessHost.CenterOf(f.Object), -3);
+        host.Click(HeadlessHost.CenterOf(f.Object));
+        int line = f.Text[..f.CaretPosition].Count(c => c == '\n');
+        Assert.InRange(line, 6, 30);
+    }
+
+    [Fact]
+    public void A_resized_view_moves_and_sizes_the_text_with_it()
+    {
+        var (host, f, _) = Field(lines: InputLineType.MultiLineNewline);
+        f.Text = "short";
+        host.Step();
+
+        f.Object.Size = new Vector2(900, 120);
+        f.SetView(new Vector2(5, 0), new Vector2(880, 114));
+        host.Step();
+
+        var text = f.TextComponent!.Object;
+        Assert.Equal(new Vector2(880, 114), text.Size);
+        Assert.Equal(5, text.LocalPosition.X, 3);
+        Assert.Equal(0, text.LocalPosition.Y, 3);
+    }
 }

@@ -95,17 +95,19 @@ public class WinRar : Component
             Log.Warning($"archive viewer: {listed.Error}");
             SetError(ErrorFor(Path));
         }
-        else
+        var rows = new List<UIObject>();
+        if (listed.Succeeded)
         {
             SetError("");
             foreach (var row in ArchiveListing.Folder(listed.Value!, folder))
             {
-                if (row.IsDirectory) AddFolderRow(row.Name);
-                else AddFileRow(row.Entry!);
+                var item = row.IsDirectory ? AddFolderRow(row.Name) : AddFileRow(row.Entry!);
+                if (item is not null) rows.Add(item.Object);
             }
         }
         foreach (var o in old)
             if (o != FileObject) o.Destroy();
+        Stack(rows);
         if (LocationText) LocationText!.Value = folder == "/" ? System.IO.Path.GetFileName(Path) : System.IO.Path.GetFileName(Path) + "\\" + folder.TrimEnd('/').Replace('/', '\\');
     }
 
@@ -130,9 +132,22 @@ public class WinRar : Component
         return item;
     }
 
-    void AddFolderRow(string entryName)
+    /// <summary>Rows one under the other from the top; the list's height follows their number.</summary>
+    void Stack(List<UIObject> rows)
     {
-        if (NewRow() is not { } item) return;
+        if (!FileContainer) return;
+        float h = FileObject ? FileObject!.Height : 24;
+        const float Margin = 2;
+        var size = new System.Numerics.Vector2(FileContainer!.Width, rows.Count * h + 2 * Margin);
+        FileContainer.Size = size;
+        float top = size.Y / 2 - Margin - h / 2;
+        for (int i = 0; i < rows.Count; i++)
+            rows[i].LocalPosition = new System.Numerics.Vector3(0, top - i * h, 0);
+    }
+
+    WinRarItem? AddFolderRow(string entryName)
+    {
+        if (NewRow() is not { } item) return null;
         var row = item.Object;
         var name = GetNameOfFolder(entryName);
         item.IsDirectory = true;
@@ -143,11 +158,12 @@ public class WinRar : Component
         foreach (var t in new[] { item.FileSize, item.FileType, item.FileCrc32 })
             if (t) t!.Object.SetActive(false);
         row.SetActive(true);
+        return item;
     }
 
-    void AddFileRow(ZipEntryInfo e)
+    WinRarItem? AddFileRow(ZipEntryInfo e)
     {
-        if (NewRow() is not { } item) return;
+        if (NewRow() is not { } item) return null;
         item.Object.SetActive(true);
         item.IsDirectory = false;
         item.RarPath = e.FullName;
@@ -159,6 +175,7 @@ public class WinRar : Component
         SetText(item.FileType, TypeNameOf(name));
         SetText(item.FileChangedDate, e.LastWriteTime.LocalDateTime.ToString("G", CultureInfo.CurrentCulture));
         SetText(item.FileCrc32, e.Crc32.ToString(CultureInfo.InvariantCulture));
+        return item;
     }
 
     static void SetText(Text? t, string value) { if (t) t!.Value = value; }

@@ -77,7 +77,8 @@ public static class WinRarWindow
         viewer.FileName.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         var location = Ui.Panel(main, "Location Bar", new Vector2(width, LocationHeight), Vector2.Zero, Back).Object;
-        Ui.Panel(location, "Location Box", new Vector2(width - 16, LocationHeight - 6), Vector2.Zero, Color.Hex("#FAFAFA"), 3);
+        var box = Ui.Panel(location, "Location Box", new Vector2(width - 16, LocationHeight - 6), Vector2.Zero, Color.Hex("#F7F7F7"), 3);
+        box.Object.AddComponent<PaneAnchor>().Stretch = true;
         viewer.LocationText = Ui.Label(location, LocationTextName, "", 12, Faint, new Vector2(width - 32, LocationHeight - 6), Vector2.Zero, TextAnchor.MiddleLeft);
         viewer.LocationText.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
@@ -89,7 +90,7 @@ public static class WinRarWindow
                 c.Right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
             x += c.Width + 6;
         }
-        Ui.Panel(heads, "Line", new Vector2(width, 1), new Vector2(0, -ColumnsHeight / 2 + 0.5f), Line);
+        Ui.Panel(heads, "Line", new Vector2(width, 1), new Vector2(0, -ColumnsHeight / 2 + 0.5f), Line).Object.AddComponent<PaneAnchor>().Stretch = true;
 
         var status = Ui.Panel(main, "Status Bar", new Vector2(width, StatusHeight), Vector2.Zero, Bar).Object;
         viewer.FileHeader = Ui.Label(status, HeaderTextName, "", 12, Faint, new Vector2(width - 16, StatusHeight), Vector2.Zero, TextAnchor.MiddleLeft);
@@ -117,12 +118,8 @@ public static class WinRarWindow
         view.AddComponent<Image>().Color = Back;
         var scroll = view.AddComponent<ScrollRect>();
         scroll.ScrollSensitivity = RowHeight * 3;
+        // The viewer stacks its rows itself: a layout group would walk ten thousand rows again each pass.
         var content = new UIObject(ContainerName, view) { Size = new Vector2(RowWidth, 10) };
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(0, 0, 2, 2);
-        var fit = content.AddComponent<ContentSizeFitter>();
-        fit.VerticalFit = FitMode.PreferredSize;
-        fit.Pivot = new Vector2(0.5f, 1f);
 
         var barObject = new UIObject("Scrollbar", view) { Size = new Vector2(ScrollbarWidth, 300) };
         barObject.AddComponent<Image>().Color = Color.Hex("#F0F0F0");

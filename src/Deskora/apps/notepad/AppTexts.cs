@@ -35,4 +35,5 @@ public static class AppTexts
     public const int NoteColumn = 635;
     public const int NoteReplace = 636;
     public const int NoteReadOnly = 637;
+    public const int NoteUntitled = 638;
 }

@@ -47,13 +47,24 @@ public class MainPanes : Component
         OnFillResized.Invoke(fill);
     }
 
-    /// <summary>A bar's children keep their distance from its left edge.</summary>
+    /// <summary>A bar's children keep their distance from its left edge, or as <see cref="PaneAnchor"/> says.</summary>
     static void Widen(UIObject bar, float width)
     {
-        float shift = (width - bar.Width) / 2;
-        if (shift == 0) return;
+        float grow = width - bar.Width, shift = grow / 2;
+        if (grow == 0) return;
         bar.Size = new Vector2(width, bar.Height);
         foreach (var c in bar.Children)
-            c.LocalPosition = c.LocalPosition with { X = c.LocalPosition.X - shift };
+        {
+            var anchor = c.GetComponent<PaneAnchor>();
+            if (anchor?.Stretch == true) c.Size = new Vector2(Math.Max(0, c.Width + grow), c.Height);
+            else c.LocalPosition = c.LocalPosition with { X = c.LocalPosition.X + (anchor?.Right == true ? shift : -shift) };
+        }
     }
+}
+
+/// <summary>How a child of a docked bar follows the bar's width: kept to the right edge, or stretched with it.</summary>
+public class PaneAnchor : Component
+{
+    public bool Right;
+    public bool Stretch;
 }

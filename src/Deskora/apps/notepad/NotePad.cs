@@ -1,8 +1,17 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Deskora.Content;
 using Deskora.Engine;
+using Deskora.Platform;
 
 namespace Deskora;
 
-/// <summary>The notepad on "Window (NotePad)": shows and edits plain text.</summary>
+/// <summary>
+/// The notepad on "Window (NotePad)": shows and edits plain text, opens files handed to it by a path
+/// child, the file dialog or the File Explorer picker, and saves back to the file it came from (a new
+/// text asks for a name in Documents).
+/// </summary>
 public class NotePad : Component
 {
     public InputField? Text;
@@ -11,4 +20,316 @@ public class NotePad : Component
     public UIObject? Browser;
     public UIObject? FileBrowse;
     public bool While;
+
+    /// <summary>Storage path of the file the text was read from and is saved to; empty for a new text.</summary>
+    public string FilePath = "";
+    /// <summary>The status line: caret position, then the last notice.</summary>
+    public Text? StatusText;
+    public Text? NoticeText;
+    /// <summary>The save box (name in Documents), hidden until a new text is saved.</summary>
+    public UIObject? SaveBox;
+    public InputField? SaveName;
+    public Text? SaveMessage;
+
+    /// <summary>Beyond this many characters a file is shown cut short and read-only: editing it would crawl.</summary>
+    public const int MaxEditableLength = 100_000;
+    public const string PathChildPrefix = "Path";
+    public const string PickerChildName = "Fath";
+    public const string DialogName = "WindowsFileSelectBrowser";
+    public const string BlockerName = "BlockerForNotePad";
+    public const string DocumentsFolder = @"C:\Documents";
+
+    /// <summary>True while a file is being read into the text.</summary>
+    public bool Loading => _loads > 0;
+
+    int _loads;
+    TextFileContent? _stored;
+    bool _cut;
+    string _confirmReplace = "";
+    int _shownCaret = -1, _shownLength = -1;
+    UIObject? _dialogClose;
+
+    /// <summary>The title's suffix in <paramref name="language"/>; null for a language that keeps the title as it is.</summary>
+    public static string? Suffix(Languages language) => language switch
+    {
+        Languages.TURKISH => " - Not Defteri",
+        Languages.ARABIC => " - دفتر",
+        Languages.ENGLISH => " - NotPad",
+        _ => null,
+    };
+
+    protected override void Start()
+    {
+        if (ProjectName.Length == 0) ProjectName = TranslateManager.Pick("Adsız", AppTexts.NoteUntitled);
+        foreach (var child in Object.Children)
+        {
+            if (!child.Name.StartsWith(PathChildPrefix, StringComparison.Ordinal)) continue;
+            // "Path | " is seven characters: the storage path follows.
+            if (child.Name.Length > 7) StartTask(Load(child.Name[7..]));
+            break;
+        }
+        Browser = UIObject.FindInActiveObjectByName(DialogName);
+    }
+
+    protected override void Update()
+    {
+        if (!While && FileBrowse && PickedPath(FileBrowse!) is { Length: > 0 } picked)
+        {
+            While = true;
+            StartTask(Load(picked));
+            FileBrowse!.Destroy();
+            FileBrowse = null;
+        }
+        if (Game.Input.Control && Game.Input.GetKeyDown(Key.S) && HasKeyboard()) Save();
+        if (SaveBox && SaveBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelSave();
+        ShowCaretPosition();
+    }
+
+    /// <summary>New: an empty text titled <see cref="ProjectName"/>; it belongs to no file until saved.</summary>
+    public void New()
+    {
+        if (Text) Text!.Text = "";
+        FilePath = "";
+        _stored = null;
+        SetCut(false);
+        SetTitle(ProjectName);
+        Notice("");
+    }
+
+    /// <summary>Open with the File Explorer as a file picker; the pick is read in <see cref="Update"/>.</summary>
+    public void SelectText()
+    {
+        While = false;
+        var desktop = DestopManager.Find();
+        var window = desktop?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.FileExplorer), 0, 0, 0, 0);
+        if (!window)
+        {
+            Log.Warning("notepad: the File Explorer could not be opened to pick a file");
+            return;
+        }
+        _ = new UIObject(PickerChildName, window);
+        FileBrowse = window;
+    }
+
+    /// <summary>Open with the shared file dialog, or with the File Explorer picker where the desktop has no dialog.</summary>
+    public void Open()
+    {
+        Browser ??= UIObject.FindInActiveObjectByName(DialogName);
+        if (!Browser || OpenDialog is null)
+        {
+            SelectText();
+            return;
+        }
+        StartTask(OpenWithDialog());
+    }
+
+    /// <summary>The shared file dialog's text-file routine, given a window name; set by the desktop that has the dialog.</summary>
+    public static Func<string, IEnumerator>? OpenDialog;
+
+    IEnumerator OpenWithDialog()
+    {
+        yield return null;
+        var name = Object.Name;
+        StartTask(OpenDialog!(name));
+        yield return Wait.Seconds(0.2f);
+        StartTask(OpenDialog!(name));
+        _dialogClose = Browser?.GetComponentInChildren<WindowStatus>(true)?.CloseButton;
+        if (SelectEvent(_dialogClose) is { } pressed)
+        {
+            pressed.RemoveListener(CloseWindow);
+            pressed.AddListener(CloseWindow);
+        }
+    }
+
+    /// <summary>What a press on the object fires: the desktop's button, else a plain button.</summary>
+    static UIEvent? SelectEvent(UIObject? o) =>
+        o?.GetComponent<ButtonPro>()?.SelectededEvent ?? o?.GetComponent<Button>()?.OnClick;
+
+    /// <summary>The dialog's close button: it goes back to the desktop layer and the blocker goes.</summary>
+    public void CloseWindow()
+    {
+        SelectEvent(_dialogClose)?.RemoveListener(CloseWindow);
+        _dialogClose = null;
+        var dialog = UIObject.FindInActiveObjectByName(DialogName);
+        var desktop = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        if (dialog && desktop) dialog!.SetParent(desktop, false);
+        UIObject.FindInActiveObjectByName(BlockerName)?.SetActive(false);
+    }
+
+    /// <summary>A second Notepad, a little to the right and up.</summary>
+    public void NewWindow()
+    {
+        var p = Object.LocalPosition;
+        DestopManager.Find()?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.TextEditor), 0, 0, p.X + 10, p.Y + 5);
+    }
+
+    /// <summary>Writes the text back to its file; a text without one asks for a name first.</summary>
+    public void Save()
+    {
+        if (!Text) return;
+        if (_cut)
+        {
+            Notice(TranslateManager.Pick("Salt okunur", AppTexts.NoteReadOnly));
+            return;
+        }
+        if (FilePath.Length == 0)
+        {
+            ShowSaveBox();
+            return;
+        }
+        WriteTo(FilePath);
+    }
+
+    /// <summary>The save box's Save: a plain name, saved in Documents (".txt" added when it has no extension).</summary>
+    public void ConfirmSave()
+    {
+        var name = (SaveName ? SaveName!.Text : "").Trim();
+        if (!TextFile.IsPlainFileName(name))
+        {
+            SaveNotice(TranslateManager.Pick("Bu ad kullanılamaz.", AppTexts.NoteBadName));
+            return;
+        }
+        if (System.IO.Path.GetExtension(name).Length == 0) name += ".txt";
+        var folder = WİndowsHelpers.ConvertPath(DocumentsFolder);
+        var path = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, name));
+        // The name was checked; this only makes sure the file lands in the folder itself.
+        if (System.IO.Path.GetDirectoryName(path) != System.IO.Path.GetFullPath(folder).TrimEnd('/'))
+        {
+            SaveNotice(TranslateManager.Pick("Bu ad kullanılamaz.", AppTexts.NoteBadName));
+            return;
+        }
+        // An existing file is replaced only when Save is pressed again for the same name.
+        if (File.Exists(path) && _confirmReplace != path)
+        {
+            _confirmReplace = path;
+            SaveNotice(TranslateManager.Pick("Bu adda bir dosya var. Değiştirmek için yeniden Kaydet'e basın.", AppTexts.NoteReplace));
+            return;
+        }
+        _confirmReplace = "";
+        if (!WriteTo(path)) return;
+        FilePath = path;
+        ProjectName = name;
+        SetTitle(name);
+        SaveBox?.SetActive(false);
+    }
+
+    public void CancelSave()
+    {
+        _confirmReplace = "";
+        SaveBox?.SetActive(false);
+        Text?.ActivateInputField();
+    }
+
+    void ShowSaveBox()
+    {
+        if (!SaveBox) return;
+        SaveBox!.SetActive(true);
+        SaveBox.SetAsLastSibling();
+        _confirmReplace = "";
+        SaveNotice("");
+        if (SaveName)
+        {
+            if (SaveName!.Text.Length == 0) SaveName.Text = ProjectName + ".txt";
+            SaveName.ActivateInputField();
+            SaveName.SelectAll();
+        }
+    }
+
+    bool WriteTo(string path)
+    {
+        try
+        {
+            TextFile.WriteAtomically(path, TextFile.Encode(Text!.Text, _stored));
+            _stored = TextFile.Decode(File.ReadAllBytes(path)) with { Text = "" };
+            Notice(TranslateManager.Pick("Kaydedildi", AppTexts.NoteSaved));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"notepad: could not save {path}: {ex.Message}");
+            var message = TranslateManager.Pick("Kaydedilemedi: ", AppTexts.NoteSaveFailed) + ex.Message;
+            Notice(message);
+            SaveNotice(message);
+            return false;
+        }
+    }
+
+    /// <summary>Frame task: reads a storage file into the text and titles the window with its name.</summary>
+    public IEnumerator Load(string path)
+    {
+        _loads++;
+        var op = WebLoad.Bytes(WİndowsHelpers.FileUrl(path));
+        yield return op;
+        _loads--;
+        var content = op.Succeeded && op.Result is { } bytes ? TextFile.Decode(bytes) : new TextFileContent("", TextEncodingKind.Utf8, false, false);
+        if (!op.Succeeded) Log.Warning($"notepad: could not read {path}: {op.Error}");
+        if (!Text) yield break;
+        bool cut = content.Text.Length > MaxEditableLength;
+        Text!.Text = cut ? content.Text[..MaxEditableLength] : content.Text;
+        Text.CaretPosition = 0;
+        FilePath = op.Succeeded ? path : "";
+        _stored = content with { Text = "" };
+        SetCut(cut);
+        SetTitle(System.IO.Path.GetFileName(path));
+        if (cut) Notice(TranslateManager.Pick("Dosya çok büyük: yalnızca başı gösteriliyor, salt okunur.", AppTexts.NoteTooLarge));
+        else if (content.Encoding == TextEncodingKind.Latin1) Notice(TranslateManager.Pick("UTF-8 olmayan metin: Latin-1 olarak okundu.", AppTexts.NoteNotUtf8));
+        else Notice("");
+    }
+
+    void SetCut(bool cut)
+    {
+        _cut = cut;
+        if (Text) Text!.ReadOnly = cut;
+    }
+
+    /// <summary>The title is the name followed by the language's suffix; a language without one keeps the title.</summary>
+    void SetTitle(string name)
+    {
+        if (Suffix(TranslateManager.Current) is not { } suffix || !ProjectNameText) return;
+        ProjectNameText!.Value = name + suffix;
+    }
+
+    void Notice(string message) { if (NoticeText) NoticeText!.Value = message; }
+    void SaveNotice(string message) { if (SaveMessage) SaveMessage!.Value = message; }
+
+    bool HasKeyboard()
+    {
+        if (Text && Text!.IsFocused) return true;
+        if (SaveName && SaveName!.IsFocused) return false;
+        // Otherwise only the front window takes the keys.
+        var parent = Object.Parent;
+        if (parent is null || !Object.ActiveInHierarchy) return false;
+        var front = parent.Children.LastOrDefault(c => c.ActiveSelf && c.GetComponent<Window>() is not null);
+        return front == Object;
+    }
+
+    void ShowCaretPosition()
+    {
+        if (!StatusText || !Text) return;
+        int caret = Text!.CaretPosition, length = Text.Text.Length;
+        if (caret == _shownCaret && length == _shownLength) return;
+        _shownCaret = caret;
+        _shownLength = length;
+        var text = Text.Text;
+        int line = 1, lineStart = 0;
+        for (int i = 0; i < caret && i < text.Length; i++)
+            if (text[i] == '\n') { line++; lineStart = i + 1; }
+        StatusText!.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}, {2} {3}",
+            TranslateManager.Pick("Satır", AppTexts.NoteLine), line, TranslateManager.Pick("Sütun", AppTexts.NoteColumn), caret - lineStart + 1);
+    }
+
+    /// <summary>The path a File Explorer picker window holds once the player picked; empty until then.</summary>
+    static string PickedPath(UIObject window)
+    {
+        // The explorer's component is found by its field's name, whichever class carries it.
+        foreach (var c in window.GetComponents<Component>())
+        {
+            var t = c.GetType();
+            if (t.GetField("WindowForSelectFile", BindingFlags.Public | BindingFlags.Instance) is { FieldType: var ft } f && ft == typeof(string))
+                return f.GetValue(c) as string ?? "";
+            if (t.GetProperty("WindowForSelectFile", BindingFlags.Public | BindingFlags.Instance) is { PropertyType: var pt } p && pt == typeof(string))
+                return p.GetValue(c) as string ?? "";
+        }
+        return "";
+    }
 }

@@ -11,6 +11,7 @@ public static class AppTemplates
         WinRarWindow.Register(game);
         // The shared file dialog lives on the desktop layer, hidden until an app asks for it.
         FileBrowserView.Build(parts.Background);
+        NotePadWindow.Register(game);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }

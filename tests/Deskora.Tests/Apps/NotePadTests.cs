@@ -1,0 +1,311 @@
+using System.Text;
+using Deskora.Content;
+using Deskora.Engine;
+using Deskora.Tests.Platform;
+using Deskora.Tests.Programs;
+
+namespace Deskora.Tests.Apps;
+
+/// <summary>A picker window's component as the File Explorer carries it: the picked path, empty until a pick.</summary>
+public class PickerDouble : Component
+{
+    public string WindowForSelectFile = "";
+}
+
+/// <summary>
+/// A fresh machine with the Windows Test desktop, Notepad's templates and a language manager; Notepad
+/// and a stand-in File Explorer are packages on its drive.
+/// </summary>
+sealed class NoteDesk : IDisposable
+{
+    public const string Explorer = "File Explorer";
+    readonly FreshMachine _machine = new();
+    public HeadlessHost Host { get; } = new HeadlessHost().Use();
+    public TranslateManager Texts { get; }
+
+    public NoteDesk(Languages language = Languages.ENGLISH)
+    {
+        WindowsTestScene.Build(Host.Game);
+        Texts = SceneTexts.AddManager(Host.Get("Windows Canvas"));
+        Texts.Language = language;
+        Texts.BuildTexts();
+        MessageBoxTemplate.CreateIsWorking(Host.Get("Windows Canvas"));
+        NotePadWindow.Register(Host.Game);
+        WindowsCreator.Register(Host.Game, Explorer, null).AddComponent<PickerDouble>();
+        var notepad = BuiltInPrograms.All.Single(p => p.AppName == NotePadWindow.AppName);
+        Write(notepad.PackagePath, ContentBuilder.Package(notepad));
+        Write(SimPath.FileExplorer, File.ReadAllBytes(Pack.Zip(Path.Combine(_machine.Dir, "explorer.exef"),
+            ("WindowsManifest.txt", Pack.Text(Pack.Manifest(appName: Explorer))))));
+        Host.Step();
+    }
+
+    public UIObject Background => Host.Get(ButtomApp.DesktopLayerName);
+
+    /// <summary>Writes a file on drive C; returns its storage path.</summary>
+    public static string Write(string simulated, byte[] bytes)
+    {
+        var path = WİndowsHelpers.ConvertPath(simulated);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    /// <summary>Opens Notepad from its package, optionally with a path child, and lets it start.</summary>
+    public NotePad Open(string? path = null)
+    {
+        var window = DestopManager.Find()!.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.TextEditor), 0, 0, 0, 0)
+            ?? throw new InvalidOperationException("no notepad window");
+        if (path is not null) _ = new UIObject("Path | " + path, window);
+        Settle();
+        return window.GetComponent<NotePad>()!;
+    }
+
+    /// <summary>Steps until no notepad is reading a file (reads run off the main thread), then a few frames more.</summary>
+    public void Settle()
+    {
+        Host.Step(2);
+        Host.StepUntilReal(() => !Background.Children.Any(c => c.GetComponent<NotePad>() is { Loading: true }), TimeSpan.FromSeconds(10));
+        Host.Step(2);
+    }
+
+    public static string Title(NotePad p) => p.ProjectNameText!.Value;
+    public static string Notice(NotePad p) => p.NoticeText!.Value;
+
+    public void Click(NotePad p, string name)
+    {
+        Host.Click(p.Object.FindDeep(name) ?? throw new InvalidOperationException($"no {name}"));
+        Host.Step();
+    }
+
+    /// <summary>Clicks into the editor and types at the caret's place (the end, after Ctrl+End).</summary>
+    public void TypeAtEnd(NotePad p, string text)
+    {
+        Host.Click(p.Text!.Object);
+        Host.PressKey(Key.End, Key.LeftControl);
+        Host.Type(text);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _machine.Dispose();
+    }
+}
+
+[Collection(PlatformStatics.Name)]
+public class NotePadTests
+{
+    [Theory]
+    [InlineData(Languages.ENGLISH, "a.txt - NotPad")]
+    [InlineData(Languages.TURKISH, "a.txt - Not Defteri")]
+    [InlineData(Languages.ARABIC, "a.txt - دفتر")]
+    [InlineData(Languages.PORTUGUESE, null)]
+    public void A_path_child_opens_its_file_titled_with_the_name_and_the_languages_suffix(Languages language, string? title)
+    {
+        using var d = new NoteDesk(language);
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\a.txt", Encoding.UTF8.GetBytes("first line\nsecond line"));
+        var pad = d.Open(path);
+
+        Assert.Equal("first line\nsecond line", pad.Text!.Text);
+        // Without a suffix the title stays the window's own.
+        Assert.Equal(title ?? NotePadWindow.AppName, NoteDesk.Title(pad));
+        Assert.Equal(path, pad.FilePath);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_leaves_an_empty_text_and_still_titles_the_window()
+    {
+        using var d = new NoteDesk();
+        var pad = d.Open(WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Desktop\gone.txt"));
+        Assert.Equal("", pad.Text!.Text);
+        Assert.Equal("gone.txt - NotPad", NoteDesk.Title(pad));
+        Assert.Equal("", pad.FilePath);
+    }
+
+    [Theory]
+    // Latin-1 bytes (é is 0xE9), which are not UTF-8.
+    [InlineData(new byte[] { 0x63, 0x61, 0x66, 0xE9, 0x0A, 0x6E, 0x61, 0xEF, 0x76, 0x65 }, "café\nnaïve", "Not UTF-8 text: read as Latin-1.")]
+    // UTF-8 with its mark and Windows line ends.
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0xC3, 0xBC, 0x0D, 0x0A, 0x78 }, "ü\nx", "")]
+    // UTF-16 with its mark.
+    [InlineData(new byte[] { 0xFF, 0xFE, 0x41, 0x00, 0x0A, 0x00, 0x42, 0x00 }, "A\nB", "")]
+    public void Text_in_other_encodings_is_shown_and_saved_back_the_way_it_was_stored(byte[] bytes, string shown, string notice)
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\old.txt", bytes);
+        var pad = d.Open(path);
+        Assert.Equal(shown, pad.Text!.Text);
+        Assert.Equal(notice, NoteDesk.Notice(pad));
+
+        pad.Save();
+
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Equal("Saved", NoteDesk.Notice(pad));
+    }
+
+    [Fact]
+    public void Typing_then_ctrl_S_replaces_the_file_and_leaves_no_temporary_file()
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\todo.txt", Encoding.UTF8.GetBytes("milk"));
+        var pad = d.Open(path);
+
+        d.TypeAtEnd(pad, ", eggs");
+        d.Host.PressKey(Key.S, Key.LeftControl);
+
+        Assert.Equal("milk, eggs", File.ReadAllText(path));
+        Assert.Equal(["todo.txt"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_new_text_is_saved_under_a_name_in_Documents_and_then_to_that_file()
+    {
+        using var d = new NoteDesk();
+        var opened = NoteDesk.Write(@"C:\Users\Admin\Desktop\keep.txt", Encoding.UTF8.GetBytes("keep me"));
+        var pad = d.Open(opened);
+        pad.ProjectName = "Untitled";
+
+        d.Click(pad, NotePadWindow.NewName);
+        Assert.Equal("Untitled - NotPad", NoteDesk.Title(pad));
+        d.TypeAtEnd(pad, "shopping");
+        d.Click(pad, NotePadWindow.SaveName);
+
+        Assert.True(pad.SaveBox!.ActiveSelf);
+        pad.SaveName!.Text = "list";
+        d.Click(pad, NotePadWindow.SaveConfirmName);
+
+        var saved = WİndowsHelpers.ConvertPath(@"C:\Documents\list.txt");
+        Assert.Equal("shopping", File.ReadAllText(saved));
+        Assert.Equal("keep me", File.ReadAllText(opened));
+        Assert.False(pad.SaveBox.ActiveSelf);
+        Assert.Equal("list.txt - NotPad", NoteDesk.Title(pad));
+
+        d.TypeAtEnd(pad, " and more");
+        pad.Save();
+        Assert.Equal("shopping and more", File.ReadAllText(saved));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData(@"..\outside")]
+    [InlineData("sub/inner.txt")]
+    [InlineData("  ")]
+    [InlineData("..")]
+    [InlineData("a:b")]
+    [InlineData("what?.txt")]
+    public void A_name_that_is_not_one_plain_file_name_is_refused_and_nothing_is_written(string name)
+    {
+        using var d = new NoteDesk();
+        var pad = d.Open();
+        d.TypeAtEnd(pad, "secret");
+        pad.Save();
+        var before = Directory.GetFiles(WİndowsHelpers.StorageRoot, "*", SearchOption.AllDirectories).Order().ToList();
+
+        pad.SaveName!.Text = name;
+        pad.ConfirmSave();
+
+        Assert.True(pad.SaveBox!.ActiveSelf);
+        Assert.Equal("That name cannot be used.", pad.SaveMessage!.Value);
+        Assert.Equal(before, Directory.GetFiles(WİndowsHelpers.StorageRoot, "*", SearchOption.AllDirectories).Order().ToList());
+    }
+
+    [Fact]
+    public void An_existing_file_is_replaced_only_after_a_second_Save()
+    {
+        using var d = new NoteDesk();
+        var existing = NoteDesk.Write(@"C:\Documents\notes.txt", Encoding.UTF8.GetBytes("old"));
+        var pad = d.Open();
+        d.TypeAtEnd(pad, "new");
+        pad.Save();
+        pad.SaveName!.Text = "notes.txt";
+
+        pad.ConfirmSave();
+        Assert.Equal("old", File.ReadAllText(existing));
+        Assert.StartsWith("A file with this name exists.", pad.SaveMessage!.Value);
+
+        pad.ConfirmSave();
+        Assert.Equal("new", File.ReadAllText(existing));
+    }
+
+    [Fact]
+    public void A_five_megabyte_file_shows_its_beginning_read_only_and_is_never_cut_short_on_disk()
+    {
+        using var d = new NoteDesk();
+        var line = "0123456789 the quick brown fox jumps over the lazy dog\n";
+        var big = new StringBuilder();
+        while (big.Length < 5 * 1024 * 1024) big.Append(line);
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\big.txt", Encoding.UTF8.GetBytes(big.ToString()));
+
+        var pad = d.Open(path);
+        d.Host.RenderFrame(force: true);
+
+        Assert.Equal(NotePad.MaxEditableLength, pad.Text!.Text.Length);
+        Assert.StartsWith(line, pad.Text.Text);
+        Assert.True(pad.Text.ReadOnly);
+        Assert.Equal("The file is too large: only its beginning is shown, read-only.", NoteDesk.Notice(pad));
+        Assert.Equal("big.txt - NotPad", NoteDesk.Title(pad));
+
+        pad.Save();
+        Assert.Equal(big.Length, new FileInfo(path).Length);
+        Assert.Equal("Read-only", NoteDesk.Notice(pad));
+    }
+
+    [Fact]
+    public void The_File_Explorer_picker_hands_over_its_pick_once_and_is_closed()
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\picked.txt", Encoding.UTF8.GetBytes("from the picker"));
+        var pad = d.Open();
+
+        d.Click(pad, NotePadWindow.BrowseName);
+        var picker = pad.FileBrowse!;
+        Assert.NotNull(picker.FindChild(NotePad.PickerChildName));
+        d.Settle();
+        Assert.Equal("", pad.Text!.Text);
+
+        picker.GetComponent<PickerDouble>()!.WindowForSelectFile = path;
+        d.Host.Step();
+        d.Settle();
+
+        Assert.Equal("from the picker", pad.Text.Text);
+        Assert.Equal("picked.txt - NotPad", NoteDesk.Title(pad));
+        Assert.True(picker.IsDestroyed);
+        Assert.True(pad.While);
+    }
+
+    [Fact]
+    public void New_Window_opens_a_second_notepad_ten_right_and_five_up()
+    {
+        using var d = new NoteDesk();
+        var first = d.Open();
+        var at = first.Object.LocalPosition;
+
+        d.Click(first, NotePadWindow.NewWindowName);
+        d.Settle();
+
+        var pads = d.Background.Children.Select(c => c.GetComponent<NotePad>()).OfType<NotePad>().ToList();
+        Assert.Equal(2, pads.Count);
+        var second = pads.Single(p => p != first).Object.LocalPosition;
+        Assert.Equal(at.X + 10, second.X, 3);
+        Assert.Equal(at.Y + 5, second.Y, 3);
+    }
+
+    [Fact]
+    public void The_editor_follows_the_window_when_it_is_maximised()
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\wide.txt", Encoding.UTF8.GetBytes(string.Join('\n', Enumerable.Range(1, 200).Select(i => "line " + i))));
+        var pad = d.Open(path);
+        var editor = pad.Text!.Object;
+        float small = editor.Width;
+
+        pad.Object.GetComponent<Window>()!.Minimize();
+        d.Settle();
+
+        Assert.True(editor.Width > small + 300);
+        var text = pad.Text.TextComponent!.Object;
+        Assert.True(text.Width > small);
+        d.Host.RenderFrame(force: true);
+        d.Host.SavePng("/tmp/notepad-big.png");
+    }
+}
