@@ -75,6 +75,11 @@ public class FileDialogTests
         d.Click(dialog.Object.FindDeep(FileBrowserView.CancelName)!);
         Assert.False(dialog.Success);
         Assert.Empty(dialog.Result);
+
+        // Escape cancels too.
+        dialog.ShowLoadDialog(dir, false, false, "Load File", "Load");
+        d.Host.PressKey(Key.Escape);
+        Assert.False(dialog.IsOpen);
     }
 
     [Fact]

@@ -10,6 +10,21 @@ public class MediaManager : Component
     public Component? VideoPlayerForSmall, VideoPlayerForBig;
 }
 
+/// <summary>Stands in for the music app's component, found by this type name.</summary>
+public class GrooveMuzic : Component
+{
+    public AudioSource? Song;
+    public string SongName = "", SongMaker = "";
+    public float SongLength;
+}
+
+/// <summary>Stands in for the installed-programs list: records what it is handed.</summary>
+public class AppsSettings : Component
+{
+    public readonly List<string> Added = new();
+    public void AddApp(string AppName) => Added.Add(AppName);
+}
+
 /// <summary>Stands in for a video player: takes the address it is given.</summary>
 public class FakeVideoPlayer : Component
 {
@@ -55,6 +70,10 @@ sealed class LaunchDesk : IDisposable
             media.VideoPlayerForSmall = small.AddComponent<FakeVideoPlayer>();
             media.VideoPlayerForBig = big.AddComponent<FakeVideoPlayer>();
         }
+
+        var music = WindowsCreator.Register(game, Appİnfo.GrooveMuzic, null);
+        var songs = new UIObject("Player", music.GetComponent<Window>()!.Main);
+        songs.AddComponent<GrooveMuzic>().Song = songs.AddComponent<AudioSource>();
 
         var icon = new UIObject("Desktop Icon", Host.Get(ButtomApp.DesktopLayerName)) { Size = new Vector2(80, 80) };
         Icon = icon.AddComponent<Appİnfo>();

@@ -64,8 +64,8 @@ public class LauncherTests
     [InlineData("data.xml", null, "NotePad")]
     [InlineData("paper.pdf", "Photos", null)]
     [InlineData("pack.ZIP", null, "WinRAR archiver")]
-    // Installed but without a window on this machine: said so, not lost.
-    [InlineData("song.mp3", "Groove Muzic", null)]
+    [InlineData("song.MP3", "Groove Muzic", null)]
+    [InlineData("clip.avi", "Films and TV", "Videos")]
     public void A_picked_file_opens_in_the_app_for_its_ending_or_says_none_does(string file, string? installed, string? opens)
     {
         using var d = new LaunchDesk(Languages.ENGLISH, installed is null ? [] : [installed]);
@@ -188,6 +188,50 @@ public class LauncherTests
         d.Desktop.AllAppsOfPc.Add(new ExefApp(Appİnfo.Photos, Texture.Solid(4, 4, Color.Clear), "", "", "", "", ""));
         Assert.True(WİndowsHelpers.FindAppInComputer(Appİnfo.Photos));
         Assert.False(WİndowsHelpers.FindAppInComputer("photos"));
+    }
+
+    [Fact]
+    public void An_installed_app_without_a_window_says_no_app_opens_the_file()
+    {
+        using var d = new LaunchDesk(Languages.ENGLISH, Appİnfo.FilmsAndTV);
+        d.Host.Game.Templates.Get(ButtomApp.WindowName(Appİnfo.Videos))!.Destroy();
+        d.Host.Step();
+        d.Icon.path = Path.Combine(d.Folder(("clip.mp4", "x")), "clip.mp4");
+
+        d.Icon.OpenPicked();
+
+        Assert.EndsWith("clip.mp4 Not Found Extension", Assert.Single(d.Boxes).FindDeep(MessageBoxTemplate.HeaderName)!.GetComponent<Text>()!.Value);
+        Assert.DoesNotContain(d.Host.Get(ButtomApp.TaskbarName).Children, c => c.Name == ButtomApp.ButtonName(Appİnfo.Videos));
+    }
+
+    [Fact]
+    public void A_song_gives_the_music_app_its_clip_length_and_names()
+    {
+        using var d = new LaunchDesk(Languages.ENGLISH, Appİnfo.GrooveMuzic);
+        var file = Path.Combine(d.Folder(), "tune.wav");
+        File.WriteAllBytes(file, WavWriter.Write(new float[22050], 11025));
+        d.Icon.path = file;
+
+        d.Icon.OpenPicked();
+
+        var music = (GrooveMuzic)d.Icon.SongManager!;
+        d.Until(() => music.Song!.Clip is not null);
+        Assert.Equal(2f, music.SongLength, 0.01f);
+        Assert.Equal("tune.wav", music.SongName);
+        Assert.Equal(music.Song!.Clip!.Name, music.SongMaker);
+    }
+
+    [Fact]
+    public void A_new_app_is_handed_to_the_installed_programs_list()
+    {
+        using var d = new LaunchDesk();
+        var list = new UIObject("ContentForAllApps", d.Host.Get("Windows Canvas"));
+        list.SetActive(false);
+        var apps = list.AddComponent<AppsSettings>();
+
+        WİndowsHelpers.AddNewApp("Paint");
+
+        Assert.Equal(["Paint"], apps.Added);
     }
 
     [Fact]

@@ -76,6 +76,14 @@ public class FileSelectBrowser : Component
     float _lastClickTime = -10f;
     bool _quickLinksDirty = true;
 
+    // Escape cancels, as in any picker; an open filter list takes the Escape for itself.
+    protected override void Update()
+    {
+        if (!IsOpen || !Object.Game.Input.GetKeyDown(Key.Escape)) return;
+        if (FilterList && FilterList!.IsExpanded) return;
+        Cancel();
+    }
+
     /// <summary>The dialog of the current scene, found even while hidden.</summary>
     public static FileSelectBrowser? Find() => UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<FileSelectBrowser>();
 
