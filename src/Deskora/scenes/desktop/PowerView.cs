@@ -19,8 +19,9 @@ public static class PowerView
     public static void Build(DesktopParts parts)
     {
         var desktop = parts.Desktop;
-        desktop.ClosingPanel = Screen(parts.Power, DestopManager.ClosingPanelName, "Kapatılıyor", TextNumbers.ShuttingDown);
-        var restarting = Screen(parts.Power, DestopManager.RestartingPanelName, "Yeniden başlatılıyor", TextNumbers.Restarting);
+        // Shutting down turns the busy spinner, which sits in the middle above this layer; the restart has its own.
+        desktop.ClosingPanel = Screen(parts.Power, DestopManager.ClosingPanelName, "Kapatılıyor", TextNumbers.ShuttingDown, spinner: false);
+        var restarting = Screen(parts.Power, DestopManager.RestartingPanelName, "Yeniden başlatılıyor", TextNumbers.Restarting, spinner: true);
         desktop.RestartingPanel = restarting;
         desktop.LoadingBar = LoadingBar(restarting);
         parts.Canvas.AddComponent<DesktopPowerTicker>().Desktop = desktop;
@@ -28,22 +29,25 @@ public static class PowerView
     }
 
     // Hidden before its children are made, so their texts translate when it shows.
-    static UIObject Screen(UIObject parent, string name, string turkish, int id)
+    static UIObject Screen(UIObject parent, string name, string turkish, int id, bool spinner)
     {
         var screen = new UIObject(name, parent) { Size = new Vector2(DesktopParts.Width, DesktopParts.Height) };
         screen.SetActive(false);
         screen.AddComponent<Image>().Color = ScreenBlue;
-        var spinner = new UIObject(ScreenSpinnerName, screen) { Size = new Vector2(56, 56), LocalPosition = new Vector3(0, 40, 0) };
-        spinner.AddComponent<BootSpinner>();
-        SceneTexts.Label(screen, ScreenTextName, turkish, id, 26, Color.White, new Vector2(700, 44), new Vector2(0, -30), TextAnchor.MiddleCenter);
+        if (spinner)
+        {
+            var dots = new UIObject(ScreenSpinnerName, screen) { Size = new Vector2(56, 56) };
+            dots.AddComponent<BootSpinner>();
+        }
+        SceneTexts.Label(screen, ScreenTextName, turkish, id, 26, Color.White, new Vector2(700, 44), new Vector2(0, -60), TextAnchor.MiddleCenter);
         SceneTexts.Label(screen, "DontTurnOff", "Bilgisayarınızı kapatmayın", TextNumbers.DontTurnOff, 15, new Color(1, 1, 1, 0.75f),
-            new Vector2(700, 28), new Vector2(0, -64), TextAnchor.MiddleCenter);
+            new Vector2(700, 28), new Vector2(0, -94), TextAnchor.MiddleCenter);
         return screen;
     }
 
     static UIObject LoadingBar(UIObject screen)
     {
-        var bar = Ui.Panel(screen, DestopManager.LoadingBarName, new Vector2(280, 6), new Vector2(0, -120), new Color(1, 1, 1, 0.25f), 3);
+        var bar = Ui.Panel(screen, DestopManager.LoadingBarName, new Vector2(280, 6), new Vector2(0, -140), new Color(1, 1, 1, 0.25f), 3);
         var fill = Ui.Panel(bar.Object, LoadingFillName, new Vector2(280, 6), Vector2.Zero, Color.White, 3);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
