@@ -372,9 +372,12 @@ public partial class DestopManager
     public static string DesktopAppTemplate(string name) => "DesktopApp (" + name + ")";
 
     /// <summary>Select event of file and shortcut icons: the registry opens the path under the pointer.</summary>
-    public void OpenFileFromDesktop()
+    public void OpenFileFromDesktop() => OpenFileFrom(MouseController.Find()?.HitObject);
+
+    /// <summary>Opens the path a desktop icon or pinned button carries in its path child; without one, nothing.</summary>
+    public void OpenFileFrom(UIObject? target)
     {
-        var path = PathUnderPointer();
+        var path = PathChildOf(target);
         if (path is null) return;
         if (Regedit.Find() is { } regedit) regedit.OpenFileFromPath(path);
         else Log.Warning($"no \"{Regedit.ObjectName}\" to open {path}");
@@ -383,7 +386,7 @@ public partial class DestopManager
     /// <summary>Select event of folder icons: the File Explorer opens at the folder under the pointer.</summary>
     public void OpenDirectoryFromDesktop()
     {
-        var path = PathUnderPointer();
+        var path = PathChildOf(MouseController.Find()?.HitObject);
         if (path is not null) OpenExplorerAt(path);
     }
 
@@ -399,9 +402,8 @@ public partial class DestopManager
         return window;
     }
 
-    static string? PathUnderPointer()
+    static string? PathChildOf(UIObject? hit)
     {
-        var hit = MouseController.Find()?.HitObject;
         if (hit is null) return null;
         foreach (var child in hit.Children)
             if (child.Name.StartsWith("Path", StringComparison.Ordinal))

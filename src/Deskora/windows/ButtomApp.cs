@@ -34,8 +34,9 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
     {
         if (!WorkedWindow)
         {
-            // Pinned entries without a window open their target through the desktop, which is not here yet.
-            Log.Warning($"taskbar entry \"{AppName}\" has no window to show");
+            // A pinned entry without a window opens its target through the desktop.
+            if (DestopManager.Find() is { } desktop) desktop.OpenFileFrom(Object);
+            else Log.Warning($"taskbar entry \"{AppName}\" has no window to show");
             return;
         }
         if (!WorkedWindow!.ActiveSelf) WİndowsHelpers.WİndowSetActive(WorkedWindow);
