@@ -159,7 +159,9 @@ public class LauncherTests
         new UIObject("Own Mark", own);
         d.Icon.Window = own;
         d.Icon.FolderName = NotePad;
-        var start = new UIObject(Appİnfo.StartPanelName, d.Host.Get("Windows Canvas"));
+        // The desktop's own start panel, open.
+        var start = d.Host.Get(Appİnfo.StartPanelName);
+        start.SetActive(true);
 
         d.Icon.OpenWindow();
 
