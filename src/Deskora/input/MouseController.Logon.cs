@@ -170,11 +170,7 @@ public partial class MouseController
         EnterPINInputField.Object.SetActive(false);
         LoadingIcon?.SetActive(true);
         var desktop = DestopManager.Find();
-        if (desktop is not null && !PrefKeys.FirstInput.Exists)
-        {
-            desktop.FirstInputPanel?.SetActive(true);
-            desktop.ForHtsbg2 = true;
-        }
+        if (desktop is not null && !PrefKeys.FirstInput.Exists) desktop.ShowFirstInputPanel();
         Run(WaiterForStart(FinishWithPin));
     }
 

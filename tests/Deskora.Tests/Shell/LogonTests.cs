@@ -288,12 +288,15 @@ public class LogonTests
         Assert.Equal(1, PrefKeys.FirstInput.Get(0));
     }
 
-    [Fact]
-    public void The_first_log_on_panel_offers_the_three_built_in_wallpapers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_log_on_panel_offers_the_three_built_in_wallpapers(bool withPin)
     {
-        using var d = new LogonDesk();
+        using var d = new LogonDesk(pin: withPin ? "5555" : null);
         for (int i = 0; i < 3; i++) SystemDrive.Picture(DestopManager.FirstLoginWallpapers[i], 10 * (i + 1), 8, SKColors.Teal);
         d.Unlock();
+        if (withPin) d.EnterPin("5555");
         d.Host.Advance(5.2f);
         var targets = new[] { d.Desktop.wallpaper1, d.Desktop.wallpaper2, d.Desktop.wallpaper3 };
         Assert.True(d.Host.StepUntilReal(() => targets.All(t => t!.Texture is not null), TimeSpan.FromSeconds(10)));
