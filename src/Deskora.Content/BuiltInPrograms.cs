@@ -4,7 +4,8 @@ namespace Deskora.Content;
 /// <param name="Extension">Without its dot; also the type folder's name.</param>
 /// <param name="TurkishName">The type name shown in Turkish; other languages generate one from the extension.</param>
 /// <param name="TypeIcon">The simulated path of the type's icon.</param>
-public sealed record FileTypeEntry(string Extension, string TurkishName, string TypeIcon);
+/// <param name="NameText">The number of the type's name in the text tables, or "none" to generate one.</param>
+public sealed record FileTypeEntry(string Extension, string TurkishName, string TypeIcon, string NameText = "none");
 
 /// <summary>
 /// One program that comes with the system. Its package, its program record, its icon and the
@@ -45,38 +46,42 @@ public static class BuiltInPrograms
     [
         new("File Explorer", SimPath.FileExplorer, ContentVersion.Version, "fileexplorer", Company, "2", "none",
             AppIconFolder + @"\File Explorer.png", IconArt.FileExplorer,
-            [
-                new("exef", "Uygulama", AppIcon),
-            ]),
+            []),
         // App names are the window names the system looks up: "Window (NotePad)", "Window (Microsoft Edge)".
         new("NotePad", SimPath.TextEditor, ContentVersion.Version, "notepad", Company, "2", "none",
             AppIconFolder + @"\Notepad.png", IconArt.Notepad,
             [
-                new("txt", "Metin Belgesi", SimPath.TextIcon),
-                new("xml", "XML Belgesi", SimPath.TextIcon),
+                new("txt", "Metin Belgesi", SimPath.TextIcon, "810"),
+                new("xml", "XML Belgesi", SimPath.TextIcon, "811"),
             ]),
         new("Paint", SimPath.PaintProgram, ContentVersion.Version, "mspaint", Company, "2", "none",
             AppIconFolder + @"\Paint.png", IconArt.Paint,
             [
-                new("png", "PNG Resmi", PictureIcon),
-                new("jpg", "JPG Resmi", PictureIcon),
+                new("png", "PNG Resmi", PictureIcon, "812"),
+                new("jpg", "JPG Resmi", PictureIcon, "813"),
             ]),
         new("WinRAR archiver", SimPath.ArchiveViewer, ContentVersion.Version, "archiver", Company, "2", "none",
             AppIconFolder + @"\Archiver.png", IconArt.Archive,
             [
-                new("zip", "ZIP Arşivi", ArchiveIcon),
-                new("rar", "RAR Arşivi", ArchiveIcon),
+                new("zip", "ZIP Arşivi", ArchiveIcon, "819"),
+                new("rar", "RAR Arşivi", ArchiveIcon, "820"),
             ]),
         new("Calculator", SimPath.Calculator, ContentVersion.Version, "calculator", Company, "2", "none",
             AppIconFolder + @"\Calculator.png", IconArt.Calculator, []),
         new("Microsoft Edge", SimPath.Browser, ContentVersion.Version, "msedge", Company, "2", "none",
             AppIconFolder + @"\Browser.png", IconArt.Browser,
             [
-                new("mp3", "MP3 Ses Dosyası", MusicIcon),
-                new("wav", "WAV Ses Dosyası", MusicIcon),
-                new("ogg", "OGG Ses Dosyası", MusicIcon),
-                new("mp4", "MP4 Video", VideoIcon),
-                new("avi", "AVI Video", VideoIcon),
+                new("mp3", "MP3 Ses Dosyası", MusicIcon, "814"),
+                new("wav", "WAV Ses Dosyası", MusicIcon, "815"),
+                new("ogg", "OGG Ses Dosyası", MusicIcon, "816"),
+                new("mp4", "MP4 Video", VideoIcon, "817"),
+                new("avi", "AVI Video", VideoIcon, "818"),
+            ]),
+        // The installer that packages without a program record are handed to; it opens ".EXEF" files too.
+        new("Setup Wizard", SimPath.SetupWizard, ContentVersion.Version, "setupwizard", Company, "2", "none",
+            AppIconFolder + @"\Setup Wizard.png", IconArt.App,
+            [
+                new("exef", "Uygulama", AppIcon, "821"),
             ]),
     ];
 }

@@ -155,14 +155,14 @@ public static class ContentBuilder
     public static string Record(BuiltInProgram p) => ProgramRecord.FromManifest(ManifestOf(p), p.PackagePath).ToText();
 
     /// <summary>
-    /// A type's "value.regf". The name selector is "none": every language then generates its own type
-    /// name from the extension, and field 3 holds the Turkish name for when a number is put in.
+    /// A type's "value.regf". The name selector is the type's text number, so every language shows its own
+    /// name and field 3 holds the Turkish one; with "none" every language generates a name from the extension.
     /// </summary>
     public static string RegistryValue(BuiltInProgram p, FileTypeEntry t)
     {
         Check(t.TurkishName, t.TypeIcon);
         return string.Join('\n',
-            "NameText=\"none\"",
+            $"NameText=\"{t.NameText}\"",
             $"Name=\"{t.TurkishName}\"",
             $"Icon=\"{t.TypeIcon}\"",
             $"AppIcon=\"{p.IconPath}\"",

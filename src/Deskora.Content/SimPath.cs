@@ -45,6 +45,8 @@ public static class SimPath
     public const string Calculator = System32 + @"\calc.exef";
     public const string ArchiveViewer = System32 + @"\archiver.exef";
     public const string Browser = @"C:\Program Files\Microsoft\Edge\Application\msedge.exef";
+    /// <summary>The package installer, in the user's folder (what "%UserProfile%" stands for).</summary>
+    public const string SetupWizard = User + @"\Desktop\İmportant\Deskora Apps\Setup Wizard.exef";
 
     // System icons.
     public const string SystemLogo = System32 + @"\System Logo.png";

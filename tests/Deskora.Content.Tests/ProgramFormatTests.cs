@@ -68,7 +68,7 @@ public sealed class ProgramFormatTests(BuiltContent built)
     [InlineData("avi", "Microsoft Edge")]
     [InlineData("zip", "WinRAR archiver")]
     [InlineData("rar", "WinRAR archiver")]
-    [InlineData("exef", "File Explorer")]
+    [InlineData("exef", "Setup Wizard")]
     public void Registry_type_parses_and_points_at_files_on_the_drive(string extension, string program)
     {
         var pieces = Quoted.Pieces(built.ReadText(ContentBuilder.RegistryRoot + "/" + extension + "/value.regf"));
@@ -92,7 +92,7 @@ public sealed class ProgramFormatTests(BuiltContent built)
         var root = ContentBuilder.RegistryRoot + "/";
         var below = built.Names.Where(n => n.StartsWith(root) && n != root).Select(n => n[root.Length..]).ToArray();
         var types = below.Where(n => n.Count(c => c == '/') == 1 && n.EndsWith('/')).ToArray();
-        Assert.Equal(12, types.Length);
+        Assert.Equal(BuiltInPrograms.All.SelectMany(p => p.Types).Select(t => t.Extension).Distinct().Count(), types.Length);
         Assert.Equal(types.Select(t => t + "value.regf").Concat(types).Order(StringComparer.Ordinal), below.Order(StringComparer.Ordinal));
     }
 

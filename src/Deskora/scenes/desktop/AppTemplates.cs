@@ -12,6 +12,8 @@ public static class AppTemplates
         // The shared file dialog lives on the desktop layer, hidden until an app asks for it.
         FileBrowserView.Build(parts.Background);
         NotePadWindow.Register(game);
+        FileExplorerWindow.Register(game);
+        RegeditView.Build(parts);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }

@@ -1,0 +1,312 @@
+using System.Globalization;
+using Deskora.Engine;
+
+namespace Deskora;
+
+/// <summary>Text numbers of the File Explorer.</summary>
+public static class ExplorerTexts
+{
+    public const int EmptyFolder = 250, CannotOpen = 251;
+    public const int ColumnName = 252, ColumnDate = 253, ColumnType = 254, ColumnSize = 255;
+    public const int QuickAccess = 256, Desktop = 257, Downloads = 258, Documents = 259, Pictures = 260, Music = 261, Videos = 262;
+    public const int LocalDisk = 263, DevicesAndDrives = 264, DriveFreeOfTotal = 265, ItemCount = 266;
+    public const int FileName = 267, Open = 268, Cancel = 269, DriveUnknown = 270, SelectFolder = 271, OutsideDrive = 272;
+}
+
+/// <summary>
+/// The File Explorer on its window: lists one folder of the simulated drive (icon, name, change date, type,
+/// size), walks the tree with a history, shows This PC's drive view, and doubles as the file and folder
+/// picker for other apps (a child "Fath" or "GFath" on the window).
+/// </summary>
+public class FileExplorer : Component
+{
+    public const string PickFileMark = "Fath", PickFolderMark = "GFath";
+
+    public string StartingPath = "";
+    public string NowPath = "";
+    public string SelectedPath = "";
+    public UIObject? ItemObject;
+    public UIObject? FilesContainer;
+    public string[] Extensions = [];
+    public List<UIObject> Files = new();
+    public List<string> PathHistory = new();
+    /// <summary>Paths are used as given (no mapping) and the drive view is never hidden.</summary>
+    public bool AndroidFileBrowser;
+    public bool SelectFile, SelectFolder;
+    public Text? OpenedFolderName, OpenedFolderName2;
+    public InputField? PathInputField;
+    public Text? FileNameText;
+    public UIObject? SelectFileTools;
+    /// <summary>The picked storage path; empty until the user picks.</summary>
+    public string WindowForSelectFile = "";
+    public Texture[] ExtensionsIcon = [];
+    public Texture? FolderIcon;
+    public Texture? NoneFileIcon;
+    /// <summary>The position in the history, counted from its end.</summary>
+    public int count = 2;
+    public UIObject? C_Disk;
+    public UIObject? Disk_Fill;
+    public Text? DiskStatuText;
+
+    /// <summary>Shown over the list when a folder is empty or cannot be listed.</summary>
+    public Text? StatusText;
+    /// <summary>The item count under the list.</summary>
+    public Text? CountText;
+    /// <summary>The address bar's read-out, swapped for <see cref="PathInputField"/> while typing.</summary>
+    public UIObject? AddressDisplay;
+    public Text? AddressText;
+    /// <summary>The picker's Open button label ("Open", or "Select Folder" when folders are picked).</summary>
+    public Text? OpenButtonText;
+
+    protected override void Start()
+    {
+        foreach (var child in Object.Children)
+        {
+            if (child.Name.StartsWith(PickFileMark, StringComparison.Ordinal)) { SelectFile = true; break; }
+            if (child.Name.StartsWith(PickFolderMark, StringComparison.Ordinal)) { SelectFile = SelectFolder = true; break; }
+        }
+        if (SelectFile)
+        {
+            SelectFileTools?.SetActive(true);
+            // A picker belongs to the app that opened it: no taskbar button of its own.
+            if (Object.GetComponent<Window>() is { ButtomApp: { } button } w)
+            {
+                button.Destroy();
+                w.ButtomApp = null;
+            }
+            if (SelectFolder && OpenButtonText) OpenButtonText!.Value = TranslateManager.Pick("Klasör seç", ExplorerTexts.SelectFolder);
+        }
+        if (StartingPath.Length == 0) StartingPath = WİndowsHelpers.ThisPcToken;
+        Show(StartingPath, true);
+    }
+
+    string ThisPc => WİndowsHelpers.ConvertPath(WİndowsHelpers.ThisPcToken);
+    string RecycleBin => WİndowsHelpers.ConvertPath(WİndowsHelpers.RecycleBinToken);
+
+    /// <summary>Shows a folder (a simulated or storage path), adding it to the history when asked.</summary>
+    public void Show(string path, bool ShowInHistory)
+    {
+        if (!AndroidFileBrowser)
+        {
+            try { path = WİndowsHelpers.ConvertPath(path); }
+            catch (ArgumentException ex)
+            {
+                Log.Warning($"explorer: {ex.Message}");
+                return;
+            }
+        }
+        foreach (var file in Files) file.Destroy();
+        Files = new List<UIObject>();
+        SetStatus("");
+
+        if (path == ThisPc)
+        {
+            if (C_Disk) C_Disk!.SetActive(true);
+            BrowserPro.ShowDriveFigures(this);
+            SetCount(-1);
+            return;
+        }
+        if (!AndroidFileBrowser && C_Disk && C_Disk!.ActiveSelf) C_Disk.SetActive(false);
+        if (path == RecycleBin)
+        {
+            SetCount(0);
+            return;
+        }
+        if (!AndroidFileBrowser && !InsideMachine(path))
+        {
+            // A typed "C:/../.." would otherwise walk the host's own folders.
+            Log.Warning($"explorer: {path} is outside the simulated machine");
+            SetStatus(TranslateManager.Pick("Bu konum sürücünün dışında.", ExplorerTexts.OutsideDrive));
+            return;
+        }
+
+        List<FileSystemInfo> entries;
+        try
+        {
+            var dir = new DirectoryInfo(path);
+            entries = dir.EnumerateFileSystemInfos().Where(e => !SelectFolder || e is DirectoryInfo).ToList();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            Log.Warning($"explorer: cannot list {path}: {ex.Message}");
+            SetStatus(TranslateManager.Pick("Bu klasör açılamıyor.", ExplorerTexts.CannotOpen));
+            return;
+        }
+        // Folders first, then by name, as a file list is read.
+        entries.Sort((a, b) => a is DirectoryInfo == b is DirectoryInfo
+            ? string.Compare(a.Name, b.Name, StringComparison.OrdinalIgnoreCase)
+            : a is DirectoryInfo ? -1 : 1);
+        Fill(entries);
+
+        NowPath = path;
+        if (ShowInHistory)
+        {
+            PathHistory.Add(path);
+            count = 2;
+        }
+        if (Directory.Exists(path))
+        {
+            var name = FolderNameOf(path);
+            if (OpenedFolderName) OpenedFolderName!.Value = name;
+            if (OpenedFolderName2) OpenedFolderName2!.Value = name;
+            if (FileNameText) FileNameText!.Value = Path.GetFileName(SelectedPath);
+        }
+        var shown = WİndowsHelpers.ConvertPath(path, true);
+        if (PathInputField) PathInputField!.SetTextWithoutNotify(shown);
+        if (AddressText) AddressText!.Value = Breadcrumb(shown);
+        SetCount(entries.Count);
+        if (entries.Count == 0) SetStatus(TranslateManager.Pick("Bu klasör boş.", ExplorerTexts.EmptyFolder));
+    }
+
+    void Fill(List<FileSystemInfo> entries)
+    {
+        if (!ItemObject || !FilesContainer) return;
+        var registry = Regedit.Find();
+        var manager = TranslateManager.Find();
+        var folderType = TranslateManager.Pick("Dosya klasörü", TextNumbers.FileFolder);
+        var template = ItemObject!;
+        Files.Capacity = entries.Count;
+        foreach (var entry in entries)
+        {
+            var clone = Instantiate(template, FilesContainer);
+            clone.Name = template.Name;
+            clone.SetActive(true);
+            Files.Add(clone);
+            if (clone.GetComponent<FileExplorerItem>() is not { } item) continue;
+            bool folder = entry is DirectoryInfo;
+            item.Main = this;
+            item.Path = entry.FullName;
+            item.IsDirectory = folder;
+            if (item.ItemIcon) item.ItemIcon!.Texture = folder ? FolderIcon : registry?.GetFileIconOfExtension(entry.FullName) ?? NoneFileIcon;
+            Set(item.ItemName, entry.Name);
+            Set(item.ItemChangeDate, entry.LastWriteTime.ToString("g", CultureInfo.CurrentCulture));
+            Set(item.ItemType, folder ? folderType : registry?.GetTypeNameOfExtension(entry.FullName)
+                ?? Regedit.GeneratedTypeName(Regedit.ExtensionOf(entry.Name), manager?.Language ?? Languages.ENGLISH, manager?.Texts ?? []));
+            if (!folder) Set(item.ItemSize, WİndowsHelpers.BytesToString(((FileInfo)entry).Length));
+        }
+    }
+
+    static void Set(Text? text, string value)
+    {
+        if (text) text!.Value = value;
+    }
+
+    void SetStatus(string message)
+    {
+        if (!StatusText) return;
+        StatusText!.Value = message;
+        StatusText.Object.SetActive(message.Length > 0);
+    }
+
+    void SetCount(int n)
+    {
+        if (!CountText) return;
+        CountText!.Value = n < 0 ? "" : string.Format(CultureInfo.InvariantCulture,
+            TranslateManager.Pick("{0} öğe", ExplorerTexts.ItemCount), n);
+    }
+
+    bool InsideMachine(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path).TrimEnd('/');
+            var machine = Path.GetFullPath(WİndowsHelpers.MachineFolder).TrimEnd('/');
+            return full == machine || full.StartsWith(machine + "/", StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+    }
+
+    string FolderNameOf(string path)
+    {
+        var drive = WİndowsHelpers.DriveFolder;
+        if (path.TrimEnd('/') == drive) return TranslateManager.Pick("Yerel Disk (C:)", ExplorerTexts.LocalDisk);
+        return Path.GetFileName(path.TrimEnd('/'));
+    }
+
+    /// <summary>"C:/Users/Admin" as the address bar reads it: "Local Disk (C:) › Users › Admin".</summary>
+    string Breadcrumb(string simulated)
+    {
+        if (!simulated.StartsWith("C:", StringComparison.Ordinal)) return simulated;
+        var parts = simulated[2..].Split('/', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join("  ›  ", new[] { TranslateManager.Pick("Yerel Disk (C:)", ExplorerTexts.LocalDisk) }.Concat(parts));
+    }
+
+    /// <summary>The folder the history's position points at, or null with no history.</summary>
+    public string? HistoryCurrent
+    {
+        get
+        {
+            int i = PathHistory.Count - count + 1;
+            return i >= 0 && i < PathHistory.Count ? PathHistory[i] : null;
+        }
+    }
+
+    public void GoBack()
+    {
+        int i = PathHistory.Count - count;
+        if (i < 0 || i >= PathHistory.Count) return;
+        Show(PathHistory[i], false);
+        count++;
+    }
+
+    public void GoForward()
+    {
+        int i = PathHistory.Count - count + 2;
+        if (i < 0 || i >= PathHistory.Count) return;
+        Show(PathHistory[i], false);
+        count--;
+    }
+
+    /// <summary>Shows the folder that holds the one shown, with history.</summary>
+    public void GoUp()
+    {
+        if (NowPath.Length == 0) return;
+        var parent = Path.GetDirectoryName(NowPath.TrimEnd('/'));
+        if (parent is null) return;
+        Show(parent, true);
+    }
+
+    /// <summary>The address bar's press: the read-out gives way to the editable path.</summary>
+    public void OnInputFieldPressed()
+    {
+        AddressDisplay?.SetActive(false);
+        if (!PathInputField) return;
+        PathInputField!.Object.SetActive(true);
+        PathInputField.ActivateInputField();
+        PathInputField.SelectAll();
+    }
+
+    public void OnInputFieldExited()
+    {
+        if (PathInputField) PathInputField!.Object.SetActive(false);
+        AddressDisplay?.SetActive(true);
+    }
+
+    /// <summary>Enter in the address field: goes to the typed folder (C:\... or C:/...).</summary>
+    public void OnAddressSubmitted(string typed)
+    {
+        OnInputFieldExited();
+        typed = typed.Trim();
+        if (typed.Length < 2) return;
+        Show(typed, true);
+    }
+
+    /// <summary>The picker's Open: the item pressed last is the pick.</summary>
+    public void OpenForSelectFile() => WindowForSelectFile = SelectedPath;
+
+    /// <summary>The picker's Cancel: the window closes.</summary>
+    public void CancelForSelectFile()
+    {
+        if (Object.GetComponent<Window>() is { } w) w.CloseWindow();
+        else Object.Destroy();
+    }
+
+    /// <summary>Marks the item pressed last among the rows.</summary>
+    internal void Select(FileExplorerItem item)
+    {
+        SelectedPath = item.Path;
+        foreach (var row in Files)
+            if (row && row.GetComponent<FileExplorerItem>() is { } other) other.SetSelected(other == item);
+        if (FileNameText) FileNameText!.Value = Path.GetFileName(SelectedPath);
+    }
+}

@@ -1,0 +1,53 @@
+using Deskora.Engine;
+
+namespace Deskora;
+
+/// <summary>One row of the File Explorer: a folder or file of the folder shown.</summary>
+public class FileExplorerItem : Component
+{
+    /// <summary>Two presses on the same row within this many seconds open it.</summary>
+    public const float DoublePressSeconds = 1f;
+
+    public bool IsDirectory;
+    public FileExplorer? Main;
+    /// <summary>Storage path of the entry.</summary>
+    public string Path = "";
+    public RawImage? ItemIcon;
+    public Text? ItemName, ItemChangeDate, ItemType, ItemSize;
+    /// <summary>The row's back, tinted while selected.</summary>
+    public Image? Back;
+
+    static readonly Color Selected = Color.Hex("#CCE8FF");
+    double _lastPress = double.NegativeInfinity;
+
+    /// <summary>The row's press: it becomes the selection.</summary>
+    public void OnPressed()
+    {
+        if (Main) Main!.Select(this);
+    }
+
+    /// <summary>The row's opening gesture: a folder is entered, a file picked or opened.</summary>
+    public void ShowNewDialog()
+    {
+        if (!Main) return;
+        if (IsDirectory) Main!.Show(Path, true);
+        else if (Main!.SelectFile) Main.WindowForSelectFile = Path;
+        else if (Regedit.Find() is { } registry) registry.OpenFileFromPath(Path);
+        else Log.Error($"no file-type registry to open {Path}");
+    }
+
+    /// <summary>A click on the row: selects it, and opens it when it is the second within a second.</summary>
+    public void Click()
+    {
+        double now = Time.TimeAsDouble;
+        bool second = now - _lastPress <= DoublePressSeconds;
+        _lastPress = second ? double.NegativeInfinity : now;
+        OnPressed();
+        if (second) ShowNewDialog();
+    }
+
+    internal void SetSelected(bool selected)
+    {
+        if (Back) Back!.Color = selected ? Selected : Color.White;
+    }
+}
