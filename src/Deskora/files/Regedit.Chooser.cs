@@ -7,7 +7,7 @@ public partial class Regedit
     public const string ChooserName = "File Type Panel";
     public const string ListName = "Apps Container (Scroll View)", ViewportName = "Viewport", ContentName = "Content";
     public const string EntryName = "App Obj", EntryIconBgName = "App Icon Bg", EntryIconName = "App Icon", EntryTextName = "App Name";
-    public const string ChooserFileName = "File Name", CloseName = "Close Button";
+    public const string ChooserFileName = "File Type File Name", CloseName = "File Type Close Button";
     const string EntrySeparator = " | ";
 
     /// <summary>Opens the open-with chooser for a file: every registered program, each listed once.</summary>

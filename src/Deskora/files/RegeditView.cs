@@ -53,11 +53,11 @@ public static class RegeditView
         shadow.BlurRadius = 24;
         float top = Height / 2, inner = Width - 48;
 
-        SceneTexts.Label(root, "Title", "Bu dosyayı nasıl açmak istiyorsunuz?", RegeditTexts.ChooserTitle, 18, Ink,
+        SceneTexts.Label(root, "File Type Title", "Bu dosyayı nasıl açmak istiyorsunuz?", RegeditTexts.ChooserTitle, 18, Ink,
             new Vector2(inner, 30), new Vector2(0, top - 36), TextAnchor.MiddleLeft, FontStyle.Bold);
         var file = Ui.Label(root, Regedit.ChooserFileName, "", 13, Faint, new Vector2(inner, 20), new Vector2(0, top - 62));
         file.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        SceneTexts.Label(root, "Hint", "Bu dosya için bir uygulama seçin", RegeditTexts.ChooserHint, 13, Faint,
+        SceneTexts.Label(root, "File Type Hint", "Bu dosya için bir uygulama seçin", RegeditTexts.ChooserHint, 13, Faint,
             new Vector2(inner, 20), new Vector2(0, top - 88));
 
         float listH = Height - 170;

@@ -18,7 +18,7 @@ public static class FileExplorerWindow
     public const string PaneName = "Navigation Pane", ListName = "Files (Scroll View)", ViewportName = "Viewport", ContainerName = "Files Container";
     public const string HeaderName = "Column Header", ItemName = "File Item", StatusName = "Status Text", CountName = "Item Count";
     public const string DriveViewName = "This PC View", DriveTileName = "Local Disk Tile", DriveFillName = "Disk Fill", DriveTextName = "Disk Status Text";
-    public const string ToolsName = "Select File Tools", OpenName = "Open Button", CancelName = "Cancel Button", FileNameName = "File Name Text";
+    public const string ToolsName = "Select File Tools", OpenName = "Explorer Open Button", CancelName = "Explorer Cancel Button", FileNameName = "File Name Text";
     public const string ThisPcEntry = "This PC Short", DiskEntry = "Local Disk Short", RecycleEntry = "Recycle Bin Short", ArrowName = "This PC Arrow";
 
     public const float NavHeight = 44, PaneWidth = 190, HeaderHeight = 28, RowHeight = 28, StatusHeight = 24, ToolsHeight = 52;
