@@ -358,6 +358,8 @@ public partial class DestopManager
     {
         sdf = sdf2 = false;
         dsf = 0;
+        // The page is asked again too, so a newer item shows when the timer comes round.
+        if (RemoteAddresses.NewsPageUrl.Length > 0) StartTask(LoadNewsPage(RemoteAddresses.NewsPageUrl));
     }
 
     public void CloseNewsWindow() => NewsWindow?.SetActive(false);

@@ -189,6 +189,11 @@ public class StatusTests
 
         desk.Host.Click(StatusView.NotificationsButtonName);
         Assert.False(desk.Shown(StatusView.NotificationsPanelName));
+        // Opened again, a press on the desktop beside it closes it.
+        desk.Host.Click(StatusView.NotificationsButtonName);
+        Assert.True(desk.Shown(StatusView.NotificationsPanelName));
+        desk.Host.Click(new System.Numerics.Vector2(300, 300));
+        Assert.False(desk.Shown(StatusView.NotificationsPanelName));
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public static class StatusView
     public const string ClockTextName = "ClockText", DateTextName = "DateText";
     public const string BatteryIconName = "BattaryIcon", BattaryFillName = "BattaryFill", BattaryTextName = "BattaryText";
     public const string NotificationsButtonName = "Notifications Button", NotificationsPanelName = "NotificationsPanel";
+    public const string NotificationsBackdropName = "NotificationsBackdrop";
     public const string NightLightName = "NightLight", NightLightButtonName = "NightLight Button", DarkModeButtonName = "DarkMode Button";
     public const string LowBattaryPanelName = "LowBattaryPanel", LowBattarySoundName = "LowBattary", LowBattaryCloseName = "LowBattary Close";
     public const string NewsWindowName = "NewsWindow", NewTextName = "NewText", NewsImageName = "NewsImage", NewsCloseName = "News Close";
@@ -121,13 +122,19 @@ public static class StatusView
 
     static void NotificationsPanel(DesktopParts parts, DestopManager d)
     {
-        var panel = Ui.Panel(parts.Panels, NotificationsPanelName, new Vector2(PanelWidth, PanelHeight), new Vector2(PanelX, AboveTaskbar(PanelHeight)), PanelLight, 8);
+        // The panel with a clear cover behind it: a press anywhere else closes the panel, as on a real desktop.
+        var holder = new UIObject(NotificationsPanelName, parts.Panels) { Size = new Vector2(DesktopParts.Width, DesktopParts.Height) };
+        holder.SetActive(false);
+        d.NotificationsPanel = holder;
+        var backdrop = Ui.Panel(holder, NotificationsBackdropName, new Vector2(DesktopParts.Width, DesktopParts.Height), Vector2.Zero, Color.Clear);
+        var away = backdrop.Object.AddComponent<Button>();
+        away.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
+        away.OnClick.AddPersistent(d, x => x.SetActiveNotificationsPanel());
+        var panel = Ui.Panel(holder, "Notifications Plate", new Vector2(PanelWidth, PanelHeight), new Vector2(PanelX, AboveTaskbar(PanelHeight)), PanelLight, 8);
         var shadow = panel.Object.AddComponent<Shadow>();
         shadow.Offset = new Vector2(0, -6);
         shadow.Color = new Color(0, 0, 0, 0.28f);
         shadow.BlurRadius = 20;
-        panel.Object.SetActive(false);
-        d.NotificationsPanel = panel.Object;
         d.PlatesForDarkMode.Add(new DarkModePlate { Image = panel, Light = PanelLight, Dark = PanelDark });
         var p = panel.Object;
         float top = PanelHeight / 2;
