@@ -7,7 +7,8 @@ namespace Deskora;
 public partial class DestopManager
 {
     public const float UserNameAfter = 1f;
-    public const string SettingsWindowName = "Window (Settings)";
+    public const string SettingsAppName = "Settings";
+    public static readonly string SettingsWindowName = ButtomApp.WindowName(SettingsAppName);
     /// <summary>The first log-on's wallpaper choices, in the order of <see cref="wallpaper1"/> to <see cref="wallpaper3"/>.</summary>
     public static readonly string[] FirstLoginWallpapers = [SimPath.Wallpapers[0], SimPath.Wallpapers[1], SimPath.Wallpapers[2]];
 
@@ -105,6 +106,8 @@ public partial class DestopManager
         ForHtsbg = true;
         SettingsWin ??= UIObject.FindInActiveObjectByName(SettingsWindowName);
         if (SettingsWin) WİndowsHelpers.WİndowSetActive(SettingsWin!);
+        // Without one in the scene, the settings app opens as any built-in app does.
+        else if (Game.Templates.Contains(SettingsWindowName)) SettingsWin = WİndowsHelpers.OpenWindowAndShow(SettingsAppName);
         else Log.Info("first log-on: no settings window in this scene");
     }
 

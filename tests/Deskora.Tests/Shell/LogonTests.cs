@@ -430,4 +430,19 @@ public class LogonTests
         using var d = new LogonDesk(before: g => SystemManager.Ensure(g).UserIcon = picture);
         Assert.Same(picture, d.Desktop.UserIcon!.Sprite!.Texture);
     }
+
+    [Fact]
+    public void The_first_log_on_with_a_PIN_opens_the_settings_app_once()
+    {
+        using var d = new LogonDesk(pin: "9753");
+        if (!d.Host.Game.Templates.Contains(DestopManager.SettingsWindowName))
+            WindowsCreator.Register(d.Host.Game, DestopManager.SettingsAppName, null);
+        d.Unlock();
+        d.EnterPin("9753");
+        d.Host.Step();
+        var settings = d.Host.Game.FindAll(o => o.Name == DestopManager.SettingsWindowName);
+        Assert.True(Assert.Single(settings).ActiveSelf);
+        d.Host.Advance(2.1f);
+        Assert.Single(d.Host.Game.FindAll(o => o.Name == DestopManager.SettingsWindowName));
+    }
 }
