@@ -43,6 +43,7 @@ public sealed class WindowHost
         Texture2D texture = default;
         bool haveTexture = false;
         Vector2 lastMouse = new(float.NaN);
+        CursorShape cursor = CursorShape.Arrow;
         try
         {
             while (!Raylib.WindowShouldClose() && !QuitRequested && !Game.QuitRequested && (FrameLimit == 0 || FramesRun < FrameLimit))
@@ -70,6 +71,7 @@ public sealed class WindowHost
                 }
 
                 Game.Tick(Raylib.GetFrameTime());
+                ApplyCursor(ref cursor);
                 if (Renderer.Render(Game, bitmap))
                 {
                     unsafe { Raylib.UpdateTexture(texture, (void*)bitmap.GetPixels()); }
@@ -89,6 +91,27 @@ public sealed class WindowHost
             Game.Audio.Close();
             Raylib.CloseWindow();
         }
+    }
+
+    // Only a change goes to the window system.
+    void ApplyCursor(ref CursorShape shown)
+    {
+        var want = Game.Cursor;
+        if (want == shown) return;
+        if (want == CursorShape.Hidden) Raylib.HideCursor();
+        else
+        {
+            if (shown == CursorShape.Hidden) Raylib.ShowCursor();
+            Raylib.SetMouseCursor(want switch
+            {
+                CursorShape.ResizeHorizontal => MouseCursor.ResizeEw,
+                CursorShape.ResizeVertical => MouseCursor.ResizeNs,
+                CursorShape.ResizeDiagonal => MouseCursor.ResizeNesw,
+                CursorShape.ResizeDiagonalBack => MouseCursor.ResizeNwse,
+                _ => MouseCursor.Default,
+            });
+        }
+        shown = want;
     }
 
     void FeedInput(int height, ref Vector2 lastMouse)

@@ -1,18 +1,779 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Deskora.Engine;
 
 namespace Deskora;
 
-/// <summary>The desktop's pointer on "Mouse": hit object, clicks, drags, resizing, menus and modes.</summary>
+/// <summary>
+/// The desktop's pointer on "Mouse". Every frame it finds the object under the pointer (the hit object)
+/// and lets its <see cref="ButtonPro"/> know; it clicks, drags windows by their title bar, resizes them by
+/// their frames, draws the selection rectangle, opens the context menu and lifts desktop icons. Touches
+/// move it like a touchpad (<see cref="Touch"/> off) or put it under the finger (on); a physical mouse
+/// drives it directly. The shell's touch part is in DestopManager.Touch.cs.
+/// </summary>
+/// <remarks>
+/// The pointer's local units are those of its own space ("Mouse Space"), scaled so that a 16:9 screen is
+/// about 800 by 450 of them whatever the window's size; the desktop canvas keeps its 1280 by 720 layout.
+/// </remarks>
 public partial class MouseController : Component
 {
     public const string ObjectName = "Mouse";
+    public const string BackgroundName = "BackGroundCollider", MoveName = "Move", ToolBarName = "ToolBar";
+    public const string FrameSuffix = ") Frame", SearchFieldName = "SearchİnputField", SwitchName = "Switch";
+    public const string VerticalScrollbarName = "Scrollbar Vertical", LockUpTag = "LockUp", IsWorkingName = "IsWorking";
 
-    /// <summary>This frame's hit object under the pointer, or null.</summary>
+    // Pointer bounds in local units, and where a clamp puts the pointer.
+    public const float MaxX = 398, MinX = -400, MaxY = 225, MinY = -212;
+    public const float ClampMaxX = 397.9f, ClampMinX = -399.9f, ClampMaxY = 224.9f, ClampMinY = -211.9f;
+    /// <summary>Long press that opens the context menu, and the press that lifts an icon.</summary>
+    public const float HoldTime = 1f;
+    /// <summary>Touch mode: how long after a touch its tap or drag is taken.</summary>
+    public const float TouchDelay = 0.2f;
+    /// <summary>A background tap arms the selection rectangle for this long.</summary>
+    public const float SelectAreaArmTime = 0.2f;
+    /// <summary>Depth of the context menu while it is shown.</summary>
+    public const float ToolsDepth = -8f;
+    /// <summary>Where the lock panel has to be lifted to for the log-on screen to open.</summary>
+    public const float UnlockHeight = 420f;
+    /// <summary>The pointer id the touchpad-moved pointer has towards the engine's widgets.</summary>
+    public const int VirtualPointerId = 50;
+
+    static readonly ConditionalWeakTable<Game, MouseController> s_byGame = new();
+
+    /// <summary>Finger at touch-down and now (screen), and the pointer's anchor to the finger.</summary>
+    public Vector2 fp, lp, up;
+    /// <summary>Window drag: pointer at the start, pointer now, and the window's offset from the pointer (world).</summary>
+    public Vector2 ft, lt, ut;
+    /// <summary>Pointer at touch-down and now (local): the selection rectangle's corners.</summary>
+    public Vector2 fs, ls;
+    /// <summary>15% of the screen height, whole pixels.</summary>
+    public int dragDistance;
+    /// <summary>The pointer image.</summary>
+    public Image? Mouse;
+    /// <summary>This frame's ray-cast result: the hit object, or null.</summary>
+    public UIObject? hit;
+    /// <summary>The last non-empty hit object.</summary>
     public UIObject? HitObject;
+    /// <summary>The hit object at touch-down: a lift-off over it is a tap.</summary>
+    public UIObject? ControlObject;
+    public UIObject? MovedObj, TransportedObj;
     /// <summary>The object of the last click.</summary>
     public UIObject? SelectedObj;
+    public UIObject? Tools, ToolsBg, DarkScreenForSleep;
+    public bool HoldingDetector;
+    public float HoldingTime;
+    public bool HoldingDetectorForTools;
+    public float HoldingTimeForTools;
+    public bool TheHoldingDetectorForTools;
+    public bool HoldingDetectorForSelectArea;
+    public float HoldingTimeForSelectArea;
+    public bool TheHoldingDetectorForSelectArea;
+    public bool TransportDetector, TransportFinished;
+    /// <summary>A physical-mouse window drag is on.</summary>
+    public bool hey;
+    /// <summary>Touch mode (the pointer goes under the finger) rather than touchpad mode.</summary>
+    public bool Touch;
+    /// <summary>The pointer speed setting, a whole number; 1 is neutral.</summary>
+    public float MouseSpeedCount = 1;
+    /// <summary>The pointer was clamped this fixed step; a touch is in progress; a physical mouse is in use.</summary>
+    public bool detectmouse, detecttouch, mousedetect;
+    /// <summary>The simulated screen's canvas scaler (read, never changed).</summary>
+    public CanvasScaler? cs;
+    public UIObject? SizingCursor;
+    public Vector2 fpForSizing, lpForSizing, spForSizing;
+    public UIObject? SizingObject;
+    public bool ThereIsSizing;
+    public int WhereThereIsSizing;
+    public bool FrameClick, FrameDoubleClicked;
+    public float FrameClickTime;
+    /// <summary>The busy spinner turns while this is set.</summary>
+    public bool ItsWorkingBg;
+    public UIObject? IsWorking;
+    /// <summary>The selection rectangle (the shell keeps its own reference too).</summary>
+    public UIObject? SelectArea;
+
+    // What the physical mouse pressed, and whether the press started the selection rectangle.
+    UIObject? _pressedObject;
+    bool _mouseSelecting;
+    Vector2 _lastVirtualPointer = new(float.NaN);
+    DestopManager? _desktop;
 
     /// <summary>The pointer controller of the current scene, or null.</summary>
-    public static MouseController? Find() =>
-        UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<MouseController>();
+    public static MouseController? Find()
+    {
+        if (Game.HasCurrent && Of(Game.Current) is { } m) return m;
+        return UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<MouseController>();
+    }
+
+    /// <summary>The pointer controller of a game, or null (cheap: buttons ask every frame).</summary>
+    public static MouseController? Of(Game game) =>
+        s_byGame.TryGetValue(game, out var m) && m && !m.IsDestroyed ? m : null;
+
+    // ---- coordinates ----
+
+    /// <summary>The pointer's space: its parent, or itself when it has none.</summary>
+    UIObject Space => Object.Parent ?? Object;
+
+    /// <summary>Pointer position in its local units.</summary>
+    public Vector2 LocalPointer
+    {
+        get => new(Object.LocalPosition.X, Object.LocalPosition.Y);
+        set => Object.LocalPosition = new Vector3(value, Object.LocalPosition.Z);
+    }
+
+    /// <summary>Pointer position in world units (screen pixels, y up).</summary>
+    public Vector2 WorldPointer
+    {
+        get { var p = Object.Position; return new(p.X, p.Y); }
+        set => Object.Position = new Vector3(value, Object.Position.Z);
+    }
+
+    /// <summary>A screen point in the pointer's local units.</summary>
+    public Vector2 ToLocal(Vector2 screen)
+    {
+        if (Object.Parent is null) return screen;
+        Object.Parent.ScreenToLocal(screen, out var local);
+        return local;
+    }
+
+    /// <summary>
+    /// The pointer space's scale on a screen: 2.4 at 1080 pixels high (or 1920 wide on a narrower screen),
+    /// stepped from there by whole-number division. Where the steps give no scale (very large or very
+    /// small screens) the scale fits 450 units into the height (800 into the width) exactly.
+    /// </summary>
+    public static float CanvasScaleFor(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return 2.4f;
+        float ratio = (float)width / height;
+        float k = 2.4f;
+        if ((double)ratio >= 1.777777777777778)
+        {
+            if (height != 1080)
+            {
+                int q = 1080 / (height - 1080);
+                k = q != 0 ? 2.4f / q + 2.4f : 0;
+                if (k <= 0) k = height / 450f;
+            }
+        }
+        else if (width != 1920)
+        {
+            int q = 1920 / (width - 1920);
+            k = q != 0 ? 2.4f / q + 2.4f : 0;
+            if (k <= 0) k = width / 800f;
+        }
+        return k;
+    }
+
+    // ---- lifecycle ----
+
+    protected override void Awake()
+    {
+        s_byGame.AddOrUpdate(Object.Game, this);
+    }
+
+    protected override void Start()
+    {
+        dragDistance = 15 * Object.Game.ScreenHeight / 100;
+        cs ??= Object.GetComponentInParent<CanvasScaler>();
+        IsWorking ??= UIObject.FindInActiveObjectByName(IsWorkingName);
+        ApplyCanvasScale();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Of(Object.Game) == this)
+        {
+            s_byGame.Remove(Object.Game);
+            Object.Game.Events.UseTouches = true;
+        }
+    }
+
+    /// <summary>Scales the pointer's space to the screen (it follows window resizes).</summary>
+    void ApplyCanvasScale()
+    {
+        if (Object.Parent is not { } space) return;
+        var game = Object.Game;
+        float k = CanvasScaleFor(game.ScreenWidth, game.ScreenHeight);
+        var above = space.Parent?.LossyScale.X ?? 1f;
+        float s = above > 0 ? k / above : k;
+        if (space.LocalScale.X != s) space.LocalScale = new Vector3(s, s, 1);
+    }
+
+    protected override void Update()
+    {
+        var game = Object.Game;
+        ApplyCanvasScale();
+        _desktop = _desktop ? _desktop : DestopManager.Find();
+        // Touchpad: fingers move the pointer; what is under them must not take their touches.
+        game.Events.UseTouches = Touch;
+
+        DetectMouseEarly(game.Input);
+        if (mousedetect) FollowMouse(game.Input);
+        _desktop?.TouchPointer(this);
+
+        RefreshHit();
+        if (hit?.GetComponent<ButtonPro>() is { } button && hit.Name != BackgroundName) button.Highlighted();
+        if (!mousedetect && !Touch) FeedVirtualPointer();
+
+        _desktop?.TouchGestures(this);
+        if (mousedetect) MouseButtons(game.Input);
+
+        Continuous(game);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var p = LocalPointer;
+        var c = p;
+        if (c.Y >= MaxY) c.Y = ClampMaxY;
+        if (c.Y <= MinY) c.Y = ClampMinY;
+        if (c.X <= MinX) c.X = ClampMinX;
+        if (c.X >= MaxX) c.X = ClampMaxX;
+        if (c != p)
+        {
+            LocalPointer = c;
+            detectmouse = true;
+        }
+        _desktop?.TouchFixedStep(this);
+    }
+
+    protected override void LateUpdate()
+    {
+        var input = Object.Game.Input;
+        if (input.TouchCount > 0)
+        {
+            mousedetect = false;
+            ShowPointerImage(true);
+        }
+        else if (input.GetMouseButtonDown(0) && !detecttouch) EnterMouseMode();
+        if (input.GetMouseButtonDown(0) && _desktop?.Blocker is { } blocker) blocker.SetActive(false);
+    }
+
+    // ---- hit test ----
+
+    /// <summary>Casts the ray at the pointer: the front-most object with a collider there.</summary>
+    public UIObject? RefreshHit()
+    {
+        hit = HitAt(Object.Game, WorldPointer);
+        if (hit is not null) HitObject = hit;
+        return hit;
+    }
+
+    /// <summary>
+    /// The hit object at a world point: the front-most object with a collider there. A visible surface
+    /// in front of it (a window's content, a panel) stops the ray: the hit is then that surface, or the
+    /// nearest object around it that has a collider over the point (a title bar behind its label).
+    /// </summary>
+    public static UIObject? HitAt(Game game, Vector2 world)
+    {
+        var found = Physics.FrontMost(game, world, static (o, p) =>
+        {
+            foreach (var c in o.Components)
+            {
+                if (c.IsDestroyed || !c.Enabled) continue;
+                if (c is Collider col) { if (col.Contains(p)) return true; }
+                else if (c is Graphic g && g.RaycastTarget && o.ContainsScreenPoint(p)) return true;
+            }
+            return false;
+        });
+        if (found is null || HasColliderAt(found, world)) return found;
+        for (var o = found.Parent; o is not null; o = o.Parent)
+            if (HasColliderAt(o, world)) return o;
+        return found;
+    }
+
+    static bool HasColliderAt(UIObject o, Vector2 p)
+    {
+        foreach (var c in o.Components)
+            if (c is Collider col && col.Enabled && !col.IsDestroyed && col.Contains(p)) return true;
+        return false;
+    }
+
+    // ---- modes ----
+
+    // The first mouse motion or press already counts, so the first click on the desktop is not lost.
+    void DetectMouseEarly(InputState input)
+    {
+        if (mousedetect || detecttouch || input.TouchCount > 0) return;
+        foreach (var e in input.FrameEvents)
+            if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerMove)
+            {
+                EnterMouseMode();
+                return;
+            }
+    }
+
+    void EnterMouseMode()
+    {
+        mousedetect = true;
+        ShowPointerImage(false);
+        DarkScreenForSleep?.SetActive(false);
+    }
+
+    public void ShowPointerImage(bool shown)
+    {
+        if (Mouse && Mouse!.Object.ActiveSelf != shown) Mouse.Object.SetActive(shown);
+    }
+
+    void FollowMouse(InputState input)
+    {
+        var target = ToLocal(input.MousePosition);
+        bool inside = target.X > MinX && target.X < MaxX && target.Y > MinY - 1 && target.Y < MaxY;
+        if (inside && !detectmouse) LocalPointer = target;
+        else
+        {
+            // Outside the bounds the pointer stays on the edge nearest the mouse.
+            LocalPointer = new Vector2(Math.Clamp(target.X, ClampMinX, ClampMaxX), Math.Clamp(target.Y, ClampMinY, ClampMaxY));
+            detectmouse = false;
+        }
+    }
+
+    /// <summary>Touchpad mode: the engine's widgets see the pointer where it is drawn.</summary>
+    void FeedVirtualPointer()
+    {
+        var p = WorldPointer;
+        if (p == _lastVirtualPointer) return;
+        _lastVirtualPointer = p;
+        Object.Game.Events.ProcessPointer(VirtualPointerId, p, false);
+    }
+
+    void ClickVirtualPointer()
+    {
+        var p = WorldPointer;
+        _lastVirtualPointer = p;
+        Object.Game.Events.ProcessPointer(VirtualPointerId, p, true);
+        Object.Game.Events.ProcessPointer(VirtualPointerId, p, false);
+    }
+
+    // ---- taps and clicks ----
+
+    /// <summary>
+    /// A tap on an object: a switch or search field reacts, a title bar brings its window to the front,
+    /// then the object's button is clicked and it becomes the selected object.
+    /// </summary>
+    public void Tap(UIObject? target, bool touchMode)
+    {
+        if (target is null) return;
+        Log.Info("Tap");
+        if (!touchMode)
+        {
+            // The widgets under the pointer (buttons, fields, toggles) take the tap too.
+            ClickVirtualPointer();
+        }
+        if (target.Name == SearchFieldName)
+        {
+            target.GetComponent<InputField>()?.ActivateInputField();
+            if (!touchMode) LocalPointer += new Vector2(0, 100);
+        }
+        if (target.Name is MoveName or ToolBarName && TitleWindow(target, touchMode) is { } window)
+            WİndowsHelpers.WİndowSetActive(window);
+        target.GetComponent<ButtonPro>()?.Click();
+        SelectedObj = target;
+    }
+
+    /// <summary>The window a title bar belongs to, or null when it belongs to none.</summary>
+    public static UIObject? TitleWindow(UIObject bar, bool touchMode = false)
+    {
+        var parent = bar.Parent;
+        if (parent is null) return null;
+        if (touchMode && bar.Name == MoveName)
+            return parent.Name.StartsWith("Window", StringComparison.Ordinal) || parent.Name.StartsWith("Settings", StringComparison.Ordinal)
+                ? parent : parent.Parent;
+        return parent.Name.StartsWith("Window", StringComparison.Ordinal) || parent.Name.StartsWith("MessageBox", StringComparison.Ordinal)
+            ? parent : parent.Parent;
+    }
+
+    void MouseButtons(InputState input)
+    {
+        if (input.GetMouseButtonDown(0)) MousePress();
+        if (input.GetMouseButton(0)) MouseHeld();
+        if (input.GetMouseButtonUp(0)) MouseRelease();
+
+        // Right button: the desktop's menu opens at the pointer, follows it while held and stays.
+        if (input.GetMouseButtonDown(1) && hit?.Name == BackgroundName) TheHoldingDetectorForTools = true;
+        if (input.GetMouseButton(1) && TheHoldingDetectorForTools) ShowTools();
+        if (input.GetMouseButtonUp(1)) TheHoldingDetectorForTools = false;
+    }
+
+    void MousePress()
+    {
+        fpForSizing = LocalPointer;
+        _pressedObject = hit;
+        if (hit is null) return;
+        if (hit.Name is MoveName or ToolBarName && TitleWindow(hit) is { } window)
+        {
+            WİndowsHelpers.WİndowSetActive(window);
+            hey = true;
+            StartDrag(window);
+        }
+        else if (IsFrame(hit)) FramePress(hit, immediate: true);
+        else if (hit.Name == BackgroundName)
+        {
+            _mouseSelecting = true;
+            fs = ls = LocalPointer;
+        }
+    }
+
+    void MouseHeld()
+    {
+        if (hey) FollowDrag();
+        if (_mouseSelecting)
+        {
+            ls = LocalPointer;
+            DrawSelectArea();
+        }
+    }
+
+    void MouseRelease()
+    {
+        // A click is a press and a release on the same object, as on any desktop.
+        if (hit is not null && ReferenceEquals(hit, _pressedObject))
+        {
+            hit.GetComponent<ButtonPro>()?.Click();
+            SelectedObj = hit;
+        }
+        _pressedObject = null;
+        if (hey) EndDrag();
+        hey = false;
+        if (ThereIsSizing) EndSizing();
+        if (_mouseSelecting) HideSelectArea();
+        _mouseSelecting = false;
+        HideTools();
+        UnlockCheck(touchMode: false);
+    }
+
+    // ---- window drag ----
+
+    /// <summary>Starts dragging a window with the pointer.</summary>
+    public void StartDrag(UIObject window)
+    {
+        MovedObj = window;
+        ft = lt = WorldPointer;
+        var w = window.Position;
+        ut = new Vector2(w.X, w.Y) - ft;
+        WindowWebView(window, shown: false);
+    }
+
+    /// <summary>Moves the dragged window with the pointer, keeping its depth.</summary>
+    public void FollowDrag()
+    {
+        if (!MovedObj) { MovedObj = null; return; }
+        lt = WorldPointer;
+        if ((lt - ft).LengthSquared() < 1e-10f) return;
+        var z = MovedObj!.Position.Z;
+        MovedObj.Position = new Vector3(ut + lt, z);
+    }
+
+    public void EndDrag()
+    {
+        if (MovedObj) WindowWebView(MovedObj!, shown: true);
+        MovedObj = null;
+    }
+
+    // A window's web view hides while the window moves or changes size (its frame follows at the end).
+    static void WindowWebView(UIObject window, bool shown)
+    {
+        foreach (var c in window.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            if (c.GetType().Name != "WebView") continue;
+            var m = c.GetType().GetMethod(shown ? "Show" : "Hide", Type.EmptyTypes);
+            try { m?.Invoke(c, null); } catch (Exception ex) { Log.Exception(ex, "web view"); }
+        }
+    }
+
+    // ---- resize ----
+
+    /// <summary>The resize frames: name, edge code, and which sides each moves (-1 left/bottom, 1 right/top).</summary>
+    public static readonly (string Name, int Code, int H, int V, float Angle)[] Edges =
+    [
+        ("(Upper Left) Frame", 1, -1, 1, 45),
+        ("(Upper Right) Frame", 2, 1, 1, -45),
+        ("(Lower Left) Frame", 3, -1, -1, -45),
+        ("(Lower Right) Frame", 4, 1, -1, 45),
+        ("(Upper To Lower Right) Frame", 5, 1, 0, 90),
+        ("(Left To Right Upper) Frame", 6, 0, 1, 0),
+        ("(Left To Right Lower) Frame", 7, 0, -1, 0),
+        ("(Upper To Lower Left) Frame", 8, -1, 0, 90),
+    ];
+
+    public static bool IsFrame(UIObject? o) => o is not null && o.Name.EndsWith(FrameSuffix, StringComparison.Ordinal);
+
+    static int EdgeIndex(string name)
+    {
+        for (int i = 0; i < Edges.Length; i++) if (Edges[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// A press on a window frame. With a physical mouse sizing starts at once; a touch arms the frame and
+    /// a second touch within a second starts it, since a finger first has to bring the pointer there.
+    /// A window that does not allow resizing ignores both.
+    /// </summary>
+    public void FramePress(UIObject frame, bool immediate)
+    {
+        if (Window.Of(frame) is not { } w || !w.CanSetTheFrame || EdgeIndex(frame.Name) < 0) return;
+        if (immediate || FrameClick)
+        {
+            FrameDoubleClicked = true;
+            ThereIsSizing = true;
+            WhereThereIsSizing = Edges[EdgeIndex(frame.Name)].Code;
+            spForSizing = frame.Size;
+            SizingObject = null;
+            FrameClick = false;
+            _sizingWindow = w;
+        }
+        else
+        {
+            FrameClick = true;
+            FrameClickTime = 0;
+        }
+    }
+
+    Window? _sizingWindow;
+
+    /// <summary>One frame of sizing: the moved edges follow the pointer's motion since the last frame.</summary>
+    public void SizeStep()
+    {
+        if (_sizingWindow is not { } w || !w || WhereThereIsSizing == 0) return;
+        if (SizingObject is null)
+        {
+            SizingObject = w.Object;
+            WindowWebView(SizingObject, shown: false);
+        }
+        lpForSizing = LocalPointer;
+        var c = lpForSizing - fpForSizing;
+        if (c == Vector2.Zero) return;
+        var edge = Array.Find(Edges, e => e.Code == WhereThereIsSizing);
+        // The pointer's motion in screen pixels; the frame moves the edges by as much.
+        var scale = Space.LossyScale;
+        var screen = new Vector2(c.X * scale.X, c.Y * scale.Y);
+        WindowResizeFrame.Resize(w, edge.H, edge.V, screen);
+        fpForSizing = lpForSizing;
+    }
+
+    public void EndSizing()
+    {
+        if (SizingObject) WindowWebView(SizingObject!, shown: true);
+        FrameDoubleClicked = false;
+        ThereIsSizing = false;
+        WhereThereIsSizing = 0;
+        SizingObject = null;
+        _sizingWindow = null;
+    }
+
+    // ---- context menu ----
+
+    /// <summary>Shows the desktop's menu at the pointer, at its depth, inside the screen.</summary>
+    public void ShowTools()
+    {
+        if (!Tools) return;
+        Tools!.SetActive(true);
+        var p = WorldPointer;
+        Tools.Position = new Vector3(p, Tools.Position.Z);
+        Tools.LocalPosition = Tools.LocalPosition with { Z = ToolsDepth };
+        KeepToolsOnScreen();
+        SyncToolsBg();
+    }
+
+    public void HideTools()
+    {
+        if (Tools && Tools!.ActiveSelf) Tools.SetActive(false);
+        SyncToolsBg();
+    }
+
+    // The menu opens with its corner at the pointer and turns back from the screen's edges.
+    void KeepToolsOnScreen()
+    {
+        if (!Tools || Tools!.Parent is not { } layer) return;
+        var menu = MenuSize(Tools);
+        var half = new Vector2(layer.Width / 2, layer.Height / 2);
+        var at = Tools.LocalPosition;
+        float bottom = -half.Y + WindowsCreator.TaskbarHeight;
+        at.X = Math.Clamp(at.X, -half.X, Math.Max(-half.X, half.X - menu.X));
+        at.Y = Math.Clamp(at.Y, Math.Min(half.Y, bottom + menu.Y), half.Y);
+        Tools.LocalPosition = at;
+    }
+
+    static Vector2 MenuSize(UIObject tools)
+    {
+        foreach (var child in tools.Children) if (child.Name == MouseViewNames.ToolsPanel) return child.Size;
+        return tools.Size;
+    }
+
+    void SyncToolsBg()
+    {
+        if (!ToolsBg) return;
+        bool shown = Tools && Tools!.ActiveInHierarchy;
+        if (ToolsBg!.ActiveSelf != shown) ToolsBg.SetActive(shown);
+        if (shown && Tools!.Parent == ToolsBg.Parent) ToolsBg.LocalPosition = Tools.LocalPosition;
+    }
+
+    // ---- selection rectangle ----
+
+    /// <summary>Shows the rectangle from <see cref="fs"/> to <see cref="ls"/>; an axis with no extent keeps its scale.</summary>
+    public void DrawSelectArea()
+    {
+        if (!SelectArea) return;
+        SelectArea!.SetActive(true);
+        SelectArea.LocalPosition = new Vector3(fs, 0);
+        var s = SelectArea.LocalScale;
+        float x = (ls.X - fs.X) / 100f, y = (fs.Y - ls.Y) / 100f;
+        if (ls.X - fs.X != 0) s.X = x;
+        if (fs.Y - ls.Y != 0) s.Y = y;
+        s.Z = 0;
+        SelectArea.LocalScale = s;
+    }
+
+    public void HideSelectArea()
+    {
+        if (SelectArea && SelectArea!.ActiveSelf) SelectArea.SetActive(false);
+    }
+
+    // ---- lock screen ----
+
+    /// <summary>At lift-off or release: a lock panel lifted high enough unlocks, otherwise it drops back.</summary>
+    public void UnlockCheck(bool touchMode)
+    {
+        if (!LockPanel || !LockPanel!.ActiveInHierarchy) return;
+        var desktop = _desktop ? _desktop : DestopManager.Find();
+        if (LockPanel.LocalPosition.Y >= UnlockHeight && desktop is { SleepPanelIsWorking: false }) UnlockFromSlide(touchMode);
+        else if (LockPanel.LocalPosition.Y > 0 && !IsLockPanelAnimating())
+        {
+            LockPanel.LocalPosition = Vector3.Zero;
+            if (desktop is not null) desktop.SleepPanelIsWorking = false;
+        }
+    }
+
+    // The log-on screen slides the panel away by itself (a key press); that slide is not a drop.
+    bool IsLockPanelAnimating()
+    {
+        var screen = LogonTasks as LogonScreen;
+        return screen is not null && screen.IsSliding;
+    }
+
+    // ---- busy spinner ----
+
+    public void WorkingInBackground_Start()
+    {
+        IsWorking ??= UIObject.FindInActiveObjectByName(IsWorkingName);
+        IsWorking?.SetActive(true);
+        ItsWorkingBg = true;
+    }
+
+    public void WorkingInBackground_End()
+    {
+        IsWorking ??= UIObject.FindInActiveObjectByName(IsWorkingName);
+        IsWorking?.SetActive(false);
+        ItsWorkingBg = false;
+    }
+
+    public System.Collections.IEnumerator WorkingInBackground_End_Coroutine(float Sec)
+    {
+        yield return Wait.Seconds(Sec);
+        WorkingInBackground_End();
+    }
+
+    // ---- every frame ----
+
+    void Continuous(Game game)
+    {
+        float dt = Time.DeltaTime;
+
+        if (HoldingDetectorForTools)
+        {
+            HoldingTimeForTools += dt;
+            if (HoldingTimeForTools >= HoldTime)
+            {
+                ShowTools();
+                HoldingTimeForTools = 0;
+                HoldingDetectorForTools = false;
+                TheHoldingDetectorForTools = true;
+            }
+        }
+        if (Tools && Tools!.ActiveInHierarchy) KeepToolsOnScreen();
+        SyncToolsBg();
+
+        if (HoldingDetectorForSelectArea && !TheHoldingDetectorForSelectArea)
+        {
+            HoldingTimeForSelectArea += dt;
+            if (HoldingTimeForSelectArea >= SelectAreaArmTime)
+            {
+                HoldingDetectorForSelectArea = false;
+                HoldingTimeForSelectArea = 0;
+            }
+        }
+        if (TheHoldingDetectorForSelectArea)
+        {
+            ls = LocalPointer;
+            DrawSelectArea();
+        }
+
+        // Lifting a selected desktop icon: hold it a second, then it follows the pointer.
+        if (hit?.GetComponent<ButtonPro>() is { Transported: true, ClickCount: 1 } && HoldingDetector)
+        {
+            HoldingTime += dt;
+            if (HoldingTime >= HoldTime && !TransportFinished)
+            {
+                TransportDetector = true;
+                TransportedObj = hit;
+            }
+        }
+        if (TransportDetector && TransportedObj)
+            TransportedObj!.Position = new Vector3(WorldPointer, TransportedObj.Position.Z);
+
+        if (FrameClick && !ThereIsSizing)
+        {
+            FrameClickTime += dt;
+            if (FrameClickTime >= HoldTime)
+            {
+                FrameClick = false;
+                FrameClickTime = 0;
+            }
+        }
+        if (ThereIsSizing)
+        {
+            bool held = mousedetect ? game.Input.GetMouseButton(0) : game.Input.TouchCount > 0;
+            if (held) SizeStep();
+        }
+
+        _desktop?.TouchTimers(dt);
+        ShowCursorFor(hit);
+
+        if (LockPanel && LockPanel!.LocalPosition.Y <= 0 && LockPanel.LocalPosition != Vector3.Zero)
+            LockPanel.LocalPosition = Vector3.Zero;
+
+        IsWorking ??= UIObject.FindInActiveObjectByName(IsWorkingName);
+        if (IsWorking && (ItsWorkingBg || IsWorking!.ActiveInHierarchy)) IsWorking!.LocalRotation += 1f;
+    }
+
+    /// <summary>Over a window frame the double-arrow cursor shows, turned along the edge; elsewhere the pointer.</summary>
+    void ShowCursorFor(UIObject? over)
+    {
+        int edge = ThereIsSizing ? Array.FindIndex(Edges, e => e.Code == WhereThereIsSizing) : IsFrame(over) ? EdgeIndex(over!.Name) : -1;
+        bool sizing = edge >= 0;
+        if (SizingCursor)
+        {
+            if (SizingCursor!.ActiveSelf != sizing) SizingCursor.SetActive(sizing);
+            if (sizing && SizingCursor.LocalRotation != Edges[edge].Angle) SizingCursor.LocalRotation = Edges[edge].Angle;
+        }
+        Object.Game.Cursor = !mousedetect ? CursorShape.Hidden : edge < 0 ? CursorShape.Arrow : Edges[edge].Angle switch
+        {
+            0 => CursorShape.ResizeVertical,
+            90 => CursorShape.ResizeHorizontal,
+            45 => CursorShape.ResizeDiagonalBack,
+            _ => CursorShape.ResizeDiagonal,
+        };
+        if (!mousedetect) ShowPointerImage(!sizing);
+        else if (SizingCursor && SizingCursor!.ActiveSelf) SizingCursor.SetActive(false);
+    }
+}
+
+/// <summary>Names of the objects the pointer's scene part builds.</summary>
+public static class MouseViewNames
+{
+    public const string Space = "Mouse Space", PointerImage = "Mouse Image", SizingCursor = "Sizing Cursor";
+    public const string Tools = "Tools", ToolsBg = "ToolsBg", ToolsPanel = "Tools Panel";
+    public const string SelectArea = "SelectArea", SelectRect = "Select Rect";
+    public const string DarkScreen = "DarkScreenForSleep", Blocker = "Blocker";
+    public const string Refresh = "Refresh Tool", NewFolder = "New Folder Tool", NewFolderHere = "New Folder Here Tool";
 }

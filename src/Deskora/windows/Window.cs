@@ -140,7 +140,10 @@ public class Window : Component, IPointerDownHandler
     }
 }
 
-/// <summary>Dragging the title bar moves the window; a press brings it to the front.</summary>
+/// <summary>
+/// Dragging the title bar moves the window; a press brings it to the front. Where the desktop's pointer
+/// runs, it does the dragging and this only brings the window forward.
+/// </summary>
 public sealed class WindowTitleDrag : Component, IPointerDownHandler, IDragHandler
 {
     public void OnPointerDown(PointerEventData e)
@@ -150,13 +153,14 @@ public sealed class WindowTitleDrag : Component, IPointerDownHandler, IDragHandl
 
     public void OnDrag(PointerEventData e)
     {
+        if (MouseController.Of(Object.Game) is not null) return;
         if (Window.Of(Object) is not { } w) return;
         var d = Window.InParentUnits(w.Object, e.Delta);
         w.Object.LocalPosition += new Vector3(d, 0);
     }
 }
 
-/// <summary>One of the eight resize frames; Edge says which sides it moves.</summary>
+/// <summary>One of the eight resize frames; Edge says which sides it moves. The desktop's pointer, where it runs, does the resizing.</summary>
 public sealed class WindowResizeFrame : Component, IPointerDownHandler, IDragHandler, IRaycastTarget
 {
     /// <summary>-1 moves the left (bottom) side, 1 the right (top) side, 0 neither.</summary>
@@ -171,12 +175,16 @@ public sealed class WindowResizeFrame : Component, IPointerDownHandler, IDragHan
 
     public void OnDrag(PointerEventData e)
     {
+        if (MouseController.Of(Object.Game) is not null) return;
         if (Window.Of(Object) is not { } w || !w.CanSetTheFrame) return;
         Resize(w, e.Delta);
     }
 
     /// <summary>Moves the dragged sides by a screen delta; the opposite sides stay, the minimum holds.</summary>
-    public void Resize(Window w, Vector2 screenDelta)
+    public void Resize(Window w, Vector2 screenDelta) => Resize(w, Horizontal, Vertical, screenDelta);
+
+    /// <summary>Moves the given sides (-1 left/bottom, 1 right/top, 0 neither) by a screen delta.</summary>
+    public static void Resize(Window w, int Horizontal, int Vertical, Vector2 screenDelta)
     {
         var o = w.Object;
         var scale = o.LossyScale;

@@ -55,8 +55,9 @@ public class WindowsCreator : Component
     /// <summary>The resize frames: name, and which sides each one moves.</summary>
     public static readonly (string Name, int H, int V)[] FrameSides =
     [
-        ("Resize Left", -1, 0), ("Resize Right", 1, 0), ("Resize Top", 0, 1), ("Resize Bottom", 0, -1),
-        ("Resize TopLeft", -1, 1), ("Resize TopRight", 1, 1), ("Resize BottomLeft", -1, -1), ("Resize BottomRight", 1, -1),
+        ("(Upper To Lower Left) Frame", -1, 0), ("(Upper To Lower Right) Frame", 1, 0),
+        ("(Left To Right Upper) Frame", 0, 1), ("(Left To Right Lower) Frame", 0, -1),
+        ("(Upper Left) Frame", -1, 1), ("(Upper Right) Frame", 1, 1), ("(Lower Left) Frame", -1, -1), ("(Lower Right) Frame", 1, -1),
     ];
 
     static readonly Color Border = Color.Hex("#9A9A9A");
@@ -143,6 +144,8 @@ public class WindowsCreator : Component
 
         var bar = Ui.Panel(body, ToolBarName, Vector2.One, Vector2.Zero, toolBarColor ?? Color.White, Radius - 1, Corners.Top);
         bar.Object.AddComponent<WindowTitleDrag>();
+        // The desktop pointer's ray finds the title bar by its collider.
+        bar.Object.AddComponent<Collider>();
         w.ToolBar = bar.Object;
         surface.ToolBarImage = bar;
 
@@ -182,6 +185,7 @@ public class WindowsCreator : Component
         {
             var f = new UIObject(name, body);
             var resize = f.AddComponent<WindowResizeFrame>();
+            f.AddComponent<Collider>();
             resize.Horizontal = h;
             resize.Vertical = v;
             f.SetActive(w.CanSetTheFrame);

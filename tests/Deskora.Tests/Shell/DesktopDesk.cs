@@ -76,12 +76,24 @@ sealed class DesktopDesk : IDisposable
     public static string? PathChild(UIObject o) =>
         o.Children.FirstOrDefault(c => c.Name.StartsWith("Path | ", StringComparison.Ordinal))?.Name["Path | ".Length..];
 
-    /// <summary>What the pointer does when the player picks the object: it becomes the hit, then the button selects.</summary>
+    /// <summary>What the pointer does when the player picks the object: it goes over it, then the button is clicked.</summary>
     public void Select(UIObject o)
     {
-        Mouse.HitObject = o;
+        // The player has logged on: the lock screen is no longer over the desktop.
+        Host.Get(DesktopParts.LogonName).SetActive(false);
+        var p = o.Position;
+        Mouse.WorldPointer = new System.Numerics.Vector2(p.X, p.Y);
+        Host.Step();
+        Assert.Same(o, Mouse.hit);
         o.GetComponent<ButtonPro>()!.Click();
         Host.Step();
+    }
+
+    /// <summary>Two picks within a second, the pointer kept on the icon: it opens.</summary>
+    public void Open(UIObject o)
+    {
+        Select(o);
+        Select(o);
     }
 
     public void Refresh()

@@ -139,7 +139,7 @@ public class DesktopIconsTests
         using var d = new DesktopDesk(seed: s => s.Folder("Games"), explorer: true);
         var games = d.Icon("Games");
 
-        d.Select(games);
+        d.Open(games);
 
         var window = Assert.Single(d.Host.Get("BackGround").Children, c => c.GetComponent<Window>() is not null);
         Assert.Equal(Path.Combine(d.DesktopFolder, "Games"), window.GetComponent<ExplorerDouble>()!.StartingPath);
@@ -208,7 +208,8 @@ public class DesktopIconsTests
     public void A_named_folder_starts_at_the_slots_near_the_menu_and_becomes_a_folder_with_the_typed_name()
     {
         using var d = new DesktopDesk();
-        var tools = new UIObject("Tools", d.Host.Get("Windows Canvas"));
+        var tools = d.Mouse.Tools!;
+        tools.SetActive(true);
         tools.Position = d.Desktop.Fpis[0].File!.Position;
 
         d.Desktop.CreateNewFolder();

@@ -233,14 +233,14 @@ public class GeometryTests
     }
 
     [Theory]
-    [InlineData("Resize Right", 80, 0)]
-    [InlineData("Resize Left", -80, 0)]
-    [InlineData("Resize Top", 0, -60)]
-    [InlineData("Resize Bottom", 0, 60)]
-    [InlineData("Resize TopRight", 80, -60)]
-    [InlineData("Resize BottomLeft", -80, 60)]
-    [InlineData("Resize TopLeft", -80, -60)]
-    [InlineData("Resize BottomRight", 80, 60)]
+    [InlineData("(Upper To Lower Right) Frame", 80, 0)]
+    [InlineData("(Upper To Lower Left) Frame", -80, 0)]
+    [InlineData("(Left To Right Upper) Frame", 0, -60)]
+    [InlineData("(Left To Right Lower) Frame", 0, 60)]
+    [InlineData("(Upper Right) Frame", 80, -60)]
+    [InlineData("(Lower Left) Frame", -80, 60)]
+    [InlineData("(Upper Left) Frame", -80, -60)]
+    [InlineData("(Lower Right) Frame", 80, 60)]
     public void Each_frame_moves_its_own_sides_and_leaves_the_others(string frame, float dx, float dy)
     {
         using var d = new WindowsDesk();
@@ -263,7 +263,7 @@ public class GeometryTests
         using var d = new WindowsDesk();
         var w = d.Window(NotePad);
         var before = d.Outline(NotePad);
-        var at = WindowsDesk.Center(d.Part(NotePad, "Resize BottomLeft"));
+        var at = WindowsDesk.Center(d.Part(NotePad, "(Lower Left) Frame"));
         d.Host.Drag(at, at + new Vector2(1000, 700), steps: 10);
         d.Host.Step();
         Assert.Equal(new Vector2(30, 10), w.Object.Size);

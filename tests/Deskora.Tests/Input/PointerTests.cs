@@ -1,0 +1,209 @@
+using System.Numerics;
+using Deskora.Engine;
+using Deskora.Tests.Platform;
+
+namespace Deskora.Tests.Input;
+
+[Collection(PlatformStatics.Name)]
+public class PointerTests
+{
+    [Theory]
+    [InlineData(2400, 1080, 2.4f)]
+    [InlineData(3200, 1440, 3.2f)]
+    [InlineData(1280, 720, 1.6f)]
+    [InlineData(1920, 1080, 2.4f)]
+    [InlineData(1080, 1920, 1.2f)]
+    // The steps give no scale on these: the pointer's space fits the screen instead of dividing by zero.
+    [InlineData(640, 360, 0.8f)]
+    [InlineData(7680, 4320, 9.6f)]
+    [InlineData(4000, 3000, 5f)]
+    public void The_pointer_space_scale_follows_the_screen(int width, int height, float k)
+    {
+        Assert.Equal(k, MouseController.CanvasScaleFor(width, height), 4);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_pointer_space_is_800_by_450_on_a_wide_screen_and_the_desktop_keeps_its_layout(int width, int height)
+    {
+        using var d = new PointerDesk(width, height);
+        d.Mouse.LocalPointer = new Vector2(397.9f, 0);
+        Assert.Equal(width / 2f + 397.9f * width / 800f, d.Mouse.WorldPointer.X, 1);
+        Assert.Equal(DesktopParts.Width, d.Host.Get("Windows Canvas").Width, 1);
+    }
+
+    [Fact]
+    public void A_pointer_pushed_past_an_edge_stops_there()
+    {
+        using var d = new PointerDesk();
+        d.Swipe(new Vector2(100, 300), new Vector2(1200, 300));
+        d.Host.Step();
+        Assert.Equal(397.9f, d.Mouse.LocalPointer.X, 3);
+
+        d.Swipe(new Vector2(1200, 300), new Vector2(1200, 1000), steps: 4);
+        d.Host.Step();
+        Assert.Equal(224.9f, d.Mouse.LocalPointer.Y, 3);
+    }
+
+    [Fact]
+    public void The_touchpad_moves_the_pointer_one_to_one_and_leaves_it_between_touches()
+    {
+        using var d = new PointerDesk();
+        var start = d.Mouse.WorldPointer;
+        d.Swipe(new Vector2(600, 300), new Vector2(640, 270), steps: 2);
+        Assert.True(Vector2.Distance(start + new Vector2(40, -30), d.Mouse.WorldPointer) < 0.01f);
+        d.Down(new Vector2(100, 100));
+        Assert.True(Vector2.Distance(start + new Vector2(40, -30), d.Mouse.WorldPointer) < 0.01f);
+        d.Up(new Vector2(100, 100));
+    }
+
+    [Theory]
+    [InlineData(0.5f, new[] { "first", "open" })]
+    [InlineData(1.5f, new[] { "first" })]
+    public void Two_taps_on_an_icon_open_it_only_within_a_second(float apart, string[] fired)
+    {
+        using var d = new PointerDesk();
+        var (icon, events) = d.Target("Icon", new Vector2(-200, 100), doubleClick: true);
+        d.PointAt(icon.Object);
+        d.Tap();
+        d.Host.Advance(apart);
+        d.Tap();
+        Assert.Equal(fired, events);
+        Assert.Same(icon.Object, d.Mouse.SelectedObj);
+    }
+
+    [Fact]
+    public void Once_the_second_has_gone_the_pointer_has_to_leave_and_come_back()
+    {
+        using var d = new PointerDesk();
+        var (icon, events) = d.Target("Icon", new Vector2(-200, 100), doubleClick: true);
+        d.PointAt(icon.Object);
+        d.Tap();
+        d.Host.Advance(1.5f);
+        d.Tap();
+        d.Tap();
+        Assert.Equal(["first"], events);
+
+        d.Mouse.LocalPointer = new Vector2(300, -100);
+        d.Host.Step();
+        d.PointAt(icon.Object);
+        d.Tap();
+        d.Tap();
+        Assert.Equal(["first", "first", "open"], events);
+    }
+
+    [Fact]
+    public void A_touch_that_starts_on_one_object_and_ends_on_another_clicks_nothing()
+    {
+        using var d = new PointerDesk();
+        var (a, firedA) = d.Target("A", new Vector2(-200, 0));
+        var (b, firedB) = d.Target("B", new Vector2(0, 0));
+        d.PointAt(a.Object);
+        var gap = PointerDesk.At(b.Object) - PointerDesk.At(a.Object);
+        d.Swipe(new Vector2(300, 300), new Vector2(300, 300) + gap, steps: 4);
+        Assert.Same(b.Object, d.Mouse.hit);
+        Assert.Empty(firedA);
+        Assert.Empty(firedB);
+
+        d.Tap();
+        Assert.Equal(["open"], firedB);
+    }
+
+    [Fact]
+    public void With_a_mouse_a_press_on_one_object_and_release_on_another_clicks_nothing()
+    {
+        using var d = new PointerDesk();
+        var (a, firedA) = d.Target("A", new Vector2(-200, 0));
+        var (b, firedB) = d.Target("B", new Vector2(0, 0));
+        d.Host.Drag(PointerDesk.At(a.Object), PointerDesk.At(b.Object), steps: 3);
+        Assert.True(d.Mouse.mousedetect);
+        Assert.Empty(firedA);
+        Assert.Empty(firedB);
+
+        d.Host.Click(PointerDesk.At(a.Object));
+        Assert.Equal(["open"], firedA);
+    }
+
+    [Theory]
+    [InlineData(0.9f, false)]
+    [InlineData(1.0f, true)]
+    public void A_long_press_on_the_background_opens_the_menu_at_the_pointer(float held, bool opens)
+    {
+        using var d = new PointerDesk();
+        d.Mouse.LocalPointer = new Vector2(-250, 100);
+        d.Host.Step();
+        var at = d.Mouse.WorldPointer;
+        d.Down(new Vector2(300, 300));
+        d.Host.Advance(held - HeadlessHost.FrameTime);
+        Assert.Equal(opens, d.Mouse.Tools!.ActiveSelf);
+        d.Up(new Vector2(300, 300));
+        Assert.Equal(opens, d.Mouse.Tools.ActiveSelf);
+        Assert.Equal(opens, d.Mouse.ToolsBg!.ActiveSelf);
+        if (!opens) return;
+        Assert.Equal(at, PointerDesk.At(d.Mouse.Tools));
+        Assert.Equal(MouseController.ToolsDepth, d.Mouse.Tools.LocalPosition.Z);
+
+        d.Tap();
+        Assert.False(d.Mouse.Tools.ActiveSelf);
+        Assert.False(d.Mouse.ToolsBg.ActiveSelf);
+    }
+
+    [Fact]
+    public void Moving_the_finger_during_a_long_press_cancels_the_menu()
+    {
+        using var d = new PointerDesk();
+        d.Down(new Vector2(300, 300));
+        d.Host.Advance(0.5f);
+        d.Move(new Vector2(303, 300));
+        d.Host.Advance(1f);
+        Assert.False(d.Mouse.Tools!.ActiveSelf);
+        d.Up(new Vector2(303, 300));
+        Assert.False(d.Mouse.Tools.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_menu_entries_act_and_the_menu_closes()
+    {
+        using var d = new PointerDesk();
+        d.Host.Click(new Vector2(300, 400), button: 1);
+        var tools = d.Mouse.Tools!;
+        Assert.True(tools.ActiveSelf);
+        var refresh = tools.FindDeep(MouseViewNames.Refresh)!;
+        int fired = 0;
+        refresh.GetComponent<ButtonPro>()!.SelectededEvent.AddListener(() => fired++);
+        d.Host.Click(PointerDesk.At(refresh));
+        Assert.Equal(1, fired);
+        Assert.False(tools.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_menu_opened_near_a_corner_stays_on_the_screen()
+    {
+        using var d = new PointerDesk();
+        d.Host.Click(new Vector2(1270, 60), button: 1);
+        var panel = d.Mouse.Tools!.FindDeep(MouseViewNames.ToolsPanel)!;
+        var corners = panel.GetWorldCorners();
+        Assert.All(corners, c => Assert.InRange(c.X, 0, 1280));
+        Assert.All(corners, c => Assert.InRange(c.Y, WindowsCreator.TaskbarHeight - 0.5f, 720));
+    }
+
+    [Fact]
+    public void The_busy_spinner_turns_while_it_works_and_stops_after()
+    {
+        using var d = new PointerDesk();
+        var spinner = d.Host.Get(MouseController.IsWorkingName);
+        d.Mouse.WorkingInBackground_Start();
+        d.Host.Step(10);
+        Assert.True(spinner.ActiveSelf);
+        Assert.Equal(10f, spinner.LocalRotation, 3);
+
+        d.Mouse.StartTask(d.Mouse.WorkingInBackground_End_Coroutine(0.5f));
+        d.Host.Advance(0.6f);
+        Assert.False(spinner.ActiveSelf);
+        Assert.False(d.Mouse.ItsWorkingBg);
+        float stopped = spinner.LocalRotation;
+        d.Host.Step(5);
+        Assert.Equal(stopped, spinner.LocalRotation);
+    }
+}
