@@ -320,7 +320,10 @@ public partial class DestopManager
         if (!NotificationsPanel) return;
         bool show = !NotificationsPanel!.ActiveSelf;
         NotificationsPanel.SetActive(show);
-        if (show) NotificationsPanel.SetAsLastSibling();
+        if (!show) return;
+        NotificationsPanel.SetAsLastSibling();
+        // The settings app changes the mode without the switch: it catches up when the panel shows.
+        SM?.SetBool(DarkModeSwitch, DarkOrLightColor == DarkModeColor);
     }
 
     public void SetFirstPanelToggle(int count)

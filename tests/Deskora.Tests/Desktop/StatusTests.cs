@@ -133,6 +133,13 @@ public class StatusTests
         desk.Host.Click(StatusView.DarkModeButtonName);
         Assert.Equal(0, Preferences.GetInt("DarkOrLightColor", -1));
         Assert.Equal(Color.Black, desk.Desktop.ClockText!.Object.GetComponent<Text>()!.Color);
+
+        // Changed from elsewhere (the settings app), the switch shows it the next time the panel opens.
+        desk.Host.Click(StatusView.NotificationsButtonName);
+        desk.Desktop.ChangeDarkOrLightColor(1);
+        Assert.False(desk.Desktop.SM!.GetBool(DestopManager.DarkModeSwitch));
+        desk.Host.Click(StatusView.NotificationsButtonName);
+        Assert.True(desk.Desktop.SM!.GetBool(DestopManager.DarkModeSwitch));
     }
 
     [Fact]
