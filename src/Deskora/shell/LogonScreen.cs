@@ -94,6 +94,9 @@ public sealed class LogonScreen : Component
             && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space)))
             SlideAway();
 
+        // Escape closes a PIN dialog that is the front-most window.
+        if (Input.GetKeyDown(Key.Escape) && (IsFront(AddPINWindow) || IsFront(RemovePINWindow))) CancelPinDialogs();
+
         if (LoadingIcon is { ActiveInHierarchy: true })
             LoadingIcon.LocalRotation -= SpinDegreesPerFrame;
 
@@ -105,6 +108,17 @@ public sealed class LogonScreen : Component
 
         if (PasswordPanelbg is { ActiveInHierarchy: true }) ShowBlurredLockPicture();
         ColourFields();
+    }
+
+    static bool IsFront(UIObject? dialog)
+    {
+        if (dialog is not { ActiveInHierarchy: true } || dialog.Parent is not { } layer) return false;
+        for (int i = layer.Children.Count - 1; i >= 0; i--)
+        {
+            var c = layer.Children[i];
+            if (c.ActiveSelf && !c.IsDestroyed) return ReferenceEquals(c, dialog);
+        }
+        return false;
     }
 
     // ---- the lock panel by mouse and keyboard ----

@@ -167,7 +167,7 @@ public class LogonTests
         Assert.Null(d.StoredPin);
         Assert.False(m.HasPIN);
 
-        d.Host.Click(add.FindDeep(LogonTexts.CancelButtonName)!);
+        d.Host.PressKey(Key.Escape);   // from inside a field, as Cancel
         Assert.False(add.ActiveSelf);
         Assert.Equal(depth, d.Desktop.WindowsZPosition);
         Assert.Equal("", m.NewPIN!.Text);
