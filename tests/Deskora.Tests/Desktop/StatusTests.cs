@@ -203,6 +203,32 @@ public class StatusTests
         Assert.False(desk.Shown(StatusView.NotificationsPanelName));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wallpaper_is_shown_on_the_desktop_and_stored_even_when_it_cannot_be_read(bool exists)
+    {
+        using var desk = new StatusDesk();
+        var manager = SystemManager.Ensure(desk.Host.Game);
+        // Its own first load (of the default wallpaper) is over before ours starts.
+        Assert.True(desk.Host.StepUntilReal(() => manager.FullLoadsDone > 0, TimeSpan.FromSeconds(10)));
+        desk.Host.Advance(0.5f);
+        const string path = @"C:\Users\Admin\Pictures\sea.png";
+        var file = WİndowsHelpers.ConvertPath(path);
+        if (exists)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, ImageCodec.EncodePng(Texture.Solid(40, 30, Color.Hex("#208040")))!);
+        }
+        var wall = desk.Get(ButtomApp.DesktopLayerName).GetComponent<RawImage>()!;
+        var before = wall.Texture;
+        desk.Desktop.SetWallpaper(path);
+        Assert.True(desk.Host.StepUntilReal(() => Preferences.GetString("Wallpaper", "") == path, TimeSpan.FromSeconds(10)));
+        desk.Host.Step();
+        if (exists) Assert.Equal(40, wall.Texture!.Width);
+        else Assert.Same(before, wall.Texture);
+    }
+
     [Fact]
     public void The_battery_check_writes_what_the_native_layer_says()
     {
