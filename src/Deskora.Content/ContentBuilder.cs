@@ -68,6 +68,7 @@ public static class ContentBuilder
         }
 
         tree.AddText(InArchive(SimPath.Desktop + @"\Read Me.txt"), ReadMe);
+        DesktopContent.AddTo(tree, InArchive);
         tree.AddText(InArchive(Documents + @"\Read Me.txt"), ReadMe);
         tree.AddFile(InArchive(Music + @"\Startup Chime.wav"), SystemSounds.Wav(SystemSound.Startup));
         tree.AddFile(InArchive(Music + @"\Notification.wav"), SystemSounds.Wav(SystemSound.Notification));

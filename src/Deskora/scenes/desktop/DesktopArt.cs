@@ -13,8 +13,8 @@ public static class DesktopArt
     static readonly Lazy<Texture> s_folder = new(() => FromPainter("Folder", IconArt.Folder));
     static readonly Lazy<Texture> s_browser = new(() => FromPainter("Browser", IconArt.Browser));
     static readonly Lazy<Texture> s_app = new(() => FromPainter("App", IconArt.App));
-    static readonly Lazy<Texture> s_pc = new(() => Draw("This PC", IconPixels, ThisPcPainter));
-    static readonly Lazy<Texture> s_bin = new(() => Draw("Recycle bin", IconPixels, RecycleBinPainter));
+    static readonly Lazy<Texture> s_pc = new(() => FromPainter("This PC", ShellIconArt.ThisPc));
+    static readonly Lazy<Texture> s_bin = new(() => FromPainter("Recycle bin", ShellIconArt.RecycleBin));
     static readonly Lazy<Texture> s_arrow = new(() => Draw("Shortcut", 32, ArrowPainter));
     static readonly Lazy<Texture> s_start = new(() => Draw("Start", 64, StartPainter));
     static readonly Lazy<Texture> s_user = new(() => FromPainter("User", IconArt.Account));
@@ -67,49 +67,6 @@ public static class DesktopArt
 
     static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
     static SKPaint Stroke(SKColor c, float w) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-
-    // A monitor on a stand with a blue screen.
-    static void ThisPcPainter(SKCanvas c, float k)
-    {
-        c.Scale(k);
-        using var frame = Fill(new SKColor(0x3A, 0x3F, 0x47));
-        using var shadow = Fill(new SKColor(0, 0, 0, 0x40));
-        c.DrawRoundRect(new SKRect(10, 16, 88, 70), 5, 5, shadow);
-        c.DrawRoundRect(new SKRect(8, 14, 88, 68), 5, 5, frame);
-        using var screen = new SKPaint { IsAntialias = true };
-        screen.Shader = SKShader.CreateLinearGradient(new SKPoint(12, 18), new SKPoint(84, 64),
-            [new SKColor(0x3D, 0xA5, 0xFF), new SKColor(0x00, 0x4C, 0xB8)], SKShaderTileMode.Clamp);
-        c.DrawRect(new SKRect(13, 19, 83, 63), screen);
-        using var stand = Fill(new SKColor(0x9A, 0xA3, 0xAE));
-        c.DrawRect(new SKRect(42, 68, 54, 78), stand);
-        c.DrawRoundRect(new SKRect(28, 77, 68, 83), 3, 3, stand);
-        using var shine = Fill(new SKColor(255, 255, 255, 0x38));
-        using var path = Poly(new(13, 19), new(60, 19), new(13, 50));
-        c.DrawPath(path, shine);
-    }
-
-    // A see-through bin with a lid.
-    static void RecycleBinPainter(SKCanvas c, float k)
-    {
-        c.Scale(k);
-        using var body = new SKPaint { IsAntialias = true };
-        body.Shader = SKShader.CreateLinearGradient(new SKPoint(24, 0), new SKPoint(72, 0),
-            [new SKColor(0xD8, 0xE6, 0xF2, 0xE0), new SKColor(0xA9, 0xC2, 0xD8, 0xE0)], SKShaderTileMode.Clamp);
-        using var bin = Poly(new(22, 24), new(74, 24), new(68, 86), new(28, 86));
-        using var shadow = Fill(new SKColor(0, 0, 0, 0x38));
-        c.Save(); c.Translate(2, 2); c.DrawPath(bin, shadow); c.Restore();
-        c.DrawPath(bin, body);
-        using var edge = Stroke(new SKColor(0x5E, 0x7A, 0x93), 2.5f);
-        c.DrawPath(bin, edge);
-        for (int i = 0; i < 3; i++)
-        {
-            float x = 36 + i * 12;
-            c.DrawLine(x, 32, x - (i - 1) * 2, 78, edge);
-        }
-        using var lid = Fill(new SKColor(0x7F, 0x9B, 0xB4));
-        c.DrawRoundRect(new SKRect(18, 16, 78, 25), 3, 3, lid);
-        c.DrawRoundRect(new SKRect(40, 10, 56, 17), 2, 2, lid);
-    }
 
     // The small white tile with a blue bent arrow on shortcut icons.
     static void ArrowPainter(SKCanvas c, float k)

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Deskora;
+using Deskora.Content;
+using Deskora.Engine;
+using Deskora.Platform;
+
+/// <summary>
+/// The desktop shell's rebuilds, with frames paced at 30 a second as in the window: a desktop folder of
+/// 500 entries refreshed from nothing (placing what fits, then showing it) and again once placed, and the
+/// start panel's list built from 500 program records.
+/// </summary>
+static class DesktopBench
+{
+    const int Entries = 500;
+
+    public static void Run()
+    {
+        var dir = Directory.CreateTempSubdirectory("deskora-bench-desktop-").FullName;
+        var roots = StorageRoots.Current;
+        var store = Preferences.Store;
+        try
+        {
+            StorageRoots.Current = StorageRoots.Under(dir);
+            Preferences.Store = PreferenceStore.InMemory();
+            var desktopFolder = WİndowsHelpers.ConvertPath(SimPath.Desktop);
+            Directory.CreateDirectory(desktopFolder);
+            Directory.CreateDirectory(WİndowsHelpers.ConvertPath(SimPath.PinnedTaskBar));
+            var icon = WİndowsHelpers.ConvertPath(@"C:\Icons\app.png");
+            Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
+            File.WriteAllBytes(icon, IconArt.Png(IconArt.App, 96));
+
+            using var host = new HeadlessHost(1280, 720);
+            GameStartup.CreateGame(host.Game, SceneNames.Desktop);
+            host.Step();
+            var desktop = DestopManager.Find()!;
+            Paced(host, () => !desktop.DesktopRefreshing && !desktop.TaskbarRefreshing);
+
+            // A fifth folders, a fifth shortcuts with a picture, the rest plain files; none placed yet.
+            for (int i = 0; i < Entries; i++)
+            {
+                var name = $"Entry {i:D3}";
+                if (i % 5 == 0) Directory.CreateDirectory(Path.Combine(desktopFolder, name));
+                else if (i % 5 == 1) File.WriteAllText(Path.Combine(desktopFolder, name + ".linkf"), "Image=\"C:\\Icons\\app.png\"\nPath=\"C:\\Windows\\calc.exef\"");
+                else File.WriteAllText(Path.Combine(desktopFolder, name + ".txt"), "text");
+            }
+            // The slots of this scene are all free again.
+            foreach (var slot in desktop.Fpis) slot.Filled = false;
+
+            desktop.RefreshDesktop();
+            var first = Paced(host, () => !desktop.DesktopRefreshing);
+            Console.WriteLine($"desktop of {Entries} new entries, placed and shown ({desktop.DesktopObjs.Count} icons in {desktop.Fpis.Count} slots): {first.frames} frames, {first.ms:F0} ms (target 15 frames, 300 ms)");
+            desktop.RefreshDesktop();
+            var again = Paced(host, () => !desktop.DesktopRefreshing);
+            Console.WriteLine($"desktop of {Entries} entries refreshed again: {again.frames} frames, {again.ms:F0} ms (target 15 frames, 300 ms)");
+
+            var records = WİndowsHelpers.ConvertPath(SimPath.InstallRecords);
+            Directory.CreateDirectory(records);
+            for (int i = 0; i < Entries; i++)
+            {
+                var name = $"{(char)('a' + i % 26)}{(char)('A' + i / 26 % 26)}program {i}";
+                File.WriteAllText(Path.Combine(records, $"INSTALL_0000_p{i}.txt"),
+                    new ProgramRecord(name + ".exef", $@"C:\Program Files\p{i}.exef", @"C:\Icons\app.png", "Acme", "1", "none", "1.0").ToText());
+            }
+            int builds = desktop.StartListBuilds;
+            desktop.GetAllAppsFromDatas();
+            var list = Paced(host, () => desktop.StartListBuilds > builds);
+            Console.WriteLine($"start list from {Entries} program records ({desktop.StartPanelObjs.Count} rows): {list.frames} frames, {list.ms:F0} ms (target 200 ms)");
+        }
+        finally
+        {
+            StorageRoots.Current = roots;
+            Preferences.Store = store;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    // Frames as the window runs them: a tick, then the rest of the 1/30 s.
+    static (int frames, double ms) Paced(HeadlessHost host, Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (!done() && clock.Elapsed.TotalSeconds < 30)
+        {
+            var frame = Stopwatch.StartNew();
+            host.Step();
+            frames++;
+            var rest = HeadlessHost.FrameTime * 1000 - frame.Elapsed.TotalMilliseconds;
+            if (rest > 0 && !done()) Thread.Sleep(TimeSpan.FromMilliseconds(rest));
+        }
+        return (frames, clock.Elapsed.TotalMilliseconds);
+    }
+}
