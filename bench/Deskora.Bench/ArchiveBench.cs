@@ -3,7 +3,10 @@ using System.IO.Compression;
 using Deskora;
 using Deskora.Engine;
 
-/// <summary>The archive viewer listing a 10,000-entry zip: the listing call, then the frame that lays it out and draws it.</summary>
+/// <summary>
+/// The archive viewer listing a 10,000-entry zip: the listing call (read the directory, one row per
+/// entry), the first frame after it, and a later frame of the full list.
+/// </summary>
 static class ArchiveBench
 {
     public static void Run()
@@ -11,16 +14,9 @@ static class ArchiveBench
         var dir = Directory.CreateTempSubdirectory("deskora-bench-archive-").FullName;
         try
         {
+            // Top-level names, so every entry gets a row.
             var zip = Path.Combine(dir, "many.zip");
             using (var z = ZipFile.Open(zip, ZipArchiveMode.Create))
-                for (int i = 0; i < 10_000; i++)
-                {
-                    using var s = z.CreateEntry($"folder{i % 10}/../file {i:D5}.txt").Open();
-                    s.Write("some text "u8);
-                }
-            // Top-level names, so every entry gets a row.
-            var flat = Path.Combine(dir, "flat.zip");
-            using (var z = ZipFile.Open(flat, ZipArchiveMode.Create))
                 for (int i = 0; i < 10_000; i++)
                 {
                     using var s = z.CreateEntry($"file {i:D5}.txt").Open();
@@ -31,33 +27,34 @@ static class ArchiveBench
             WindowsTestScene.Build(host.Game);
             WinRarWindow.Register(host.Game);
             host.Step();
-            var times = new List<double>();
-            var frames = new List<double>();
-            for (int run = 0; run < 7; run++)
+            var listing = new List<double>();
+            var first = new List<double>();
+            var later = new List<double>();
+            for (int run = 0; run < 9; run++)
             {
                 var window = WindowsTestScene.Open(WinRarWindow.AppName)!;
                 var viewer = window.GetComponent<WinRar>()!;
                 host.Step();
                 var sw = Stopwatch.StartNew();
-                viewer.LoadZipFile(flat);
-                times.Add(sw.Elapsed.TotalMilliseconds);
+                viewer.LoadZipFile(zip);
+                listing.Add(sw.Elapsed.TotalMilliseconds);
                 sw.Restart();
                 host.Step();
-                var step = sw.Elapsed.TotalMilliseconds;
                 host.RenderFrame(force: true);
-                frames.Add(sw.Elapsed.TotalMilliseconds);
-                Console.WriteLine($"    step {step:F1} ms, render {sw.Elapsed.TotalMilliseconds - step:F1} ms");
-                sw.Restart(); host.Step(); var s2 = sw.Elapsed.TotalMilliseconds;
-                sw.Restart(); host.RenderFrame(force: true); var r2 = sw.Elapsed.TotalMilliseconds;
-                Console.WriteLine($"    next step {s2:F1} ms, render {r2:F1} ms");
+                first.Add(sw.Elapsed.TotalMilliseconds);
+                sw.Restart();
+                host.Step();
+                host.RenderFrame(force: true);
+                later.Add(sw.Elapsed.TotalMilliseconds);
                 if (viewer.FileContainer!.Children.Count != 10_000) throw new InvalidOperationException("rows missing");
                 window.GetComponent<Window>()!.CloseWindow();
                 host.Step();
             }
-            times.Sort();
-            frames.Sort();
-            Console.WriteLine($"archive viewer, 10,000 entries: listing median {times[times.Count / 2]:F1} ms, min {times[0]:F1} ms (target 300 ms)");
-            Console.WriteLine($"  first frame after it (layout and draw): median {frames[frames.Count / 2]:F1} ms");
+            listing.Sort();
+            first.Sort();
+            later.Sort();
+            Console.WriteLine($"archive viewer, 10,000 entries: listing median {listing[listing.Count / 2]:F1} ms, min {listing[0]:F1} ms, max {listing[^1]:F1} ms (target 300 ms)");
+            Console.WriteLine($"  first frame after it: median {first[first.Count / 2]:F1} ms; a later full frame: median {later[later.Count / 2]:F1} ms");
         }
         finally { Directory.Delete(dir, true); }
     }

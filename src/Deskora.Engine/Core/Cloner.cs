@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -15,11 +16,39 @@ internal static class Cloner
 {
     sealed class Map
     {
-        public readonly Dictionary<object, object> Pairs = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<object, object> Pairs;
+        public Map(int capacity) => Pairs = new(capacity, ReferenceEqualityComparer.Instance);
     }
 
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    static readonly ConcurrentDictionary<Type, TypeCopier> s_fields = new();
     static readonly object s_keep = new();
+
+    /// <summary>
+    /// The copied fields of a type, compiled once: plain fields (values and strings, which a clone keeps
+    /// as they are) in one assignment block, references one by one through the remap. Reflection's
+    /// GetValue/SetValue, and the boxing of every value, cost most of a large clone.
+    /// </summary>
+    sealed class TypeCopier(Action<object, object>? copyPlain, FieldAccess[] references)
+    {
+        public readonly Action<object, object>? CopyPlain = copyPlain;
+        public readonly FieldAccess[] References = references;
+    }
+
+    sealed class FieldAccess(Func<object, object?> get, Action<object, object?> set)
+    {
+        public readonly Func<object, object?> Get = get;
+        public readonly Action<object, object?> Set = set;
+
+        public static FieldAccess For(FieldInfo f)
+        {
+            var obj = Expression.Parameter(typeof(object), "o");
+            var value = Expression.Parameter(typeof(object), "v");
+            var field = Expression.Field(Expression.Convert(obj, f.DeclaringType!), f);
+            var get = Expression.Lambda<Func<object, object?>>(Expression.Convert(field, typeof(object)), obj).Compile();
+            var set = Expression.Lambda<Action<object, object?>>(Expression.Assign(field, Expression.Convert(value, f.FieldType)), obj, value).Compile();
+            return new FieldAccess(get, set);
+        }
+    }
 
     public static T Instantiate<T>(T original, UIObject? parent) where T : Component
     {
@@ -34,10 +63,11 @@ internal static class Cloner
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException("Cannot clone a destroyed object.");
         var game = original.Game;
-        map = new Map();
-
         // 1. Objects, in draw order, with their places in the tree.
         var originals = original.SelfAndDescendants().ToList();
+        int components = 0;
+        foreach (var o in originals) components += o._components.Count;
+        map = new Map(originals.Count + components + 4);
         foreach (var o in originals)
         {
             var c = UIObject.Detached(game, ReferenceEquals(o, original) ? o.Name + "(Clone)" : o.Name);
@@ -48,7 +78,7 @@ internal static class Cloner
             if (!ReferenceEquals(o, original)) ((UIObject)map.Pairs[o.Parent!]).AdoptDetached((UIObject)map.Pairs[o]);
 
         // 2. Components, made without waking.
-        var pairs = new List<(Component from, Component to)>();
+        var pairs = new List<(Component from, Component to)>(components);
         foreach (var o in originals)
         {
             var co = (UIObject)map.Pairs[o];
@@ -79,9 +109,10 @@ internal static class Cloner
         return root;
     }
 
-    static FieldInfo[] FieldsOf(Type t) => s_fields.GetOrAdd(t, static type =>
+    static TypeCopier FieldsOf(Type t) => s_fields.GetOrAdd(t, static type =>
     {
-        var list = new List<FieldInfo>();
+        var plain = new List<FieldInfo>();
+        var references = new List<FieldAccess>();
         for (var x = type; x is not null && x != typeof(object); x = x.BaseType)
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -89,18 +120,31 @@ internal static class Cloner
                 if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
                 if (!f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() is null) continue;
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                list.Add(f);
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) plain.Add(f);
+                else references.Add(FieldAccess.For(f));
             }
         }
-        return list.ToArray();
+        Action<object, object>? copyPlain = null;
+        if (plain.Count > 0)
+        {
+            var from = Expression.Parameter(typeof(object), "from");
+            var to = Expression.Parameter(typeof(object), "to");
+            var body = plain.Select(f => (Expression)Expression.Assign(
+                Expression.Field(Expression.Convert(to, f.DeclaringType!), f),
+                Expression.Field(Expression.Convert(from, f.DeclaringType!), f)));
+            copyPlain = Expression.Lambda<Action<object, object>>(Expression.Block(body), from, to).Compile();
+        }
+        return new TypeCopier(copyPlain, references.ToArray());
     });
 
     static void CopyFields(object from, object to, Map map)
     {
-        foreach (var f in FieldsOf(from.GetType()))
+        var copier = FieldsOf(from.GetType());
+        copier.CopyPlain?.Invoke(from, to);
+        foreach (var f in copier.References)
         {
-            var v = Remap(f.GetValue(from), map);
-            if (!ReferenceEquals(v, s_keep)) f.SetValue(to, v);
+            var v = Remap(f.Get(from), map);
+            if (!ReferenceEquals(v, s_keep)) f.Set(to, v);
         }
     }
 

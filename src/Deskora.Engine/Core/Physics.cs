@@ -19,6 +19,14 @@ public sealed class Mask : Component
     public bool ShowMaskGraphic = true;
 }
 
+/// <summary>
+/// Promises that the object's subtree draws inside the object's own rectangle, so drawing skips the
+/// whole subtree while that rectangle lies outside the masks clipping it (long scrolling lists).
+/// </summary>
+public sealed class CullOutsideMask : Component
+{
+}
+
 /// <summary>Fades a whole subtree and can take it out of hit testing.</summary>
 public sealed class CanvasGroup : Component
 {

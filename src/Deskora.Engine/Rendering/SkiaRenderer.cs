@@ -147,9 +147,13 @@ public sealed class SkiaRenderer
 
     // ---- display list ----
 
+    // The device rectangle the masks around the object being flattened leave visible; null outside any mask.
+    SKRect? _flattenClip;
+
     void Flatten(Game game, int screenHeight)
     {
         _items.Clear();
+        _flattenClip = null;
         ObjectsDrawn = 0;
         var roots = game.RootList;
         for (int i = 0; i < roots.Count; i++) FlattenObject(roots[i], screenHeight, 1f);
@@ -161,20 +165,23 @@ public sealed class SkiaRenderer
         var comps = o._components;
         Mask? mask = null;
         float groupAlpha = 1f;
+        bool cull = false;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.Enabled || c._destroyed) continue;
             if (c is Mask m) mask = m;
             else if (c is CanvasGroup g) groupAlpha *= g.Alpha;
+            else if (c is CullOutsideMask) cull = true;
         }
         if (groupAlpha <= 0f) return;
-        ObjectsDrawn++;
 
         var matrix = DeviceMatrix(o, screenHeight);
         var size = o.Size;
         var rect = new SKRect(-size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2);
         var bounds = matrix.MapRect(rect);
+        if (cull && _flattenClip is { } clip && !clip.IntersectsWith(bounds)) return;
+        ObjectsDrawn++;
         bool layer = groupAlpha < 1f;
         if (layer) _items.Add(new DrawItem { Kind = ItemKind.PushLayer, Object = o, LayerAlpha = (byte)Math.Clamp((int)(groupAlpha * 255), 0, 255) });
         if (mask is null || mask.ShowMaskGraphic)
@@ -198,9 +205,15 @@ public sealed class SkiaRenderer
         var kids = o.ChildList;
         if (kids.Count > 0)
         {
-            if (mask is not null) _items.Add(new DrawItem { Kind = ItemKind.PushClip, Object = o, Matrix = matrix, Rect = rect, DeviceBounds = bounds });
+            var outerClip = _flattenClip;
+            if (mask is not null)
+            {
+                _items.Add(new DrawItem { Kind = ItemKind.PushClip, Object = o, Matrix = matrix, Rect = rect, DeviceBounds = bounds });
+                _flattenClip = outerClip is { } c ? SKRect.Intersect(c, bounds) : bounds;
+            }
             for (int i = 0; i < kids.Count; i++) FlattenObject(kids[i], screenHeight, alpha);
             if (mask is not null) _items.Add(new DrawItem { Kind = ItemKind.PopClip, Object = o });
+            _flattenClip = outerClip;
         }
         if (layer) _items.Add(new DrawItem { Kind = ItemKind.PopLayer, Object = o });
     }

@@ -30,6 +30,7 @@ sealed class NoteDesk : IDisposable
         Texts.Language = language;
         Texts.BuildTexts();
         MessageBoxTemplate.CreateIsWorking(Host.Get("Windows Canvas"));
+        FileBrowserView.Build(Background);
         NotePadWindow.Register(Host.Game);
         WindowsCreator.Register(Host.Game, Explorer, null).AddComponent<PickerDouble>();
         var notepad = BuiltInPrograms.All.Single(p => p.AppName == NotePadWindow.AppName);
@@ -271,6 +272,47 @@ public class NotePadTests
         Assert.Equal("picked.txt - NotPad", NoteDesk.Title(pad));
         Assert.True(picker.IsDestroyed);
         Assert.True(pad.While);
+    }
+
+    [Fact]
+    public void A_text_picked_in_the_file_dialog_is_opened_for_editing_and_saved_back_there()
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\letter.txt", Encoding.UTF8.GetBytes("Dear Sam"));
+        var pad = d.Open();
+
+        d.Click(pad, NotePadWindow.OpenName);
+        d.Host.Step(3);
+        var dialog = FileSelectBrowser.Find()!;
+        Assert.True(dialog.IsOpen);
+        Assert.Same(pad.Object, dialog.Object.Parent);
+        dialog.Open(Path.GetDirectoryName(path)!);
+        dialog.FileNameField!.Text = "letter.txt";
+        dialog.Submit();
+        d.Host.Step(2);
+        d.Settle();
+
+        Assert.Equal("Dear Sam", pad.Text!.Text);
+        Assert.Equal("letter.txt - NotPad", NoteDesk.Title(pad));
+        Assert.NotSame(pad.Object, dialog.Object.Parent);
+        Assert.False(dialog.Object.ActiveSelf);
+        d.TypeAtEnd(pad, ",");
+        pad.Save();
+        Assert.Equal("Dear Sam,", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_text_put_in_from_outside_is_not_saved_over_the_file_read_before()
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\mine.txt", Encoding.UTF8.GetBytes("mine"));
+        var pad = d.Open(path);
+
+        pad.Text!.Text = "someone else's text";
+        pad.Save();
+
+        Assert.Equal("mine", File.ReadAllText(path));
+        Assert.True(pad.SaveBox!.ActiveSelf);
     }
 
     [Fact]

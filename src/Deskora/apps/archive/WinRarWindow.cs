@@ -150,6 +150,7 @@ public static class WinRarWindow
     {
         var row = new UIObject(RowTemplateName, main) { Size = new Vector2(RowWidth, RowHeight) };
         row.SetActive(false);
+        row.AddComponent<CullOutsideMask>();
         var item = row.AddComponent<WinRarItem>();
         item.Main = viewer;
         item.Background = row.AddComponent<Image>();

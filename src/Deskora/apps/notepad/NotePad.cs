@@ -43,6 +43,7 @@ public class NotePad : Component
     public bool Loading => _loads > 0;
 
     int _loads;
+    bool _settingText;
     TextFileContent? _stored;
     bool _cut;
     string _confirmReplace = "";
@@ -69,6 +70,19 @@ public class NotePad : Component
             break;
         }
         Browser = UIObject.FindInActiveObjectByName(DialogName);
+        Text?.OnValueChanged.AddListener(TextChanged);
+    }
+
+    /// <summary>
+    /// A text put in from outside (another app loading a file into this window) no longer belongs to
+    /// the file this one was read from: saving it there would overwrite that file.
+    /// </summary>
+    void TextChanged(string _)
+    {
+        if (_settingText || !Text || Text!.IsFocused) return;
+        FilePath = "";
+        _stored = null;
+        SetCut(false);
     }
 
     protected override void Update()
@@ -88,7 +102,7 @@ public class NotePad : Component
     /// <summary>New: an empty text titled <see cref="ProjectName"/>; it belongs to no file until saved.</summary>
     public void New()
     {
-        if (Text) Text!.Text = "";
+        SetText("");
         FilePath = "";
         _stored = null;
         SetCut(false);
@@ -115,7 +129,7 @@ public class NotePad : Component
     public void Open()
     {
         Browser ??= UIObject.FindInActiveObjectByName(DialogName);
-        if (!Browser || OpenDialog is null)
+        if (Browser?.GetComponent<FileSelectBrowser>() is null)
         {
             SelectText();
             return;
@@ -123,22 +137,46 @@ public class NotePad : Component
         StartTask(OpenWithDialog());
     }
 
-    /// <summary>The shared file dialog's text-file routine, given a window name; set by the desktop that has the dialog.</summary>
-    public static Func<string, IEnumerator>? OpenDialog;
-
+    /// <summary>
+    /// The file dialog comes into this window for a text file; the pick is read like any other file, so
+    /// the text keeps its file (and its encoding) for Save.
+    /// </summary>
     IEnumerator OpenWithDialog()
     {
         yield return null;
-        var name = Object.Name;
-        StartTask(OpenDialog!(name));
-        yield return Wait.Seconds(0.2f);
-        StartTask(OpenDialog!(name));
-        _dialogClose = Browser?.GetComponentInChildren<WindowStatus>(true)?.CloseButton;
+        var dialog = Browser ? Browser!.GetComponent<FileSelectBrowser>() : null;
+        // A dialog already waiting for the player keeps that use.
+        if (dialog is null || dialog.IsOpen) yield break;
+        dialog.Object.SetParent(Object, keepWorldPosition: true);
+        dialog.Object.LocalPosition = new System.Numerics.Vector3(0, 0, dialog.Object.LocalPosition.Z);
+        _dialogClose = Browser!.GetComponentInChildren<WindowStatus>(true)?.CloseButton;
         if (SelectEvent(_dialogClose) is { } pressed)
         {
             pressed.RemoveListener(CloseWindow);
             pressed.AddListener(CloseWindow);
         }
+        yield return null;
+        dialog.SetFilters(false, WİndowsHelpers.TextFilesFilter);
+        WİndowsHelpers.AddQuickLinks(dialog, TranslateManager.Current == Languages.TURKISH);
+        yield return dialog.WaitForLoadDialog(dialog.CurrentFolder, false, true, "Load File", "Load");
+
+        if (dialog && dialog.Success && dialog.Result.Length > 0 && WİndowsHelpers.TextFilesFilter.Matches(dialog.Result[^1]))
+        {
+            var picked = dialog.Result[^1];
+            ProjectName = System.IO.Path.GetFileName(picked);
+            StartTask(Load(picked));
+        }
+        SelectEvent(_dialogClose)?.RemoveListener(CloseWindow);
+        _dialogClose = null;
+        if (dialog)
+        {
+            dialog.Object.SetActive(false);
+            var home = UIObject.FindInActiveObjectByName(FileSelectBrowser.WindowName) ?? UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+            dialog.Object.SetParent(home, keepWorldPosition: false);
+            dialog.Object.LocalPosition = System.Numerics.Vector3.Zero;
+            dialog.Object.LocalScale = System.Numerics.Vector3.One;
+        }
+        UIObject.FindInActiveObjectByName(FileSelectBrowser.WindowName)?.SetActive(false);
     }
 
     /// <summary>What a press on the object fires: the desktop's button, else a plain button.</summary>
@@ -265,7 +303,7 @@ public class NotePad : Component
         if (!op.Succeeded) Log.Warning($"notepad: could not read {path}: {op.Error}");
         if (!Text) yield break;
         bool cut = content.Text.Length > MaxEditableLength;
-        Text!.Text = cut ? content.Text[..MaxEditableLength] : content.Text;
+        SetText(cut ? content.Text[..MaxEditableLength] : content.Text);
         Text.CaretPosition = 0;
         FilePath = op.Succeeded ? path : "";
         _stored = content with { Text = "" };
@@ -274,6 +312,14 @@ public class NotePad : Component
         if (cut) Notice(TranslateManager.Pick("Dosya çok büyük: yalnızca başı gösteriliyor, salt okunur.", AppTexts.NoteTooLarge));
         else if (content.Encoding == TextEncodingKind.Latin1) Notice(TranslateManager.Pick("UTF-8 olmayan metin: Latin-1 olarak okundu.", AppTexts.NoteNotUtf8));
         else Notice("");
+    }
+
+    void SetText(string text)
+    {
+        if (!Text) return;
+        _settingText = true;
+        try { Text!.Text = text; }
+        finally { _settingText = false; }
     }
 
     void SetCut(bool cut)
