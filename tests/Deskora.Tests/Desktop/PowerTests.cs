@@ -62,6 +62,16 @@ public class PowerTests
         var b = button.GetComponent<ButtomApp>()!;
         Assert.True(b.ItIsWorking);
         Assert.Equal(1, b.ActiveCount);
+
+        // Closed, it can be opened again, and its read-out starts over.
+        desk.Host.Advance(1);
+        desk.Host.Click(window.FindDeep(WindowsCreator.CloseButtonName)!);
+        desk.Host.Step();
+        Assert.Empty(desk.Host.Game.FindAll(o => o.Name == ButtomApp.ButtonName(DestopManager.SystemRepair)));
+        desk.Desktop.StartBinary();
+        desk.Host.Step();
+        var again = Assert.Single(desk.Host.Game.FindAll(o => o.Name == ButtomApp.WindowName(DestopManager.SystemRepair)));
+        Assert.Equal("0_".Length, again.FindDeep(DestopManager.BinaryTextName)!.GetComponent<Text>()!.Value.Length);
     }
 
     [Fact]
