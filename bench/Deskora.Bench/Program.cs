@@ -17,6 +17,7 @@ if (which is "all" or "status") StatusBench.Run();
 if (which is "all" or "opens") OpensBench.Run();
 if (which is "all" or "logon") LogonBench.Run();
 if (which is "all" or "desktop") DesktopBench.Run();
+if (which is "all" or "explorer") ExplorerBench.Run();
 return 0;
 
 static void FrameBench(bool images = true, bool withTexts = true)

@@ -1,0 +1,219 @@
+using Deskora.Engine;
+using Deskora.Tests.Platform;
+
+namespace Deskora.Tests.Files;
+
+[Collection(PlatformStatics.Name)]
+public class ExplorerTests
+{
+    const string TextIcon = @"C:\Windows\System32\Text.png";
+
+    /// <summary>A drive with a few folders and files, the explorer package, and a registered ".txt".</summary>
+    static RegistryDesk Desk()
+    {
+        var d = new RegistryDesk();
+        d.Package(@"\Windows\File Explorer.exef", FileExplorerWindow.AppName);
+        d.Package(@"\Windows\System32\pad.exef", RegistryDesk.Pad);
+        File.WriteAllBytes(RegistryDesk.Drive(@"\Windows\System32\Text.png"), Programs.Pack.Png(6, 6));
+        d.Type("txt", RegistryDesk.Value("810", "Metin Belgesi", TextIcon, TextIcon, @"C:\Windows\System32\pad.exef", RegistryDesk.Pad));
+        d.Write(@"\Users\Admin\Documents\b notes.txt", new string('x', 1536));
+        d.Write(@"\Users\Admin\Documents\a data.bin", "abc");
+        d.Folder(@"\Users\Admin\Documents\Projects\Old");
+        d.Folder(@"\Users\Admin\Documents\Zeta");
+        return d.Start();
+    }
+
+    static FileExplorer Open(RegistryDesk d, string simulated)
+    {
+        var window = d.Registry.OpenFolder(RegistryDesk.Drive(simulated)) ?? throw new InvalidOperationException("no explorer window");
+        d.Host.Step();
+        return window.GetComponent<FileExplorer>()!;
+    }
+
+    static List<FileExplorerItem> Rows(FileExplorer x) => x.Files.Where(f => f).Select(f => f.GetComponent<FileExplorerItem>()!).ToList();
+    static string Address(FileExplorer x) => x.PathInputField!.Text;
+    static UIObject Part(FileExplorer x, string name) => x.Object.FindDeep(name) ?? throw new InvalidOperationException($"no {name}");
+
+    static void DoubleClick(RegistryDesk d, UIObject o)
+    {
+        d.Host.Click(o);
+        d.Host.Click(o);
+    }
+
+    [Fact]
+    public void A_folder_lists_folders_first_with_name_date_type_size_and_icon()
+    {
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin\Documents");
+
+        var rows = Rows(x);
+        Assert.Equal(["Projects", "Zeta", "a data.bin", "b notes.txt"], rows.Select(r => r.ItemName!.Value));
+        Assert.Equal(["File folder", "File folder", "BIN File", "Text Document"], rows.Select(r => r.ItemType!.Value));
+        Assert.Equal("1.5KB", rows[3].ItemSize!.Value);
+        Assert.Equal("", rows[0].ItemSize!.Value);
+        Assert.Same(x.FolderIcon, rows[0].ItemIcon!.Texture);
+        Assert.Same(d.Registry.NoneFileIcon, rows[2].ItemIcon!.Texture);
+        Assert.Same(d.Registry.Items[0].ExtensionIcon, rows[3].ItemIcon!.Texture);
+        Assert.NotEmpty(rows[3].ItemChangeDate!.Value);
+        Assert.Equal("C:/Users/Admin/Documents", Address(x));
+        Assert.Equal("Documents", x.OpenedFolderName2!.Value);
+        Assert.Equal("4 items", x.CountText!.Value);
+    }
+
+    [Fact]
+    public void Back_forward_and_up_walk_the_history_and_never_cut_it()
+    {
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin\Documents");
+        var docs = RegistryDesk.Drive(@"\Users\Admin\Documents");
+        var projects = docs + "/Projects";
+
+        DoubleClick(d, x.Files[0]);
+        Assert.Equal(projects, x.NowPath);
+        d.Host.Click(Part(x, FileExplorerWindow.BackName));
+        Assert.Equal(docs, x.NowPath);
+        d.Host.Click(Part(x, FileExplorerWindow.ForwardName));
+        Assert.Equal(projects, x.NowPath);
+        // Forward at the end and Back at the start do nothing.
+        d.Host.Click(Part(x, FileExplorerWindow.ForwardName));
+        Assert.Equal(projects, x.NowPath);
+
+        x.Show(projects + "/Old", true);
+        x.GoBack();
+        x.GoBack();
+        Assert.Equal(docs, x.NowPath);
+        x.GoBack();
+        Assert.Equal(docs, x.NowPath);
+        // A new folder goes after everything Back left behind; Back then shows the last of those.
+        x.Show(docs + "/Zeta", true);
+        Assert.Equal([docs, projects, projects + "/Old", docs + "/Zeta"], x.PathHistory);
+        x.GoBack();
+        Assert.Equal(projects + "/Old", x.NowPath);
+
+        d.Host.Click(Part(x, FileExplorerWindow.UpName));
+        Assert.Equal(projects, x.NowPath);
+        Assert.Equal(projects, x.PathHistory[^1]);
+    }
+
+    [Fact]
+    public void This_PC_shows_the_drive_with_its_real_space_and_Up_from_the_drive_root_goes_there()
+    {
+        using var d = Desk();
+        var x = Open(d, "");
+        Assert.Equal("C:", Address(x));
+
+        d.Host.Click(Part(x, FileExplorerWindow.UpName));
+        Assert.True(x.C_Disk!.ActiveSelf);
+        Assert.Empty(x.Files);
+        Assert.Equal("C:", Address(x));
+        var drive = new DriveInfo(WİndowsHelpers.DriveFolder);
+        Assert.Equal($"{WİndowsHelpers.BytesToString(drive.TotalSize)}", x.DiskStatuText!.Value.Split(" of ")[1]);
+        float used = x.Disk_Fill!.GetComponent<Image>()!.FillAmount;
+        Assert.InRange(used, 0.001f, 1f);
+
+        // The drive tile opens drive C again; the drive view goes away.
+        d.Host.Click(Part(x, FileExplorerWindow.DriveTileName));
+        Assert.False(x.C_Disk.ActiveSelf);
+        Assert.Equal(WİndowsHelpers.DriveFolder, x.NowPath);
+    }
+
+    [Fact]
+    public void The_recycle_bin_lists_nothing_and_keeps_the_place()
+    {
+        using var d = Desk();
+        d.Write(@"\..\..\Recycle bin\gone.txt");
+        var x = Open(d, @"\Users\Admin\Documents");
+
+        d.Host.Click(Part(x, FileExplorerWindow.RecycleEntry));
+        Assert.Empty(x.Files);
+        Assert.Equal("C:/Users/Admin/Documents", Address(x));
+        Assert.Single(x.PathHistory);
+    }
+
+    [Theory]
+    [InlineData(@"C:\Users\Admin\Nowhere")]
+    [InlineData(@"C:\Users\Admin\Documents\b notes.txt")]
+    [InlineData("C:/../../../..")]
+    public void A_folder_that_cannot_be_shown_leaves_history_and_address_and_says_why(string typed)
+    {
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin\Documents");
+
+        x.OnInputFieldPressed();
+        Assert.True(x.PathInputField!.Object.ActiveSelf);
+        x.PathInputField.OnSubmit.Invoke(typed);
+
+        Assert.Empty(x.Files);
+        Assert.Single(x.PathHistory);
+        Assert.Equal("C:/Users/Admin/Documents", Address(x));
+        Assert.True(x.StatusText!.Object.ActiveSelf);
+        Assert.NotEmpty(x.StatusText.Value);
+        Assert.False(x.PathInputField.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_typed_address_goes_to_that_folder()
+    {
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin");
+        x.OnAddressSubmitted(@"C:\Users\Admin\Documents\Projects");
+        Assert.Equal(["Old"], Rows(x).Select(r => r.ItemName!.Value));
+        Assert.Equal(2, x.PathHistory.Count);
+    }
+
+    [Fact]
+    public void Opening_a_file_row_hands_it_to_its_program()
+    {
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin\Documents");
+        DoubleClick(d, x.Files[3]);
+        var pad = d.Windows.Single(w => w.Name.StartsWith(ButtomApp.WindowName(RegistryDesk.Pad)));
+        Assert.Equal(RegistryDesk.Drive(@"\Users\Admin\Documents\b notes.txt"), RegistryDesk.PathChildOf(pad));
+    }
+
+    [Theory]
+    [InlineData(FileExplorer.PickFileMark)]
+    [InlineData(FileExplorer.PickFolderMark)]
+    public void A_picker_has_no_taskbar_button_and_hands_over_what_is_picked(string mark)
+    {
+        using var d = Desk();
+        var window = d.Host.Game.Templates.Instantiate(ButtomApp.WindowName(FileExplorerWindow.AppName), d.Background)!;
+        var taskbarButton = new UIObject("Picker Button", d.Background);
+        window.GetComponent<Window>()!.ButtomApp = taskbarButton;
+        var x = window.GetComponent<FileExplorer>()!;
+        x.StartingPath = @"C:\Users\Admin\Documents";
+        _ = new UIObject(mark, window);
+        d.Host.Step(2);
+
+        Assert.True(taskbarButton.IsDestroyed);
+        Assert.True(x.SelectFileTools!.ActiveSelf);
+        bool folders = mark == FileExplorer.PickFolderMark;
+        Assert.Equal(folders ? ["Projects", "Zeta"] : ["Projects", "Zeta", "a data.bin", "b notes.txt"], Rows(x).Select(r => r.ItemName!.Value));
+
+        // One press selects; Open picks the selection.
+        d.Host.Click(x.Files[1]);
+        Assert.Equal("", x.WindowForSelectFile);
+        Assert.Equal("Zeta", x.FileNameText!.Value);
+        d.Host.Click(Part(x, FileExplorerWindow.OpenName));
+        Assert.Equal(RegistryDesk.Drive(@"\Users\Admin\Documents\Zeta"), x.WindowForSelectFile);
+
+        if (!folders)
+        {
+            // Opening a file picks it instead of opening it.
+            x.WindowForSelectFile = "";
+            DoubleClick(d, x.Files[3]);
+            Assert.EndsWith("b notes.txt", x.WindowForSelectFile);
+            Assert.DoesNotContain(d.Windows, w => w.Name.StartsWith(ButtomApp.WindowName(RegistryDesk.Pad)));
+        }
+        else
+        {
+            // Opening a folder enters it.
+            DoubleClick(d, x.Files[0]);
+            Assert.EndsWith("/Projects", x.NowPath);
+        }
+
+        d.Host.Click(Part(x, FileExplorerWindow.CancelName));
+        d.Host.Step();
+        Assert.True(window.IsDestroyed);
+    }
+}
