@@ -30,6 +30,8 @@ public partial class DestopManager
     public Animator? SM;
     /// <summary>Raised with the new accent colour, for what is painted with it.</summary>
     public UIEvent<Color> ValidColorChanged = new();
+    /// <summary>Images painted in the accent colour (buttons, markers); they follow <see cref="ValidColor"/>.</summary>
+    public List<Image> ImagesForValidColor = new();
 
     // ---- battery ----
     public float BattaryLevel = 100;
@@ -114,7 +116,7 @@ public partial class DestopManager
                 Log.Info("Valid Color Key Not Found");
                 ValidColor = Color.Hex(DefaultValidColor);
             }
-            ValidColorChanged.Invoke(ValidColor);
+            PaintAccent();
             StartupStep1.Invoke();
         }
         else if (s1 && !s2 && CodeRanker >= 2)
@@ -241,6 +243,15 @@ public partial class DestopManager
         ValidColor = parsed;
         PrefKeys.ValidColor.Set(color);
         Log.Info("ColorUtility.TryParseHtmlString(" + color + ", out ValidColor)");
+        PaintAccent();
+    }
+
+    void PaintAccent()
+    {
+        foreach (var i in ImagesForValidColor) if (i) i.Color = ValidColor;
+        UIObject?[] pages = [FirstPanelObj1, FirstPanelObj2, FirstPanelObj3];
+        for (int i = 0; i < FirstPanelDots.Count && i < pages.Length; i++)
+            if (FirstPanelDots[i] && pages[i] is { ActiveSelf: true }) FirstPanelDots[i].Color = ValidColor;
         ValidColorChanged.Invoke(ValidColor);
     }
 

@@ -92,7 +92,11 @@ public class StatusTests
         desk.Host.Click(StatusView.FirstPageButton(3));
         desk.Host.Click(StatusView.SwatchName("E3008C"));
         Assert.Equal("E3008C", Preferences.GetString("ValidColor", ""));
+        // What is painted in the accent colour follows: the chosen sample, the shown page's dot, the buttons.
         Assert.Equal(Color.Hex("#E3008C"), desk.Get("Chosen Accent").GetComponent<Image>()!.Color);
+        Assert.Equal(Color.Hex("#E3008C"), desk.Get(StatusView.FirstPageButton(3)).GetComponent<Image>()!.Color);
+        Assert.Equal(DestopManager.PageDotIdle, desk.Get(StatusView.FirstPageButton(1)).GetComponent<Image>()!.Color);
+        Assert.Equal(Color.Hex("#E3008C"), desk.Get(StatusView.EdgeUpdateButtonName).GetComponent<Image>()!.Color);
 
         desk.Desktop.ChangeValidColor("#12");
         Assert.Equal(Color.Hex("#E3008C"), desk.Desktop.ValidColor);

@@ -95,6 +95,7 @@ public static class StatusView
         var marker = Ui.Panel(bell.Object, NewTextName, new Vector2(8, 8), new Vector2(9, 9), SystemIcons.AccentBlue, 4);
         marker.RaycastTarget = false;
         marker.Object.SetActive(false);
+        d.ImagesForValidColor.Add(marker);
         press.OnClick.AddPersistent(marker.Object, m => m.SetActive(false));
         d.NewText = marker.Object;
     }
@@ -165,12 +166,14 @@ public static class StatusView
         PanelText(card.Object, "Title", "Yeni Microsoft Edge tarayıcısı hazır", Texts.BrowserReady, 13, new Vector2(270, 40), new Vector2(14, 22), d);
         var update = Ui.Panel(card.Object, EdgeUpdateButtonName, new Vector2(110, 30), new Vector2(96, -28), SystemIcons.AccentBlue, 4);
         Press(update).OnClick.AddPersistent(d, x => x.UpdateMicrosoftEdge());
+        d.ImagesForValidColor.Add(update);
         Label(update.Object, "Label", "Güncelle", Texts.Update, 13, Color.White, new Vector2(110, 30), Vector2.Zero, TextAnchor.MiddleCenter);
         d.M_Notification = card.Object;
         if (PrefKeys.BrowserUpdateNotice.IsSet) card.Object.SetActive(false);
 
         var open = Ui.Panel(news, OpenNewsButtonName, new Vector2(300, 36), new Vector2(0, 60), SystemIcons.AccentBlue, 4);
         Press(open).OnClick.AddPersistent(d, x => x.OpenNewsWindow());
+        d.ImagesForValidColor.Add(open);
         Label(open.Object, "Label", "Haberleri aç", Texts.OpenNews, 14, Color.White, new Vector2(300, 36), Vector2.Zero, TextAnchor.MiddleCenter);
         var again = Ui.Panel(news, CheckNewsButtonName, new Vector2(300, 36), new Vector2(0, 14), new Color(0.5f, 0.5f, 0.5f, 0.18f), 4);
         Press(again).OnClick.AddPersistent(d, x => x.CheckNews());
@@ -268,7 +271,7 @@ public static class StatusView
         // The chosen colour, as the desktop holds it.
         var chosen = Ui.Panel(page, "Chosen Accent", new Vector2(110, 76), new Vector2(100, 9), d.ValidColor, 8);
         chosen.RaycastTarget = false;
-        d.ValidColorChanged.AddPersistent(chosen, (img, c) => img.Color = c);
+        d.ImagesForValidColor.Add(chosen);
     }
 
     // ---- low battery ----
@@ -328,7 +331,7 @@ public static class StatusView
         // A banner in the accent colour stands where the picture goes until one arrives (or when there is none).
         var banner = Ui.Panel(o, "NewsBanner", new Vector2(w - 32, 190), new Vector2(0, top - 140), SystemIcons.AccentBlue, 4);
         banner.RaycastTarget = false;
-        d.ValidColorChanged.AddPersistent(banner, (img, c) => img.Color = c);
+        d.ImagesForValidColor.Add(banner);
         var bannerIcon = Glyph(banner.Object, "Icon", StatusArt.Glyph.News, 72, Vector2.Zero, d, followMode: false);
         bannerIcon.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.85f);
         var picture = new UIObject(NewsImageName, o) { Size = new Vector2(w - 32, 190), LocalPosition = new Vector3(0, top - 140, 0) };
