@@ -7,7 +7,7 @@ namespace Deskora.Tests.Shell;
 [Collection(PlatformStatics.Name)]
 public class StartListTests
 {
-    static void Record(string simFolder, string file, string name, string package, string sId = "none", string icon = @"C:\Icons\app.png")
+    internal static void Record(string simFolder, string file, string name, string package, string sId = "none", string icon = @"C:\Icons\app.png")
     {
         var folder = WİndowsHelpers.ConvertPath(simFolder);
         Directory.CreateDirectory(folder);

@@ -128,6 +128,31 @@ public class TaskbarTests
     }
 
     [Fact]
+    public void Clicks_on_the_start_button_open_the_panel_with_its_list_and_close_it_again()
+    {
+        using var d = new DesktopDesk(seed: _ => StartListTests.Record(SimPath.InstallRecords, "INSTALL_1.txt", "Alpha.exef", @"C:\a.exef"));
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        var start = d.Host.Get(TaskbarView.StartButtonName);
+        var panel = d.Host.Get(DestopManager.StartPanelName);
+
+        d.Host.Click(start);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(d.Host.StepUntilReal(() => d.Desktop.StartListBuilds == 1, TimeSpan.FromSeconds(20)));
+        Assert.Equal(["a", "Alpha"], d.Desktop.siralama);
+
+        d.Host.Click(start);
+        Assert.False(panel.ActiveSelf);
+
+        // Open again, then a click on the desktop closes it and the next click on the button opens it.
+        d.Host.Click(start);
+        d.Host.Click(d.Desktop.Fpis[^1].File!);     // the empty desktop, right of the panel
+        d.Host.Step();
+        Assert.False(panel.ActiveSelf);
+        d.Host.Click(start);
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void ClosePanels_hides_without_touching_the_flag_so_the_next_open_only_clears_it()
     {
         using var d = new DesktopDesk();

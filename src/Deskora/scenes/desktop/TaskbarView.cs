@@ -54,6 +54,11 @@ public static class TaskbarView
         StartPanel(parts, d);
         d.BattaryPanel = BatteryPanel(parts, d);
         d.SoundPanel = SoundPanel(parts, d);
+
+        var closer = parts.Canvas.AddComponent<PanelCloser>();
+        closer.Desktop = d;
+        closer.Keep.AddRange([d.WindowsStartPanel!, d.BattaryPanel, d.SoundPanel, parts.Taskbar.FindChild(StartButtonName)!,
+            parts.Tray.FindChild(BattaryButtonName)!, parts.Tray.FindChild(SoundButtonName)!]);
     }
 
     static void StartButton(DesktopParts parts, DestopManager d)
@@ -297,7 +302,30 @@ public static class TaskbarView
         var b = o.Object.AddComponent<Button>();
         b.TargetGraphic = o;
         b.Colors = new ColorBlock(new Color(1, 1, 1, 0), RowHover, RowPressed, new Color(1, 1, 1, 0));
+        // The pointer's hit is the button, not the bar, so the panel it opens stays open.
+        o.Object.AddComponent<Collider>();
         return b;
+    }
+}
+
+/// <summary>A click anywhere but on the panels and their buttons closes the start, battery and sound panels, as on any desktop.</summary>
+public sealed class PanelCloser : Component
+{
+    public DestopManager? Desktop;
+    public List<UIObject> Keep = new();
+    UIObject? _last;
+
+    protected override void LateUpdate()
+    {
+        var selected = MouseController.Of(Game)?.SelectedObj;
+        if (ReferenceEquals(selected, _last)) return;
+        _last = selected;
+        if (selected is null || !Desktop) return;
+        if (Keep.Any(k => k && (ReferenceEquals(selected, k) || selected.IsChildOf(k)))) return;
+        var d = Desktop!;
+        if (!(d.WindowsStartPanel?.ActiveSelf ?? false) && !(d.BattaryPanel?.ActiveSelf ?? false) && !(d.SoundPanel?.ActiveSelf ?? false)) return;
+        d.ClosePanels();
+        d.StartPanelIsWorking = false;
     }
 }
 
