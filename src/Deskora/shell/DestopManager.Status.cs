@@ -77,9 +77,6 @@ public partial class DestopManager
     public float CodeRanker, dsf;
     public bool CodeRankerPermission, s1, s2, s3, sdf, sdf2;
 
-    /// <summary>The start-up steps at 1, 2 and 3 s, for the areas that add their own work to them.</summary>
-    public UIEvent StartupStep1 = new(), StartupStep2 = new(), StartupStep3 = new();
-
     int _lastNetworkFrame = -1;
 
     /// <summary>Per frame: the start-up steps, the status texts and the news timer.</summary>
@@ -117,7 +114,6 @@ public partial class DestopManager
                 ValidColor = Color.Hex(DefaultValidColor);
             }
             PaintAccent();
-            StartupStep1.Invoke();
         }
         else if (s1 && !s2 && CodeRanker >= 2)
         {
@@ -127,7 +123,6 @@ public partial class DestopManager
                 if (BlureImg) manager.BlurImage = BlureImg;
                 manager.SetWallpapers();
             }
-            StartupStep2.Invoke();
         }
         else if (s2 && !s3 && CodeRanker >= 3)
         {
@@ -143,7 +138,6 @@ public partial class DestopManager
                 if (dark) SM?.SetBool(DarkModeSwitch, true);
                 ApplyMode(dark);
             }
-            StartupStep3.Invoke();
         }
     }
 
