@@ -21,7 +21,8 @@ public sealed class Mask : Component
 
 /// <summary>
 /// Promises that the object's subtree draws inside the object's own rectangle, so drawing skips the
-/// whole subtree while that rectangle lies outside the masks clipping it (long scrolling lists).
+/// whole subtree while that rectangle lies outside the masks clipping it, and hit testing skips it
+/// for points outside the rectangle (long scrolling lists).
 /// </summary>
 public sealed class CullOutsideMask : Component
 {
@@ -88,14 +89,17 @@ public static class Physics
     static UIObject? Visit(UIObject o, Vector2 p, Func<UIObject, Vector2, bool> hit)
     {
         if (!o.ActiveSelf || o._isDestroyed) return null;
-        bool clipsChildren = false, blocks = true;
+        bool clipsChildren = false, blocks = true, contained = false;
         foreach (var c in o._components)
         {
             if (c.IsDestroyed || !c.Enabled) continue;
             if (c is Mask) clipsChildren = true;
             else if (c is CanvasGroup g && !g.BlocksRaycasts) blocks = false;
+            else if (c is CullOutsideMask) contained = true;
         }
         if (!blocks) return null;
+        // A subtree that stays inside its rectangle cannot be hit outside it.
+        if (contained && !o.ContainsScreenPoint(p)) return null;
         if (!clipsChildren || o.ContainsScreenPoint(p))
         {
             var kids = o.ChildList;

@@ -62,13 +62,15 @@ public class NotePad : Component
     protected override void Start()
     {
         if (ProjectName.Length == 0) ProjectName = TranslateManager.Pick("Adsız", AppTexts.NoteUntitled);
+        bool handed = false;
         foreach (var child in Object.Children)
         {
             if (!child.Name.StartsWith(PathChildPrefix, StringComparison.Ordinal)) continue;
             // "Path | " is seven characters: the storage path follows.
-            if (child.Name.Length > 7) StartTask(Load(child.Name[7..]));
+            if (child.Name.Length > 7) { StartTask(Load(child.Name[7..])); handed = true; }
             break;
         }
+        if (!handed) SetTitle(ProjectName);
         Browser = UIObject.FindInActiveObjectByName(DialogName);
         Text?.OnValueChanged.AddListener(TextChanged);
     }
