@@ -6,19 +6,12 @@ using Deskora.Tests.Programs;
 
 namespace Deskora.Tests.Apps;
 
-/// <summary>A picker window's component as the File Explorer carries it: the picked path, empty until a pick.</summary>
-public class PickerDouble : Component
-{
-    public string WindowForSelectFile = "";
-}
-
 /// <summary>
-/// A fresh machine with the Windows Test desktop, Notepad's templates and a language manager; Notepad
-/// and a stand-in File Explorer are packages on its drive.
+/// A fresh machine with the Windows Test desktop, the templates of Notepad, the File Explorer and the file
+/// dialog, and a language manager; Notepad and the File Explorer are packages on its drive.
 /// </summary>
 sealed class NoteDesk : IDisposable
 {
-    public const string Explorer = "File Explorer";
     readonly FreshMachine _machine = new();
     public HeadlessHost Host { get; } = new HeadlessHost().Use();
     public TranslateManager Texts { get; }
@@ -32,11 +25,12 @@ sealed class NoteDesk : IDisposable
         MessageBoxTemplate.CreateIsWorking(Host.Get("Windows Canvas"));
         FileBrowserView.Build(Background);
         NotePadWindow.Register(Host.Game);
-        WindowsCreator.Register(Host.Game, Explorer, null).AddComponent<PickerDouble>();
-        var notepad = BuiltInPrograms.All.Single(p => p.AppName == NotePadWindow.AppName);
-        Write(notepad.PackagePath, ContentBuilder.Package(notepad));
-        Write(SimPath.FileExplorer, File.ReadAllBytes(Pack.Zip(Path.Combine(_machine.Dir, "explorer.exef"),
-            ("WindowsManifest.txt", Pack.Text(Pack.Manifest(appName: Explorer))))));
+        FileExplorerWindow.Register(Host.Game);
+        foreach (var app in new[] { NotePadWindow.AppName, FileExplorerWindow.AppName })
+        {
+            var program = BuiltInPrograms.All.Single(p => p.AppName == app);
+            Write(program.PackagePath, ContentBuilder.Package(program));
+        }
         Host.Step();
     }
 
@@ -264,7 +258,9 @@ public class NotePadTests
         d.Settle();
         Assert.Equal("", pad.Text!.Text);
 
-        picker.GetComponent<PickerDouble>()!.WindowForSelectFile = path;
+        var explorer = picker.GetComponent<FileExplorer>()!;
+        Assert.True(explorer.SelectFile);
+        explorer.WindowForSelectFile = path;
         d.Host.Step();
         d.Settle();
 

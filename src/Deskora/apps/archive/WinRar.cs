@@ -38,9 +38,6 @@ public class WinRar : Component
     public const string CompressedSizeName = "File Compressed Size", TypeName = "File Type";
     public const string DateName = "File Change Date", CrcName = "CRC32";
 
-    /// <summary>The type name shown for a file; the file-type registry answers when the desktop has one.</summary>
-    public static Func<string, string> TypeNameOf = GeneratedTypeName;
-
     protected override void Start()
     {
         foreach (var child in Object.Children)
@@ -99,9 +96,10 @@ public class WinRar : Component
         if (listed.Succeeded)
         {
             SetError("");
+            var types = new TypeNames();
             foreach (var row in ArchiveListing.Folder(listed.Value!, folder))
             {
-                var item = row.IsDirectory ? AddFolderRow(row.Name) : AddFileRow(row.Entry!);
+                var item = row.IsDirectory ? AddFolderRow(row.Name) : AddFileRow(row.Entry!, types);
                 if (item is not null) rows.Add(item.Object);
             }
         }
@@ -161,7 +159,7 @@ public class WinRar : Component
         return item;
     }
 
-    WinRarItem? AddFileRow(ZipEntryInfo e)
+    WinRarItem? AddFileRow(ZipEntryInfo e, TypeNames types)
     {
         if (NewRow() is not { } item) return null;
         item.Object.SetActive(true);
@@ -172,7 +170,7 @@ public class WinRar : Component
         SetText(item.FileName, name);
         SetText(item.FileSize, e.Length.ToString(CultureInfo.InvariantCulture));
         SetText(item.FileCompressedSize, e.CompressedLength.ToString(CultureInfo.InvariantCulture));
-        SetText(item.FileType, TypeNameOf(name));
+        SetText(item.FileType, types.Of(name));
         SetText(item.FileChangedDate, e.LastWriteTime.LocalDateTime.ToString("G", CultureInfo.CurrentCulture));
         SetText(item.FileCrc32, e.Crc32.ToString(CultureInfo.InvariantCulture));
         return item;
@@ -187,11 +185,26 @@ public class WinRar : Component
         return i < 0 ? trimmed : trimmed[(i + 1)..];
     }
 
-    /// <summary>The name the registry would make up for an unregistered type: "TXT File", "TXT Dosyası" in Turkish.</summary>
-    public static string GeneratedTypeName(string fileName)
+    /// <summary>
+    /// Type names for one listing, one look-up per extension: finding the registry searches the whole
+    /// scene, and the rows made so far are part of it.
+    /// </summary>
+    sealed class TypeNames
     {
-        var ext = System.IO.Path.GetExtension(fileName).TrimStart('.').ToUpperInvariant();
-        return TranslateManager.Current == Languages.TURKISH ? ext + "Dosyası" : ext + " File";
+        readonly Regedit? _registry = Regedit.Find();
+        readonly TranslateManager? _texts = TranslateManager.Find();
+        readonly Dictionary<string, string> _known = new(StringComparer.OrdinalIgnoreCase);
+
+        public string Of(string fileName)
+        {
+            var extension = Regedit.ExtensionOf(fileName);
+            if (_known.TryGetValue(extension, out var name)) return name;
+            // Without a registry: the name it makes up for a type it does not know.
+            name = _registry is not null ? _registry.GetTypeNameOfExtension(fileName)
+                : Regedit.GeneratedTypeName(extension, _texts?.Language ?? Languages.ENGLISH, _texts?.Texts ?? []);
+            _known[extension] = name;
+            return name;
+        }
     }
 
     // Archive path operations, as the rows and Up use them.

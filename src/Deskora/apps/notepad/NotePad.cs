@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using Deskora.Content;
 using Deskora.Engine;
 using Deskora.Platform;
@@ -367,17 +366,6 @@ public class NotePad : Component
     }
 
     /// <summary>The path a File Explorer picker window holds once the player picked; empty until then.</summary>
-    static string PickedPath(UIObject window)
-    {
-        // The explorer's component is found by its field's name, whichever class carries it.
-        foreach (var c in window.GetComponents<Component>())
-        {
-            var t = c.GetType();
-            if (t.GetField("WindowForSelectFile", BindingFlags.Public | BindingFlags.Instance) is { FieldType: var ft } f && ft == typeof(string))
-                return f.GetValue(c) as string ?? "";
-            if (t.GetProperty("WindowForSelectFile", BindingFlags.Public | BindingFlags.Instance) is { PropertyType: var pt } p && pt == typeof(string))
-                return p.GetValue(c) as string ?? "";
-        }
-        return "";
-    }
+    static string PickedPath(UIObject window) =>
+        (window.GetComponent<FileExplorer>() ?? window.GetComponentInChildren<FileExplorer>(true))?.WindowForSelectFile ?? "";
 }
