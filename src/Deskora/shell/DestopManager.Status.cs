@@ -392,8 +392,12 @@ public partial class DestopManager
     {
         StartTask(Newsimage(asd));
         var previous = PrefKeys.NewsDate.Get();
-        PrefKeys.NewsImageUrl.Set(asd);
-        PrefKeys.NewsDate.Set(date);
+        // No item this time (the page did not come): the last one shown stays remembered, so it is not shown again.
+        if (date.Length > 0)
+        {
+            PrefKeys.NewsImageUrl.Set(asd);
+            PrefKeys.NewsDate.Set(date);
+        }
         if (previous != date && date.Length > 0 && NewsWindow)
         {
             NewsWindow!.SetActive(true);

@@ -29,7 +29,7 @@ public class NewsTests
         desk.Host.Advance(1f);
         Assert.Equal(opens, desk.Shown(StatusView.NewsWindowName));
         Assert.Equal(opens, desk.Desktop.NewText!.ActiveSelf);
-        Assert.Equal(date, Preferences.GetString("F_Date", "?"));
+        Assert.Equal(date.Length > 0 ? date : stored, Preferences.GetString("F_Date", "?"));
         if (opens)
         {
             Assert.Equal(date, desk.TextOf(StatusView.NewsDateName));
@@ -58,17 +58,46 @@ public class NewsTests
         desk.Host.Advance(3.1f);
         Assert.Equal("Kept title", desk.TextOf(StatusView.HeaderName));
         Assert.Equal("Kept text", desk.TextOf(StatusView.DescriptionName));
-        Assert.Equal("", desk.TextOf(StatusView.NewsDateName));
+        Assert.Equal("2026-11-02", desk.TextOf(StatusView.NewsDateName));
+        Assert.Equal("2026-11-02", Preferences.GetString("F_Date", ""));
         Assert.False(desk.Shown(StatusView.NewsImageName));
+    }
+
+    [Fact]
+    public void A_page_that_comes_after_the_news_step_shows_its_item_at_once_and_only_once()
+    {
+        using var server = NewsServer(out var dir);
+        try
+        {
+            using var desk = Desk("2026-12-01", "");
+            desk.Host.Advance(3.1f);
+            Assert.False(desk.Shown(StatusView.NewsWindowName));
+            Assert.Equal("2026-12-01", Preferences.GetString("F_Date", ""));
+
+            desk.Desktop.StartTask(desk.Desktop.LoadNewsPage(server.BaseAddress + ContentVersion.NewsFile));
+            Assert.True(desk.Host.StepUntilReal(() => desk.Shown(StatusView.NewsWindowName), TimeSpan.FromSeconds(20)));
+            Assert.Equal(ContentBuilder.NewsDate, Preferences.GetString("F_Date", ""));
+
+            desk.Host.Click(StatusView.NewsCloseName);
+            desk.Desktop.StartTask(desk.Desktop.LoadNewsPage(server.BaseAddress + ContentVersion.NewsFile));
+            desk.Host.StepUntilReal(() => false, TimeSpan.FromSeconds(1));
+            Assert.False(desk.Shown(StatusView.NewsWindowName));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    static ContentServer NewsServer(out string dir)
+    {
+        dir = Directory.CreateTempSubdirectory("deskora-news-").FullName;
+        File.WriteAllText(Path.Combine(dir, ContentVersion.NewsFile), ContentBuilder.NewsPage());
+        File.WriteAllBytes(Path.Combine(dir, ContentBuilder.NewsPictureFile), ContentBuilder.NewsPicture());
+        return ContentServer.Start(dir);
     }
 
     [Fact]
     public void The_news_item_and_its_picture_come_from_the_content_server()
     {
-        var dir = Directory.CreateTempSubdirectory("deskora-news-").FullName;
-        File.WriteAllText(Path.Combine(dir, ContentVersion.NewsFile), ContentBuilder.NewsPage());
-        File.WriteAllBytes(Path.Combine(dir, ContentBuilder.NewsPictureFile), ContentBuilder.NewsPicture());
-        using var server = ContentServer.Start(dir);
+        using var server = NewsServer(out var dir);
         try
         {
             RemoteAddresses.UseBase(server.BaseAddress);
