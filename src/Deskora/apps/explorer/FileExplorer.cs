@@ -10,7 +10,7 @@ public static class ExplorerTexts
     public const int ColumnName = 252, ColumnDate = 253, ColumnType = 254, ColumnSize = 255;
     public const int QuickAccess = 256, Desktop = 257, Downloads = 258, Documents = 259, Pictures = 260, Music = 261, Videos = 262;
     public const int LocalDisk = 263, DevicesAndDrives = 264, DriveFreeOfTotal = 265, ItemCount = 266;
-    public const int FileName = 267, Open = 268, Cancel = 269, DriveUnknown = 270, SelectFolder = 271, OutsideDrive = 272;
+    public const int FileName = 267, Open = 268, Cancel = 269, DriveUnknown = 270, SelectFolder = 271, OutsideDrive = 272, OneItem = 273;
 }
 
 /// <summary>
@@ -56,7 +56,7 @@ public class FileExplorer : Component
     public UIObject? AddressDisplay;
     public Text? AddressText;
     /// <summary>The picker's Open button label ("Open", or "Select Folder" when folders are picked).</summary>
-    public Text? OpenButtonText;
+    public Text? OpenButtonText, CancelButtonText;
 
     protected override void Start()
     {
@@ -69,12 +69,18 @@ public class FileExplorer : Component
         {
             SelectFileTools?.SetActive(true);
             // A picker belongs to the app that opened it: no taskbar button of its own.
-            if (Object.GetComponent<Window>() is { ButtomApp: { } button } w)
+            if (Object.GetComponent<Window>() is { } w)
             {
-                button.Destroy();
+                w.ButtomApp?.Destroy();
                 w.ButtomApp = null;
+                // Without a taskbar button a minimised picker could not come back.
+                w.ToolBar?.FindChild(WindowsCreator.SmallButtonName)?.SetActive(false);
             }
-            if (SelectFolder && OpenButtonText) OpenButtonText!.Value = TranslateManager.Pick("Klasör seç", ExplorerTexts.SelectFolder);
+            // Set here, where the scene's language is known; the template was built before it.
+            if (OpenButtonText) OpenButtonText!.Value = SelectFolder
+                ? TranslateManager.Pick("Klasör seç", ExplorerTexts.SelectFolder)
+                : TranslateManager.Pick("Aç", ExplorerTexts.Open);
+            if (CancelButtonText) CancelButtonText!.Value = TranslateManager.Pick("İptal", ExplorerTexts.Cancel);
         }
         if (StartingPath.Length == 0) StartingPath = WİndowsHelpers.ThisPcToken;
         Show(StartingPath, true);
@@ -201,8 +207,8 @@ public class FileExplorer : Component
     void SetCount(int n)
     {
         if (!CountText) return;
-        CountText!.Value = n < 0 ? "" : string.Format(CultureInfo.InvariantCulture,
-            TranslateManager.Pick("{0} öğe", ExplorerTexts.ItemCount), n);
+        CountText!.Value = n < 0 ? "" : n == 1 ? TranslateManager.Pick("1 öğe", ExplorerTexts.OneItem)
+            : string.Format(CultureInfo.InvariantCulture, TranslateManager.Pick("{0} öğe", ExplorerTexts.ItemCount), n);
     }
 
     bool InsideMachine(string path)
@@ -228,7 +234,10 @@ public class FileExplorer : Component
     {
         if (!simulated.StartsWith("C:", StringComparison.Ordinal)) return simulated;
         var parts = simulated[2..].Split('/', StringSplitOptions.RemoveEmptyEntries);
-        return string.Join("  ›  ", new[] { TranslateManager.Pick("Yerel Disk (C:)", ExplorerTexts.LocalDisk) }.Concat(parts));
+        var disk = TranslateManager.Pick("Yerel Disk (C:)", ExplorerTexts.LocalDisk);
+        // In Arabic right-to-left marks round each separator, so the folder names keep their order from the right.
+        var separator = TranslateManager.Current == Languages.ARABIC ? "\u200F  ›  \u200F" : "  ›  ";
+        return string.Join(separator, new[] { disk }.Concat(parts));
     }
 
     /// <summary>The folder the history's position points at, or null with no history.</summary>

@@ -218,7 +218,8 @@ public static class FileExplorerWindow
         x.FileNameText = Ui.Label(nameBox.Object, FileNameName, "", 13, Ink, new Vector2(100, 30), Vector2.Zero, font: Font);
         var open = ToolButton(tools, OpenName, "Aç", ExplorerTexts.Open, Accent, Color.White, x, e => e.OpenForSelectFile(), out var openText);
         x.OpenButtonText = openText;
-        ToolButton(tools, CancelName, "İptal", ExplorerTexts.Cancel, Color.Hex("#E1E1E1"), Ink, x, e => e.CancelForSelectFile(), out _);
+        ToolButton(tools, CancelName, "İptal", ExplorerTexts.Cancel, Color.Hex("#E1E1E1"), Ink, x, e => e.CancelForSelectFile(), out var cancelText);
+        x.CancelButtonText = cancelText;
         layout.NameLabel = tools.FindChild("File Name Label");
         layout.NameBox = nameBox.Object;
         layout.OpenButton = open;
@@ -286,9 +287,8 @@ public static class FileExplorerWindow
         b.Colors = ColorBlock.Default with { Highlighted = new Color(0.92f, 0.92f, 0.92f), Pressed = new Color(0.82f, 0.82f, 0.82f) };
         b.OnClick.AddPersistent(x, action);
         label = Ui.Label(o.Object, "Text", turkish, 13, ink, new Vector2(110, 32), Vector2.Zero, TextAnchor.MiddleCenter, font: Font);
+        // Plain text: the explorer sets it when it starts, in the scene's language (Open changes for folder picks).
         label.RaycastTarget = false;
-        // The Open label changes for folder picks, so it keeps its plain text and takes the table entry here.
-        label.Value = TranslateManager.Pick(turkish, id);
         return o.Object;
     }
 
