@@ -18,6 +18,7 @@ if (which is "all" or "opens") OpensBench.Run();
 if (which is "all" or "logon") LogonBench.Run();
 if (which is "all" or "desktop") DesktopBench.Run();
 if (which is "all" or "explorer") ExplorerBench.Run();
+if (which is "all" or "pointer") PointerBench.Run();
 return 0;
 
 static void FrameBench(bool images = true, bool withTexts = true)

@@ -176,6 +176,8 @@ public partial class MouseController : Component
         dragDistance = 15 * Object.Game.ScreenHeight / 100;
         cs ??= Object.GetComponentInParent<CanvasScaler>();
         IsWorking ??= UIObject.FindInActiveObjectByName(IsWorkingName);
+        // The simulator settings keep the mode; a stored choice wins over the scene's.
+        if (PrefKeys.TouchOrMouse.Exists) Touch = PrefKeys.TouchOrMouse.IsSet;
         ApplyCanvasScale();
     }
 
@@ -266,26 +268,32 @@ public partial class MouseController : Component
     /// </summary>
     public static UIObject? HitAt(Game game, Vector2 world)
     {
-        var found = Physics.FrontMost(game, world, static (o, p) =>
-        {
-            foreach (var c in o.Components)
-            {
-                if (c.IsDestroyed || !c.Enabled) continue;
-                if (c is Collider col) { if (col.Contains(p)) return true; }
-                else if (c is Graphic g && g.RaycastTarget && o.ContainsScreenPoint(p)) return true;
-            }
-            return false;
-        });
+        var found = Physics.FrontMost(game, world, s_hits);
         if (found is null || HasColliderAt(found, world)) return found;
         for (var o = found.Parent; o is not null; o = o.Parent)
             if (HasColliderAt(o, world)) return o;
         return found;
     }
 
+    // Indexed, so that walking thousands of objects every frame allocates nothing.
+    static readonly Func<UIObject, Vector2, bool> s_hits = static (o, p) =>
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            if (c is Collider col) { if (col.Contains(p)) return true; }
+            else if (c is Graphic g && g.RaycastTarget && o.ContainsScreenPoint(p)) return true;
+        }
+        return false;
+    };
+
     static bool HasColliderAt(UIObject o, Vector2 p)
     {
-        foreach (var c in o.Components)
-            if (c is Collider col && col.Enabled && !col.IsDestroyed && col.Contains(p)) return true;
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider col && col.Enabled && !col.IsDestroyed && col.Contains(p)) return true;
         return false;
     }
 
@@ -351,11 +359,11 @@ public partial class MouseController : Component
     /// A tap on an object: a switch or search field reacts, a title bar brings its window to the front,
     /// then the object's button is clicked and it becomes the selected object.
     /// </summary>
-    public void Tap(UIObject? target, bool touchMode)
+    public void Tap(UIObject? target, bool touchMode, bool clickWidgets = true)
     {
         if (target is null) return;
         Log.Info("Tap");
-        if (!touchMode)
+        if (!touchMode && clickWidgets)
         {
             // The widgets under the pointer (buttons, fields, toggles) take the tap too.
             ClickVirtualPointer();
@@ -439,7 +447,7 @@ public partial class MouseController : Component
         if (_mouseSelecting) HideSelectArea();
         _mouseSelecting = false;
         HideTools();
-        UnlockCheck(touchMode: false);
+        // The lock panel takes the mouse itself (its slide), so the release leaves it alone here.
     }
 
     // ---- window drag ----
@@ -631,13 +639,17 @@ public partial class MouseController : Component
 
     // ---- lock screen ----
 
-    /// <summary>At lift-off or release: a lock panel lifted high enough unlocks, otherwise it drops back.</summary>
+    /// <summary>At lift-off: a lock panel lifted high enough unlocks, otherwise it drops back.</summary>
     public void UnlockCheck(bool touchMode)
     {
         if (!LockPanel || !LockPanel!.ActiveInHierarchy) return;
         var desktop = _desktop ? _desktop : DestopManager.Find();
-        if (LockPanel.LocalPosition.Y >= UnlockHeight && desktop is { SleepPanelIsWorking: false }) UnlockFromSlide(touchMode);
-        else if (LockPanel.LocalPosition.Y > 0 && !IsLockPanelAnimating())
+        float y = LockPanel.LocalPosition.Y;
+        if (y >= UnlockHeight)
+        {
+            if (desktop is { SleepPanelIsWorking: false }) UnlockFromSlide(touchMode);
+        }
+        else if (y > 0 && !IsLockPanelAnimating())
         {
             LockPanel.LocalPosition = Vector3.Zero;
             if (desktop is not null) desktop.SleepPanelIsWorking = false;

@@ -159,8 +159,9 @@ public partial class DestopManager
                     slider.Value += right ? SliderSwipeStep : -SliderSwipeStep;
             }
         }
-        // The lock screen follows the finger up; the further it goes, the faster.
-        if (hit is not null && hit.Tag == MouseController.LockUpTag && m.LockPanel is { } panel)
+        // The lock screen follows the finger up; the further it goes, the faster. Under a finger in touch
+        // mode the panel's own slide takes the touch.
+        if (!m.Touch && hit is not null && hit.Tag == MouseController.LockUpTag && m.LockPanel is { } panel)
             panel.LocalPosition += new Vector3(0, m.lp.Y - m.fp.Y, 0);
     }
 
@@ -210,7 +211,8 @@ public partial class DestopManager
                     m.HoldingDetectorForSelectArea = !m.HoldingDetectorForSelectArea;
                     m.HoldingTimeForSelectArea = 0;
                 }
-                m.Tap(hit, touchMode: false);
+                // The widgets under the pointer see a click only where the finger barely moved.
+                m.Tap(hit, touchMode: false, clickWidgets: Vector2.Distance(m.lp, m.fp) < Object.Game.Events.DragThreshold);
             }
             ToolsAtLiftOff(m);
         }

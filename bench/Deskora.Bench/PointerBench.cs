@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Numerics;
+using Deskora;
+using Deskora.Engine;
+using Deskora.Platform;
+
+/// <summary>
+/// The pointer's hit test on the desktop with 5,000 more objects on it (small targets with a collider,
+/// a picture and a label, in a grid over the desktop layer): the ray over the empty background (every
+/// object is looked at), over the last target drawn and over the first, and a whole engine frame.
+/// </summary>
+static class PointerBench
+{
+    public static void Run()
+    {
+        var dir = Directory.CreateTempSubdirectory("deskora-bench-pointer-").FullName;
+        var roots = StorageRoots.Current;
+        var store = Preferences.Store;
+        try
+        {
+            StorageRoots.Current = StorageRoots.Under(dir);
+            Preferences.Store = PreferenceStore.InMemory();
+            using var host = new HeadlessHost(1280, 720);
+            GameStartup.CreateGame(host.Game, SceneNames.Desktop);
+            host.Step(60);
+            // Logged on: the lock screen is not over the desktop.
+            UIObject.FindInActiveObjectByName(DesktopParts.LogonName)!.SetActive(false);
+            var layer = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName)!;
+            var targets = new List<UIObject>();
+            for (int i = 0; i < 2500; i++)
+            {
+                // Two objects each: the target and its label child.
+                int col = i % 50, row = i / 50;
+                var o = new UIObject($"Target {i}", layer) { Size = new Vector2(8, 6), LocalPosition = new Vector3(-620 + col * 25, 300 - row * 12, 0) };
+                o.AddComponent<Image>().RaycastTarget = false;
+                o.AddComponent<Collider>();
+                o.AddComponent<ButtonPro>();
+                var label = new UIObject("Label", o) { Size = new Vector2(8, 3) };
+                label.AddComponent<Text>().RaycastTarget = false;
+                targets.Add(o);
+            }
+            host.Step(3);
+            var mouse = MouseController.Find()!;
+            var game = host.Game;
+            Vector2 empty = new(1275, 360), last = At(targets[^1]), first = At(targets[0]);
+            Console.WriteLine($"objects in the scene: {game.FindAll(_ => true).Count}");
+            foreach (var (what, p) in new[] { ("empty background", empty), ("last target", last), ("first target", first) })
+            {
+                for (int i = 0; i < 50; i++) MouseController.HitAt(game, p);
+                var t = Measure(400, () => MouseController.HitAt(game, p));
+                Console.WriteLine($"hit test over the {what}: median {t.median:F3} ms, max {t.max:F3} ms (target 0.5 ms) -> {MouseController.HitAt(game, p)?.Name}");
+            }
+            mouse.WorldPointer = empty;
+            var frame = Measure(60, () => host.Step());
+            Console.WriteLine($"engine frame with 2,500 buttons (tick, no render): median {frame.median:F2} ms");
+        }
+        finally
+        {
+            StorageRoots.Current = roots;
+            Preferences.Store = store;
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static Vector2 At(UIObject o) { var p = o.Position; return new Vector2(p.X, p.Y); }
+
+    static (double median, double min, double max) Measure(int runs, Action a)
+    {
+        var times = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            a();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return (times[runs / 2], times[0], times[^1]);
+    }
+}
