@@ -13,8 +13,8 @@ public static class DesktopIconsView
     public const float IconWidth = 76, IconHeight = 88, PictureSize = 48;
 
     public static readonly Color LabelColor = Color.White;
-    public static readonly Color HoverWash = new(1, 1, 1, 0.14f);
-    public static readonly Color SelectedWash = new(0.6f, 0.8f, 1f, 0.34f);
+    public static readonly Color HoverWash = new(1, 1, 1, 0.1f);
+    public static readonly Color SelectedWash = new(0.55f, 0.78f, 1f, 0.42f);
 
     /// <summary>The desktop apps the system has templates for, with their pictures.</summary>
     public static readonly string[] DesktopApps = ["This PC", "Recycle bin", "Microsoft Edge"];
