@@ -81,6 +81,7 @@ public class ArchiveViewerTests
 
         d.DoubleClick(v, "Folder | img");
         Assert.Equal(["c.png"], ArchiveDesk.Rows(v));
+        Assert.False(v.ErrorText!.Object.ActiveSelf);
         d.Up(v);
         Assert.Equal(["b.txt", "Folder | img"], ArchiveDesk.Rows(v));
         d.Up(v);
@@ -150,6 +151,17 @@ public class ArchiveViewerTests
 
         Assert.Equal("x.zip", v.FileName!.Value);
         Assert.Equal("x.zip, unpacked size 2048bayts", v.FileHeader!.Value);
+    }
+
+    [Fact]
+    public void An_empty_folder_says_so()
+    {
+        using var d = new ArchiveDesk();
+        var v = d.Open(d.Zip("hollow.zip", ("empty/", null)));
+        d.DoubleClick(v, "Folder | empty");
+        Assert.Empty(ArchiveDesk.Rows(v));
+        Assert.True(v.ErrorText!.Object.ActiveSelf);
+        Assert.Equal("This folder is empty.", v.ErrorText.Value);
     }
 
     [Fact]

@@ -95,13 +95,13 @@ public class WinRar : Component
         var rows = new List<UIObject>();
         if (listed.Succeeded)
         {
-            SetError("");
             var types = new TypeNames();
             foreach (var row in ArchiveListing.Folder(listed.Value!, folder))
             {
                 var item = row.IsDirectory ? AddFolderRow(row.Name) : AddFileRow(row.Entry!, types);
                 if (item is not null) rows.Add(item.Object);
             }
+            SetError(rows.Count == 0 ? TranslateManager.Pick("Bu klasör boş.", AppTexts.ArchiveEmpty) : "");
         }
         foreach (var o in old)
             if (o != FileObject) o.Destroy();
