@@ -203,14 +203,19 @@ public sealed class LogonScreen : Component
     public void CancelPinDialogs() => Mouse?.CancleEnterPIN();
 }
 
-/// <summary>The lock panel's mouse handling: a click lifts it, a drag moves it.</summary>
+/// <summary>The lock panel's mouse handling: a mouse click lifts it, a drag moves it.</summary>
 public sealed class LockSlide : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public LogonScreen? Screen;
 
+    /// <summary>The engine's id of the physical mouse.</summary>
+    public const int MousePointerId = 0;
+
     public void OnPointerClick(PointerEventData e)
     {
-        if (e.Button == 0) Screen?.SlideAway();
+        // Only a real mouse click lifts it: a finger on the lock screen has to slide it (the pointer
+        // reports every lift over the full-screen panel as a tap).
+        if (e.Button == 0 && e.PointerId == MousePointerId) Screen?.SlideAway();
     }
 
     public void OnBeginDrag(PointerEventData e) { }

@@ -445,4 +445,32 @@ public class LogonTests
         d.Host.Advance(2.1f);
         Assert.Single(d.Host.Game.FindAll(o => o.Name == DestopManager.SettingsWindowName));
     }
+
+    [Theory]
+    [InlineData(30, 3, true)]     // 10 + 20 + 30: well below 420, back to rest
+    [InlineData(100, 10, false)]  // the panel speeds up: 10 + 20 + ... + 100 = 550
+    public void A_finger_slide_below_420_snaps_back_and_a_longer_one_unlocks(float up, int steps, bool stillLocked)
+    {
+        using var d = new LogonDesk(firstInputDone: true);
+        var input = d.Host.Game.Input;
+        var from = new Vector2(640, 200);
+        input.TouchDown(0, from);
+        d.Host.Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            input.TouchMove(0, from + new Vector2(0, up * i / steps));
+            d.Host.Step();
+        }
+        input.TouchUp(0, from + new Vector2(0, up));
+        d.Host.Step();
+        d.Host.Advance(0.3f);
+        var panel = d.Mouse.LockPanel!;
+        Assert.Equal(stillLocked, panel.ActiveSelf);
+        if (stillLocked)
+        {
+            Assert.Equal(Vector3.Zero, panel.LocalPosition);
+            Assert.False(d.Desktop.SleepPanelIsWorking);
+        }
+        else Assert.True(d.Shown(LogonTexts.PasswordPanelbgName));
+    }
 }
