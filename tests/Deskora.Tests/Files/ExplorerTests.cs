@@ -216,4 +216,34 @@ public class ExplorerTests
         d.Host.Step();
         Assert.True(window.IsDestroyed);
     }
+
+    [Fact]
+    public void Keys_walk_and_refresh_the_front_window_but_not_while_typing_an_address()
+    {
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin\Documents");
+        var docs = x.NowPath;
+
+        d.Host.Click(x.Files[0]);
+        d.Host.PressKey(Key.Enter);
+        Assert.Equal(docs + "/Projects", x.NowPath);
+        d.Host.PressKey(Key.Backspace);
+        Assert.Equal(docs, x.NowPath);
+        d.Host.PressKey(Key.Right, Key.LeftAlt);
+        Assert.Equal(docs + "/Projects", x.NowPath);
+        d.Host.PressKey(Key.Up, Key.LeftAlt);
+        Assert.Equal(docs, x.NowPath);
+
+        d.Write(@"\Users\Admin\Documents\c new.txt");
+        d.Host.Click(Part(x, FileExplorerWindow.RefreshName));
+        Assert.Equal(5, x.Files.Count);
+        d.Write(@"\Users\Admin\Documents\d newer.txt");
+        d.Host.PressKey(Key.F5);
+        Assert.Equal(6, x.Files.Count);
+
+        d.Host.Click(Part(x, FileExplorerWindow.AddressDisplayName));
+        Assert.True(x.PathInputField!.IsFocused);
+        d.Host.PressKey(Key.Backspace);
+        Assert.Equal(docs, x.NowPath);
+    }
 }

@@ -13,6 +13,17 @@ public static class ExplorerArt
     static readonly Lazy<Sprite> s_back = new(() => Arrow("Back", 0));
     static readonly Lazy<Sprite> s_forward = new(() => Arrow("Forward", 180));
     static readonly Lazy<Sprite> s_up = new(() => Arrow("Up", 90));
+    static readonly Lazy<Sprite> s_refresh = new(() => Draw("Refresh", c =>
+    {
+        using var p = Stroke(Ink, 5);
+        c.DrawArc(new SKRect(14, 14, 50, 50), -60, 300, false, p);
+        using var b = new SKPathBuilder();
+        b.MoveTo(41, 9);
+        b.LineTo(42, 19);
+        b.LineTo(32, 20);
+        using var head = b.Detach();
+        c.DrawPath(head, p);
+    }));
     static readonly Lazy<Sprite> s_chevron = new(() => Draw("Chevron", c =>
     {
         using var p = Stroke(Ink, 5);
@@ -70,6 +81,7 @@ public static class ExplorerArt
     public static Sprite Forward => s_forward.Value;
     public static Sprite Up => s_up.Value;
     public static Sprite Chevron => s_chevron.Value;
+    public static Sprite Refresh => s_refresh.Value;
     public static Sprite QuickFolder => s_folder.Value;
     public static Sprite Computer => s_computer.Value;
     public static Sprite Drive => s_drive.Value;

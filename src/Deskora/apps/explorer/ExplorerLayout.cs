@@ -10,7 +10,7 @@ namespace Deskora;
 public sealed class ExplorerLayout : Component
 {
     public FileExplorer? Explorer;
-    public UIObject? NavBar, BackButton, ForwardButton, UpButton, Address;
+    public UIObject? NavBar, BackButton, ForwardButton, UpButton, RefreshButton, Address;
     public UIObject? Pane, PaneTop, Header, List, Viewport, Scrollbar, DriveView, DevicesHeader, DriveTile, Count;
     public UIObject? Tools, NameLabel, NameBox, OpenButton, CancelButton;
 
@@ -41,8 +41,10 @@ public sealed class ExplorerLayout : Component
             Place(b, new Vector2(32, 32), new Vector2(bx, 0));
             bx += 36;
         }
-        float aw = Math.Max(40, w - 142);
+        // The address bar runs from the arrows to the refresh button at the right end.
+        float aw = Math.Max(40, w - 142 - 40);
         Place(Address, new Vector2(aw, 30), new Vector2(-w / 2 + 130 + aw / 2, 0));
+        Place(RefreshButton, new Vector2(32, 32), new Vector2(w / 2 - 12 - 16, 0));
         if (Address is not null)
             foreach (var part in Address.Children)
             {

@@ -86,6 +86,40 @@ public class FileExplorer : Component
         Show(StartingPath, true);
     }
 
+    // The keys of a file window: Backspace or Alt+Left back, Alt+Right forward, Alt+Up up, F5 refresh, Enter opens.
+    protected override void Update()
+    {
+        if (!Input.AnyKeyDown || !IsFrontWindow() || Object.Game.Events.Selected?.GetComponent<InputField>() is not null) return;
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.Backspace) || alt && Input.GetKeyDown(Key.Left)) GoBack();
+        else if (alt && Input.GetKeyDown(Key.Right)) GoForward();
+        else if (alt && Input.GetKeyDown(Key.Up)) GoUp();
+        else if (Input.GetKeyDown(Key.F5)) Refresh();
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
+            Files.FirstOrDefault(f => f && f.GetComponent<FileExplorerItem>()?.Path == SelectedPath)?.GetComponent<FileExplorerItem>()?.ShowNewDialog();
+    }
+
+    // No later window on the desktop layer lies over this one.
+    bool IsFrontWindow()
+    {
+        var parent = Object.Parent;
+        if (parent is null) return true;
+        for (int i = parent.Children.Count - 1; i >= 0; i--)
+        {
+            var o = parent.Children[i];
+            if (o == Object) return true;
+            if (o.ActiveSelf && o.GetComponent<Window>() is not null) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Lists the folder shown again, for files that came or went.</summary>
+    public void Refresh()
+    {
+        if (C_Disk && C_Disk!.ActiveSelf) BrowserPro.ShowDriveFigures(this);
+        else if (NowPath.Length > 0) Show(NowPath, false);
+    }
+
     string ThisPc => WİndowsHelpers.ConvertPath(WİndowsHelpers.ThisPcToken);
     string RecycleBin => WİndowsHelpers.ConvertPath(WİndowsHelpers.RecycleBinToken);
 

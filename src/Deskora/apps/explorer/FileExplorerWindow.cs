@@ -13,7 +13,7 @@ namespace Deskora;
 public static class FileExplorerWindow
 {
     public const string AppName = "File Explorer";
-    public const string BackName = "Back Button", ForwardName = "Forward Button", UpName = "Up Button";
+    public const string BackName = "Back Button", ForwardName = "Forward Button", UpName = "Up Button", RefreshName = "Refresh Button";
     public const string AddressName = "Address Bar", AddressDisplayName = "Address Display", AddressFieldName = "Address Field";
     public const string PaneName = "Navigation Pane", ListName = "Files (Scroll View)", ViewportName = "Viewport", ContainerName = "Files Container";
     public const string HeaderName = "Column Header", ItemName = "File Item", StatusName = "Status Text", CountName = "Item Count";
@@ -77,6 +77,7 @@ public static class FileExplorerWindow
         layout.BackButton = GlyphButton(nav, BackName, ExplorerArt.Back, x, e => e.GoBack());
         layout.ForwardButton = GlyphButton(nav, ForwardName, ExplorerArt.Forward, x, e => e.GoForward());
         layout.UpButton = GlyphButton(nav, UpName, ExplorerArt.Up, x, e => e.GoUp());
+        layout.RefreshButton = GlyphButton(nav, RefreshName, ExplorerArt.Refresh, x, e => e.Refresh());
 
         var address = Ui.Panel(nav, AddressName, new Vector2(100, 30), Vector2.Zero, Color.Hex("#F0F0F0"), 4);
         layout.Address = address.Object;
