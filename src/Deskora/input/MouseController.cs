@@ -186,7 +186,9 @@ public partial class MouseController : Component
         if (Of(Object.Game) == this)
         {
             s_byGame.Remove(Object.Game);
+            // The next scene has no drawn pointer: the host's cursor and the touches are the widgets' again.
             Object.Game.Events.UseTouches = true;
+            Object.Game.Cursor = CursorShape.Arrow;
         }
     }
 
@@ -219,6 +221,7 @@ public partial class MouseController : Component
 
         _desktop?.TouchGestures(this);
         if (mousedetect) MouseButtons(game.Input);
+        if (game.Input.GetKeyDown(Key.Escape) && Tools && Tools!.ActiveSelf) HideTools();
 
         Continuous(game);
     }
@@ -269,7 +272,9 @@ public partial class MouseController : Component
     public static UIObject? HitAt(Game game, Vector2 world)
     {
         var found = Physics.FrontMost(game, world, s_hits);
-        if (found is null || HasColliderAt(found, world)) return found;
+        // A widget of its own (a title-bar button, a field) is hit as itself; a label or picture is part
+        // of what is around it.
+        if (found is null || HasColliderAt(found, world) || TakesPointer(found)) return found;
         for (var o = found.Parent; o is not null; o = o.Parent)
             if (HasColliderAt(o, world)) return o;
         return found;
@@ -288,6 +293,14 @@ public partial class MouseController : Component
         }
         return false;
     };
+
+    static bool TakesPointer(UIObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is IPointerDownHandler or IPointerClickHandler && list[i].Enabled) return true;
+        return false;
+    }
 
     static bool HasColliderAt(UIObject o, Vector2 p)
     {

@@ -21,6 +21,20 @@ public class PointerGestureTests
         return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
     }
 
+    [Theory]
+    [InlineData(WindowsCreator.TitleTextName, WindowsCreator.ToolBarName)]
+    [InlineData(WindowsCreator.TitleIconName, WindowsCreator.ToolBarName)]
+    [InlineData(WindowsCreator.CloseButtonName, WindowsCreator.CloseButtonName)]
+    [InlineData(WindowsCreator.MainName, WindowsCreator.MainName)]
+    [InlineData("(Lower Left) Frame", "(Lower Left) Frame")]
+    public void The_ray_finds_the_title_bar_behind_its_label_and_stops_at_what_is_in_front(string part, string expected)
+    {
+        using var d = new PointerDesk();
+        var w = OpenWindow(d);
+        Assert.Equal(expected, MouseController.HitAt(d.Host.Game, PointerDesk.At(w.FindDeep(part)!))?.Name);
+        Assert.Equal(MouseController.BackgroundName, MouseController.HitAt(d.Host.Game, new Vector2(20, 700))?.Name);
+    }
+
     [Fact]
     public void A_mouse_drags_a_window_by_its_title_bar_and_brings_it_to_the_front()
     {

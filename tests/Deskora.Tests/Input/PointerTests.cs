@@ -59,18 +59,44 @@ public class PointerTests
     }
 
     [Theory]
-    [InlineData(0.5f, new[] { "first", "open" })]
-    [InlineData(1.5f, new[] { "first" })]
-    public void Two_taps_on_an_icon_open_it_only_within_a_second(float apart, string[] fired)
+    [InlineData("touchpad", 0.5f, new[] { "first", "open" })]
+    [InlineData("touchpad", 1.5f, new[] { "first" })]
+    [InlineData("touch", 0.5f, new[] { "first", "open" })]
+    [InlineData("touch", 1.5f, new[] { "first" })]
+    [InlineData("mouse", 0.5f, new[] { "first", "open" })]
+    [InlineData("mouse", 1.5f, new[] { "first" })]
+    public void Two_taps_on_an_icon_open_it_only_within_a_second(string mode, float apart, string[] fired)
     {
         using var d = new PointerDesk();
         var (icon, events) = d.Target("Icon", new Vector2(-200, 100), doubleClick: true);
-        d.PointAt(icon.Object);
-        d.Tap();
-        d.Host.Advance(apart);
-        d.Tap();
+        var at = PointerDesk.At(icon.Object);
+        Action tap = mode switch
+        {
+            "touchpad" => () => d.Tap(),
+            "touch" => () => { d.Tap(at); d.Host.Advance(MouseController.TouchDelay); },
+            _ => () => d.Host.Click(at),
+        };
+        d.Mouse.Touch = mode == "touch";
+        if (mode == "touchpad") d.PointAt(icon.Object);
+        tap();
+        d.Host.Advance(apart - (mode == "touch" ? MouseController.TouchDelay : 0));
+        tap();
         Assert.Equal(fired, events);
         Assert.Same(icon.Object, d.Mouse.SelectedObj);
+    }
+
+    [Fact]
+    public void In_touch_mode_the_pointer_goes_under_the_finger_and_the_tap_lands_a_moment_after_the_lift()
+    {
+        using var d = new PointerDesk();
+        d.Mouse.Touch = true;
+        var (button, fired) = d.Target("Button", new Vector2(250, -100));
+        var at = PointerDesk.At(button.Object);
+        d.Tap(at);
+        Assert.True(Vector2.Distance(at, d.Mouse.WorldPointer) < 0.01f);
+        Assert.Empty(fired);
+        d.Host.Advance(MouseController.TouchDelay);
+        Assert.Equal(["open"], fired);
     }
 
     [Fact]
@@ -174,6 +200,11 @@ public class PointerTests
         refresh.GetComponent<ButtonPro>()!.SelectededEvent.AddListener(() => fired++);
         d.Host.Click(PointerDesk.At(refresh));
         Assert.Equal(1, fired);
+        Assert.False(tools.ActiveSelf);
+
+        d.Host.Click(new Vector2(300, 400), button: 1);
+        Assert.True(tools.ActiveSelf);
+        d.Host.PressKey(Key.Escape);
         Assert.False(tools.ActiveSelf);
     }
 
