@@ -219,6 +219,8 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
             case Key.End: Move(ctrl || !MultiLine ? _text.Length : LineEnd(_caret), shift); break;
             case Key.Up when MultiLine: Move(VerticalMove(-1), shift); break;
             case Key.Down when MultiLine: Move(VerticalMove(1), shift); break;
+            case Key.PageUp when MultiLine: Move(VerticalMove(-PageLines()), shift); break;
+            case Key.PageDown when MultiLine: Move(VerticalMove(PageLines()), shift); break;
             case Key.Enter or Key.KeypadEnter:
                 if (LineType == InputLineType.MultiLineNewline && !ReadOnly) Insert("\n");
                 else { OnSubmit.Invoke(_text); DeactivateInputField(); }
@@ -302,6 +304,15 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         int e = line.End;
         while (e > line.Start && e <= _text.Length && e - 1 < _text.Length && _text[e - 1] == '\n') e--;
         return e;
+    }
+
+    /// <summary>Lines that fit the view, less one kept for context: a page for PageUp and PageDown.</summary>
+    int PageLines()
+    {
+        var l = TextComponent?.Layout;
+        if (l is null || l.LineCount == 0) return 1;
+        float lineHeight = l.Lines[0].Height;
+        return lineHeight <= 0 ? 1 : Math.Max(1, (int)(_viewSize.Y / lineHeight) - 1);
     }
 
     int VerticalMove(int dir)

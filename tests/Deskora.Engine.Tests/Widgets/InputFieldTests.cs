@@ -164,6 +164,11 @@ public class InputFieldTests
         host.Click(HeadlessHost.CenterOf(f.Object));
         int line = f.Text[..f.CaretPosition].Count(c => c == '\n');
         Assert.InRange(line, 6, 30);
+
+        // PageDown moves by about a view's worth of lines (the view shows five or six).
+        host.PressKey(Key.PageDown);
+        int paged = f.Text[..f.CaretPosition].Count(c => c == '\n');
+        Assert.InRange(paged - line, 3, 6);
     }
 
     [Fact]

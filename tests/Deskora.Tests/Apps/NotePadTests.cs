@@ -153,6 +153,23 @@ public class NotePadTests
     }
 
     [Fact]
+    public void A_save_that_fails_says_why_and_leaves_what_is_there()
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\gone soon.txt", Encoding.UTF8.GetBytes("text"));
+        var pad = d.Open(path);
+        // Something else took the file's place: a folder of the same name.
+        File.Delete(path);
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+
+        pad.Save();
+
+        Assert.StartsWith("Could not save: ", NoteDesk.Notice(pad));
+        Assert.True(Directory.Exists(Path.Combine(path, "inside")));
+        Assert.Equal(["gone soon.txt"], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_new_text_is_saved_under_a_name_in_Documents_and_then_to_that_file()
     {
         using var d = new NoteDesk();
@@ -343,6 +360,15 @@ public class NotePadTests
         Assert.True(editor.Width > small + 300);
         var text = pad.Text.TextComponent!.Object;
         Assert.True(text.Width > small);
+
+        // The long text shows a scroll thumb at the top, which goes down with the view.
+        var thumb = pad.ScrollThumb!;
+        Assert.True(thumb.ActiveSelf);
+        float top = thumb.LocalPosition.Y;
+        d.Host.Scroll(HeadlessHost.CenterOf(editor), -10);
+        d.Host.Step();
+        Assert.True(thumb.LocalPosition.Y < top - 20);
+        Assert.True(thumb.LocalPosition.X > editor.Width / 2 - 10);
         d.Host.RenderFrame(force: true);
         d.Host.SavePng("/tmp/notepad-big.png");
     }

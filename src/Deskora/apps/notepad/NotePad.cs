@@ -29,6 +29,8 @@ public class NotePad : Component
     public UIObject? SaveBox;
     public InputField? SaveName;
     public Text? SaveMessage;
+    /// <summary>Shows how far down a long text the view is.</summary>
+    public UIObject? ScrollThumb;
 
     /// <summary>Beyond this many characters a file is shown cut short and read-only: editing it would crawl.</summary>
     public const int MaxEditableLength = 100_000;
@@ -98,6 +100,25 @@ public class NotePad : Component
         if (Game.Input.Control && Game.Input.GetKeyDown(Key.S) && HasKeyboard()) Save();
         if (SaveBox && SaveBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelSave();
         ShowCaretPosition();
+    }
+
+    protected override void LateUpdate() => PlaceScrollThumb();
+
+    void PlaceScrollThumb()
+    {
+        if (!ScrollThumb || !Text || Text!.TextComponent is not { } t) return;
+        var editor = Text.Object.Size;
+        float content = t.Object.Height, view = Math.Max(1, editor.Y - 16);
+        bool show = content > view + 1;
+        if (ScrollThumb!.ActiveSelf != show) ScrollThumb.SetActive(show);
+        if (!show) return;
+        float track = editor.Y - 4;
+        float h = Math.Clamp(track * view / content, 24, track);
+        float at = Text.ScrollOffset / Math.Max(1, content - view);
+        var size = new System.Numerics.Vector2(6, h);
+        var pos = new System.Numerics.Vector3(editor.X / 2 - 5, track / 2 - h / 2 - at * (track - h), 0);
+        if (ScrollThumb.Size != size) ScrollThumb.Size = size;
+        if (ScrollThumb.LocalPosition != pos) ScrollThumb.LocalPosition = pos;
     }
 
     /// <summary>New: an empty text titled <see cref="ProjectName"/>; it belongs to no file until saved.</summary>
@@ -304,7 +325,8 @@ public class NotePad : Component
         if (!op.Succeeded) Log.Warning($"notepad: could not read {path}: {op.Error}");
         if (!Text) yield break;
         bool cut = content.Text.Length > MaxEditableLength;
-        SetText(cut ? content.Text[..MaxEditableLength] : content.Text);
+        int keep = cut && char.IsHighSurrogate(content.Text[MaxEditableLength - 1]) ? MaxEditableLength - 1 : MaxEditableLength;
+        SetText(cut ? content.Text[..keep] : content.Text);
         Text.CaretPosition = 0;
         FilePath = op.Succeeded ? path : "";
         _stored = content with { Text = "" };

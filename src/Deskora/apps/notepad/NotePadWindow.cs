@@ -16,7 +16,7 @@ public static class NotePadWindow
     public const string SaveName = "Save Button", NewWindowName = "New Window Button";
     public const string EditorName = "Editor", EditorTextName = "Editor Text";
     public const string SaveBoxName = "Save Box", SaveNameFieldName = "Save Name", SaveConfirmName = "Save Box Save", SaveCancelName = "Save Box Cancel";
-    public const string StatusName = "Caret Position", NoticeName = "Notice";
+    public const string StatusName = "Caret Position", NoticeName = "Notice", ScrollThumbName = "Editor Scroll Thumb";
 
     const float MenuHeight = 32, StatusHeight = 24, Pad = 8;
     const string EditorFont = "Noto Sans Mono";
@@ -81,6 +81,11 @@ public static class NotePadWindow
         field.TextComponent = text;
         field.CaretColor = Ink;
         pad.Text = field;
+        // Where the view is in a long text; the wheel, the caret keys and PageUp/PageDown move it.
+        var thumb = Ui.Panel(editor, ScrollThumbName, new Vector2(6, 40), Vector2.Zero, Color.Hex("#B5B5B5"), 3);
+        thumb.RaycastTarget = false;
+        thumb.Object.SetActive(false);
+        pad.ScrollThumb = thumb.Object;
 
         BuildSaveBox(main, pad);
 
