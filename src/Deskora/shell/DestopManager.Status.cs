@@ -326,9 +326,24 @@ public partial class DestopManager
         bool show = !NotificationsPanel!.ActiveSelf;
         NotificationsPanel.SetActive(show);
         if (!show) return;
+        CalendarPanel?.SetActive(false);
         NotificationsPanel.SetAsLastSibling();
         // The settings app changes the mode without the switch: it catches up when the panel shows.
         SM?.SetBool(DarkModeSwitch, DarkOrLightColor == DarkModeColor);
+    }
+
+    /// <summary>The calendar the clock opens (on this month), or closes when it shows.</summary>
+    public UIObject? CalendarPanel;
+
+    public void OpenCalendar()
+    {
+        if (!CalendarPanel) return;
+        bool show = !CalendarPanel!.ActiveSelf;
+        CalendarPanel.SetActive(show);
+        if (!show) return;
+        NotificationsPanel?.SetActive(false);
+        CalendarPanel.SetAsLastSibling();
+        CalendarPanel.GetComponent<CalendarView>()?.ShowToday();
     }
 
     public void SetFirstPanelToggle(int count)

@@ -71,6 +71,35 @@ public class StatusTests
     }
 
     [Theory]
+    // 1 December 2026 is a Tuesday: weeks start on Sunday in en-US and on Monday in tr-TR.
+    [InlineData("en-US", "29", 23, "December 2026", "January 2027", "27")]
+    [InlineData("tr-TR", "30", 22, "Aralık 2026", "Ocak 2027", "28")]
+    public void The_clock_opens_a_calendar_of_this_month_with_today_marked(string culture, string firstCell, int todayCell,
+        string month, string nextMonth, string nextFirstCell)
+    {
+        using var _ = new CultureSwitch(culture);
+        using var desk = new StatusDesk();
+        desk.Host.Click(StatusView.ClockButtonName);
+        Assert.True(desk.Shown(StatusView.CalendarPanelName));
+        Assert.Equal(month, desk.TextOf("Calendar Month"));
+        Assert.Equal(firstCell, desk.TextOf(StatusView.CalendarDayName(0)));
+        Assert.Equal("22", desk.TextOf(StatusView.CalendarDayName(todayCell)));
+        Assert.Equal(desk.Get(StatusView.CalendarDayName(todayCell)).LocalPosition, desk.Get("Calendar Today Mark").LocalPosition);
+
+        desk.Host.Click(StatusView.CalendarNextName);
+        Assert.Equal(nextMonth, desk.TextOf("Calendar Month"));
+        Assert.Equal(nextFirstCell, desk.TextOf(StatusView.CalendarDayName(0)));
+        Assert.False(desk.Shown("Calendar Today Mark"));
+        desk.Host.Click(StatusView.CalendarPreviousName);
+        Assert.Equal(month, desk.TextOf("Calendar Month"));
+
+        // A press beside it closes it, as it does the notifications panel.
+        desk.Host.Click(StatusView.NotificationsButtonName);
+        Assert.False(desk.Shown(StatusView.CalendarPanelName));
+        Assert.False(desk.Shown(StatusView.NotificationsPanelName));
+    }
+
+    [Theory]
     [InlineData(null, "#006EFF")]
     [InlineData("FF0000", "#FF0000")]
     [InlineData("nothex", "#006EFF")]

@@ -25,6 +25,9 @@ public static class StatusView
     public const string BatteryIconName = "BattaryIcon", BattaryFillName = "BattaryFill", BattaryTextName = "BattaryText";
     public const string NotificationsButtonName = "Notifications Button", NotificationsPanelName = "NotificationsPanel";
     public const string NotificationsBackdropName = "NotificationsBackdrop";
+    public const string ClockButtonName = "Clock Button", CalendarPanelName = "CalendarPanel";
+    public const string CalendarPreviousName = "Calendar Previous", CalendarNextName = "Calendar Next";
+    public static string CalendarDayName(int cell) => "Calendar Day " + cell;
     public const string NightLightName = "NightLight", NightLightButtonName = "NightLight Button", DarkModeButtonName = "DarkMode Button";
     public const string LowBattaryPanelName = "LowBattaryPanel", LowBattarySoundName = "LowBattary", LowBattaryCloseName = "LowBattary Close";
     public const string NewsWindowName = "NewsWindow", NewTextName = "NewText", NewsImageName = "NewsImage", NewsCloseName = "News Close";
@@ -56,6 +59,8 @@ public static class StatusView
         var d = parts.Desktop;
         Tray(parts, d);
         NotificationsPanel(parts, d);
+        const float calendarHeight = 400;
+        d.CalendarPanel = CalendarView.Build(parts, d, PanelWidth, calendarHeight, new Vector2(PanelX, AboveTaskbar(calendarHeight)), PanelLight, PanelDark);
         LowBattery(parts, d);
         NewsWindow(parts, d);
         NightLightOverlay(parts, d);
@@ -82,6 +87,11 @@ public static class StatusView
         d.ImagesForDarkMode.Add(bar);
         d.BattaryFill = holder;
 
+        var clockArea = Ui.Panel(tray, ClockButtonName, new Vector2(92, WindowsCreator.TaskbarHeight), new Vector2(22, 0), new Color(1, 1, 1, 0));
+        var clockPress = clockArea.Object.AddComponent<Button>();
+        clockPress.TargetGraphic = clockArea;
+        clockPress.Colors = new ColorBlock(new Color(1, 1, 1, 0), new Color(0.5f, 0.5f, 0.5f, 0.25f), new Color(0.5f, 0.5f, 0.5f, 0.4f), new Color(1, 1, 1, 0));
+        clockPress.OnClick.AddPersistent(d, x => x.OpenCalendar());
         d.ClockText = TrayText(tray, ClockTextName, new Vector2(22, 9), d);
         d.DateText = TrayText(tray, DateTextName, new Vector2(22, -9), d);
 
