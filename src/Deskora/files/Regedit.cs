@@ -136,7 +136,14 @@ public partial class Regedit : Component
         var extension = ExtensionOf(path);
         if (extension == ExefPackage.Extension)
         {
-            try { return WİndowsHelpers.GetAppIconFromExef(path); }
+            try
+            {
+                // A folder of packages is listed again and again; each icon is read once while its file stays the same.
+                var key = (path, File.GetLastWriteTimeUtc(path));
+                if (_packageIcons.TryGetValue(key, out var known)) return known;
+                if (_packageIcons.Count >= PackageIconCacheSize) _packageIcons.Clear();
+                return _packageIcons[key] = WİndowsHelpers.GetAppIconFromExef(path);
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 Log.Warning($"no icon from {path}: {ex.Message}");
@@ -147,6 +154,9 @@ public partial class Regedit : Component
     }
 
     Texture NoneIcon => NoneFileIcon ??= ExefPackage.EmptyIcon();
+
+    const int PackageIconCacheSize = 256;
+    readonly Dictionary<(string, DateTime), Texture> _packageIcons = new();
 
     /// <summary>Opens a storage path: a folder, a package or a file.</summary>
     public void OpenFileFromPath(string path)

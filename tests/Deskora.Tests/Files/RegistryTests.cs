@@ -51,6 +51,9 @@ public class RegistryTests
         Assert.Equal(" File", r.GetTypeNameOfExtension("/x/README"));
         Assert.Same(txt.ExtensionIcon, r.GetFileIconOfExtension("/x/NOTES.TXT"));
         Assert.Same(r.NoneFileIcon, r.GetFileIconOfExtension("/x/a.unknown"));
+        // A package shows its own icon; one that is not a zip shows the no-type icon.
+        Assert.Equal(8, r.GetFileIconOfExtension(RegistryDesk.Drive(PadPackage)).Width);
+        Assert.Same(r.NoneFileIcon, r.GetFileIconOfExtension(d.Write(@"\Users\Admin\broken.exef", "not a zip")));
     }
 
     [Fact]
