@@ -29,6 +29,7 @@ public sealed class LogonScreen : Component
     public MouseController? Mouse;
 
     bool _moving;
+    (string Text, string Before)? _typedBeforeFocus;
     Texture? _blurredFrom;
 
     /// <summary>The lock panel is being moved by this component's animation.</summary>
@@ -94,6 +95,14 @@ public sealed class LogonScreen : Component
             && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space)))
             SlideAway();
 
+        // Typing on the log-on screen goes to the PIN field even after a click elsewhere on it.
+        if (EnterPINInputField is { } pin && pin.Object.ActiveInHierarchy && !pin.IsFocused && Game.Input.InputString.Length > 0
+            && (Game.Events.Selected is null || !Game.Events.Selected.ActiveInHierarchy))
+        {
+            _typedBeforeFocus = (Game.Input.InputString, pin.Text);
+            pin.ActivateInputField();
+        }
+
         // Escape closes a PIN dialog that is the front-most window.
         if (Input.GetKeyDown(Key.Escape) && (IsFront(AddPINWindow) || IsFront(RemovePINWindow))) CancelPinDialogs();
 
@@ -119,6 +128,16 @@ public sealed class LogonScreen : Component
             if (c.ActiveSelf && !c.IsDestroyed) return ReferenceEquals(c, dialog);
         }
         return false;
+    }
+
+    protected override void LateUpdate()
+    {
+        // The field reads this frame's typing itself when it updates after the focus came; otherwise it is put in here.
+        if (_typedBeforeFocus is not { } typed || EnterPINInputField is not { } pin) return;
+        _typedBeforeFocus = null;
+        if (pin.Text != typed.Before) return;
+        pin.Text += typed.Text;
+        pin.CaretPosition = pin.Text.Length;
     }
 
     // ---- the lock panel by mouse and keyboard ----

@@ -335,8 +335,16 @@ public class LogonTests
             d.Mouse.UnlockFromSlide(touchMode: false);
             Assert.True(d.Host.StepUntil(() => !d.Shown(SystemManager.SleepPanelName), 30));
             Assert.True(d.Desktop.SleepPanelIsWorking2);
-            // The field takes the typing at once.
+            // The field takes the typing at once, and again after a click elsewhere on the screen.
             Assert.True(d.Mouse.EnterPINInputField!.IsFocused);
+            d.Host.Click(LogonTexts.UserPictureName);
+            Assert.False(d.Mouse.EnterPINInputField.IsFocused);
+            d.Host.Type("2468");
+            Assert.Equal("2468", d.Mouse.EnterPINInputField.Text);
+            Assert.True(d.Mouse.EnterPINInputField.IsFocused);
+            d.Host.PressKey(Key.Enter);
+            d.Host.Advance(2.1f);
+            Assert.False(d.Locked);
         }
     }
 

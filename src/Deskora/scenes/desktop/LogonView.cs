@@ -87,7 +87,8 @@ public static class LogonView
         back.RaycastTarget = false;
         back.Object.AddComponent<Gradient>().SetColors(Color.Hex("#16324F"), Color.Hex("#24507A"), Color.Hex("#10243A"));
         screen.LogonBackground = back;
-        Ui.Panel(bg, "Log-on Tint", start.Size, Vector2.Zero, new Color(0, 0, 0, 0.28f)).RaycastTarget = false;
+        // Takes the clicks, so nothing on the desktop under the log-on screen can be reached.
+        Ui.Panel(bg, "Log-on Tint", start.Size, Vector2.Zero, new Color(0, 0, 0, 0.28f));
 
         var picture = Ui.Panel(bg, LogonTexts.UserPictureName, new Vector2(176, 176), new Vector2(0, 110), Color.White, 88);
         picture.Sprite = LogonArt.Silhouette;
