@@ -9,6 +9,8 @@ public partial class DestopManager
     public const string SystemRepair = "System Repair";
     public const string BinaryTextName = "BinaryText", ScanNowButtonName = "Scan Now Button";
     public const string CommandPropat = "Command Propat";
+    const string NotBuiltTurkish = "Sistemin bu bölümü henüz hazır değil", NotBuiltEnglish = "This part of the system is not built yet",
+        NotBuiltArabic = "لم يُبنَ هذا الجزء من النظام بعد";
     public const string ClosingPanelName = "ClosingPanel", RestartingPanelName = "RestartingPanel", LoadingBarName = "LoadingBar";
     /// <summary>Seconds from the command to its screen, and to the end.</summary>
     public const float PowerScreenAt = 2, PowerEndAt = 8;
@@ -155,6 +157,9 @@ public partial class DestopManager
         if (window is null)
         {
             Log.Error($"no \"{ButtomApp.WindowName(CommandPropat)}\" template");
+            // The player pressed a button: say why nothing opens.
+            WİndowsHelpers.CreateMessageBox(MessageType.Error, SystemRepair, TranslateManager.Pick(NotBuiltTurkish, TextNumbers.NotBuiltYet),
+                ContinueType.Ok, SystemRepair, SystemRepair, NotBuiltArabic, NotBuiltEnglish, ButtomApp.DesktopLayerName);
             return;
         }
         window.Name = ButtomApp.WindowName(CommandPropat);

@@ -118,6 +118,17 @@ public class PowerTests
     }
 
     [Fact]
+    public void Scan_now_without_a_command_prompt_says_so()
+    {
+        using var desk = new StatusDesk();
+        desk.Desktop.StartBinary();
+        desk.Host.Step();
+        desk.Host.Click(DestopManager.ScanNowButtonName);
+        var box = Assert.Single(desk.Get(ButtomApp.DesktopLayerName).Children, c => c.Name.StartsWith(MessageBoxTemplate.Name, StringComparison.Ordinal));
+        Assert.Contains("not built yet", box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void load_switches_scene_at_once()
     {
         using var desk = new StatusDesk();
