@@ -22,9 +22,13 @@ public partial class MouseController : Component
     public const string FrameSuffix = ") Frame", SearchFieldName = "SearchİnputField", SwitchName = "Switch";
     public const string VerticalScrollbarName = "Scrollbar Vertical", LockUpTag = "LockUp", IsWorkingName = "IsWorking";
 
-    // Pointer bounds in local units, and where a clamp puts the pointer.
+    // Pointer bounds in local units on a 16:9 screen (800 by 450 units); a clamp puts the pointer a tenth
+    // of a unit inside. Other shapes of screen keep the same margins to their own edges (see Bounds).
     public const float MaxX = 398, MinX = -400, MaxY = 225, MinY = -212;
-    public const float ClampMaxX = 397.9f, ClampMinX = -399.9f, ClampMaxY = 224.9f, ClampMinY = -211.9f;
+    const float ClampInset = 0.1f;
+
+    /// <summary>The pointer's bounds on the current screen: its edges, 2 units short on the right and 13 at the bottom.</summary>
+    public (float MinX, float MaxX, float MinY, float MaxY) Bounds { get; private set; } = (MinX, MaxX, MinY, MaxY);
     /// <summary>Long press that opens the context menu, and the press that lifts an icon.</summary>
     public const float HoldTime = 1f;
     /// <summary>Touch mode: how long after a touch its tap or drag is taken.</summary>
@@ -198,6 +202,8 @@ public partial class MouseController : Component
         if (Object.Parent is not { } space) return;
         var game = Object.Game;
         float k = CanvasScaleFor(game.ScreenWidth, game.ScreenHeight);
+        float halfW = game.ScreenWidth / (2 * k), halfH = game.ScreenHeight / (2 * k);
+        Bounds = (-halfW, halfW + (MaxX + MinX), -halfH + (MinY + MaxY), halfH);
         var above = space.Parent?.LossyScale.X ?? 1f;
         float s = above > 0 ? k / above : k;
         if (space.LocalScale.X != s) space.LocalScale = new Vector3(s, s, 1);
@@ -230,10 +236,11 @@ public partial class MouseController : Component
     {
         var p = LocalPointer;
         var c = p;
-        if (c.Y >= MaxY) c.Y = ClampMaxY;
-        if (c.Y <= MinY) c.Y = ClampMinY;
-        if (c.X <= MinX) c.X = ClampMinX;
-        if (c.X >= MaxX) c.X = ClampMaxX;
+        var b = Bounds;
+        if (c.Y >= b.MaxY) c.Y = b.MaxY - ClampInset;
+        if (c.Y <= b.MinY) c.Y = b.MinY + ClampInset;
+        if (c.X <= b.MinX) c.X = b.MinX + ClampInset;
+        if (c.X >= b.MaxX) c.X = b.MaxX - ClampInset;
         if (c != p)
         {
             LocalPointer = c;
@@ -339,12 +346,14 @@ public partial class MouseController : Component
     void FollowMouse(InputState input)
     {
         var target = ToLocal(input.MousePosition);
-        bool inside = target.X > MinX && target.X < MaxX && target.Y > MinY - 1 && target.Y < MaxY;
+        var b = Bounds;
+        bool inside = target.X > b.MinX && target.X < b.MaxX && target.Y > b.MinY - 1 && target.Y < b.MaxY;
         if (inside && !detectmouse) LocalPointer = target;
         else
         {
             // Outside the bounds the pointer stays on the edge nearest the mouse.
-            LocalPointer = new Vector2(Math.Clamp(target.X, ClampMinX, ClampMaxX), Math.Clamp(target.Y, ClampMinY, ClampMaxY));
+            LocalPointer = new Vector2(Math.Clamp(target.X, b.MinX + ClampInset, b.MaxX - ClampInset),
+                Math.Clamp(target.Y, b.MinY + ClampInset, b.MaxY - ClampInset));
             detectmouse = false;
         }
     }
@@ -386,10 +395,17 @@ public partial class MouseController : Component
             target.GetComponent<InputField>()?.ActivateInputField();
             if (!touchMode) LocalPointer += new Vector2(0, 100);
         }
-        if (target.Name is MoveName or ToolBarName && TitleWindow(target, touchMode) is { } window)
-            WİndowsHelpers.WİndowSetActive(window);
+        if (target.Name is MoveName or ToolBarName && TitleWindow(target, touchMode) is { } window) BringToFront(window);
         target.GetComponent<ButtonPro>()?.Click();
         SelectedObj = target;
+    }
+
+    // The window's own press handler may have brought it forward already this frame; once is enough.
+    static void BringToFront(UIObject window)
+    {
+        var parent = window.Parent;
+        if (parent is not null && parent.Children.Count > 0 && ReferenceEquals(parent.Children[^1], window)) return;
+        WİndowsHelpers.WİndowSetActive(window);
     }
 
     /// <summary>The window a title bar belongs to, or null when it belongs to none.</summary>
@@ -423,7 +439,7 @@ public partial class MouseController : Component
         if (hit is null) return;
         if (hit.Name is MoveName or ToolBarName && TitleWindow(hit) is { } window)
         {
-            WİndowsHelpers.WİndowSetActive(window);
+            BringToFront(window);
             hey = true;
             StartDrag(window);
         }
@@ -602,23 +618,21 @@ public partial class MouseController : Component
         SyncToolsBg();
     }
 
-    // The menu opens with its corner at the pointer and turns back from the screen's edges.
+    // The menu opens with its upper left corner at the pointer; where that would leave the desktop it
+    // opens to the left or upwards instead. "Tools" itself stays at the pointer.
     void KeepToolsOnScreen()
     {
         if (!Tools || Tools!.Parent is not { } layer) return;
-        var menu = MenuSize(Tools);
-        var half = new Vector2(layer.Width / 2, layer.Height / 2);
+        var panel = Tools.FindChild(MouseViewNames.ToolsPanel);
+        if (panel is null) return;
+        var size = panel.Size;
         var at = Tools.LocalPosition;
-        float bottom = -half.Y + WindowsCreator.TaskbarHeight;
-        at.X = Math.Clamp(at.X, -half.X, Math.Max(-half.X, half.X - menu.X));
-        at.Y = Math.Clamp(at.Y, Math.Min(half.Y, bottom + menu.Y), half.Y);
-        Tools.LocalPosition = at;
-    }
-
-    static Vector2 MenuSize(UIObject tools)
-    {
-        foreach (var child in tools.Children) if (child.Name == MouseViewNames.ToolsPanel) return child.Size;
-        return tools.Size;
+        float right = layer.Width / 2, bottom = -layer.Height / 2 + WindowsCreator.TaskbarHeight;
+        float x = at.X + size.X > right ? -size.X / 2 : size.X / 2;
+        float y = at.Y - size.Y < bottom ? size.Y / 2 : -size.Y / 2;
+        var offset = new Vector3(x, y, 0);
+        if (panel.LocalPosition != offset) panel.LocalPosition = offset;
+        if (ToolsBg?.FindChild(MouseViewNames.ToolsPlate) is { } plate && plate.LocalPosition != offset) plate.LocalPosition = offset;
     }
 
     void SyncToolsBg()
@@ -797,7 +811,7 @@ public partial class MouseController : Component
 public static class MouseViewNames
 {
     public const string Space = "Mouse Space", PointerImage = "Mouse Image", SizingCursor = "Sizing Cursor";
-    public const string Tools = "Tools", ToolsBg = "ToolsBg", ToolsPanel = "Tools Panel";
+    public const string Tools = "Tools", ToolsBg = "ToolsBg", ToolsPanel = "Tools Panel", ToolsPlate = "ToolsBg Plate";
     public const string SelectArea = "SelectArea", SelectRect = "Select Rect";
     public const string DarkScreen = "DarkScreenForSleep", Blocker = "Blocker";
     public const string Refresh = "Refresh Tool", NewFolder = "New Folder Tool", NewFolderHere = "New Folder Here Tool";

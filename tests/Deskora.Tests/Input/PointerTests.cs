@@ -33,17 +33,27 @@ public class PointerTests
         Assert.Equal(DesktopParts.Width, d.Host.Get("Windows Canvas").Width, 1);
     }
 
-    [Fact]
-    public void A_pointer_pushed_past_an_edge_stops_there()
+    [Theory]
+    [InlineData(1280, 720, 397.9f, 224.9f, -211.9f)]
+    [InlineData(1920, 1080, 397.9f, 224.9f, -211.9f)]
+    // A 16:10 screen is taller in pointer units: the same margins hold to its own edges, so the taskbar
+    // stays in reach.
+    [InlineData(1280, 800, 397.9f, 249.9f, -236.9f)]
+    public void A_pointer_pushed_past_an_edge_stops_there(int width, int height, float right, float top, float bottom)
     {
-        using var d = new PointerDesk();
+        using var d = new PointerDesk(width, height);
         d.Swipe(new Vector2(100, 300), new Vector2(1200, 300));
         d.Host.Step();
-        Assert.Equal(397.9f, d.Mouse.LocalPointer.X, 3);
+        Assert.Equal(right, d.Mouse.LocalPointer.X, 3);
 
-        d.Swipe(new Vector2(1200, 300), new Vector2(1200, 1000), steps: 4);
+        d.Swipe(new Vector2(600, 100), new Vector2(600, 1000), steps: 4);
         d.Host.Step();
-        Assert.Equal(224.9f, d.Mouse.LocalPointer.Y, 3);
+        Assert.Equal(top, d.Mouse.LocalPointer.Y, 3);
+
+        d.Swipe(new Vector2(600, 1000), new Vector2(600, -500), steps: 4);
+        d.Host.Step();
+        Assert.Equal(bottom, d.Mouse.LocalPointer.Y, 3);
+        Assert.True(d.Mouse.WorldPointer.Y < WindowsCreator.TaskbarHeight * height / 720f);
     }
 
     [Fact]
@@ -208,15 +218,25 @@ public class PointerTests
         Assert.False(tools.ActiveSelf);
     }
 
-    [Fact]
-    public void A_menu_opened_near_a_corner_stays_on_the_screen()
+    [Theory]
+    [InlineData(400, 500, 1, -1)]
+    [InlineData(1270, 500, -1, -1)]
+    [InlineData(400, 60, 1, 1)]
+    [InlineData(1270, 60, -1, 1)]
+    public void The_menu_opens_from_the_pointer_and_turns_back_from_the_edges(float x, float y, int across, int up)
     {
         using var d = new PointerDesk();
-        d.Host.Click(new Vector2(1270, 60), button: 1);
+        d.Host.Click(new Vector2(x, y), button: 1);
+        var at = d.Mouse.WorldPointer;
+        Assert.Equal(at, PointerDesk.At(d.Mouse.Tools!));
         var panel = d.Mouse.Tools!.FindDeep(MouseViewNames.ToolsPanel)!;
         var corners = panel.GetWorldCorners();
         Assert.All(corners, c => Assert.InRange(c.X, 0, 1280));
         Assert.All(corners, c => Assert.InRange(c.Y, WindowsCreator.TaskbarHeight - 0.5f, 720));
+        // The corner at the pointer is the one facing away from the nearby edges.
+        Assert.Contains(corners, c => Vector2.Distance(c, at) < 0.5f);
+        Assert.Equal(across, MathF.Sign(PointerDesk.At(panel).X - at.X));
+        Assert.Equal(up, MathF.Sign(PointerDesk.At(panel).Y - at.Y));
     }
 
     [Fact]

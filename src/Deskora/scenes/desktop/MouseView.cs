@@ -85,7 +85,7 @@ public static class MouseView
 
         // The backdrop: the menu's shadow and border, kept shown with the menu and at its place.
         var bg = new UIObject(MouseViewNames.ToolsBg, parts.Panels) { Size = Vector2.Zero };
-        var plate = Ui.Panel(bg, "ToolsBg Plate", size + new Vector2(2, 2), centre, MenuBorder, 7);
+        var plate = Ui.Panel(bg, MouseViewNames.ToolsPlate, size + new Vector2(2, 2), centre, MenuBorder, 7);
         plate.RaycastTarget = false;
         var shadow = plate.Object.AddComponent<Shadow>();
         shadow.Offset = new Vector2(0, -4);
