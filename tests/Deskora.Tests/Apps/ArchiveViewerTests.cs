@@ -92,6 +92,23 @@ public class ArchiveViewerTests
     }
 
     [Fact]
+    public void Enter_opens_the_selected_folder_and_Backspace_goes_up()
+    {
+        using var d = new ArchiveDesk();
+        var v = d.Open(d.Zip("keys.zip", ("docs/", null), ("docs/b.txt", Hello), ("a.txt", Hello)));
+        d.Host.Click(ArchiveDesk.Row(v, "Folder | docs").Object);
+
+        d.Host.PressKey(Key.Enter);
+        Assert.Equal(["b.txt"], ArchiveDesk.Rows(v));
+        d.Host.PressKey(Key.Backspace);
+        Assert.Equal(["Folder | docs", "a.txt"], ArchiveDesk.Rows(v));
+        // Enter on a file row does nothing.
+        d.Host.Click(ArchiveDesk.Row(v, "a.txt").Object);
+        d.Host.PressKey(Key.Enter);
+        Assert.Equal(["Folder | docs", "a.txt"], ArchiveDesk.Rows(v));
+    }
+
+    [Fact]
     public void A_file_row_shows_size_packed_size_type_date_and_crc_and_a_folder_row_hides_what_it_has_not()
     {
         using var d = new ArchiveDesk();

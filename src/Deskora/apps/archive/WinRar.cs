@@ -49,6 +49,22 @@ public class WinRar : Component
         }
     }
 
+    /// <summary>Keys for the front viewer: Enter opens the selected folder, Backspace goes up.</summary>
+    protected override void Update()
+    {
+        var input = Game.Input;
+        bool enter = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter), back = input.GetKeyDown(Key.Backspace);
+        if (!enter && !back || !IsFront() || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
+        if (back) GoToUndoDir();
+        else if (SelectedFolder && SelectedFolder!.GetComponent<WinRarItem>() is { IsDirectory: true } row) row.OpenFolder();
+    }
+
+    bool IsFront()
+    {
+        var parent = Object.Parent;
+        return parent is not null && parent.Children.LastOrDefault(c => c.ActiveSelf && c.GetComponent<Window>() is not null) == Object;
+    }
+
     /// <summary>Shows the top level of the archive at a storage path.</summary>
     public void LoadZipFile(string path)
     {
