@@ -111,6 +111,14 @@ public class ExplorerTests
         float used = x.Disk_Fill!.GetComponent<Image>()!.FillAmount;
         Assert.InRange(used, 0.001f, 1f);
 
+        // Opened with no folder it starts on This PC, which its address bar names.
+        var plain = d.Host.Game.Templates.Instantiate(ButtomApp.WindowName(FileExplorerWindow.AppName), d.Background)!.GetComponent<FileExplorer>()!;
+        d.Host.Step();
+        Assert.True(plain.C_Disk!.ActiveSelf);
+        Assert.Equal("This PC", plain.AddressText!.Value);
+        plain.Object.Destroy();
+        d.Host.Step();
+
         // The drive tile opens drive C again; the drive view goes away.
         d.Host.Click(Part(x, FileExplorerWindow.DriveTileName));
         Assert.False(x.C_Disk.ActiveSelf);

@@ -144,6 +144,8 @@ public class FileExplorer : Component
             if (C_Disk) C_Disk!.SetActive(true);
             BrowserPro.ShowDriveFigures(this);
             SetCount(-1);
+            // Started on This PC there is no folder before it to keep in the bar; it names This PC instead.
+            if (NowPath.Length == 0 && AddressText) AddressText!.Value = TranslateManager.Pick("Bu bilgisayar", TextNumbers.ThisPC);
             return;
         }
         if (!AndroidFileBrowser && C_Disk && C_Disk!.ActiveSelf) C_Disk.SetActive(false);
