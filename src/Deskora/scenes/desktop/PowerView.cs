@@ -80,7 +80,8 @@ public static class PowerView
         var scan = Ui.Panel(main, DestopManager.ScanNowButtonName, new Vector2(150, 34), new Vector2(innerW / 2 - 16 - 75, -top + 30), SystemIcons.AccentBlue, 4);
         var button = scan.Object.AddComponent<Button>();
         button.TargetGraphic = scan;
-        button.Colors = new ColorBlock(SystemIcons.AccentBlue, Color.Hex("#1A7CFF"), Color.Hex("#005AD1"), Color.Gray);
+        // The tint multiplies the plate's own blue: white keeps it, a little grey darkens it.
+        button.Colors = new ColorBlock(Color.White, new Color(0.9f, 0.9f, 0.9f), new Color(0.78f, 0.78f, 0.78f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
         var label = SceneTexts.Label(scan.Object, "Scan Now Text", "Şimdi tara", StatusView.Texts.ScanNow, 14, Color.White,
             new Vector2(150, 34), Vector2.Zero, TextAnchor.MiddleCenter);
         label.RaycastTarget = false;

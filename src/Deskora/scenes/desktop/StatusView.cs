@@ -49,6 +49,9 @@ public static class StatusView
     static readonly Color CardLight = Color.White, CardDark = Color.Hex("#2C2C2C");
     static readonly Color TileOff = Color.Hex(DestopManager.NightLightBgOff);
     static readonly Color BatteryGreen = Color.Hex("#2FB344");
+    // Tray buttons: a grey plate that the tint keeps clear until the pointer is over it (the tint multiplies).
+    static readonly Color HoverGrey = new(0.5f, 0.5f, 0.5f, 1);
+    static readonly ColorBlock HoverOnly = new(Color.Clear, new Color(1, 1, 1, 0.25f), new Color(1, 1, 1, 0.4f), Color.Clear);
 
     public const float PanelWidth = 360, PanelHeight = 620;
     static float PanelX => DesktopParts.Width / 2 - PanelWidth / 2 - 8;
@@ -87,18 +90,18 @@ public static class StatusView
         d.ImagesForDarkMode.Add(bar);
         d.BattaryFill = holder;
 
-        var clockArea = Ui.Panel(tray, ClockButtonName, new Vector2(92, WindowsCreator.TaskbarHeight), new Vector2(22, 0), new Color(1, 1, 1, 0));
+        var clockArea = Ui.Panel(tray, ClockButtonName, new Vector2(92, WindowsCreator.TaskbarHeight), new Vector2(22, 0), HoverGrey);
         var clockPress = clockArea.Object.AddComponent<Button>();
         clockPress.TargetGraphic = clockArea;
-        clockPress.Colors = new ColorBlock(new Color(1, 1, 1, 0), new Color(0.5f, 0.5f, 0.5f, 0.25f), new Color(0.5f, 0.5f, 0.5f, 0.4f), new Color(1, 1, 1, 0));
+        clockPress.Colors = HoverOnly;
         clockPress.OnClick.AddPersistent(d, x => x.OpenCalendar());
         d.ClockText = TrayText(tray, ClockTextName, new Vector2(22, 9), d);
         d.DateText = TrayText(tray, DateTextName, new Vector2(22, -9), d);
 
-        var bell = Ui.Panel(tray, NotificationsButtonName, new Vector2(44, WindowsCreator.TaskbarHeight), new Vector2(106, 0), new Color(1, 1, 1, 0));
+        var bell = Ui.Panel(tray, NotificationsButtonName, new Vector2(44, WindowsCreator.TaskbarHeight), new Vector2(106, 0), HoverGrey);
         var press = bell.Object.AddComponent<Button>();
         press.TargetGraphic = bell;
-        press.Colors = new ColorBlock(new Color(1, 1, 1, 0), new Color(0.5f, 0.5f, 0.5f, 0.25f), new Color(0.5f, 0.5f, 0.5f, 0.4f), new Color(1, 1, 1, 0));
+        press.Colors = HoverOnly;
         press.OnClick.AddPersistent(d, x => x.SetActiveNotificationsPanel());
         Glyph(bell.Object, "Bell", StatusArt.Glyph.Bell, 20, Vector2.Zero, d);
         // The news marker: a dot on the button until the panel is opened.
@@ -331,7 +334,7 @@ public static class StatusView
         strip.Object.AddComponent<PanelTitleDrag>().Target = o;
         Glyph(o, "Icon", StatusArt.Glyph.News, 18, new Vector2(-w / 2 + 22, top - 20), d);
         PanelText(o, "Title", "Haberler", Texts.News, 13, new Vector2(300, 24), new Vector2(-w / 2 + 186, top - 20), d);
-        var close = Ui.Panel(o, NewsCloseName, new Vector2(46, 36), new Vector2(w / 2 - 23, top - 18), new Color(1, 1, 1, 0), 0);
+        var close = Ui.Panel(o, NewsCloseName, new Vector2(46, 36), new Vector2(w / 2 - 23, top - 18), Color.White, 8, Corners.TopRight);
         var press = close.Object.AddComponent<Button>();
         press.TargetGraphic = close;
         press.Colors = new ColorBlock(new Color(1, 1, 1, 0), SystemIcons.ErrorRed, SystemIcons.ErrorRed, new Color(1, 1, 1, 0));
