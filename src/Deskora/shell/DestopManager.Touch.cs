@@ -28,6 +28,9 @@ public partial class DestopManager
     int _finger = -1;
     bool _secondDown;
 
+    /// <summary>How far the pointer goes per pixel of finger motion: 1 at speed 1, half as much again per step up, down to a quarter.</summary>
+    public static float SpeedFactor(float speed) => MathF.Max(0.25f, 1 + (speed - 1) * 0.5f);
+
     /// <summary>Moves the pointer for this frame's first finger (before the hit test).</summary>
     internal void TouchPointer(MouseController m)
     {
@@ -47,13 +50,12 @@ public partial class DestopManager
         {
             m.fp = m.lp = t.Position;
             m.up = m.WorldPointer - m.fp;
-            // The speed setting shifts the anchor once per touch; the motion itself stays one to one.
-            if (m.MouseSpeedCount != 1) m.up += new Vector2(10 * m.MouseSpeedCount);
         }
         else if (t.Phase is TouchPhase.Moved or TouchPhase.Ended && t.Position != m.lp)
         {
             m.lp = t.Position;
-            m.WorldPointer = m.up + m.lp;
+            // One to one at the neutral speed; the speed setting scales the finger's way, not the start.
+            m.WorldPointer = m.up + m.fp + (m.lp - m.fp) * SpeedFactor(m.MouseSpeedCount);
         }
     }
 

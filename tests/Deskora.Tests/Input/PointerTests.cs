@@ -56,15 +56,21 @@ public class PointerTests
         Assert.True(d.Mouse.WorldPointer.Y < WindowsCreator.TaskbarHeight * height / 720f);
     }
 
-    [Fact]
-    public void The_touchpad_moves_the_pointer_one_to_one_and_leaves_it_between_touches()
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(3f, 2f)]
+    [InlineData(0f, 0.5f)]
+    public void The_touchpad_moves_the_pointer_by_the_finger_times_the_speed_and_leaves_it_between_touches(float speed, float factor)
     {
         using var d = new PointerDesk();
+        d.Mouse.MouseSpeedCount = speed;
         var start = d.Mouse.WorldPointer;
         d.Swipe(new Vector2(600, 300), new Vector2(640, 270), steps: 2);
-        Assert.True(Vector2.Distance(start + new Vector2(40, -30), d.Mouse.WorldPointer) < 0.01f);
+        var moved = start + new Vector2(40, -30) * factor;
+        Assert.True(Vector2.Distance(moved, d.Mouse.WorldPointer) < 0.01f);
+        // A new touch does not move the pointer, wherever it lands.
         d.Down(new Vector2(100, 100));
-        Assert.True(Vector2.Distance(start + new Vector2(40, -30), d.Mouse.WorldPointer) < 0.01f);
+        Assert.True(Vector2.Distance(moved, d.Mouse.WorldPointer) < 0.01f);
         d.Up(new Vector2(100, 100));
     }
 
@@ -80,12 +86,16 @@ public class PointerTests
         using var d = new PointerDesk();
         var (icon, events) = d.Target("Icon", new Vector2(-200, 100), doubleClick: true);
         var at = PointerDesk.At(icon.Object);
-        Action tap = mode switch
+        void tap()
         {
-            "touchpad" => () => d.Tap(),
-            "touch" => () => { d.Tap(at); d.Host.Advance(MouseController.TouchDelay); },
-            _ => () => d.Host.Click(at),
-        };
+            if (mode == "touchpad") d.Tap();
+            else if (mode == "mouse") d.Host.Click(at);
+            else
+            {
+                d.Tap(at);
+                d.Host.Advance(MouseController.TouchDelay);
+            }
+        }
         d.Mouse.Touch = mode == "touch";
         if (mode == "touchpad") d.PointAt(icon.Object);
         tap();
