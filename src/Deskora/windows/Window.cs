@@ -53,6 +53,8 @@ public class Window : Component, IPointerDownHandler
     /// <summary>Close button: the window goes, and its button too unless it is pinned.</summary>
     public void CloseWindow()
     {
+        foreach (var guard in Object.GetComponents<IWindowCloseGuard>())
+            if (!guard.MayClose()) return;
         if (ButtomApp && ButtomApp!.GetComponent<ButtomApp>() is { } button)
         {
             button.CanDisable = false;

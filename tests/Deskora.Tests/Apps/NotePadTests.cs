@@ -152,6 +152,52 @@ public class NotePadTests
         Assert.Equal(["todo.txt"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData(NotePadWindow.CloseSaveName, "draft, done", true)]
+    [InlineData(NotePadWindow.CloseDiscardName, "draft", true)]
+    [InlineData(NotePadWindow.CloseCancelName, "draft", false)]
+    public void Closing_with_typed_changes_asks_first(string answer, string onDisk, bool closed)
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\draft.txt", Encoding.UTF8.GetBytes("draft"));
+        var pad = d.Open(path);
+        d.TypeAtEnd(pad, ", done");
+        var window = pad.Object;
+
+        d.Host.Click(window.FindDeep(WindowsCreator.CloseButtonName)!);
+        d.Host.Step();
+        Assert.False(window.IsDestroyed);
+        Assert.True(pad.CloseBox!.ActiveSelf);
+
+        d.Click(pad, answer);
+        d.Host.Step();
+
+        Assert.Equal(onDisk, File.ReadAllText(path));
+        Assert.Equal(closed, window.IsDestroyed);
+        if (!closed) Assert.False(pad.CloseBox.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_window_without_typed_changes_closes_at_once_and_a_new_text_is_saved_by_name_first()
+    {
+        using var d = new NoteDesk();
+        var pad = d.Open(NoteDesk.Write(@"C:\Users\Admin\Desktop\read.txt", Encoding.UTF8.GetBytes("only read")));
+        pad.Object.GetComponent<Window>()!.CloseWindow();
+        d.Host.Step();
+        Assert.True(pad.Object.IsDestroyed);
+
+        var fresh = d.Open();
+        d.TypeAtEnd(fresh, "keep this");
+        fresh.Object.GetComponent<Window>()!.CloseWindow();
+        d.Click(fresh, NotePadWindow.CloseSaveName);
+        Assert.True(fresh.SaveBox!.ActiveSelf);
+        fresh.SaveName!.Text = "kept";
+        d.Click(fresh, NotePadWindow.SaveConfirmName);
+        d.Host.Step();
+        Assert.Equal("keep this", File.ReadAllText(WİndowsHelpers.ConvertPath(@"C:\Documents\kept.txt")));
+        Assert.True(fresh.Object.IsDestroyed);
+    }
+
     [Fact]
     public void A_save_that_fails_says_why_and_leaves_what_is_there()
     {

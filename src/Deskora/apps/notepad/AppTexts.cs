@@ -36,4 +36,6 @@ public static class AppTexts
     public const int NoteReplace = 636;
     public const int NoteReadOnly = 637;
     public const int NoteUntitled = 638;
+    public const int NoteSaveChanges = 639;
+    public const int NoteDontSave = 640;
 }

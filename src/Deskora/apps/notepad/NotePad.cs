@@ -11,7 +11,7 @@ namespace Deskora;
 /// child, the file dialog or the File Explorer picker, and saves back to the file it came from (a new
 /// text asks for a name in Documents).
 /// </summary>
-public class NotePad : Component
+public class NotePad : Component, IWindowCloseGuard
 {
     public InputField? Text;
     public string ProjectName = "";
@@ -31,6 +31,11 @@ public class NotePad : Component
     public Text? SaveMessage;
     /// <summary>Shows how far down a long text the view is.</summary>
     public UIObject? ScrollThumb;
+    /// <summary>Asks whether to save typed changes before the window closes.</summary>
+    public UIObject? CloseBox;
+
+    /// <summary>Whether the player typed since the text was read, saved or made new.</summary>
+    public bool Modified { get; private set; }
 
     /// <summary>Beyond this many characters a file is shown cut short and read-only: editing it would crawl.</summary>
     public const int MaxEditableLength = 100_000;
@@ -44,7 +49,7 @@ public class NotePad : Component
     public bool Loading => _loads > 0;
 
     int _loads;
-    bool _settingText;
+    bool _settingText, _closing, _closeAfterSave;
     TextFileContent? _stored;
     bool _cut;
     string _confirmReplace = "";
@@ -82,10 +87,52 @@ public class NotePad : Component
     /// </summary>
     void TextChanged(string _)
     {
-        if (_settingText || !Text || Text!.IsFocused) return;
+        if (_settingText || !Text) return;
+        if (Text!.IsFocused)
+        {
+            Modified = true;
+            return;
+        }
         FilePath = "";
         _stored = null;
+        Modified = false;
         SetCut(false);
+    }
+
+    /// <summary>With typed changes, the window asks first: Save, Don't Save or Cancel.</summary>
+    public bool MayClose()
+    {
+        if (_closing || !Modified || !CloseBox) return true;
+        CloseBox!.SetActive(true);
+        CloseBox.SetAsLastSibling();
+        return false;
+    }
+
+    /// <summary>The close question's Save: saves, then closes once the text is safe.</summary>
+    public void SaveAndClose()
+    {
+        CloseBox?.SetActive(false);
+        _closeAfterSave = true;
+        Save();
+        if (!Modified) CloseNow();
+    }
+
+    public void CloseWithoutSaving()
+    {
+        CloseBox?.SetActive(false);
+        CloseNow();
+    }
+
+    public void CancelClose()
+    {
+        _closeAfterSave = false;
+        CloseBox?.SetActive(false);
+    }
+
+    void CloseNow()
+    {
+        _closing = true;
+        GetComponent<Window>()?.CloseWindow();
     }
 
     protected override void Update()
@@ -99,6 +146,7 @@ public class NotePad : Component
         }
         if (Game.Input.Control && Game.Input.GetKeyDown(Key.S) && HasKeyboard()) Save();
         if (SaveBox && SaveBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelSave();
+        else if (CloseBox && CloseBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelClose();
         ShowCaretPosition();
     }
 
@@ -127,6 +175,7 @@ public class NotePad : Component
         SetText("");
         FilePath = "";
         _stored = null;
+        Modified = false;
         SetCut(false);
         SetTitle(ProjectName);
         Notice("");
@@ -271,10 +320,12 @@ public class NotePad : Component
         ProjectName = name;
         SetTitle(name);
         SaveBox?.SetActive(false);
+        if (_closeAfterSave) CloseNow();
     }
 
     public void CancelSave()
     {
+        _closeAfterSave = false;
         _confirmReplace = "";
         SaveBox?.SetActive(false);
         Text?.ActivateInputField();
@@ -301,6 +352,7 @@ public class NotePad : Component
         {
             TextFile.WriteAtomically(path, TextFile.Encode(Text!.Text, _stored));
             _stored = TextFile.Decode(File.ReadAllBytes(path)) with { Text = "" };
+            Modified = false;
             Notice(TranslateManager.Pick("Kaydedildi", AppTexts.NoteSaved));
             return true;
         }
@@ -330,6 +382,7 @@ public class NotePad : Component
         Text.CaretPosition = 0;
         FilePath = op.Succeeded ? path : "";
         _stored = content with { Text = "" };
+        Modified = false;
         SetCut(cut);
         SetTitle(System.IO.Path.GetFileName(path));
         if (cut) Notice(TranslateManager.Pick("Dosya çok büyük: yalnızca başı gösteriliyor, salt okunur.", AppTexts.NoteTooLarge));

@@ -15,6 +15,7 @@ public static class NotePadWindow
     public const string NewName = "New Button", OpenName = "Open Button", BrowseName = "Browse Button";
     public const string SaveName = "Save Button", NewWindowName = "New Window Button";
     public const string EditorName = "Editor", EditorTextName = "Editor Text";
+    public const string CloseBoxName = "Close Box", CloseSaveName = "Close Box Save", CloseDiscardName = "Close Box Don't Save", CloseCancelName = "Close Box Cancel";
     public const string SaveBoxName = "Save Box", SaveNameFieldName = "Save Name", SaveConfirmName = "Save Box Save", SaveCancelName = "Save Box Cancel";
     public const string StatusName = "Caret Position", NoticeName = "Notice", ScrollThumbName = "Editor Scroll Thumb";
 
@@ -88,6 +89,7 @@ public static class NotePadWindow
         pad.ScrollThumb = thumb.Object;
 
         BuildSaveBox(main, pad);
+        BuildCloseBox(main, pad);
 
         panes.Top.Add(menu);
         panes.Bottom.Add(status);
@@ -134,6 +136,25 @@ public static class NotePadWindow
         DialogButton(box, SaveConfirmName, "Kaydet", AppTexts.NoteSave, new Vector2(W / 2 - 150, -H / 2 + 26), Accent, Color.White).OnClick.AddPersistent(pad, p => p.ConfirmSave());
         DialogButton(box, SaveCancelName, "İptal", AppTexts.NoteCancel, new Vector2(W / 2 - 58, -H / 2 + 26), Color.Hex("#E6E6E6"), Ink).OnClick.AddPersistent(pad, p => p.CancelSave());
         pad.SaveBox = cover;
+    }
+
+    static void BuildCloseBox(UIObject main, NotePad pad)
+    {
+        const float W = 400, H = 140;
+        var cover = new UIObject(CloseBoxName, main) { Size = new Vector2(4000, 4000) };
+        cover.AddComponent<Image>().Color = new Color(0, 0, 0, 0.12f);
+        cover.SetActive(false);
+        var box = Ui.Panel(cover, "Box", new Vector2(W, H), Vector2.Zero, Color.Hex("#F9F9F9"), 8).Object;
+        var shadow = box.AddComponent<Shadow>();
+        shadow.Offset = new Vector2(0, -4);
+        shadow.Color = new Color(0, 0, 0, 0.25f);
+        shadow.BlurRadius = 14;
+        SceneTexts.Label(box, "Question", "Değişiklikler kaydedilsin mi?", AppTexts.NoteSaveChanges, 15, Ink, new Vector2(W - 32, 50), new Vector2(0, 24), TextAnchor.MiddleLeft);
+        float y = -H / 2 + 26;
+        DialogButton(box, CloseSaveName, "Kaydet", AppTexts.NoteSave, new Vector2(W / 2 - 244, y), Accent, Color.White).OnClick.AddPersistent(pad, p => p.SaveAndClose());
+        DialogButton(box, CloseDiscardName, "Kaydetme", AppTexts.NoteDontSave, new Vector2(W / 2 - 150, y), Color.Hex("#E6E6E6"), Ink).OnClick.AddPersistent(pad, p => p.CloseWithoutSaving());
+        DialogButton(box, CloseCancelName, "İptal", AppTexts.NoteCancel, new Vector2(W / 2 - 56, y), Color.Hex("#E6E6E6"), Ink).OnClick.AddPersistent(pad, p => p.CancelClose());
+        pad.CloseBox = cover;
     }
 
     static string DocumentsFolderShown => NotePad.DocumentsFolder + "\\";
