@@ -95,12 +95,19 @@ public partial class Regedit : Component
         return dot > slash ? path[dot..] : "";
     }
 
+    // Lookups by lower-cased extension, the first item of each winning; rebuilt when Items is replaced.
+    Dictionary<string, ExtensionItem>? _index;
+    ExtensionItem[]? _indexed;
+
     ExtensionItem? ItemFor(string extension)
     {
-        var wanted = extension.ToLowerInvariant();
-        foreach (var item in Items)
-            if (item.Extension.ToLowerInvariant() == wanted) return item;
-        return null;
+        if (_index is null || !ReferenceEquals(_indexed, Items))
+        {
+            _index = new Dictionary<string, ExtensionItem>(StringComparer.Ordinal);
+            foreach (var item in Items) _index.TryAdd(item.Extension.ToLowerInvariant(), item);
+            _indexed = Items;
+        }
+        return _index.GetValueOrDefault(extension.ToLowerInvariant());
     }
 
     /// <summary>The type name shown for a file path (only its extension counts).</summary>
