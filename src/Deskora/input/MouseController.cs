@@ -254,8 +254,9 @@ public partial class MouseController : Component
         var input = Object.Game.Input;
         if (input.TouchCount > 0)
         {
+            // Back from the mouse; under a finger (touch mode) there is no pointer to draw.
             mousedetect = false;
-            ShowPointerImage(true);
+            ShowPointerImage(!Touch);
         }
         else if (input.GetMouseButtonDown(0) && !detecttouch) EnterMouseMode();
         if (input.GetMouseButtonDown(0) && _desktop?.Blocker is { } blocker) blocker.SetActive(false);
@@ -781,7 +782,6 @@ public partial class MouseController : Component
         if (LockPanel && LockPanel!.LocalPosition.Y <= 0 && LockPanel.LocalPosition != Vector3.Zero)
             LockPanel.LocalPosition = Vector3.Zero;
 
-        IsWorking ??= UIObject.FindInActiveObjectByName(IsWorkingName);
         if (IsWorking && (ItsWorkingBg || IsWorking!.ActiveInHierarchy)) IsWorking!.LocalRotation += 1f;
     }
 
@@ -802,7 +802,7 @@ public partial class MouseController : Component
             45 => CursorShape.ResizeDiagonalBack,
             _ => CursorShape.ResizeDiagonal,
         };
-        if (!mousedetect) ShowPointerImage(!sizing);
+        if (!mousedetect) ShowPointerImage(!sizing && !Touch);
         else if (SizingCursor && SizingCursor!.ActiveSelf) SizingCursor.SetActive(false);
     }
 }

@@ -114,6 +114,7 @@ public class PointerTests
         var at = PointerDesk.At(button.Object);
         d.Tap(at);
         Assert.True(Vector2.Distance(at, d.Mouse.WorldPointer) < 0.01f);
+        Assert.False(d.Mouse.Mouse!.Object.ActiveSelf);
         Assert.Empty(fired);
         d.Host.Advance(MouseController.TouchDelay);
         Assert.Equal(["open"], fired);
