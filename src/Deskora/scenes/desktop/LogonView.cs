@@ -71,7 +71,7 @@ public static class LogonView
         var loading = new UIObject(SystemManager.ScreenLoadingName, panel) { Size = start.Size };
         loading.AddComponent<Image>().Color = Color.Hex("#0A2A4A");
         var spin = Ui.Panel(loading, "ScreenLoading Spinner", new Vector2(48, 48), Vector2.Zero, Color.White);
-        spin.Sprite = SystemIcons.Spinner;
+        spin.Sprite = LogonArt.LightSpinner;
         spin.RaycastTarget = false;
         screen.ScreenLoading = loading;
     }
@@ -117,7 +117,7 @@ public static class LogonView
         screen.ErrorTextForEnter = error;
 
         var spinner = Ui.Panel(bg, LogonTexts.LoadingIconName, new Vector2(40, 40), new Vector2(0, -70), Color.White);
-        spinner.Sprite = SystemIcons.Spinner;
+        spinner.Sprite = LogonArt.LightSpinner;
         spinner.RaycastTarget = false;
         screen.LoadingIcon = spinner.Object;
 
@@ -358,6 +358,31 @@ public static class LogonTexts
 static class LogonArt
 {
     static readonly Lazy<Sprite> s_silhouette = new(DrawSilhouette);
+
+    static readonly Lazy<Sprite> s_lightSpinner = new(DrawLightSpinner);
+
+    /// <summary>The busy ring in white, for the dark log-on and loading screens.</summary>
+    public static Sprite LightSpinner => s_lightSpinner.Value;
+
+    static Sprite DrawLightSpinner()
+    {
+        const int size = 64, dots = 8;
+        const float c = size / 2f, ring = 23f, radius = 4.5f;
+        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < dots; i++)
+            {
+                // Brightest at the top, fading backwards round the ring.
+                double a = -Math.PI / 2 - i * 2 * Math.PI / dots;
+                using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha((byte)(255 * (1f - 0.85f * i / (dots - 1)))) };
+                canvas.DrawCircle(c + ring * (float)Math.Cos(a), c + ring * (float)Math.Sin(a), radius, paint);
+            }
+        }
+        bitmap.SetImmutable();
+        return Sprite.FromTexture(new Texture(SKImage.FromBitmap(bitmap)) { Name = "Light Spinner" });
+    }
 
     /// <summary>The account picture used until the system's own is loaded: a person on grey.</summary>
     public static Sprite Silhouette => s_silhouette.Value;
