@@ -50,6 +50,12 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
         WorkedWindow = UIObject.FindInActiveObjectByName(WindowName(AppName))
             ?? UIObject.FindInActiveObjectByName(WindowName(AppName) + "(Clone)")
             ?? WorkedWindow;
+        // A window that asks before it closes comes to the front with its question.
+        if (WorkedWindow && WorkedWindow!.GetComponents<IWindowCloseGuard>().Any(g => !g.MayClose()))
+        {
+            WİndowsHelpers.WİndowSetActive(WorkedWindow);
+            return;
+        }
         if (DestopManager.Find() is { } desktop) desktop.WindowsZPosition += 2.5f;
         WorkedWindow?.Destroy();
         if (!ItIsConstant) Object.Destroy();

@@ -19,6 +19,9 @@ sealed class NoteDesk : IDisposable
     public NoteDesk(Languages language = Languages.ENGLISH)
     {
         WindowsTestScene.Build(Host.Game);
+        // The test desktop's own demo notepad would answer lookups by the app's window name.
+        foreach (var demo in Background.Children.Where(c => c.Name.StartsWith(ButtomApp.WindowName(NotePadWindow.AppName), StringComparison.Ordinal)).ToList())
+            demo.Destroy();
         Texts = SceneTexts.AddManager(Host.Get("Windows Canvas"));
         Texts.Language = language;
         Texts.BuildTexts();
@@ -175,6 +178,24 @@ public class NotePadTests
         Assert.Equal(onDisk, File.ReadAllText(path));
         Assert.Equal(closed, window.IsDestroyed);
         if (!closed) Assert.False(pad.CloseBox.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_from_the_taskbar_button_asks_too_and_shows_the_window()
+    {
+        using var d = new NoteDesk();
+        var pad = d.Open();
+        d.TypeAtEnd(pad, "unsaved");
+        pad.Object.GetComponent<Window>()!.SetDisableTheWindow();
+        d.Host.Step();
+        var button = pad.Object.GetComponent<Window>()!.ButtomApp!.GetComponent<ButtomApp>()!;
+
+        button.CloseWindow();
+        d.Host.Step();
+
+        Assert.False(pad.Object.IsDestroyed);
+        Assert.True(pad.Object.ActiveSelf);
+        Assert.True(pad.CloseBox!.ActiveSelf);
     }
 
     [Fact]
