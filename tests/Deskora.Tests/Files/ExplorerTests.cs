@@ -254,4 +254,21 @@ public class ExplorerTests
         d.Host.PressKey(Key.Backspace);
         Assert.Equal(docs, x.NowPath);
     }
+
+    [Theory]
+    [InlineData("Name", false, "Projects,Zeta,a data.bin,b notes.txt")]
+    [InlineData("Name", true, "Zeta,Projects,b notes.txt,a data.bin")]
+    [InlineData("Size", false, "Projects,Zeta,a data.bin,b notes.txt")]
+    [InlineData("Size", true, "Zeta,Projects,b notes.txt,a data.bin")]
+    [InlineData("Type", false, "Projects,Zeta,a data.bin,b notes.txt")]
+    public void A_header_press_sorts_by_its_column_with_folders_first(string column, bool twice, string expected)
+    {
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin\Documents");
+        var header = Part(x, FileExplorerWindow.HeaderName).FindChild(column)!;
+        // Name is the order already, so one press on it turns it round.
+        int presses = column == "Name" ? (twice ? 1 : 0) : twice ? 2 : 1;
+        for (int i = 0; i < presses; i++) d.Host.Click(header);
+        Assert.Equal(expected, string.Join(",", Rows(x).Select(r => r.ItemName!.Value)));
+    }
 }

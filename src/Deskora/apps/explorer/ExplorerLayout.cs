@@ -110,6 +110,13 @@ public sealed class ExplorerLayout : Component
     {
         float width = Math.Max(4, x1 - x0);
         Place(cell, new Vector2(width, cell?.Size.Y ?? 0), new Vector2(x0 + width / 2, 0));
+        if (cell is null) return;
+        // A header cell: its label lines up with the rows' cells, the sort arrow sits over it at the top.
+        foreach (var part in cell.Children)
+        {
+            if (part.Name == "Sort Arrow") Place(part, part.Size, new Vector2(0, FileExplorerWindow.HeaderHeight / 2 - 5));
+            else Place(part, new Vector2(width, part.Size.Y), Vector2.Zero);
+        }
     }
 
     static void Place(UIObject? o, Vector2 size, Vector2 at)

@@ -3,6 +3,9 @@ using Deskora.Engine;
 
 namespace Deskora;
 
+/// <summary>The columns a File Explorer list can be sorted by, in header order.</summary>
+public enum ExplorerSort { Name, Date, Type, Size }
+
 /// <summary>Text numbers of the File Explorer.</summary>
 public static class ExplorerTexts
 {
@@ -57,6 +60,10 @@ public class FileExplorer : Component
     public Text? AddressText;
     /// <summary>The picker's Open button label ("Open", or "Select Folder" when folders are picked).</summary>
     public Text? OpenButtonText, CancelButtonText;
+    public ExplorerSort SortBy;
+    public bool SortDescending;
+    /// <summary>The little arrow on the header of the sorting column.</summary>
+    public UIObject? SortArrow;
 
     protected override void Start()
     {
@@ -174,10 +181,7 @@ public class FileExplorer : Component
             SetStatus(TranslateManager.Pick("Bu klasör açılamıyor.", ExplorerTexts.CannotOpen));
             return;
         }
-        // Folders first, then by name, as a file list is read.
-        entries.Sort((a, b) => a is DirectoryInfo == b is DirectoryInfo
-            ? string.Compare(a.Name, b.Name, StringComparison.OrdinalIgnoreCase)
-            : a is DirectoryInfo ? -1 : 1);
+        Sort(entries);
         Fill(entries);
 
         NowPath = path;
@@ -198,6 +202,50 @@ public class FileExplorer : Component
         if (AddressText) AddressText!.Value = Breadcrumb(shown);
         SetCount(entries.Count);
         if (entries.Count == 0) SetStatus(TranslateManager.Pick("Bu klasör boş.", ExplorerTexts.EmptyFolder));
+    }
+
+    /// <summary>Folders first, then by the header's column (name by default), a tie going by name.</summary>
+    void Sort(List<FileSystemInfo> entries)
+    {
+        var registry = Regedit.Find();
+        var types = new Dictionary<string, string>(StringComparer.Ordinal);
+        string TypeOf(FileSystemInfo e)
+        {
+            var ext = Regedit.ExtensionOf(e.Name);
+            if (!types.TryGetValue(ext, out var name)) types[ext] = name = registry?.GetTypeNameOfExtension(e.Name) ?? ext;
+            return name;
+        }
+        int sign = SortDescending ? -1 : 1;
+        entries.Sort((a, b) =>
+        {
+            bool da = a is DirectoryInfo, db = b is DirectoryInfo;
+            if (da != db) return da ? -1 : 1;
+            int byName = string.Compare(a.Name, b.Name, StringComparison.OrdinalIgnoreCase);
+            int by = SortBy switch
+            {
+                ExplorerSort.Date => a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc),
+                ExplorerSort.Type => da ? 0 : string.Compare(TypeOf(a), TypeOf(b), StringComparison.CurrentCultureIgnoreCase),
+                ExplorerSort.Size => da ? 0 : ((FileInfo)a).Length.CompareTo(((FileInfo)b).Length),
+                _ => byName,
+            };
+            return sign * (by != 0 ? by : byName);
+        });
+    }
+
+    /// <summary>A column header's press: sorts by that column, or turns the order round when it already does.</summary>
+    public void SortByColumn(int column)
+    {
+        var by = (ExplorerSort)column;
+        if (by == SortBy) SortDescending = !SortDescending;
+        else (SortBy, SortDescending) = (by, false);
+        if (SortArrow is { } arrow && Object.FindDeep(FileExplorerWindow.HeaderName)?.Children.ElementAtOrDefault(column) is { } header)
+        {
+            arrow.SetParent(header, keepWorldPosition: false);
+            arrow.LocalPosition = new System.Numerics.Vector3(0, FileExplorerWindow.HeaderHeight / 2 - 5, 0);
+            // Pointing up while the order rises, down when it falls.
+            arrow.LocalRotation = SortDescending ? 0 : 180;
+        }
+        if (!(C_Disk && C_Disk!.ActiveSelf) && NowPath.Length > 0) Show(NowPath, false);
     }
 
     void Fill(List<FileSystemInfo> entries)

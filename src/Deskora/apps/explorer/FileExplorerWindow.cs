@@ -129,10 +129,16 @@ public static class FileExplorerWindow
         // Column header and the list.
         var header = Ui.Panel(main, HeaderName, new Vector2(100, HeaderHeight), Vector2.Zero, Back).Object;
         layout.Header = header;
-        Column(header, "Name", "Ad", ExplorerTexts.ColumnName);
-        Column(header, "Date", "Değiştirme tarihi", ExplorerTexts.ColumnDate);
-        Column(header, "Type", "Tür", ExplorerTexts.ColumnType);
-        Column(header, "Size", "Boyut", ExplorerTexts.ColumnSize).Alignment = TextAnchor.MiddleRight;
+        Column(header, "Name", "Ad", ExplorerTexts.ColumnName, x, e => e.SortByColumn(0));
+        Column(header, "Date", "Değiştirme tarihi", ExplorerTexts.ColumnDate, x, e => e.SortByColumn(1));
+        Column(header, "Type", "Tür", ExplorerTexts.ColumnType, x, e => e.SortByColumn(2));
+        var size = Column(header, "Size", "Boyut", ExplorerTexts.ColumnSize, x, e => e.SortByColumn(3));
+        size.Alignment = TextAnchor.MiddleRight;
+        var sortArrow = new UIObject("Sort Arrow", header.FindChild("Name")) { Size = new Vector2(9, 9), LocalRotation = 180 };
+        var sa = sortArrow.AddComponent<Image>();
+        sa.Sprite = ExplorerArt.Chevron;
+        sa.RaycastTarget = false;
+        x.SortArrow = sortArrow;
         Ui.Panel(header, "Header Line", new Vector2(100, 1), Vector2.Zero, Line).RaycastTarget = false;
 
         var list = new UIObject(ListName, main) { Size = new Vector2(100, 100) };
@@ -272,9 +278,15 @@ public static class FileExplorerWindow
         return o.Object;
     }
 
-    static Text Column(UIObject header, string name, string turkish, int id)
+    // A header cell: a button over the column that sorts by it, with its label.
+    static Text Column(UIObject header, string name, string turkish, int id, FileExplorer x, Action<FileExplorer> sort)
     {
-        var t = SceneTexts.Label(header, name, turkish, id, 12, Faint, new Vector2(100, HeaderHeight), Vector2.Zero);
+        var cell = Ui.Panel(header, name, new Vector2(100, HeaderHeight), Vector2.Zero, Back);
+        var b = cell.Object.AddComponent<Button>();
+        b.TargetGraphic = cell;
+        b.Colors = new ColorBlock(Color.White, Color.Hex("#EEF6FD"), Color.Hex("#DCEBFA"), Color.White);
+        b.OnClick.AddPersistent(x, sort);
+        var t = SceneTexts.Label(cell.Object, "Label", turkish, id, 12, Faint, new Vector2(92, HeaderHeight), Vector2.Zero);
         t.RaycastTarget = false;
         return t;
     }
