@@ -414,12 +414,16 @@ public partial class MouseController : Component
     {
         var parent = bar.Parent;
         if (parent is null) return null;
-        if (touchMode && bar.Name == MoveName)
-            return parent.Name.StartsWith("Window", StringComparison.Ordinal) || parent.Name.StartsWith("Settings", StringComparison.Ordinal)
-                ? parent : parent.Parent;
-        return parent.Name.StartsWith("Window", StringComparison.Ordinal) || parent.Name.StartsWith("MessageBox", StringComparison.Ordinal)
-            ? parent : parent.Parent;
+        // Under a finger a "Move" belongs to a window or the settings panel; otherwise to a window or a message box.
+        string second = touchMode && bar.Name == MoveName ? "Settings" : "MessageBox";
+        var window = Starts(parent.Name, "Window") || Starts(parent.Name, second) ? parent : parent.Parent;
+        // Something else called "ToolBar" (an app's own bar) moves nothing.
+        bool isWindow = window is not null && (window.GetComponent<Window>() is not null
+            || Starts(window.Name, "Window") || Starts(window.Name, "MessageBox") || Starts(window.Name, "Settings"));
+        return isWindow ? window : null;
     }
+
+    static bool Starts(string name, string prefix) => name.StartsWith(prefix, StringComparison.Ordinal);
 
     void MouseButtons(InputState input)
     {

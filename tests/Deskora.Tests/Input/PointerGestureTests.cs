@@ -53,6 +53,27 @@ public class PointerGestureTests
     }
 
     [Fact]
+    public void A_mouse_drags_a_message_box_by_its_title_once_and_an_app_bar_called_ToolBar_not_at_all()
+    {
+        using var d = new PointerDesk();
+        WİndowsHelpers.CreateMessageBox(MessageType.Info, "Başlık", "İleti", ContinueType.Ok, "", "Title", "", "Message", ButtomApp.DesktopLayerName);
+        d.Host.Step();
+        var box = d.Layer.Children[^1];
+        var before = PointerDesk.At(box);
+        var bar = PointerDesk.At(box.FindDeep("Move")!);
+        d.Host.Drag(bar, bar + new Vector2(100, -60), steps: 5);
+        Assert.True(Vector2.Distance(before + new Vector2(100, -60), PointerDesk.At(box)) < 0.5f);
+
+        var panel = new UIObject("Panel", d.Layer) { Size = new Vector2(300, 100), LocalPosition = new Vector3(-300, -150, 0) };
+        var appBar = new UIObject(WindowsCreator.ToolBarName, panel) { Size = new Vector2(300, 30) };
+        appBar.AddComponent<Collider>();
+        d.Host.Step();
+        var at = PointerDesk.At(appBar);
+        d.Host.Drag(at, at + new Vector2(50, 50), steps: 3);
+        Assert.Equal(new Vector3(-300, -150, 0), panel.LocalPosition);
+    }
+
+    [Fact]
     public void On_the_touchpad_a_title_bar_drags_only_after_a_first_touch_within_a_second()
     {
         using var d = new PointerDesk();
