@@ -285,6 +285,13 @@ public class ArchiveViewerTests
         Assert.Equal(10_000, rows.Count);
         Assert.Equal("f09999.txt", rows[^1]);
         d.Host.RenderFrame(force: true);
+
+        // Scrolled to the bottom, a new listing starts at its top again.
+        var scroll = v.FileContainer!.Parent!.GetComponent<ScrollRect>()!;
+        scroll.VerticalNormalizedPosition = 0;
+        d.Host.Step();
+        d.Up(v);
+        Assert.Equal(1, scroll.VerticalNormalizedPosition, 2);
     }
 
     [Theory]

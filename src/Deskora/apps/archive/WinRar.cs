@@ -122,6 +122,8 @@ public class WinRar : Component
         foreach (var o in old)
             if (o != FileObject) o.Destroy();
         Stack(rows);
+        // Each folder is seen from its top.
+        if (FileContainer && FileContainer!.Parent?.GetComponent<ScrollRect>() is { } scroll) scroll.NormalizedPosition = new System.Numerics.Vector2(0, 1);
         if (LocationText) LocationText!.Value = folder == "/" ? System.IO.Path.GetFileName(Path) : System.IO.Path.GetFileName(Path) + "\\" + folder.TrimEnd('/').Replace('/', '\\');
     }
 

@@ -115,6 +115,8 @@ public class NotePad : Component, IWindowCloseGuard
         _closeAfterSave = true;
         Save();
         if (!Modified) CloseNow();
+        // A save that failed keeps the window and forgets the close; the save box still may close it.
+        else if (!SaveBox || !SaveBox!.ActiveSelf) _closeAfterSave = false;
     }
 
     public void CloseWithoutSaving()
