@@ -224,6 +224,7 @@ public partial class MouseController : Component
         RefreshHit();
         if (hit?.GetComponent<ButtonPro>() is { } button && hit.Name != BackgroundName) button.Highlighted();
         if (!mousedetect && !Touch) FeedVirtualPointer();
+        else if (Touch && !float.IsNaN(_lastVirtualPointer.X)) LeaveVirtualPointer();
 
         _desktop?.TouchGestures(this);
         if (mousedetect) MouseButtons(game.Input);
@@ -334,6 +335,7 @@ public partial class MouseController : Component
 
     void EnterMouseMode()
     {
+        if (!mousedetect) LeaveVirtualPointer();
         mousedetect = true;
         ShowPointerImage(false);
         DarkScreenForSleep?.SetActive(false);
@@ -366,6 +368,14 @@ public partial class MouseController : Component
         if (p == _lastVirtualPointer) return;
         _lastVirtualPointer = p;
         Object.Game.Events.ProcessPointer(VirtualPointerId, p, false);
+    }
+
+    // The drawn pointer is put away: what it was over is left, as when a mouse goes.
+    void LeaveVirtualPointer()
+    {
+        if (float.IsNaN(_lastVirtualPointer.X)) return;
+        _lastVirtualPointer = new Vector2(float.NaN);
+        Object.Game.Events.ProcessPointer(VirtualPointerId, new Vector2(-1e6f, -1e6f), false);
     }
 
     void ClickVirtualPointer()

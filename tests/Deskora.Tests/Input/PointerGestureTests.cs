@@ -74,6 +74,26 @@ public class PointerGestureTests
     }
 
     [Fact]
+    public void The_widgets_see_the_touchpad_pointer_hover_and_click_and_let_go_of_it_for_the_mouse()
+    {
+        using var d = new PointerDesk();
+        var w = OpenWindow(d);
+        var cross = w.GetComponent<Window>()!.CloseIcon!;
+        d.PointAt(w.FindDeep(WindowsCreator.CloseButtonName)!);
+        Assert.Equal(Window.CrossHover, cross.Color);
+
+        d.Host.MoveTo(new Vector2(100, 600));
+        d.Host.Step();
+        Assert.True(d.Mouse.mousedetect);
+        Assert.Equal(Window.CrossNormal, cross.Color);
+
+        d.Tap();
+        d.PointAt(w.FindDeep(WindowsCreator.CloseButtonName)!);
+        d.Tap();
+        Assert.True(w.IsDestroyed);
+    }
+
+    [Fact]
     public void On_the_touchpad_a_title_bar_drags_only_after_a_first_touch_within_a_second()
     {
         using var d = new PointerDesk();
