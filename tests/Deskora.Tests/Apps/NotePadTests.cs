@@ -142,6 +142,22 @@ public class NotePadTests
     }
 
     [Fact]
+    public void Ctrl_N_starts_a_new_text_and_Ctrl_O_opens_the_file_dialog()
+    {
+        using var d = new NoteDesk();
+        var pad = d.Open(NoteDesk.Write(@"C:\Users\Admin\Desktop\old.txt", Encoding.UTF8.GetBytes("old")));
+        d.Host.Click(pad.Text!.Object);
+
+        d.Host.PressKey(Key.N, Key.LeftControl);
+        Assert.Equal("", pad.Text.Text);
+        Assert.Equal("", pad.FilePath);
+
+        d.Host.PressKey(Key.O, Key.LeftControl);
+        d.Host.Step(3);
+        Assert.True(FileSelectBrowser.Find()!.IsOpen);
+    }
+
+    [Fact]
     public void Typing_then_ctrl_S_replaces_the_file_and_leaves_no_temporary_file()
     {
         using var d = new NoteDesk();

@@ -146,7 +146,7 @@ public class NotePad : Component, IWindowCloseGuard
             FileBrowse!.Destroy();
             FileBrowse = null;
         }
-        if (Game.Input.Control && Game.Input.GetKeyDown(Key.S) && HasKeyboard()) Save();
+        if (Game.Input.Control && KeyboardShortcut() is { } shortcut) shortcut(this);
         if (SaveBox && SaveBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelSave();
         else if (CloseBox && CloseBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelClose();
         ShowCaretPosition();
@@ -415,6 +415,17 @@ public class NotePad : Component, IWindowCloseGuard
 
     void Notice(string message) { if (NoticeText) NoticeText!.Value = message; }
     void SaveNotice(string message) { if (SaveMessage) SaveMessage!.Value = message; }
+
+    /// <summary>Ctrl+S saves, Ctrl+N starts a new text, Ctrl+O opens, for the notepad that has the keys.</summary>
+    Action<NotePad>? KeyboardShortcut()
+    {
+        var input = Game.Input;
+        Action<NotePad>? act = input.GetKeyDown(Key.S) ? p => p.Save()
+            : input.GetKeyDown(Key.N) ? p => p.New()
+            : input.GetKeyDown(Key.O) ? p => p.Open()
+            : null;
+        return act is not null && HasKeyboard() ? act : null;
+    }
 
     bool HasKeyboard()
     {
