@@ -268,7 +268,10 @@ public class ExplorerTests
         var header = Part(x, FileExplorerWindow.HeaderName).FindChild(column)!;
         // Name is the order already, so one press on it turns it round.
         int presses = column == "Name" ? (twice ? 1 : 0) : twice ? 2 : 1;
+        d.Host.Click(x.Files[1]);
         for (int i = 0; i < presses; i++) d.Host.Click(header);
         Assert.Equal(expected, string.Join(",", Rows(x).Select(r => r.ItemName!.Value)));
+        // The row pressed before the new order is still the selected one.
+        Assert.Equal(["Zeta"], Rows(x).Where(r => r.Back!.Color != Color.White).Select(r => r.ItemName!.Value));
     }
 }

@@ -71,6 +71,10 @@ public class BrowserPro : Component
             explorer.DiskStatuText!.Value = space is var (free, total) ? FreeOfTotal(free, total)
                 : TranslateManager.Pick("Sürücü boyutu bilinmiyor", ExplorerTexts.DriveUnknown);
         if (explorer.Disk_Fill?.GetComponent<Image>() is { } fill)
+        {
             fill.FillAmount = space is var (f, t) && t > 0 ? (float)(t - f) / t : 0;
+            // A nearly full drive shows red, as a PC warns of it.
+            fill.Color = fill.FillAmount > 0.9f ? Color.Hex("#DA2626") : Color.Hex("#26A0DA");
+        }
     }
 }

@@ -273,6 +273,8 @@ public class FileExplorer : Component
             Set(item.ItemType, folder ? folderType : registry?.GetTypeNameOfExtension(entry.FullName)
                 ?? Regedit.GeneratedTypeName(Regedit.ExtensionOf(entry.Name), manager?.Language ?? Languages.ENGLISH, manager?.Texts ?? []));
             if (!folder) Set(item.ItemSize, WİndowsHelpers.BytesToString(((FileInfo)entry).Length));
+            // The selection survives a refresh or a new order.
+            if (item.Path == SelectedPath) item.SetSelected(true);
         }
     }
 
