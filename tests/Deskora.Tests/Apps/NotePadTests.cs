@@ -22,6 +22,7 @@ sealed class NoteDesk : IDisposable
         // The test desktop's own demo notepad would answer lookups by the app's window name.
         foreach (var demo in Background.Children.Where(c => c.Name.StartsWith(ButtomApp.WindowName(NotePadWindow.AppName), StringComparison.Ordinal)).ToList())
             demo.Destroy();
+        Host.Game.FindInActiveObjectByName(ButtomApp.ButtonName(NotePadWindow.AppName))?.Destroy();
         Texts = SceneTexts.AddManager(Host.Get("Windows Canvas"));
         Texts.Language = language;
         Texts.BuildTexts();
@@ -395,6 +396,26 @@ public class NotePadTests
         d.TypeAtEnd(pad, ",");
         pad.Save();
         Assert.Equal("Dear Sam,", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_text_opened_from_a_desktop_icon_is_read_by_the_notepad_and_saved_back_there()
+    {
+        using var d = new NoteDesk();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\icon.txt", Encoding.Latin1.GetBytes("déjà"));
+        var icon = new UIObject("Icon", d.Background).AddComponent<Appİnfo>();
+        icon.path = path;
+
+        icon.LoadText();
+        d.Settle();
+
+        var pad = icon.notpad!;
+        Assert.Equal("déjà", pad.Text!.Text);
+        Assert.Equal(path, pad.FilePath);
+        Assert.Equal("icon.txt - NotPad", NoteDesk.Title(pad));
+        d.TypeAtEnd(pad, "!");
+        pad.Save();
+        Assert.Equal(Encoding.Latin1.GetBytes("déjà!"), File.ReadAllBytes(path));
     }
 
     [Fact]

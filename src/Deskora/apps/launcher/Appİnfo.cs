@@ -236,6 +236,12 @@ public class Appİnfo : Component
 
     IEnumerator LoadTextTask(string file)
     {
+        // The notepad reads the file itself: it keeps the file (and its encoding) for Save.
+        if (notpad is not null)
+        {
+            notpad.OpenFile(file);
+            yield break;
+        }
         var load = WebLoad.Text(WİndowsHelpers.FileUrl(file));
         yield return load;
         if (!load.Succeeded) Log.Warning($"text {file}: {load.Error}");

@@ -76,7 +76,8 @@ public class NotePad : Component, IWindowCloseGuard
             if (child.Name.Length > 7) { StartTask(Load(child.Name[7..])); handed = true; }
             break;
         }
-        if (!handed) SetTitle(ProjectName);
+        // A file already on its way (handed over before this start) titles the window itself.
+        if (!handed && !Loading && FilePath.Length == 0) SetTitle(ProjectName);
         Browser = UIObject.FindInActiveObjectByName(DialogName);
         Text?.OnValueChanged.AddListener(TextChanged);
     }
@@ -368,6 +369,9 @@ public class NotePad : Component, IWindowCloseGuard
         }
     }
 
+    /// <summary>Reads a storage file into the text for editing, titled with its name.</summary>
+    public void OpenFile(string path) => StartTask(Load(path));
+
     /// <summary>Frame task: reads a storage file into the text and titles the window with its name.</summary>
     public IEnumerator Load(string path)
     {
@@ -381,7 +385,7 @@ public class NotePad : Component, IWindowCloseGuard
         bool cut = content.Text.Length > MaxEditableLength;
         int keep = cut && char.IsHighSurrogate(content.Text[MaxEditableLength - 1]) ? MaxEditableLength - 1 : MaxEditableLength;
         SetText(cut ? content.Text[..keep] : content.Text);
-        Text.CaretPosition = 0;
+        Text!.CaretPosition = 0;
         FilePath = op.Succeeded ? path : "";
         _stored = content with { Text = "" };
         Modified = false;
