@@ -7,7 +7,7 @@ public partial class Regedit
     public const string ChooserName = "File Type Panel";
     public const string ListName = "Apps Container (Scroll View)", ViewportName = "Viewport", ContentName = "Content";
     public const string EntryName = "App Obj", EntryIconBgName = "App Icon Bg", EntryIconName = "App Icon", EntryTextName = "App Name";
-    public const string ChooserFileName = "File Type File Name", CloseName = "File Type Close Button";
+    public const string ChooserFileName = "File Type File Name", CloseName = "File Type Close Button", ChooserEmptyName = "File Type No Apps";
     const string EntrySeparator = " | ";
 
     /// <summary>Opens the open-with chooser for a file: every registered program, each listed once.</summary>
@@ -40,6 +40,12 @@ public partial class Regedit
             if (entry.Find($"{EntryIconBgName}/{EntryIconName}")?.GetComponent<RawImage>() is { } icon) icon.Texture = item.AppIcon;
             if (entry.FindDeep(EntryTextName)?.GetComponent<Text>() is { } name) name.Value = item.AppName;
             shown.Add(item.AppName);
+        }
+        // Before the registry is read (or when it could not be) there is nothing to pick: say so.
+        if (shown.Count == 0 && chooser.FindDeep(ChooserEmptyName)?.GetComponent<Text>() is { } empty)
+        {
+            empty.Value = TranslateManager.Pick("Kayıtlı uygulama yok", RegeditTexts.ChooserNoApps);
+            empty.Object.SetActive(true);
         }
         return chooser;
     }

@@ -11,6 +11,7 @@ public static class RegeditTexts
     public const int ChooserTitle = 800;
     public const int ChooserHint = 801;
     public const int ChooserClose = 802;
+    public const int ChooserNoApps = 803;
 }
 
 /// <summary>
@@ -80,6 +81,9 @@ public static class RegeditView
         BuildEntry(content, inner - 8).SetActive(false);
         scroll.Content = content;
         scroll.Viewport = viewport;
+        var none = Ui.Label(list, Regedit.ChooserEmptyName, "", 13, Faint, new Vector2(inner - 20, 40), Vector2.Zero, TextAnchor.MiddleCenter);
+        none.RaycastTarget = false;
+        none.Object.SetActive(false);
 
         var close = Ui.Panel(root, Regedit.CloseName, new Vector2(120, 32), new Vector2(Width / 2 - 24 - 60, -Height / 2 + 32), Color.Hex("#0067C0"), 4);
         var closeButton = close.Object.AddComponent<Button>();

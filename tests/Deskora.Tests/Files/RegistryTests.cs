@@ -81,6 +81,11 @@ public class RegistryTests
         Assert.Equal("TXT File", d.Registry.GetTypeNameOfExtension("a.txt"));
         Assert.Same(d.Registry.NoneFileIcon, d.Registry.GetFileIconOfExtension("a.txt"));
         Assert.True(Log.Recent.Contains("registry scan ended"));
+        // Opening a file then brings a chooser that says it has nothing to offer.
+        d.Registry.OpenFileFromPath(d.Write(@"\Users\Admin\a.txt"));
+        var empty = Assert.Single(d.Choosers).FindDeep(Regedit.ChooserEmptyName)!;
+        Assert.True(empty.ActiveSelf);
+        Assert.Equal("No apps are registered", empty.GetComponent<Text>()!.Value);
     }
 
     [Theory]
