@@ -451,6 +451,8 @@ public partial class MouseController : Component
     {
         fpForSizing = LocalPointer;
         _pressedObject = hit;
+        // A press outside the open menu closes it at once, as menus do.
+        if (Tools && Tools!.ActiveSelf && (hit is null || !hit.IsChildOf(Tools))) HideTools();
         if (hit is null) return;
         if (hit.Name is MoveName or ToolBarName && TitleWindow(hit) is { } window)
         {

@@ -227,6 +227,15 @@ public class PointerTests
         Assert.True(tools.ActiveSelf);
         d.Host.PressKey(Key.Escape);
         Assert.False(tools.ActiveSelf);
+
+        // A press elsewhere closes it before the button comes up.
+        d.Host.Click(new Vector2(300, 400), button: 1);
+        d.Host.MoveTo(new Vector2(900, 200));
+        d.Host.Game.Input.PressButton();
+        d.Host.Step();
+        Assert.False(tools.ActiveSelf);
+        d.Host.Game.Input.ReleaseButton();
+        d.Host.Step();
     }
 
     [Theory]
