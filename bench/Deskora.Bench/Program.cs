@@ -13,6 +13,7 @@ if (which == "texts") FrameBench(images: false);
 if (which is "all" or "demo") DemoMemory();
 if (which is "all" or "setup") SetupDownloadBench();
 if (which is "all" or "archive") ArchiveBench.Run();
+if (which is "all" or "notepad") NotePadBench.Run();
 if (which is "all" or "status") StatusBench.Run();
 if (which is "all" or "opens") OpensBench.Run();
 if (which is "all" or "logon") LogonBench.Run();
