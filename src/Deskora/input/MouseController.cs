@@ -524,14 +524,18 @@ public partial class MouseController : Component
         MovedObj = null;
     }
 
-    // A window's web view hides while the window moves or changes size (its frame follows at the end).
+    // A window's web view hides while the window moves or changes size and is framed again at the end.
     static void WindowWebView(UIObject window, bool shown)
     {
         foreach (var c in window.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            if (c.GetType().Name != "WebView") continue;
-            var m = c.GetType().GetMethod(shown ? "Show" : "Hide", Type.EmptyTypes);
-            try { m?.Invoke(c, null); } catch (Exception ex) { Log.Exception(ex, "web view"); }
+            if (c is not IFollowsWindowFrame f) continue;
+            try
+            {
+                if (shown) f.WindowFrameChanged();
+                else f.WindowFrameChanging();
+            }
+            catch (Exception ex) { Log.Exception(ex, "window frame follower"); }
         }
     }
 
@@ -821,6 +825,16 @@ public partial class MouseController : Component
         if (!mousedetect) ShowPointerImage(!sizing && !Touch);
         else if (SizingCursor && SizingCursor!.ActiveSelf) SizingCursor.SetActive(false);
     }
+}
+
+/// <summary>
+/// A part of a window drawn outside the scene (a web view): it hides while the pointer moves or resizes
+/// its window, and takes the window's new frame when that ends.
+/// </summary>
+public interface IFollowsWindowFrame
+{
+    void WindowFrameChanging();
+    void WindowFrameChanged();
 }
 
 /// <summary>Names of the objects the pointer's scene part builds.</summary>

@@ -35,11 +35,19 @@ public class PointerGestureTests
         Assert.Equal(MouseController.BackgroundName, MouseController.HitAt(d.Host.Game, new Vector2(20, 700))?.Name);
     }
 
+    sealed class FrameFollower : Component, IFollowsWindowFrame
+    {
+        public readonly List<string> Calls = new();
+        public void WindowFrameChanging() => Calls.Add("hide");
+        public void WindowFrameChanged() => Calls.Add("show");
+    }
+
     [Fact]
     public void A_mouse_drags_a_window_by_its_title_bar_and_brings_it_to_the_front()
     {
         using var d = new PointerDesk();
         var w = OpenWindow(d);
+        var follower = w.FindDeep(WindowsCreator.MainName)!.AddComponent<FrameFollower>();
         var other = new UIObject("Window (Other)", d.Layer);
         var before = Outline(w);
         var bar = PointerDesk.At(w.FindDeep(WindowsCreator.TitleTextName)!);
@@ -49,6 +57,8 @@ public class PointerGestureTests
         Assert.Equal(before.T - 90, after.T, 1.01f);
         Assert.Same(w, d.Layer.Children[^1]);
         Assert.Null(d.Mouse.MovedObj);
+        // A web view in it hides for the drag and is framed again after it.
+        Assert.Equal(["hide", "show"], follower.Calls);
         _ = other;
     }
 
@@ -122,6 +132,7 @@ public class PointerGestureTests
     {
         using var d = new PointerDesk();
         var w = OpenWindow(d);
+        var follower = w.AddComponent<FrameFollower>();
         w.GetComponent<Window>()!.CanSetTheFrame = canSet;
         var before = Outline(w);
         var size = w.Size;
@@ -134,6 +145,7 @@ public class PointerGestureTests
         Assert.Equal(before.T, after.T, 1.01f);
         if (!canSet) Assert.Equal(size, w.Size);
         Assert.False(d.Mouse.ThereIsSizing);
+        Assert.Equal(canSet ? ["hide", "show"] : [], follower.Calls);
     }
 
     [Fact]
