@@ -354,7 +354,12 @@ public class NotePadTests
         var pad = d.Open();
 
         d.Click(pad, NotePadWindow.BrowseName);
+        var first = pad.FileBrowse!;
+        // The picker lies over the notepad now; a second Browse replaces it.
+        pad.SelectText();
+        d.Host.Step();
         var picker = pad.FileBrowse!;
+        Assert.True(first.IsDestroyed);
         Assert.NotNull(picker.FindChild(NotePad.PickerChildName));
         d.Settle();
         Assert.Equal("", pad.Text!.Text);

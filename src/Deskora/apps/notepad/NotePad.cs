@@ -188,6 +188,9 @@ public class NotePad : Component, IWindowCloseGuard
     public void SelectText()
     {
         While = false;
+        // One picker per notepad: an earlier one has no taskbar button, so it would be left behind.
+        if (FileBrowse) FileBrowse!.Destroy();
+        FileBrowse = null;
         var desktop = DestopManager.Find();
         var window = desktop?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.FileExplorer), 0, 0, 0, 0);
         if (!window)
