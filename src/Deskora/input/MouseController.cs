@@ -485,6 +485,7 @@ public partial class MouseController : Component
         {
             hit.GetComponent<ButtonPro>()?.Click();
             SelectedObj = hit;
+            if (hit.Name == ToolBarName && LocalPointer == fpForSizing) TitleClick(hit);
         }
         _pressedObject = null;
         if (hey) EndDrag();
@@ -494,6 +495,22 @@ public partial class MouseController : Component
         _mouseSelecting = false;
         HideTools();
         // The lock panel takes the mouse itself (its slide), so the release leaves it alone here.
+    }
+
+    /// <summary>Two clicks on a title bar within this many seconds maximise or restore its window.</summary>
+    public const float TitleDoubleClickTime = 0.5f;
+    UIObject? _lastTitle;
+    double _lastTitleTime = double.NegativeInfinity;
+
+    // As on any desktop, a double click on the title bar does what its maximise button does.
+    void TitleClick(UIObject bar)
+    {
+        double now = Object.Game.Clock.Time;
+        bool second = ReferenceEquals(bar, _lastTitle) && now - _lastTitleTime <= TitleDoubleClickTime;
+        _lastTitle = second ? null : bar;
+        _lastTitleTime = now;
+        if (!second || TitleWindow(bar)?.GetComponent<Window>() is not { } w) return;
+        if (bar.FindChild(WindowsCreator.SizeButtonName) is { ActiveSelf: true }) w.Minimize();
     }
 
     // ---- window drag ----

@@ -62,6 +62,31 @@ public class PointerGestureTests
         _ = other;
     }
 
+    [Theory]
+    [InlineData(ToolBarStatus.AllStatus, true)]
+    [InlineData(ToolBarStatus.OnlySmallAndClose, false)]
+    public void A_double_click_on_the_title_bar_maximises_and_restores_where_the_window_has_the_button(ToolBarStatus bar, bool toggles)
+    {
+        using var d = new PointerDesk();
+        var w = WindowsCreator.BuildWindow(new UIObject("Window (Test)", d.Layer), "Test", null, toolBar: bar);
+        d.Host.Step(2);
+        var window = w.GetComponent<Window>()!;
+        var title = PointerDesk.At(w.FindDeep(WindowsCreator.TitleTextName)!);
+        d.Host.DoubleClick(title);
+        Assert.Equal(toggles, window.IsBig);
+        if (!toggles) return;
+        d.Host.Advance(1f);
+        d.Host.DoubleClick(PointerDesk.At(w.FindDeep(WindowsCreator.TitleTextName)!));
+        Assert.False(window.IsBig);
+
+        // Two clicks too far apart do nothing.
+        d.Host.Advance(1f);
+        d.Host.Click(title);
+        d.Host.Advance(0.7f);
+        d.Host.Click(title);
+        Assert.False(window.IsBig);
+    }
+
     [Fact]
     public void A_mouse_drags_a_message_box_by_its_title_once_and_an_app_bar_called_ToolBar_not_at_all()
     {
