@@ -93,6 +93,8 @@ public partial class MouseController : Component
     /// <summary>The busy spinner turns while this is set.</summary>
     public bool ItsWorkingBg;
     public UIObject? IsWorking;
+    /// <summary>The menu opens to the left of the pointer where there is room (a right-to-left desktop).</summary>
+    public bool ToolsOpenLeft;
     /// <summary>The selection rectangle (the shell keeps its own reference too).</summary>
     public UIObject? SelectArea;
 
@@ -665,8 +667,9 @@ public partial class MouseController : Component
         if (panel is null) return;
         var size = panel.Size;
         var at = Tools.LocalPosition;
-        float right = layer.Width / 2, bottom = -layer.Height / 2 + WindowsCreator.TaskbarHeight;
-        float x = at.X + size.X > right ? -size.X / 2 : size.X / 2;
+        float left = -layer.Width / 2, right = layer.Width / 2, bottom = -layer.Height / 2 + WindowsCreator.TaskbarHeight;
+        bool toLeft = ToolsOpenLeft ? at.X - size.X >= left : at.X + size.X > right;
+        float x = toLeft ? -size.X / 2 : size.X / 2;
         float y = at.Y - size.Y < bottom ? size.Y / 2 : -size.Y / 2;
         var offset = new Vector3(x, y, 0);
         if (panel.LocalPosition != offset) panel.LocalPosition = offset;

@@ -15,8 +15,9 @@ sealed class PointerDesk : IDisposable
     public DestopManager Desktop { get; }
     public UIObject Layer { get; }
 
-    public PointerDesk(int width = 1280, int height = 720)
+    public PointerDesk(int width = 1280, int height = 720, Languages? language = null)
     {
+        if (language is { } l) PrefKeys.Language.Set((int)l + 1);
         Host = new HeadlessHost(width, height).Use();
         DesktopScene.Build(Host.Game);
         Host.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deskora.Engine;
+using Deskora.Engine.Typography;
 using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Input;
@@ -257,6 +258,22 @@ public class PointerTests
         Assert.Contains(corners, c => Vector2.Distance(c, at) < 0.5f);
         Assert.Equal(across, MathF.Sign(PointerDesk.At(panel).X - at.X));
         Assert.Equal(up, MathF.Sign(PointerDesk.At(panel).Y - at.Y));
+    }
+
+    [Theory]
+    [InlineData(1000, -1)]
+    [InlineData(400, -1)]
+    [InlineData(100, 1)]
+    public void On_an_Arabic_desktop_the_menu_reads_from_the_right_and_opens_to_the_left_where_it_can(float x, int across)
+    {
+        using var d = new PointerDesk(language: Languages.ARABIC);
+        d.Host.Click(new Vector2(x, 500), button: 1);
+        var tools = d.Mouse.Tools!;
+        var panel = tools.FindDeep(MouseViewNames.ToolsPanel)!;
+        Assert.Equal(across, MathF.Sign(PointerDesk.At(panel).X - d.Mouse.WorldPointer.X));
+        var label = tools.FindDeep(MouseViewNames.Refresh)!.FindChild("Text")!.GetComponent<Text>()!;
+        Assert.Equal(TextAnchor.MiddleRight, label.Alignment);
+        Assert.Equal("تحديث", label.Value);
     }
 
     [Fact]

@@ -67,9 +67,12 @@ public static class MouseView
         controller.ToolsBg = toolsBg;
         controller.DarkScreenForSleep = dark;
         controller.cs = parts.Canvas.GetComponent<CanvasScaler>();
+        controller.ToolsOpenLeft = RightToLeft;
         desktop.SelectArea = select;
         desktop.Blocker = blocker;
     }
+
+    static bool RightToLeft => PrefKeys.Language.Get() == (int)Languages.ARABIC + 1;
 
     static (UIObject Tools, UIObject Bg) BuildTools(DesktopParts parts)
     {
@@ -95,6 +98,8 @@ public static class MouseView
 
         // The menu's origin is its upper left corner, which opens at the pointer.
         var tools = new UIObject(MouseViewNames.Tools, parts.Panels) { Size = Vector2.Zero };
+        // Hidden before its texts are made, so that they follow the language.
+        tools.SetActive(false);
         var panel = Ui.Panel(tools, MouseViewNames.ToolsPanel, size, centre, MenuBack, 6);
         // The panel stops the pointer between and around entries.
         panel.Object.AddComponent<Collider>();
@@ -109,11 +114,12 @@ public static class MouseView
             button.HighlightedColor = EntryHover;
             button.SelectedColor = EntryPressed;
             bind(button.SelectededEvent, parts.Desktop);
-            var label = SceneTexts.Label(entry.Object, "Text", turkish, id, 13f, MenuInk, new Vector2(MenuWidth - 2 * MenuPadding - 28, EntryHeight), new Vector2(6, 0));
+            // Read from the right in Arabic, like the rest of the desktop.
+            var label = SceneTexts.Label(entry.Object, "Text", turkish, id, 13f, MenuInk, new Vector2(MenuWidth - 2 * MenuPadding - 28, EntryHeight),
+                new Vector2(RightToLeft ? -6 : 6, 0), RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
             label.RaycastTarget = false;
             y -= EntryHeight;
         }
-        tools.SetActive(false);
         return (tools, bg);
     }
 }
