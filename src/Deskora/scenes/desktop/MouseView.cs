@@ -38,8 +38,10 @@ public static class MouseView
         var space = new UIObject(MouseViewNames.Space, layer) { Size = Vector2.Zero };
 
         var select = new UIObject(MouseViewNames.SelectArea, space) { Size = Vector2.Zero };
-        var rect = Ui.Panel(select, MouseViewNames.SelectRect, new Vector2(100, 100), new Vector2(50, -50), new Color(0, 0.47f, 0.84f, 0.25f));
-        rect.RaycastTarget = false;
+        var rect = new UIObject(MouseViewNames.SelectRect, select) { Size = new Vector2(100, 100), LocalPosition = new Vector3(50, -50, 0) };
+        var box = rect.AddComponent<SelectionBox>();
+        box.Color = new Color(0, 0.47f, 0.84f, 0.25f);
+        box.RaycastTarget = false;
         select.SetActive(false);
 
         var mouse = new UIObject(MouseController.ObjectName, space) { Size = Vector2.Zero };
@@ -121,6 +123,31 @@ public static class MouseView
             y -= EntryHeight;
         }
         return (tools, bg);
+    }
+}
+
+/// <summary>
+/// The selection rectangle's look: a light fill with a one-pixel edge. The rectangle is stretched by its
+/// scale, so it is drawn in pixels to keep the edge thin whichever way and however far it is pulled.
+/// </summary>
+public sealed class SelectionBox : Graphic
+{
+    public Color Edge = new(0, 0.47f, 0.84f, 0.9f);
+
+    public override void Draw(in DrawContext ctx)
+    {
+        var canvas = ctx.Canvas;
+        var r = canvas.TotalMatrix.MapRect(ctx.Rect).Standardized;
+        if (r.Width < 1 || r.Height < 1) return;
+        canvas.Save();
+        canvas.ResetMatrix();
+        using (var fill = new SKPaint { Color = (Color with { A = Color.A * ctx.Alpha }).ToSKColor() }) canvas.DrawRect(r, fill);
+        using (var edge = new SKPaint { Color = (Edge with { A = Edge.A * ctx.Alpha }).ToSKColor(), Style = SKPaintStyle.Stroke, StrokeWidth = 1 })
+        {
+            r.Inflate(-0.5f, -0.5f);
+            canvas.DrawRect(r, edge);
+        }
+        canvas.Restore();
     }
 }
 
