@@ -37,6 +37,21 @@ public partial class DestopManager
 
     public void RestartMyComputer() => RestartTheComputer = true;
 
+    /// <summary>The power menu's sleep: the screen goes dark, and wakes to the lock screen.</summary>
+    public void SleepMyComputer()
+    {
+        ClosePanels();
+        ShowLockScreen();
+        MouseController.Find()?.DarkScreenForSleep?.SetActive(true);
+    }
+
+    /// <summary>The power menu's lock: back to the lock screen; the next unlock asks for the PIN when one is set.</summary>
+    public void LockMyComputer()
+    {
+        ClosePanels();
+        ShowLockScreen();
+    }
+
     /// <summary>Loads the scene of that name at once.</summary>
     public void load(string name) => SceneManager.LoadScene(name);
 

@@ -29,6 +29,7 @@ public static class MouseView
         // Asleep, the screen goes dark over everything but the pointer; a press wakes it.
         var dark = new UIObject(MouseViewNames.DarkScreen, layer) { Size = new Vector2(DesktopParts.Width * 2, DesktopParts.Height * 2) };
         dark.AddComponent<Image>().Color = Color.Black;
+        dark.AddComponent<SleepCover>();
         dark.SetActive(false);
 
         // Touches are the pointer's while this is on; it draws nothing and takes no hits.

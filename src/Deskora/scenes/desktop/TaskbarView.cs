@@ -11,12 +11,13 @@ public static class TaskbarView
     public static class Texts
     {
         public const int AllApps = 100, ShutDown = 101, Restart = 102, Battery = 103, Volume = 104;
-        public const int Charging = 105;
+        public const int Charging = 105, Sleep = 106, Lock = 107;
     }
 
     public const string StartButtonName = "StartButton", StartIconName = "WindowsStartİcon";
     public const string AppsContainerName = "AppsContainer", AppsViewName = "AppsView", AllAppsName = "All Apps Title";
     public const string PowerButtonName = "Power Button", PowerMenuName = "PowerMenu", ShutDownName = "Shut Down", RestartName = "Restart";
+    public const string SleepName = "Sleep", LockName = "Lock";
     public const string BattaryPanelName = "BattaryPanel", SoundPanelName = "SoundPanel";
     public const string BattaryButtonName = "Battary Button", SoundButtonName = "Sound Button";
     public const string VolumeSliderName = "Volume Slider", VolumeTextName = "Volume Text", BatteryLevelName = "Battery Level";
@@ -161,7 +162,7 @@ public static class TaskbarView
         gi.RaycastTarget = false;
         d.ImagesForDarkMode.Add(gi);
 
-        var menu = Ui.Panel(panel.Object, PowerMenuName, new Vector2(170, 84), new Vector2(X(StartWidth / 2 - 100), -top + 60 + 48), Color.White, 6);
+        var menu = Ui.Panel(panel.Object, PowerMenuName, new Vector2(170, 156), new Vector2(X(StartWidth / 2 - 100), -top + 60 + 48 + 36), Color.White, 6);
         menu.Object.SetActive(false);
         menu.Object.AddComponent<Collider>();
         var ms = menu.Object.AddComponent<Shadow>();
@@ -169,8 +170,10 @@ public static class TaskbarView
         ms.Color = new Color(0, 0, 0, 0.25f);
         ms.BlurRadius = 10;
         press.OnClick.AddPersistent(menu.Object, m => m.SetActive(!m.ActiveSelf));
-        MenuEntry(menu.Object, ShutDownName, "Kapat", Texts.ShutDown, 18).OnClick.AddPersistent(d, x => x.CloseMyComputer());
-        MenuEntry(menu.Object, RestartName, "Yeniden başlat", Texts.Restart, -18).OnClick.AddPersistent(d, x => x.RestartMyComputer());
+        MenuEntry(menu.Object, LockName, "Kilitle", Texts.Lock, 54).OnClick.AddPersistent(d, x => x.LockMyComputer());
+        MenuEntry(menu.Object, SleepName, "Uyku", Texts.Sleep, 18).OnClick.AddPersistent(d, x => x.SleepMyComputer());
+        MenuEntry(menu.Object, ShutDownName, "Kapat", Texts.ShutDown, -18).OnClick.AddPersistent(d, x => x.CloseMyComputer());
+        MenuEntry(menu.Object, RestartName, "Yeniden başlat", Texts.Restart, -54).OnClick.AddPersistent(d, x => x.RestartMyComputer());
     }
 
     static Button MenuEntry(UIObject menu, string name, string turkish, int id, float y)
