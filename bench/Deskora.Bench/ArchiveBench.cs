@@ -46,7 +46,9 @@ static class ArchiveBench
                 host.Step();
                 host.RenderFrame(force: true);
                 later.Add(sw.Elapsed.TotalMilliseconds);
-                if (viewer.FileContainer!.Children.Count != 10_000) throw new InvalidOperationException("rows missing");
+                // Only the rows in view have objects; every entry must still be listed, and the view filled.
+                if (viewer.Listing.Count != 10_000) throw new InvalidOperationException("rows missing");
+                if (viewer.FileContainer!.Children.Count(c => c.ActiveSelf) < 10) throw new InvalidOperationException("rows in view missing");
                 window.GetComponent<Window>()!.CloseWindow();
                 host.Step();
             }

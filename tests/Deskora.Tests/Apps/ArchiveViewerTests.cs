@@ -273,25 +273,86 @@ public class ArchiveViewerTests
         Assert.Equal(["inside.txt"], ArchiveDesk.Rows(v));
     }
 
-    [Fact]
-    public void Ten_thousand_entries_all_get_their_row()
+    static string TenThousand(ArchiveDesk d)
     {
-        using var d = new ArchiveDesk();
         var path = Path.Combine(d.Dir, "many.zip");
         using (var z = ZipFile.Open(path, ZipArchiveMode.Create))
-            for (int i = 0; i < 10_000; i++) z.CreateEntry($"f{i:D5}.txt");
-        var v = d.Open(path);
-        var rows = ArchiveDesk.Rows(v);
-        Assert.Equal(10_000, rows.Count);
-        Assert.Equal("f09999.txt", rows[^1]);
+            for (int i = 0; i < 10_000; i++) z.CreateEntry(i % 1000 == 0 ? $"d{i:D5}/" : $"f{i:D5}.txt");
+        return path;
+    }
+
+    /// <summary>The row objects in view, top to bottom.</summary>
+    static List<WinRarItem> InView(WinRar v)
+    {
+        var content = v.FileContainer!;
+        float Y(UIObject row) => content.LocalPosition.Y + row.LocalPosition.Y;
+        return content.Children.Where(c => c.ActiveSelf && Math.Abs(Y(c)) < content.Parent!.Height / 2)
+            .OrderByDescending(Y).Select(c => c.GetComponent<WinRarItem>()!).ToList();
+    }
+
+    [Fact]
+    public void Ten_thousand_entries_are_all_listed_and_scrolling_brings_each_into_view()
+    {
+        using var d = new ArchiveDesk();
+        var v = d.Open(TenThousand(d));
+        Assert.Equal(10_000, v.Listing.Count);
+        Assert.Equal("f09999.txt", WinRar.RowName(v.Listing[^1]));
+        // Only about a viewful of row objects is made.
+        Assert.InRange(v.FileContainer!.Children.Count, 10, 100);
+        Assert.Equal(["Folder | d00000", "f00001.txt"], InView(v).Take(2).Select(r => r.Object.Name));
         d.Host.RenderFrame(force: true);
 
-        // Scrolled to the bottom, a new listing starts at its top again.
         var scroll = v.FileContainer!.Parent!.GetComponent<ScrollRect>()!;
         scroll.VerticalNormalizedPosition = 0;
         d.Host.Step();
+        var bottom = InView(v);
+        Assert.Equal("f09999.txt", bottom[^1].Object.Name);
+        Assert.Equal(9999, bottom[^1].ListIndex);
+        Assert.Equal("f09998.txt", bottom[^2].FileName!.Value);
+        Assert.True(bottom[^1].FileSize!.Object.ActiveSelf);
+
+        // Halfway down a folder row comes into view on an object that showed a file before; it opens.
+        scroll.VerticalNormalizedPosition = 1 - 5000f / (10_000 - 1);
+        d.Host.Step();
+        var folder = InView(v).Single(r => r.Object.Name == "Folder | d05000");
+        Assert.False(folder.FileSize!.Object.ActiveSelf);
+        Assert.Same(v.FolderIcon, folder.FileIcon!.Sprite);
+        d.DoubleClick(v, "Folder | d05000");
+        Assert.Equal("d05000/", v.RarPath);
+        Assert.Empty(ArchiveDesk.Rows(v));
+
+        // Up lists the top again, seen from its top.
         d.Up(v);
         Assert.Equal(1, scroll.VerticalNormalizedPosition, 2);
+        Assert.Equal("Folder | d00000", InView(v)[0].Object.Name);
+    }
+
+    [Fact]
+    public void The_selection_stays_with_its_entry_while_the_list_scrolls()
+    {
+        using var d = new ArchiveDesk();
+        var v = d.Open(TenThousand(d));
+        var scroll = v.FileContainer!.Parent!.GetComponent<ScrollRect>()!;
+        d.Host.Click(ArchiveDesk.Row(v, "Folder | d00000").Object);
+        d.Host.Step();
+
+        scroll.VerticalNormalizedPosition = 0.5f;
+        d.Host.Step();
+        Assert.All(InView(v), r => Assert.Equal(Color.White, r.Background!.Color));
+        // Enter still opens the selected folder, out of view as it is.
+        d.Host.PressKey(Key.Enter);
+        Assert.Equal("d00000/", v.RarPath);
+        d.Host.PressKey(Key.Backspace);
+
+        d.Host.Click(ArchiveDesk.Row(v, "f00002.txt").Object);
+        scroll.VerticalNormalizedPosition = 0.5f;
+        d.Host.Step();
+        scroll.VerticalNormalizedPosition = 1;
+        d.Host.Step();
+        var rows = InView(v);
+        Assert.Equal(rows[2].PressedColor, rows[2].Background!.Color);
+        Assert.Same(rows[2].Object, v.SelectedFolder);
+        Assert.All(rows.Where((_, i) => i != 2), r => Assert.Equal(Color.White, r.Background!.Color));
     }
 
     [Theory]

@@ -56,8 +56,11 @@ public class WinRar : Component
         bool enter = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter), back = input.GetKeyDown(Key.Backspace);
         if (!enter && !back || !IsFront() || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         if (back) GoToUndoDir();
-        else if (SelectedFolder && SelectedFolder!.GetComponent<WinRarItem>() is { IsDirectory: true } row) row.OpenFolder();
+        else if (_selected >= 0 && _selected < _rows.Count && _rows[_selected].IsDirectory) OpenFolderFromRarPath(Path, _rows[_selected].Name);
     }
+
+    // The rows are placed after the scroll view has moved, so a frame never shows a gap at an edge.
+    protected override void LateUpdate() => Refresh();
 
     bool IsFront()
     {
@@ -98,33 +101,156 @@ public class WinRar : Component
             if (f) f.SetActive((f.Name.Length > 17 ? f.Name[17..] : "") == own);
     }
 
+    // The folder shown, one entry per row in stored order. Only the rows in view have an object: a pool
+    // a little taller than the list is cloned once and rebound as the list scrolls, since cloning a row per
+    // entry made a big archive slow to open.
+    List<ArchiveListing.Row> _rows = [];
+    readonly List<WinRarItem> _pool = [];
+    TypeNames? _types;
+    Sprite? _fileIcon;
+    int _selected = -1;
+    int _shownFirst = -1, _shownCount = -1;
+    const float Margin = 2;
+
+    /// <summary>The rows of the folder shown, in order; most of a long list has no object at any one time.</summary>
+    public IReadOnlyList<ArchiveListing.Row> Listing => _rows;
+
+    /// <summary>The object name a row gets: "Folder | docs" for a folder, the file's name for a file.</summary>
+    public static string RowName(ArchiveListing.Row row) =>
+        row.IsDirectory ? FolderRowPrefix + GetNameOfFolder(row.Name) : LastPiece(row.Name);
+
     void Show(string folder)
     {
-        var old = FileContainer ? FileContainer!.Children.ToList() : [];
         SelectedFolder = null;
+        _selected = -1;
+        _rows = [];
         var listed = ZipReader.ListEntries(Path);
         if (!listed.Succeeded)
         {
             Log.Warning($"archive viewer: {listed.Error}");
             SetError(ErrorFor(Path));
         }
-        var rows = new List<UIObject>();
-        if (listed.Succeeded)
+        else
         {
-            var types = new TypeNames();
-            foreach (var row in ArchiveListing.Folder(listed.Value!, folder))
-            {
-                var item = row.IsDirectory ? AddFolderRow(row.Name) : AddFileRow(row.Entry!, types);
-                if (item is not null) rows.Add(item.Object);
-            }
-            SetError(rows.Count == 0 ? TranslateManager.Pick("Bu klasör boş.", AppTexts.ArchiveEmpty) : "");
+            _rows = ArchiveListing.Folder(listed.Value!, folder);
+            SetError(_rows.Count == 0 ? TranslateManager.Pick("Bu klasör boş.", AppTexts.ArchiveEmpty) : "");
         }
-        foreach (var o in old)
-            if (o != FileObject) o.Destroy();
-        Stack(rows);
-        // Each folder is seen from its top.
-        if (FileContainer && FileContainer!.Parent?.GetComponent<ScrollRect>() is { } scroll) scroll.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+        // Type names are looked up as rows come into view, once per extension.
+        _types = new TypeNames();
+        if (FileContainer)
+        {
+            float h = RowHeight;
+            FileContainer!.Size = new System.Numerics.Vector2(FileContainer.Width, _rows.Count * h + 2 * Margin);
+            // Each folder is seen from its top.
+            if (FileContainer.Parent?.GetComponent<ScrollRect>() is { } scroll) scroll.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+        }
+        foreach (var item in _pool) item.ListIndex = -1;
+        Refresh(force: true);
         if (LocationText) LocationText!.Value = folder == "/" ? System.IO.Path.GetFileName(Path) : System.IO.Path.GetFileName(Path) + "\\" + folder.TrimEnd('/').Replace('/', '\\');
+    }
+
+    float RowHeight => FileObject ? FileObject!.Height : 24;
+
+    /// <summary>Binds the pooled row objects to the rows now in view; cheap when the view has not moved.</summary>
+    public void Refresh() => Refresh(force: false);
+
+    void Refresh(bool force)
+    {
+        if (!FileObject || !FileContainer) return;
+        var content = FileContainer!;
+        float h = RowHeight, total = content.Height;
+        float view = content.Parent is { } p ? p.Height : total;
+        // How far the content's top stands above the view's top, in the view's units.
+        float above = content.LocalPosition.Y + total / 2 - view / 2;
+        int first = Math.Max(0, (int)MathF.Floor((above - Margin) / h));
+        int count = Math.Min(_rows.Count - first, (int)MathF.Ceiling(view / h) + 2);
+        if (count < 0) count = 0;
+        if (!force && first == _shownFirst && count == _shownCount) return;
+
+        int needed = (int)MathF.Ceiling(view / h) + 2;
+        bool grew = false;
+        while (_pool.Count < Math.Min(needed, Math.Max(_rows.Count, _pool.Count)))
+        {
+            var row = Instantiate(FileObject!, content);
+            var made = row.GetComponent<WinRarItem>() ?? row.AddComponent<WinRarItem>();
+            made.Main = this;
+            made.ListIndex = -1;
+            _fileIcon ??= FileObject!.GetComponent<WinRarItem>()?.FileIcon?.Sprite;
+            _pool.Add(made);
+            grew = true;
+        }
+        if (grew) foreach (var item in _pool) item.ListIndex = -1;
+        _shownFirst = first;
+        _shownCount = count;
+
+        // Row i always lives on pool[i % n], so a row keeps its object while it stays in view.
+        int n = _pool.Count;
+        var wanted = new bool[n];
+        for (int i = first; i < first + count; i++)
+        {
+            var item = _pool[i % n];
+            wanted[i % n] = true;
+            if (item.ListIndex != i) Bind(item, i);
+            item.Object.LocalPosition = new System.Numerics.Vector3(0, total / 2 - Margin - h / 2 - i * h, 0);
+            if (!item.Object.ActiveSelf) item.Object.SetActive(true);
+        }
+        for (int k = 0; k < n; k++)
+        {
+            if (wanted[k]) continue;
+            var item = _pool[k];
+            if (item.Object.ActiveSelf) item.Object.SetActive(false);
+            if (SelectedFolder == item.Object) SelectedFolder = null;
+            item.ListIndex = -1;
+        }
+    }
+
+    void Bind(WinRarItem item, int index)
+    {
+        var r = _rows[index];
+        var row = item.Object;
+        item.ListIndex = index;
+        item.Rebound();
+        item.MainPath = Path;
+        item.IsDirectory = r.IsDirectory;
+        item.RarPath = r.Name;
+        row.Name = RowName(r);
+        if (r.IsDirectory)
+        {
+            if (item.FileIcon) item.FileIcon!.Sprite = FolderIcon;
+            SetText(item.FileName, GetNameOfFolder(r.Name));
+            SetText(item.FileCompressedSize, "");
+            SetText(item.FileChangedDate, "");
+            foreach (var t in new[] { item.FileSize, item.FileType, item.FileCrc32 })
+                if (t) t!.Object.SetActive(false);
+        }
+        else
+        {
+            var e = r.Entry!;
+            var name = LastPiece(e.FullName);
+            if (item.FileIcon) item.FileIcon!.Sprite = _fileIcon;
+            foreach (var t in new[] { item.FileSize, item.FileType, item.FileCrc32 })
+                if (t && !t!.Object.ActiveSelf) t.Object.SetActive(true);
+            SetText(item.FileName, name);
+            SetText(item.FileSize, e.Length.ToString(CultureInfo.InvariantCulture));
+            SetText(item.FileCompressedSize, e.CompressedLength.ToString(CultureInfo.InvariantCulture));
+            SetText(item.FileType, (_types ??= new TypeNames()).Of(name));
+            SetText(item.FileChangedDate, e.LastWriteTime.LocalDateTime.ToString("G", CultureInfo.CurrentCulture));
+            SetText(item.FileCrc32, e.Crc32.ToString(CultureInfo.InvariantCulture));
+        }
+        // The selection belongs to the entry, not to the object that happens to show it.
+        if (index == _selected) { SelectedFolder = row; item.ChangeColorsLook(true); }
+        else
+        {
+            if (SelectedFolder == row) SelectedFolder = null;
+            item.ChangeColorsLook(false);
+        }
+    }
+
+    /// <summary>A row was pressed: its entry is the selected one, wherever the list scrolls.</summary>
+    internal void Select(WinRarItem item)
+    {
+        SelectedFolder = item.Object;
+        _selected = item.ListIndex;
     }
 
     static string ErrorFor(string path) =>
@@ -136,62 +262,6 @@ public class WinRar : Component
         if (!ErrorText) return;
         ErrorText!.Value = message;
         ErrorText.Object.SetActive(message.Length > 0);
-    }
-
-    WinRarItem? NewRow()
-    {
-        if (!FileObject || !FileContainer) return null;
-        var row = Instantiate(FileObject!, FileContainer);
-        var item = row.GetComponent<WinRarItem>() ?? row.AddComponent<WinRarItem>();
-        item.Main = this;
-        item.MainPath = Path;
-        return item;
-    }
-
-    /// <summary>Rows one under the other from the top; the list's height follows their number.</summary>
-    void Stack(List<UIObject> rows)
-    {
-        if (!FileContainer) return;
-        float h = FileObject ? FileObject!.Height : 24;
-        const float Margin = 2;
-        var size = new System.Numerics.Vector2(FileContainer!.Width, rows.Count * h + 2 * Margin);
-        FileContainer.Size = size;
-        float top = size.Y / 2 - Margin - h / 2;
-        for (int i = 0; i < rows.Count; i++)
-            rows[i].LocalPosition = new System.Numerics.Vector3(0, top - i * h, 0);
-    }
-
-    WinRarItem? AddFolderRow(string entryName)
-    {
-        if (NewRow() is not { } item) return null;
-        var row = item.Object;
-        var name = GetNameOfFolder(entryName);
-        item.IsDirectory = true;
-        item.RarPath = entryName;
-        row.Name = FolderRowPrefix + name;
-        if (item.FileIcon) item.FileIcon!.Sprite = FolderIcon;
-        SetText(item.FileName, name);
-        foreach (var t in new[] { item.FileSize, item.FileType, item.FileCrc32 })
-            if (t) t!.Object.SetActive(false);
-        row.SetActive(true);
-        return item;
-    }
-
-    WinRarItem? AddFileRow(ZipEntryInfo e, TypeNames types)
-    {
-        if (NewRow() is not { } item) return null;
-        item.Object.SetActive(true);
-        item.IsDirectory = false;
-        item.RarPath = e.FullName;
-        var name = LastPiece(e.FullName);
-        item.Object.Name = name;
-        SetText(item.FileName, name);
-        SetText(item.FileSize, e.Length.ToString(CultureInfo.InvariantCulture));
-        SetText(item.FileCompressedSize, e.CompressedLength.ToString(CultureInfo.InvariantCulture));
-        SetText(item.FileType, types.Of(name));
-        SetText(item.FileChangedDate, e.LastWriteTime.LocalDateTime.ToString("G", CultureInfo.CurrentCulture));
-        SetText(item.FileCrc32, e.Crc32.ToString(CultureInfo.InvariantCulture));
-        return item;
     }
 
     static void SetText(Text? t, string value) { if (t) t!.Value = value; }

@@ -21,6 +21,8 @@ public class WinRarItem : Component, IPointerDownHandler, IPointerClickHandler
     public Text? FileType;
     public Text? FileChangedDate;
     public Text? FileCrc32;
+    /// <summary>Which row of the viewer's listing this object shows now; -1 while it shows none.</summary>
+    public int ListIndex = -1;
 
     static readonly Color NormalBack = Color.White;
     static readonly Color NormalInk = Color.Black;
@@ -35,8 +37,16 @@ public class WinRarItem : Component, IPointerDownHandler, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (e.Button == 0 && e.ClickCount == 2) OpenFolder();
+        if (e.Button != 0) return;
+        // The viewer reuses row objects: a row shown anew starts its own click count, as a new row would.
+        if (_clicksBefore < 0 || e.ClickCount == 1) _clicksBefore = e.ClickCount - 1;
+        if (e.ClickCount - _clicksBefore == 2) OpenFolder();
     }
+
+    // Clicks of the current chain that came before this object showed its row; -1 until the first.
+    int _clicksBefore = -1;
+
+    internal void Rebound() => _clicksBefore = -1;
 
     public void OpenFolder()
     {
@@ -46,9 +56,12 @@ public class WinRarItem : Component, IPointerDownHandler, IPointerClickHandler
     /// <summary>Selects this row: it takes <see cref="PressedColor"/> with white texts.</summary>
     public void ChangeColors()
     {
-        if (Main) Main!.SelectedFolder = Object;
+        if (Main) Main!.Select(this);
         Paint(true);
     }
+
+    /// <summary>Wears the selected or the normal look without changing which row is selected.</summary>
+    internal void ChangeColorsLook(bool pressed) => Paint(pressed);
 
     public void ChangeColorToNormal() => Paint(false);
 
