@@ -6,7 +6,8 @@ namespace Deskora.Engine;
 
 /// <summary>
 /// Runs the engine in a resizable native window (raylib). Each frame Skia renders into a bitmap that is
-/// uploaded to a texture only when something changed. Mouse, wheel, keyboard and typed text go to
+/// uploaded to a texture only when something changed. Input is read every few milliseconds between frames
+/// (an <see cref="InputEdgeRecorder"/> keeps each press and release); mouse, wheel, keyboard and typed text go to
 /// <see cref="InputState"/>; F11 toggles full screen. Touch screens reach it as the pointer, the way the
 /// desktop's windowing layer delivers them.
 /// </summary>
@@ -26,15 +27,26 @@ public sealed class WindowHost
 
     static readonly (KeyboardKey rl, Key key)[] s_keys = BuildKeyMap();
 
+    /// <summary>Milliseconds slept between two looks at the input while waiting for the next frame.</summary>
+    public int PollIntervalMs { get; set; } = 3;
+    /// <summary>Times the window system's input was read (several per frame).</summary>
+    public long InputPolls { get; private set; }
+
+    readonly InputEdgeRecorder _edges = new();
+    readonly HashSet<int> _queuedKeys = new();
+    bool _toggleFullScreen;
+
     public void Run(int width = 1280, int height = 720)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vsync and no raylib frame target: the loop paces itself and reads the input while it waits,
+        // so presses shorter than a frame are still seen (a blocking buffer swap would hide them).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?)");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(0);
         Game.Clipboard = new WindowClipboard();
         if (AudioDevice.TryOpenRaylib() is { } audio) Game.Audio = audio;
         Game.Current = Game;
@@ -42,46 +54,54 @@ public sealed class WindowHost
         SKBitmap? bitmap = null;
         Texture2D texture = default;
         bool haveTexture = false;
-        Vector2 lastMouse = new(float.NaN);
         CursorShape cursor = CursorShape.Arrow;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double frameLength = 1.0 / Math.Max(1, TargetFps), lastTick = 0, nextFrame = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !QuitRequested && !Game.QuitRequested && (FrameLimit == 0 || FramesRun < FrameLimit))
             {
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                if (w <= 0 || h <= 0) { Raylib.BeginDrawing(); Raylib.EndDrawing(); continue; }
-                if (bitmap is null || bitmap.Width != w || bitmap.Height != h)
+                if (w > 0 && h > 0)
                 {
-                    bitmap?.Dispose();
-                    bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-                    if (haveTexture) Raylib.UnloadTexture(texture);
-                    var img = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
-                    texture = Raylib.LoadTextureFromImage(img);
-                    Raylib.UnloadImage(img);
-                    haveTexture = true;
-                    Game.SetScreenSize(w, h);
-                    Renderer.Invalidate();
-                }
+                    if (bitmap is null || bitmap.Width != w || bitmap.Height != h)
+                    {
+                        bitmap?.Dispose();
+                        bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+                        if (haveTexture) Raylib.UnloadTexture(texture);
+                        var img = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
+                        texture = Raylib.LoadTextureFromImage(img);
+                        Raylib.UnloadImage(img);
+                        haveTexture = true;
+                        Game.SetScreenSize(w, h);
+                        Renderer.Invalidate();
+                    }
 
-                FeedInput(h, ref lastMouse);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || Game.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                    Game.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-                }
+                    _edges.Flush(Game.Input); // sampled after every poll: at the last frame's end and while waiting
+                    if (_toggleFullScreen || Game.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    {
+                        _toggleFullScreen = false;
+                        Raylib.ToggleBorderlessWindowed();
+                        Game.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                    }
 
-                Game.Tick(Raylib.GetFrameTime());
-                ApplyCursor(ref cursor);
-                if (Renderer.Render(Game, bitmap))
-                {
-                    unsafe { Raylib.UpdateTexture(texture, (void*)bitmap.GetPixels()); }
-                    TextureUploads++;
+                    double now = clock.Elapsed.TotalSeconds;
+                    Game.Tick((float)(FramesRun == 0 ? frameLength : now - lastTick));
+                    lastTick = now;
+                    ApplyCursor(ref cursor);
+                    if (Renderer.Render(Game, bitmap))
+                    {
+                        unsafe { Raylib.UpdateTexture(texture, (void*)bitmap.GetPixels()); }
+                        TextureUploads++;
+                    }
                 }
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
-                Raylib.EndDrawing();
-                FramesRun++;
+                if (haveTexture) Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
+                Raylib.EndDrawing(); // reads the input too
+                SampleInput();
+                if (w > 0 && h > 0) FramesRun++;
+                WaitForNextFrame(clock, ref nextFrame, frameLength);
             }
         }
         finally
@@ -90,6 +110,21 @@ public sealed class WindowHost
             bitmap?.Dispose();
             Game.Audio.Close();
             Raylib.CloseWindow();
+        }
+    }
+
+    // Sleeps in short steps until the frame is due, reading the input after each.
+    void WaitForNextFrame(System.Diagnostics.Stopwatch clock, ref double nextFrame, double frameLength)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        nextFrame = Math.Max(nextFrame + frameLength, now - frameLength); // a slow frame is not raced back
+        while (true)
+        {
+            double left = nextFrame - clock.Elapsed.TotalSeconds;
+            if (left <= 0 || Raylib.WindowShouldClose()) return;
+            Thread.Sleep(Math.Clamp((int)Math.Ceiling(left * 1000), 1, Math.Max(1, PollIntervalMs)));
+            Raylib.PollInputEvents();
+            SampleInput();
         }
     }
 
@@ -114,32 +149,31 @@ public sealed class WindowHost
         shown = want;
     }
 
-    void FeedInput(int height, ref Vector2 lastMouse)
+    // Reads what the window system has now (raylib keeps the state of its last poll) into the recorder.
+    void SampleInput()
     {
-        var input = Game.Input;
+        InputPolls++;
         var m = Raylib.GetMousePosition();
-        var p = new Vector2(m.X, height - m.Y); // the engine's y grows upwards
-        if (p != lastMouse) { input.MovePointer(p); lastMouse = p; }
-        for (int b = 0; b < 3; b++)
-        {
-            var mb = (MouseButton)b;
-            if (Raylib.IsMouseButtonPressed(mb)) input.PressButton(b);
-            if (Raylib.IsMouseButtonReleased(mb)) input.ReleaseButton(b);
-        }
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero) input.Scroll(wheel.Y, wheel.X);
+        var p = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y); // the engine's y grows upwards
+        for (int b = 0; b < 3; b++) _edges.SampleButton(b, Raylib.IsMouseButtonDown((MouseButton)b), p);
+        _edges.Move(p);
+        _edges.Scroll(Raylib.GetMouseWheelMoveV()); // each poll's own movement
 
-        foreach (var (rl, key) in s_keys)
-        {
-            if (Raylib.IsKeyPressed(rl)) input.KeyDown(key);
-            else if (Raylib.IsKeyPressedRepeat(rl)) input.KeyDown(key, repeat: true);
-            if (Raylib.IsKeyReleased(rl)) input.KeyUp(key);
-        }
-        while (Raylib.GetKeyPressed() != 0) { } // drained: the map above reads the keys
+        // Text first: it comes with a key's press, which may be let go in the same poll.
         var sb = new System.Text.StringBuilder();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127) sb.Append(char.ConvertFromUtf32(c));
-        if (sb.Length > 0) input.TypeText(sb.ToString());
+        _edges.Text(sb.ToString());
+
+        // The key queue still holds a key pressed and let go between two polls, which the state misses.
+        _queuedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queuedKeys.Add(k);
+        foreach (var (rl, key) in s_keys)
+        {
+            bool down = Raylib.IsKeyDown(rl);
+            bool queued = _queuedKeys.Contains((int)rl);
+            if (_edges.SampleKey(key, down, queued, Raylib.IsKeyPressedRepeat(rl)) && key == Key.F11) _toggleFullScreen = true;
+        }
     }
 
     static (KeyboardKey, Key)[] BuildKeyMap()
