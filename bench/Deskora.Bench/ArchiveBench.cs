@@ -5,7 +5,7 @@ using Deskora.Engine;
 
 /// <summary>
 /// The archive viewer listing a 10,000-entry zip: the listing call (read the directory, one row per
-/// entry), the first frame after it, and a later frame of the full list.
+/// entry), the first frame after it, a later frame of the full list and a frame scrolled to its middle.
 /// </summary>
 static class ArchiveBench
 {
@@ -30,6 +30,7 @@ static class ArchiveBench
             var listing = new List<double>();
             var first = new List<double>();
             var later = new List<double>();
+            var scrolled = new List<double>();
             for (int run = 0; run < 9; run++)
             {
                 var window = WindowsTestScene.Open(WinRarWindow.AppName)!;
@@ -46,6 +47,13 @@ static class ArchiveBench
                 host.Step();
                 host.RenderFrame(force: true);
                 later.Add(sw.Elapsed.TotalMilliseconds);
+                // A jump to the middle: the rows in view are bound anew.
+                var scroll = viewer.FileContainer!.Parent!.GetComponent<ScrollRect>()!;
+                sw.Restart();
+                scroll.VerticalNormalizedPosition = 0.5f;
+                host.Step();
+                host.RenderFrame(force: true);
+                scrolled.Add(sw.Elapsed.TotalMilliseconds);
                 // Only the rows in view have objects; every entry must still be listed, and the view filled.
                 if (viewer.Listing.Count != 10_000) throw new InvalidOperationException("rows missing");
                 if (viewer.FileContainer!.Children.Count(c => c.ActiveSelf) < 10) throw new InvalidOperationException("rows in view missing");
@@ -55,8 +63,9 @@ static class ArchiveBench
             listing.Sort();
             first.Sort();
             later.Sort();
+            scrolled.Sort();
             Console.WriteLine($"archive viewer, 10,000 entries: listing median {listing[listing.Count / 2]:F1} ms, min {listing[0]:F1} ms, max {listing[^1]:F1} ms (target 300 ms)");
-            Console.WriteLine($"  first frame after it: median {first[first.Count / 2]:F1} ms; a later full frame: median {later[later.Count / 2]:F1} ms");
+            Console.WriteLine($"  first frame after it: median {first[first.Count / 2]:F1} ms; a later full frame: median {later[later.Count / 2]:F1} ms; a frame scrolled to the middle: median {scrolled[scrolled.Count / 2]:F1} ms");
         }
         finally { Directory.Delete(dir, true); }
     }

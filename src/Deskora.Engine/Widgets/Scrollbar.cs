@@ -16,6 +16,9 @@ public class Scrollbar : Selectable, IDragHandler
     [SerializeField] UIObject? _handleRect;
 
     public UIEvent<float> OnValueChanged = new();
+    /// <summary>The handle is never shorter than this (area units), so a very long content still has one to grab.</summary>
+    public float MinHandleLength { get => _minHandle; set { if (_minHandle == value) return; _minHandle = Math.Max(0, value); UpdateVisuals(); } }
+    [SerializeField] float _minHandle;
 
     float _grabOffset;
     bool _held;
@@ -75,19 +78,21 @@ public class Scrollbar : Selectable, IDragHandler
     {
         if (!_held || e.Button != 0 || !IsInteractable() || Area is not { } area) return;
         float len = SlideAxis.Along(area.Size, _direction);
-        float handleLen = len * _size, free = len - handleLen;
+        float handleLen = HandleLength(len), free = len - handleLen;
         if (free <= 0) return;
         float at = SlideAxis.LocalAlong(area, e.Position, _direction) - _grabOffset;
         float t = (at - (-len / 2 + handleLen / 2)) / free;
         Value = SlideAxis.Reversed(_direction) ? 1 - t : t;
     }
 
+    float HandleLength(float len) => Math.Min(len, Math.Max(len * _size, MinHandleLength));
+
     void UpdateVisuals()
     {
         if (Object is null || _handleRect is null || _handleRect.IsDestroyed || Area is not { } area) return;
         var d = _direction;
         float len = SlideAxis.Along(area.Size, d);
-        float handleLen = len * _size;
+        float handleLen = HandleLength(len);
         float t = SlideAxis.Reversed(d) ? 1 - _value : _value;
         float centre = -len / 2 + handleLen / 2 + (len - handleLen) * t;
         _handleRect.Size = SlideAxis.With(_handleRect.Size, d, handleLen);

@@ -168,4 +168,20 @@ public class ScrollbarTests
         Assert.Equal(1f, log[^2]);
         Assert.Equal(0.75f, log[^1], 3);
     }
+
+    [Fact]
+    public void A_tiny_share_still_gets_a_handle_of_the_least_length_that_drags_over_the_whole_range()
+    {
+        using var host = new HeadlessHost();
+        var bar = Make(SlideDirection.LeftToRight, 0.001f);
+        bar.MinHandleLength = 20;
+        bar.Value = 0;
+        host.Step();
+        Assert.Equal(20, bar.HandleRect!.Width, 3);
+        Assert.Equal(-90, bar.HandleRect.LocalPosition.X, 3);
+
+        host.Drag(Screen(bar.Object, -90, 0), Screen(bar.Object, 0, 0));   // 90 of 180 free
+        Assert.Equal(0.5f, bar.Value, 3);
+        Assert.Equal(0, bar.HandleRect.LocalPosition.X, 3);
+    }
 }

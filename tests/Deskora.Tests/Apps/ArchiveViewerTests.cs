@@ -261,6 +261,18 @@ public class ArchiveViewerTests
     }
 
     [Fact]
+    public void A_copy_of_an_open_viewer_lists_only_its_own_archive()
+    {
+        using var d = new ArchiveDesk();
+        var first = d.Open(d.Zip("first.zip", ("a.txt", Hello), ("b.txt", Hello), ("c.txt", Hello)));
+        var copy = Component.Instantiate(first.Object, first.Object.Parent).GetComponent<WinRar>()!;
+        copy.LoadZipFile(d.Zip("second.zip", ("z.txt", Hello)));
+        d.Host.Step();
+        Assert.Equal(["z.txt"], ArchiveDesk.Rows(copy));
+        Assert.Equal(["a.txt", "b.txt", "c.txt"], ArchiveDesk.Rows(first));
+    }
+
+    [Fact]
     public void A_path_child_on_the_window_opens_that_archive_at_start()
     {
         using var d = new ArchiveDesk();
@@ -302,9 +314,13 @@ public class ArchiveViewerTests
         Assert.Equal(["Folder | d00000", "f00001.txt"], InView(v).Take(2).Select(r => r.Object.Name));
         d.Host.RenderFrame(force: true);
 
+        // The scroll bar's handle keeps a length to grab and carries the list to its end.
         var scroll = v.FileContainer!.Parent!.GetComponent<ScrollRect>()!;
-        scroll.VerticalNormalizedPosition = 0;
+        var handle = scroll.VerticalScrollbar!.HandleRect!;
+        Assert.True(handle.Height >= 20 && handle.Width >= 6);
+        d.Host.Drag(HeadlessHost.CenterOf(handle), HeadlessHost.CenterOf(handle) - new System.Numerics.Vector2(0, 600));
         d.Host.Step();
+        Assert.Equal(0, scroll.VerticalNormalizedPosition, 3);
         var bottom = InView(v);
         Assert.Equal("f09999.txt", bottom[^1].Object.Name);
         Assert.Equal(9999, bottom[^1].ListIndex);

@@ -145,8 +145,18 @@ public class WinRar : Component
             if (FileContainer.Parent?.GetComponent<ScrollRect>() is { } scroll) scroll.NormalizedPosition = new System.Numerics.Vector2(0, 1);
         }
         foreach (var item in _pool) item.ListIndex = -1;
+        DropForeignRows();
         Refresh(force: true);
         if (LocationText) LocationText!.Value = folder == "/" ? System.IO.Path.GetFileName(Path) : System.IO.Path.GetFileName(Path) + "\\" + folder.TrimEnd('/').Replace('/', '\\');
+    }
+
+    /// <summary>Rows this viewer did not make (a copy of an open viewer brings its rows along) go.</summary>
+    void DropForeignRows()
+    {
+        if (!FileContainer) return;
+        var own = new HashSet<UIObject>(_pool.Select(p => p.Object));
+        foreach (var child in FileContainer!.Children.ToList())
+            if (child != FileObject && !own.Contains(child)) child.Destroy();
     }
 
     float RowHeight => FileObject ? FileObject!.Height : 24;

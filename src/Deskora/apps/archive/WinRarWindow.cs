@@ -128,8 +128,11 @@ public static class WinRarWindow
         handleImage.Color = Color.Hex("#B5B5B5");
         handleImage.CornerRadius = 4;
         var bar = barObject.AddComponent<Scrollbar>();
-        bar.HandleRect = handle;
+        // Direction first: a handle given to a (default) horizontal bar is cut to its share of the width.
         bar.Direction = SlideDirection.BottomToTop;
+        bar.HandleRect = handle;
+        // Ten thousand rows would leave a handle a pixel tall.
+        bar.MinHandleLength = 24;
         scroll.Content = content;
         scroll.Viewport = view;
         scroll.VerticalScrollbar = bar;
