@@ -344,6 +344,22 @@ public class ArchiveViewerTests
     }
 
     [Fact]
+    public void A_maximised_viewer_fills_its_taller_list_with_rows()
+    {
+        using var d = new ArchiveDesk();
+        var v = d.Open(TenThousand(d));
+        int before = InView(v).Count;
+        d.Host.Click(v.Object.FindDeep(WindowsCreator.SizeButtonName)!);
+        var list = v.FileContainer!.Parent!;
+        var rows = InView(v);
+        Assert.True(rows.Count > before);
+        // The lowest row reaches the list's bottom edge: no empty band below it.
+        var content = v.FileContainer;
+        float lowest = content.LocalPosition.Y + rows[^1].Object.LocalPosition.Y - rows[^1].Object.Height / 2;
+        Assert.True(lowest <= -list.Height / 2 + 0.5f, $"{lowest} {-list.Height / 2}");
+    }
+
+    [Fact]
     public void The_selection_stays_with_its_entry_while_the_list_scrolls()
     {
         using var d = new ArchiveDesk();

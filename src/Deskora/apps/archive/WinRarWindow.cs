@@ -108,6 +108,9 @@ public static class WinRarWindow
         panes.Bottom.Add(status);
         panes.Fill = list;
         panes.OnFillResized.AddPersistent(bar, (b, size) => Follow(b, size));
+        // The rows in view are bound anew as soon as the list grows or scrolls, not a frame later.
+        panes.OnFillResized.AddPersistent(viewer, (v, _) => v.Refresh());
+        list.GetComponent<ScrollRect>()!.OnValueChanged.AddPersistent(viewer, (v, _) => v.Refresh());
         panes.Arrange();
         return viewer;
     }
