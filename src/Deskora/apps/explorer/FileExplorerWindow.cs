@@ -162,8 +162,10 @@ public static class FileExplorerWindow
         handleImage.Color = Color.Hex("#C2C2C2");
         handleImage.CornerRadius = 4;
         var sb = bar.AddComponent<Scrollbar>();
-        sb.HandleRect = handle;
+        // Direction first: a handle given to a (default) horizontal bar is cut to its share of the width.
         sb.Direction = SlideDirection.BottomToTop;
+        sb.HandleRect = handle;
+        sb.MinHandleLength = 24;
         scroll.Content = container;
         scroll.Viewport = viewport;
         scroll.VerticalScrollbar = sb;

@@ -126,8 +126,10 @@ public static class FileBrowserView
         hi.Color = Color.Hex("#B5B5B5");
         hi.CornerRadius = 4;
         var sb = bar.AddComponent<Scrollbar>();
-        sb.HandleRect = handle;
+        // Direction first: a handle given to a (default) horizontal bar is cut to its share of the width.
         sb.Direction = SlideDirection.BottomToTop;
+        sb.HandleRect = handle;
+        sb.MinHandleLength = 24;
         scroll.Content = content;
         scroll.Viewport = view;
         scroll.VerticalScrollbar = sb;
