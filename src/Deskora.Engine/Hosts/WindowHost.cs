@@ -32,6 +32,11 @@ public sealed class WindowHost
     /// <summary>Times the window system's input was read (several per frame).</summary>
     public long InputPolls { get; private set; }
 
+    /// <summary>An unchanged picture is still put on screen every this many frames.</summary>
+    public int RefreshEveryFrames { get; set; } = 15;
+    /// <summary>Frames actually drawn to the window (those with a change, and the refreshes).</summary>
+    public int FramesPresented { get; private set; }
+
     readonly InputEdgeRecorder _edges = new();
     readonly HashSet<int> _queuedKeys = new();
     bool _toggleFullScreen;
@@ -57,6 +62,8 @@ public sealed class WindowHost
         CursorShape cursor = CursorShape.Arrow;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         double frameLength = 1.0 / Math.Max(1, TargetFps), lastTick = 0, nextFrame = 0;
+        int shownUploads = -1, shownAt = 0;
+        bool wasFocused = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !QuitRequested && !Game.QuitRequested && (FrameLimit == 0 || FramesRun < FrameLimit))
@@ -95,10 +102,22 @@ public sealed class WindowHost
                         TextureUploads++;
                     }
                 }
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                if (haveTexture) Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
-                Raylib.EndDrawing(); // reads the input too
+                // Software GL spends most of an idle frame on this, so an unchanged picture is shown again only
+                // now and then (in case the window system lost it, e.g. an uncovered window without a compositor).
+                bool focused = Raylib.IsWindowFocused();
+                if (haveTexture && (TextureUploads != shownUploads || focused != wasFocused || Raylib.IsWindowResized()
+                    || FramesRun - shownAt >= Math.Max(1, RefreshEveryFrames)))
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
+                    Raylib.EndDrawing(); // reads the input too
+                    FramesPresented++;
+                    shownUploads = TextureUploads;
+                    shownAt = FramesRun;
+                }
+                else Raylib.PollInputEvents();
+                wasFocused = focused;
                 SampleInput();
                 if (w > 0 && h > 0) FramesRun++;
                 WaitForNextFrame(clock, ref nextFrame, frameLength);

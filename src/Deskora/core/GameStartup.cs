@@ -70,7 +70,7 @@ public static class GameStartup
             content.Wait(TimeSpan.FromSeconds(10));
             ContentHosting.Stop();
         }
-        if (options.Frames > 0) Console.WriteLine($"frames: {window.FramesRun} uploads: {window.TextureUploads}");
+        if (options.Frames > 0) Console.WriteLine($"frames: {window.FramesRun} uploads: {window.TextureUploads} presented: {window.FramesPresented}");
         return 0;
     }
 }
