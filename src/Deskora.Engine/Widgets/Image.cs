@@ -127,12 +127,13 @@ public class Image : Graphic
                 canvas.ClipRect(FillFromEnd ? new SKRect(r.Left, r.Top, r.Right, r.Top + r.Height * a) : new SKRect(r.Left, r.Bottom - r.Height * a, r.Right, r.Bottom));
                 break;
             case FillMethod.Radial360:
-                using (var path = new SKPath())
+                using (var wedge = new SKPathBuilder())
                 {
                     float rad = MathF.Max(r.Width, r.Height);
-                    path.MoveTo(r.MidX, r.MidY);
-                    path.ArcTo(new SKRect(r.MidX - rad, r.MidY - rad, r.MidX + rad, r.MidY + rad), -90, 360 * a * (FillFromEnd ? -1 : 1), false);
-                    path.Close();
+                    wedge.MoveTo(r.MidX, r.MidY);
+                    wedge.ArcTo(new SKRect(r.MidX - rad, r.MidY - rad, r.MidX + rad, r.MidY + rad), -90, 360 * a * (FillFromEnd ? -1 : 1), false);
+                    wedge.Close();
+                    using var path = wedge.Detach();
                     canvas.ClipPath(path, antialias: true);
                 }
                 break;

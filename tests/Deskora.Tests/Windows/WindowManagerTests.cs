@@ -36,7 +36,7 @@ public class StackingTests
         d.Button(Photos).CloseWindow();
         d.Host.Step();
         Assert.Equal(-27.5f, d.Desktop.WindowsZPosition);
-        Assert.Empty(d.Background.Children.Where(c => c.GetComponent<Window>() is not null));
+        Assert.DoesNotContain(d.Background.Children, c => c.GetComponent<Window>() is not null);
     }
 
     [Fact]

@@ -60,11 +60,7 @@ public static class StatusArt
                 break;
             case Glyph.Bell:
                 // A speech bubble with lines: the notifications.
-                using (var path = new SKPath())
-                {
-                    path.AddRoundRect(new SKRect(6, 8, 42, 34), 4, 4);
-                    c.DrawPath(path, stroke);
-                }
+                c.DrawRoundRect(new SKRect(6, 8, 42, 34), 4, 4, stroke);
                 c.DrawLine(14, 34, 14, 42, stroke);
                 c.DrawLine(14, 42, 22, 34, stroke);
                 c.DrawLine(13, 17, 35, 17, stroke);
@@ -72,11 +68,13 @@ public static class StatusArt
                 break;
             case Glyph.NightLight:
                 // A crescent moon.
-                using (var moon = new SKPath())
-                using (var bite = new SKPath())
+                using (var moonShape = new SKPathBuilder())
+                using (var biteShape = new SKPathBuilder())
                 {
-                    moon.AddCircle(22, 25, 15);
-                    bite.AddCircle(31, 18, 13);
+                    moonShape.AddCircle(22, 25, 15, SKPathDirection.Clockwise);
+                    biteShape.AddCircle(31, 18, 13, SKPathDirection.Clockwise);
+                    using var moon = moonShape.Detach();
+                    using var bite = biteShape.Detach();
                     using var crescent = moon.Op(bite, SKPathOp.Difference);
                     c.DrawPath(crescent, fill);
                 }
@@ -84,10 +82,11 @@ public static class StatusArt
             case Glyph.DarkMode:
                 // A circle half filled.
                 c.DrawCircle(24, 24, 15, stroke);
-                using (var half = new SKPath())
+                using (var halfShape = new SKPathBuilder())
                 {
-                    half.AddArc(new SKRect(9, 9, 39, 39), 90, 180);
-                    half.Close();
+                    halfShape.AddArc(new SKRect(9, 9, 39, 39), 90, 180);
+                    halfShape.Close();
+                    using var half = halfShape.Detach();
                     c.DrawPath(half, fill);
                 }
                 break;
@@ -113,12 +112,13 @@ public static class StatusArt
         using var c = new SKCanvas(bitmap);
         c.Clear(SKColors.Transparent);
         c.Scale(size / 64f);
-        using var shield = new SKPath();
-        shield.MoveTo(32, 4);
-        shield.LineTo(56, 12);
-        shield.CubicTo(56, 36, 48, 52, 32, 60);
-        shield.CubicTo(16, 52, 8, 36, 8, 12);
-        shield.Close();
+        using var outline = new SKPathBuilder();
+        outline.MoveTo(32, 4);
+        outline.LineTo(56, 12);
+        outline.CubicTo(56, 36, 48, 52, 32, 60);
+        outline.CubicTo(16, 52, 8, 36, 8, 12);
+        outline.Close();
+        using var shield = outline.Detach();
         using var body = new SKPaint
         {
             IsAntialias = true,
@@ -127,10 +127,11 @@ public static class StatusArt
         };
         c.DrawPath(shield, body);
         using var check = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 6, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-        using var tick = new SKPath();
-        tick.MoveTo(21, 32);
-        tick.LineTo(29, 40);
-        tick.LineTo(44, 24);
+        using var stroke = new SKPathBuilder();
+        stroke.MoveTo(21, 32);
+        stroke.LineTo(29, 40);
+        stroke.LineTo(44, 24);
+        using var tick = stroke.Detach();
         c.DrawPath(tick, check);
         return bitmap;
     }
