@@ -110,7 +110,10 @@ public partial class SystemManager
     static void ShowOn(string objectName, Texture? picture)
     {
         var raw = UIObject.FindInActiveObjectByName(objectName)?.GetComponent<RawImage>();
-        if (raw is not null) raw.Texture = picture;
+        if (raw is null) return;
+        raw.Texture = picture;
+        // The scene's fill colour stands in until a picture comes; left on, it would tint the picture.
+        if (picture is not null) raw.Color = Color.White;
     }
 
     void HideScreenLoading()

@@ -1,0 +1,35 @@
+using Deskora.Engine;
+using Deskora.Platform;
+using Deskora.Tests.Platform;
+using Deskora.Tests.SystemAssets;
+using SkiaSharp;
+
+namespace Deskora.Tests.Shell;
+
+[Collection(PlatformStatics.Name)]
+public class DesktopWallpaperTests
+{
+    [Fact]
+    public void The_wallpaper_picked_at_the_first_log_on_shows_in_its_own_colours()
+    {
+        var colours = new[] { SKColors.Teal, new SKColor(200, 60, 20), new SKColor(240, 200, 40) };
+        using var d = new LogonDesk(before: g => SystemManager.Ensure(g));
+        for (int i = 0; i < 3; i++) SystemDrive.Picture(DestopManager.FirstLoginWallpapers[i], 32, 18, colours[i]);
+        d.Host.Advance(3f);
+        d.Unlock();
+        d.Host.Advance(5.2f);
+
+        d.Host.Click(d.Get("Wallpaper Choice 2"));
+        d.Host.Click(d.Get(LogonTexts.FinishButtonName));
+        d.Host.StepUntilReal(() => false, TimeSpan.FromSeconds(1));
+        d.Host.Advance(1f);
+
+        d.Host.RenderFrame(force: true);
+        // An empty spot of the desktop, away from the icons and the taskbar.
+        var frame = d.Host.Frame;
+        var seen = frame.GetPixel(frame.Width * 3 / 4, frame.Height / 3);
+        Assert.InRange(seen.Red, 185, 215);
+        Assert.InRange(seen.Green, 45, 75);
+        Assert.InRange(seen.Blue, 5, 35);
+    }
+}
