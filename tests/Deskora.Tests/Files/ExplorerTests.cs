@@ -106,6 +106,9 @@ public class ExplorerTests
         Assert.True(x.C_Disk!.ActiveSelf);
         Assert.Empty(x.Files);
         Assert.Equal("C:", Address(x));
+        // What the player reads names the view shown, not the drive left behind.
+        Assert.Equal("This PC", x.AddressText!.Value);
+        Assert.Equal("This PC", x.OpenedFolderName2!.Value);
         var drive = new DriveInfo(WİndowsHelpers.DriveFolder);
         Assert.Equal($"{WİndowsHelpers.BytesToString(drive.TotalSize)}", x.DiskStatuText!.Value.Split(" of ")[1]);
         float used = x.Disk_Fill!.GetComponent<Image>()!.FillAmount;

@@ -151,8 +151,12 @@ public class FileExplorer : Component
             if (C_Disk) C_Disk!.SetActive(true);
             BrowserPro.ShowDriveFigures(this);
             SetCount(-1);
-            // Started on This PC there is no folder before it to keep in the bar; it names This PC instead.
-            if (NowPath.Length == 0 && AddressText) AddressText!.Value = TranslateManager.Pick("Bu bilgisayar", TextNumbers.ThisPC);
+            // The path field keeps the folder shown before (Up and Back go on from it), but the read-out and
+            // the titles name the view on screen, not a folder that is no longer shown.
+            var thisPc = TranslateManager.Pick("Bu bilgisayar", TextNumbers.ThisPC);
+            if (AddressText) AddressText!.Value = thisPc;
+            if (OpenedFolderName) OpenedFolderName!.Value = thisPc;
+            if (OpenedFolderName2) OpenedFolderName2!.Value = thisPc;
             return;
         }
         if (!AndroidFileBrowser && C_Disk && C_Disk!.ActiveSelf) C_Disk.SetActive(false);
