@@ -69,7 +69,13 @@ public partial class DestopManager
                     var name = WindowsManifest.AppNameOf(QuotedFields.Decode(ExefPackage.ReadEntry(entry)));
                     window = Object.Game.Templates.Instantiate(WindowsManifest.WindowName(name),
                         UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
-                    if (window is null) return Fail($"{ExefPath}: no window template \"{WindowsManifest.WindowName(name)}\"", null);
+                    if (window is null)
+                    {
+                        // The player asked for a program: say why no window comes, not only in the log.
+                        WİndowsHelpers.CreateMessageBox(MessageType.Error, name, TranslateManager.Pick(NotBuiltTurkish, TextNumbers.NotBuiltYet),
+                            ContinueType.Ok, name, name, NotBuiltArabic, NotBuiltEnglish, ButtomApp.DesktopLayerName);
+                        return Fail($"{ExefPath}: no window template \"{WindowsManifest.WindowName(name)}\"", null);
+                    }
                     var w = window.GetComponent<Window>();
                     if (w is not null) w.ExefTextures = textures.ToList();
                     if (Midht != 0) window.Size = window.Size with { X = Midht };

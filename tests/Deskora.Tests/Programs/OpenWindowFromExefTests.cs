@@ -200,6 +200,10 @@ public class OpenWindowFromExefTests
         Assert.Equal(buttonsBefore, d.Taskbar.Children.Count);
         Assert.Equal(windowsBefore, d.Windows.Count);
         Assert.True(Log.Recent.Contains(app is null ? path : "\"Window (Nowhere App)\""));
+        // A program with no window of its own tells the player so, named in the box's header.
+        var boxes = d.Background.Children.Where(c => c.Name == MessageBoxTemplate.Name + "(Clone)").ToList();
+        if (app is null) Assert.Empty(boxes);
+        else Assert.Equal(app, Assert.Single(boxes).FindDeep(MessageBoxTemplate.HeaderName)!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
