@@ -140,6 +140,9 @@ public class NotePadTests
 
         Assert.Equal(bytes, File.ReadAllBytes(path));
         Assert.Equal("Saved", NoteDesk.Notice(pad));
+        // The notice is not drawn against the window's left edge.
+        var bar = pad.NoticeText!.Object.Parent!.GetWorldCorners()[0].X;
+        Assert.True(pad.NoticeText.Object.GetWorldCorners()[0].X - bar >= 6);
     }
 
     [Fact]

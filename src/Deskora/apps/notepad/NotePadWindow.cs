@@ -65,7 +65,8 @@ public static class NotePadWindow
         Ui.Panel(menu, "Line", new Vector2(width, 1), new Vector2(0, -MenuHeight / 2 + 0.5f), Line).Object.AddComponent<PaneAnchor>().Stretch = true;
 
         var status = Ui.Panel(main, "Status Bar", new Vector2(width, StatusHeight), Vector2.Zero, Bar).Object;
-        pad.NoticeText = Ui.Label(status, NoticeName, "", 12, Faint, new Vector2(width - 200, StatusHeight), new Vector2(-100, 0), TextAnchor.MiddleLeft);
+        // Inset from the window's left edge, as the caret read-out is from the right.
+        pad.NoticeText = Ui.Label(status, NoticeName, "", 12, Faint, new Vector2(width - 200 - Pad, StatusHeight), new Vector2(-100 + Pad / 2, 0), TextAnchor.MiddleLeft);
         pad.NoticeText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         pad.NoticeText.Object.AddComponent<PaneAnchor>().Stretch = true;
         pad.StatusText = Ui.Label(status, StatusName, "", 12, Faint, new Vector2(170, StatusHeight), new Vector2(width / 2 - 95, 0), TextAnchor.MiddleLeft);
