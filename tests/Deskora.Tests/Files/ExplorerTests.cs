@@ -139,6 +139,8 @@ public class ExplorerTests
         Assert.Empty(x.Files);
         Assert.Equal("C:/Users/Admin/Documents", Address(x));
         Assert.Single(x.PathHistory);
+        Assert.Equal("Recycle Bin", x.AddressText!.Value);
+        Assert.Equal("Recycle Bin", x.OpenedFolderName2!.Value);
     }
 
     [Theory]

@@ -153,16 +153,14 @@ public class FileExplorer : Component
             SetCount(-1);
             // The path field keeps the folder shown before (Up and Back go on from it), but the read-out and
             // the titles name the view on screen, not a folder that is no longer shown.
-            var thisPc = TranslateManager.Pick("Bu bilgisayar", TextNumbers.ThisPC);
-            if (AddressText) AddressText!.Value = thisPc;
-            if (OpenedFolderName) OpenedFolderName!.Value = thisPc;
-            if (OpenedFolderName2) OpenedFolderName2!.Value = thisPc;
+            NameShownView(TranslateManager.Pick("Bu bilgisayar", TextNumbers.ThisPC));
             return;
         }
         if (!AndroidFileBrowser && C_Disk && C_Disk!.ActiveSelf) C_Disk.SetActive(false);
         if (path == RecycleBin)
         {
             SetCount(0);
+            NameShownView(TranslateManager.Pick("Geri Dönüşüm Kutusu", TextNumbers.RecycleBin));
             return;
         }
         if (!AndroidFileBrowser && !InsideMachine(path))
@@ -206,6 +204,13 @@ public class FileExplorer : Component
         if (AddressText) AddressText!.Value = Breadcrumb(shown);
         SetCount(entries.Count);
         if (entries.Count == 0) SetStatus(TranslateManager.Pick("Bu klasör boş.", ExplorerTexts.EmptyFolder));
+    }
+
+    void NameShownView(string name)
+    {
+        if (AddressText) AddressText!.Value = name;
+        if (OpenedFolderName) OpenedFolderName!.Value = name;
+        if (OpenedFolderName2) OpenedFolderName2!.Value = name;
     }
 
     /// <summary>Folders first, then by the header's column (name by default), a tie going by name.</summary>
