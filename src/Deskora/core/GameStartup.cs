@@ -31,6 +31,17 @@ public static class GameStartup
         return game;
     }
 
+    /// <summary>
+    /// A run from the command line: the game, plus the system manager when it starts on the desktop. The boot
+    /// scene makes that manager; skipping boot would otherwise leave the desktop without wallpaper or lock picture.
+    /// </summary>
+    public static Game StartFromCommandLine(Game game, string firstScene)
+    {
+        CreateGame(game, firstScene);
+        if (firstScene == SceneNames.Desktop) SystemManager.Ensure(game);
+        return game;
+    }
+
     public static int Run(LaunchOptions options)
     {
         // A tool for the source tree, not a game run: no storage or engine needed.
@@ -47,7 +58,7 @@ public static class GameStartup
         if (options.ScreenshotFile is { } file)
         {
             using var host = new HeadlessHost(options.Width, options.Height);
-            CreateGame(host.Game, options.Scene);
+            StartFromCommandLine(host.Game, options.Scene);
             host.Step(options.Frames > 0 ? options.Frames : 15);
             host.SavePng(file);
             Console.WriteLine($"wrote {file}");
@@ -56,7 +67,7 @@ public static class GameStartup
 
         var content = ContentHosting.StartAsync(options.ContentUrl);
         var game = new Game(options.Width, options.Height);
-        CreateGame(game, options.Scene);
+        StartFromCommandLine(game, options.Scene);
         var window = new WindowHost(game) { FrameLimit = options.Frames };
         try { window.Run(options.Width, options.Height); }
         catch (Exception ex)

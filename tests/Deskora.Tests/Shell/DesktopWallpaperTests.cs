@@ -33,3 +33,22 @@ public class DesktopWallpaperTests
         Assert.InRange(seen.Blue, 5, 35);
     }
 }
+
+[Collection(PlatformStatics.Name)]
+public class DesktopStartTests
+{
+    [Fact]
+    public void Started_straight_on_the_desktop_the_stored_wallpaper_still_shows()
+    {
+        using var machine = new FreshMachine();
+        Directory.CreateDirectory(Path.GetDirectoryName(ThemeFile.StoragePath)!);
+        SystemDrive.Picture(DestopManager.FirstLoginWallpapers[1], 16, 9, new SKColor(200, 60, 20));
+        PrefKeys.Wallpaper.Set(DestopManager.FirstLoginWallpapers[1]);
+        using var host = new HeadlessHost().Use();
+
+        GameStartup.StartFromCommandLine(host.Game, SceneNames.Desktop);
+        Assert.True(host.StepUntilReal(
+            () => host.Game.FindInActiveObjectByName(SystemManager.BackgroundName)?.GetComponent<RawImage>()?.Texture is { Width: 16 },
+            TimeSpan.FromSeconds(10)), "no wallpaper on the desktop");
+    }
+}
