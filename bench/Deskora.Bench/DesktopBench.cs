@@ -15,13 +15,9 @@ static class DesktopBench
 
     public static void Run()
     {
-        var dir = Directory.CreateTempSubdirectory("deskora-bench-desktop-").FullName;
-        var roots = StorageRoots.Current;
-        var store = Preferences.Store;
-        try
+        using (var machine = new ScratchMachine("deskora-bench-desktop-"))
         {
-            StorageRoots.Current = StorageRoots.Under(dir);
-            Preferences.Store = PreferenceStore.InMemory();
+            var dir = machine.Dir;
             var desktopFolder = WİndowsHelpers.ConvertPath(SimPath.Desktop);
             Directory.CreateDirectory(desktopFolder);
             Directory.CreateDirectory(WİndowsHelpers.ConvertPath(SimPath.PinnedTaskBar));
@@ -65,12 +61,6 @@ static class DesktopBench
             desktop.GetAllAppsFromDatas();
             var list = Paced(host, () => desktop.StartListBuilds > builds);
             Console.WriteLine($"start list from {Entries} program records ({desktop.StartPanelObjs.Count} rows): {list.frames} frames, {list.ms:F0} ms (target 200 ms)");
-        }
-        finally
-        {
-            StorageRoots.Current = roots;
-            Preferences.Store = store;
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 

@@ -12,11 +12,9 @@ static class ExplorerBench
 {
     public static void Run()
     {
-        var dir = Directory.CreateTempSubdirectory("deskora-bench-explorer-").FullName;
-        var roots = StorageRoots.Current;
-        try
+        using (var machine = new ScratchMachine("deskora-bench-explorer-"))
         {
-            StorageRoots.Current = StorageRoots.Under(dir);
+            var dir = machine.Dir;
             var icons = WİndowsHelpers.ConvertPath(@"C:\Icons");
             Directory.CreateDirectory(icons);
             for (int i = 0; i < 200; i++)
@@ -77,11 +75,6 @@ static class ExplorerBench
             frames.Sort();
             Console.WriteLine($"file explorer, 2,000 files: showing median {shows[3]:F1} ms, min {shows[0]:F1} ms (target 150 ms)");
             Console.WriteLine($"  first frame after it (layout and draw): median {frames[3]:F1} ms");
-        }
-        finally
-        {
-            StorageRoots.Current = roots;
-            Directory.Delete(dir, true);
         }
     }
 }

@@ -15,11 +15,9 @@ static class OpensBench
 
     public static void Run()
     {
-        var dir = Directory.CreateTempSubdirectory("deskora-bench-opens-").FullName;
-        var roots = StorageRoots.Current;
-        try
+        using (var machine = new ScratchMachine("deskora-bench-opens-"))
         {
-            StorageRoots.Current = StorageRoots.Under(dir);
+            var dir = machine.Dir;
             var packages = new List<string>();
             for (int i = 0; i < Programs; i++) packages.Add(WritePackage(dir, $"Bench App {i:D2}", i));
 
@@ -72,11 +70,6 @@ static class OpensBench
             }
             Console.WriteLine($"20 package opens (10 pictures each): median {Median(calls):F1} ms in the calls, {Median(withFrames):F1} ms with their frames (target 500 ms)");
             Console.WriteLine($"frame with {KeptOpen} windows open: full draw median {Median(fullFrames):F2} ms, max {fullFrames.Max():F2} ms (target 10 ms); engine tick median {Median(ticks):F3} ms");
-        }
-        finally
-        {
-            StorageRoots.Current = roots;
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 

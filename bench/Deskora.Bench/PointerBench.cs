@@ -13,13 +13,9 @@ static class PointerBench
 {
     public static void Run()
     {
-        var dir = Directory.CreateTempSubdirectory("deskora-bench-pointer-").FullName;
-        var roots = StorageRoots.Current;
-        var store = Preferences.Store;
-        try
+        using (var machine = new ScratchMachine("deskora-bench-pointer-"))
         {
-            StorageRoots.Current = StorageRoots.Under(dir);
-            Preferences.Store = PreferenceStore.InMemory();
+            var dir = machine.Dir;
             using var host = new HeadlessHost(1280, 720);
             GameStartup.CreateGame(host.Game, SceneNames.Desktop);
             host.Step(60);
@@ -47,33 +43,15 @@ static class PointerBench
             foreach (var (what, p) in new[] { ("empty background", empty), ("last target", last), ("first target", first) })
             {
                 for (int i = 0; i < 50; i++) MouseController.HitAt(game, p);
-                var t = Measure(400, () => MouseController.HitAt(game, p));
+                var t = Timing.Measure(400, () => MouseController.HitAt(game, p));
                 Console.WriteLine($"hit test over the {what}: median {t.median:F3} ms, max {t.max:F3} ms (target 0.5 ms) -> {MouseController.HitAt(game, p)?.Name}");
             }
             mouse.WorldPointer = empty;
-            var frame = Measure(60, () => host.Step());
+            var frame = Timing.Measure(60, () => host.Step());
             Console.WriteLine($"engine frame with 2,500 buttons (tick, no render): median {frame.median:F2} ms");
-        }
-        finally
-        {
-            StorageRoots.Current = roots;
-            Preferences.Store = store;
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
 
     static Vector2 At(UIObject o) { var p = o.Position; return new Vector2(p.X, p.Y); }
 
-    static (double median, double min, double max) Measure(int runs, Action a)
-    {
-        var times = new double[runs];
-        for (int i = 0; i < runs; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            a();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return (times[runs / 2], times[0], times[^1]);
-    }
 }

@@ -47,20 +47,20 @@ static void FrameBench(bool images = true, bool withTexts = true)
     for (int i = 0; i < 5; i++) { host.Game.MarkChanged(); host.RenderFrame(); } // warm up
 
     long shapesBefore = TextShaper.ShapeCount;
-    var full = Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+    var full = Timing.Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); });
     long shapesAfter = TextShaper.ShapeCount;
-    var flat = Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); }, () => host.Renderer.LastFlattenMs);
+    var flat = Timing.Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); }, () => host.Renderer.LastFlattenMs);
     Console.WriteLine($"  of which display list: median {flat.median:F2} ms");
     host.Renderer.Parallel = false;
-    var serial = Measure(20, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+    var serial = Timing.Measure(20, () => { host.Game.MarkChanged(); host.RenderFrame(); });
     host.Renderer.Parallel = true;
     Console.WriteLine($"  one thread: median {serial.median:F2} ms");
-    var unchanged = Measure(200, () => host.RenderFrame());
+    var unchanged = Timing.Measure(200, () => host.RenderFrame());
     Console.WriteLine($"objects: {host.Renderer.ObjectsDrawn}");
     Console.WriteLine($"full frame: median {full.median:F2} ms, min {full.min:F2} ms, max {full.max:F2} ms (target 8 ms)");
     Console.WriteLine($"unchanged frame: median {unchanged.median:F4} ms (target 0.3 ms)");
     Console.WriteLine($"texts shaped again while redrawing unchanged texts: {shapesAfter - shapesBefore} (target 0)");
-    var step = Measure(60, () => host.Step());
+    var step = Timing.Measure(60, () => host.Step());
     Console.WriteLine($"engine frame (tick, no render): median {step.median:F3} ms");
 }
 
@@ -126,15 +126,3 @@ static void SetupDownloadBench()
     finally { try { Directory.Delete(root, recursive: true); } catch (IOException) { } }
 }
 
-static (double median, double min, double max) Measure(int runs, Action a, Func<double>? reading = null)
-{
-    var times = new double[runs];
-    for (int i = 0; i < runs; i++)
-    {
-        var sw = Stopwatch.StartNew();
-        a();
-        times[i] = reading?.Invoke() ?? sw.Elapsed.TotalMilliseconds;
-    }
-    Array.Sort(times);
-    return (times[runs / 2], times[0], times[^1]);
-}

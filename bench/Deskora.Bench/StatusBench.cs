@@ -12,50 +12,28 @@ static class StatusBench
 {
     public static void Run()
     {
-        var dir = Directory.CreateTempSubdirectory("deskora-bench-status-").FullName;
-        var roots = StorageRoots.Current;
-        var store = Preferences.Store;
-        try
+        using (var machine = new ScratchMachine("deskora-bench-status-"))
         {
-            StorageRoots.Current = StorageRoots.Under(dir);
-            Preferences.Store = PreferenceStore.InMemory();
+            var dir = machine.Dir;
             using var host = new HeadlessHost(1280, 720);
             GameStartup.CreateGame(host.Game, SceneNames.Desktop);
             host.Step(120);
             var desktop = DestopManager.Find()!;
 
-            var status = Measure(600, desktop.UpdateStatus);
+            var status = Timing.Measure(600, desktop.UpdateStatus);
             Console.WriteLine($"status frame: median {status.median * 1000:F1} us, max {status.max * 1000:F1} us (target 100 us)");
-            var network = Measure(60, () => WİndowsHelpers.GetConnection("none"));
+            var network = Timing.Measure(60, () => WİndowsHelpers.GetConnection("none"));
             Console.WriteLine($"network look-up (every 60 frames): median {network.median:F3} ms, max {network.max:F3} ms (target 2 ms)");
-            var battery = Measure(60, () => WindowsPlugins.Battery.Refresh());
+            var battery = Timing.Measure(60, () => WindowsPlugins.Battery.Refresh());
             Console.WriteLine($"host battery read: median {battery.median:F3} ms");
 
             desktop.StartBinary();
             host.Step();
             // Ten minutes of digits: the text the frame lays out and draws is 2,000 characters long.
             desktop.DoubleSystemCount = new string('1', 2000);
-            var frame = Measure(60, () => { host.Step(); host.Game.MarkChanged(); host.RenderFrame(); });
+            var frame = Timing.Measure(60, () => { host.Step(); host.Game.MarkChanged(); host.RenderFrame(); });
             Console.WriteLine($"frame with a 2,000-digit repair read-out: median {frame.median:F2} ms (target 33 ms)");
-        }
-        finally
-        {
-            StorageRoots.Current = roots;
-            Preferences.Store = store;
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 
-    static (double median, double max) Measure(int runs, Action a)
-    {
-        var times = new double[runs];
-        for (int i = 0; i < runs; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            a();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return (times[runs / 2], times[^1]);
-    }
 }
