@@ -29,4 +29,24 @@ public static class Ui
         img.RoundedCorners = corners;
         return img;
     }
+
+    /// <summary>
+    /// A thin vertical scroll bar on a light track with a rounded handle, at least 24 tall so a long list
+    /// still has one to grab. Direction goes first: a handle given to a (default) horizontal bar is cut to
+    /// its share of the width.
+    /// </summary>
+    public static Scrollbar VerticalScrollbar(UIObject parent, string name, string handleName, Vector2 size, float handleWidth, Color handleColor)
+    {
+        var track = new UIObject(name, parent) { Size = size };
+        track.AddComponent<Image>().Color = Color.Hex("#F0F0F0");
+        var handle = new UIObject(handleName, track) { Size = new Vector2(handleWidth, 40) };
+        var image = handle.AddComponent<Image>();
+        image.Color = handleColor;
+        image.CornerRadius = 4;
+        var bar = track.AddComponent<Scrollbar>();
+        bar.Direction = SlideDirection.BottomToTop;
+        bar.HandleRect = handle;
+        bar.MinHandleLength = 24;
+        return bar;
+    }
 }

@@ -124,18 +124,8 @@ public static class WinRarWindow
         // The viewer stacks its rows itself: a layout group would walk ten thousand rows again each pass.
         var content = new UIObject(ContainerName, view) { Size = new Vector2(RowWidth, 10) };
 
-        var barObject = new UIObject("Scrollbar", view) { Size = new Vector2(ScrollbarWidth, 300) };
-        barObject.AddComponent<Image>().Color = Color.Hex("#F0F0F0");
-        var handle = new UIObject("Handle", barObject) { Size = new Vector2(ScrollbarWidth - 2, 40) };
-        var handleImage = handle.AddComponent<Image>();
-        handleImage.Color = Color.Hex("#B5B5B5");
-        handleImage.CornerRadius = 4;
-        var bar = barObject.AddComponent<Scrollbar>();
-        // Direction first: a handle given to a (default) horizontal bar is cut to its share of the width.
-        bar.Direction = SlideDirection.BottomToTop;
-        bar.HandleRect = handle;
-        // Ten thousand rows would leave a handle a pixel tall.
-        bar.MinHandleLength = 24;
+        // Ten thousand rows would leave a handle a pixel tall without the bar's least handle length.
+        var bar = Ui.VerticalScrollbar(view, "Scrollbar", "Handle", new Vector2(ScrollbarWidth, 300), ScrollbarWidth - 2, Color.Hex("#B5B5B5"));
         scroll.Content = content;
         scroll.Viewport = view;
         scroll.VerticalScrollbar = bar;

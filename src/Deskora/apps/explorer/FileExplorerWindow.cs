@@ -155,17 +155,8 @@ public static class FileExplorerWindow
         var fit = container.AddComponent<ContentSizeFitter>();
         fit.VerticalFit = FitMode.PreferredSize;
         fit.Pivot = new Vector2(0.5f, 1f);
-        var bar = new UIObject("Scrollbar", list) { Size = new Vector2(8, 100) };
-        bar.AddComponent<Image>().Color = Color.Hex("#F0F0F0");
-        var handle = new UIObject("Handle", bar) { Size = new Vector2(8, 40) };
-        var handleImage = handle.AddComponent<Image>();
-        handleImage.Color = Color.Hex("#C2C2C2");
-        handleImage.CornerRadius = 4;
-        var sb = bar.AddComponent<Scrollbar>();
-        // Direction first: a handle given to a (default) horizontal bar is cut to its share of the width.
-        sb.Direction = SlideDirection.BottomToTop;
-        sb.HandleRect = handle;
-        sb.MinHandleLength = 24;
+        var sb = Ui.VerticalScrollbar(list, "Scrollbar", "Handle", new Vector2(8, 100), 8, Color.Hex("#C2C2C2"));
+        var bar = sb.Object;
         scroll.Content = container;
         scroll.Viewport = viewport;
         scroll.VerticalScrollbar = sb;

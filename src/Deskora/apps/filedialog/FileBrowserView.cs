@@ -119,17 +119,8 @@ public static class FileBrowserView
         var fit = content.AddComponent<ContentSizeFitter>();
         fit.VerticalFit = FitMode.PreferredSize;
         fit.Pivot = new Vector2(0.5f, 1f);
-        var bar = new UIObject("FileDialog Scrollbar", view) { Size = new Vector2(8, viewH - 8), LocalPosition = new Vector3(listW / 2 - 6, 0, 0) };
-        bar.AddComponent<Image>().Color = Color.Hex("#F0F0F0");
-        var handle = new UIObject("FileDialog Handle", bar) { Size = new Vector2(8, 40) };
-        var hi = handle.AddComponent<Image>();
-        hi.Color = Color.Hex("#B5B5B5");
-        hi.CornerRadius = 4;
-        var sb = bar.AddComponent<Scrollbar>();
-        // Direction first: a handle given to a (default) horizontal bar is cut to its share of the width.
-        sb.Direction = SlideDirection.BottomToTop;
-        sb.HandleRect = handle;
-        sb.MinHandleLength = 24;
+        var sb = Ui.VerticalScrollbar(view, "FileDialog Scrollbar", "FileDialog Handle", new Vector2(8, viewH - 8), 8, Color.Hex("#B5B5B5"));
+        sb.Object.LocalPosition = new Vector3(listW / 2 - 6, 0, 0);
         scroll.Content = content;
         scroll.Viewport = view;
         scroll.VerticalScrollbar = sb;

@@ -76,16 +76,7 @@ public static class TaskbarView
     static void StartButton(DesktopParts parts, DestopManager d)
     {
         var button = new UIObject(StartButtonName, parts.Taskbar) { Size = new Vector2(WindowsCreator.TaskbarHeight, WindowsCreator.TaskbarHeight) };
-        var wash = button.AddComponent<Image>();
-        wash.Color = new Color(1, 1, 1, 0);
-        wash.CornerRadius = 4;
-        button.AddComponent<Collider>();
-        var pro = button.AddComponent<ButtonPro>();
-        pro.Buttonİmage = wash;
-        pro.NormalColor = new Color(1, 1, 1, 0);
-        pro.HighlightedColor = RowHover;
-        pro.SelectedColor = RowPressed;
-        pro.Highlight = true;
+        var pro = WashedButton(button);
         pro.SelectededEvent.AddPersistent(d, x => x.OpenStartPanel());
         pro.SelectededEvent.AddPersistent(d, x => x.GetDataFromStartPanel());
         pro.HighlightedEvent.AddPersistent(d, x => x.Blued());
@@ -176,6 +167,22 @@ public static class TaskbarView
         MenuEntry(menu.Object, RestartName, "Yeniden başlat", Texts.Restart, -54).OnClick.AddPersistent(d, x => x.RestartMyComputer());
     }
 
+    /// <summary>A clear plate that the pointer washes grey on hover and darker on press.</summary>
+    static ButtonPro WashedButton(UIObject o)
+    {
+        var wash = o.AddComponent<Image>();
+        wash.Color = new Color(1, 1, 1, 0);
+        wash.CornerRadius = 4;
+        o.AddComponent<Collider>();
+        var pro = o.AddComponent<ButtonPro>();
+        pro.Buttonİmage = wash;
+        pro.NormalColor = new Color(1, 1, 1, 0);
+        pro.HighlightedColor = RowHover;
+        pro.SelectedColor = RowPressed;
+        pro.Highlight = true;
+        return pro;
+    }
+
     static Button MenuEntry(UIObject menu, string name, string turkish, int id, float y)
     {
         var entry = Ui.Panel(menu, name, new Vector2(162, 34), new Vector2(0, y), new Color(1, 1, 1, 0), 4);
@@ -200,16 +207,7 @@ public static class TaskbarView
     static UIObject AppTemplate(UIObject root, DestopManager d)
     {
         root.Size = new Vector2(ListWidth, RowHeight);
-        var wash = root.AddComponent<Image>();
-        wash.Color = new Color(1, 1, 1, 0);
-        wash.CornerRadius = 4;
-        root.AddComponent<Collider>();
-        var pro = root.AddComponent<ButtonPro>();
-        pro.Buttonİmage = wash;
-        pro.NormalColor = new Color(1, 1, 1, 0);
-        pro.HighlightedColor = RowHover;
-        pro.SelectedColor = RowPressed;
-        pro.Highlight = true;
+        var pro = WashedButton(root);
         var item = root.AddComponent<StartListItem>();
         pro.SelectededEvent.AddPersistent(item, i => i.Open());
 
