@@ -110,16 +110,48 @@ internal static class UnicodeData
             case 0x200E: return BidiClass.L;
             case 0x200F: return BidiClass.R;
             case 0x061C: return BidiClass.AL;
-            case 0x00A0: case 0x202F: case 0x2044: case 0x060C:
-            case 0xFE50: case 0xFE52: case 0xFE55: case 0xFF0C: case 0xFF0E: case 0xFF0F: case 0xFF1A:
+            case 0x00A0:
+            case 0x202F:
+            case 0x2044:
+            case 0x060C:
+            case 0xFE50:
+            case 0xFE52:
+            case 0xFE55:
+            case 0xFF0C:
+            case 0xFF0E:
+            case 0xFF0F:
+            case 0xFF1A:
                 return BidiClass.CS;
-            case 0x2212: case 0x207A: case 0x207B: case 0x208A: case 0x208B:
-            case 0xFB29: case 0xFE62: case 0xFE63: case 0xFF0B: case 0xFF0D:
+            case 0x2212:
+            case 0x207A:
+            case 0x207B:
+            case 0x208A:
+            case 0x208B:
+            case 0xFB29:
+            case 0xFE62:
+            case 0xFE63:
+            case 0xFF0B:
+            case 0xFF0D:
                 return BidiClass.ES;
-            case 0x00B0: case 0x00B1: case 0x066A: case 0x2030: case 0x2031: case 0x2032: case 0x2033: case 0x2034:
-            case 0x2052: case 0x2213: case 0xFE5F: case 0xFE69: case 0xFE6A: case 0xFF03: case 0xFF05:
+            case 0x00B0:
+            case 0x00B1:
+            case 0x066A:
+            case 0x2030:
+            case 0x2031:
+            case 0x2032:
+            case 0x2033:
+            case 0x2034:
+            case 0x2052:
+            case 0x2213:
+            case 0xFE5F:
+            case 0xFE69:
+            case 0xFE6A:
+            case 0xFF03:
+            case 0xFF05:
                 return BidiClass.ET;
-            case 0x00B2: case 0x00B3: case 0x00B9:
+            case 0x00B2:
+            case 0x00B3:
+            case 0x00B9:
                 return BidiClass.EN;
         }
         if (cp >= 0x0660 && cp <= 0x0669 || cp is 0x066B or 0x066C || cp >= 0x0600 && cp <= 0x0605 || cp == 0x06DD

@@ -1,6 +1,6 @@
-using Deskora.Engine.Typography;
 using System.Collections;
 using Deskora.Engine;
+using Deskora.Engine.Typography;
 
 namespace Deskora;
 

@@ -124,7 +124,7 @@ public class LayoutTests
     {
         var plain = TextLayout.Create(new TextSettings("alpha", 20) { Width = 200, Alignment = TextAnchor.UpperCenter });
         var wrapped = TextLayout.Create(new TextSettings("alpha     beta", 20)
-            { Width = 90, Wrap = true, Alignment = TextAnchor.UpperCenter });
+        { Width = 90, Wrap = true, Alignment = TextAnchor.UpperCenter });
 
         Assert.Equal("alpha     ", LineText(wrapped, wrapped.Lines[0]));
         Assert.Equal(plain.Lines[0].Width, wrapped.Lines[0].Width, 2);

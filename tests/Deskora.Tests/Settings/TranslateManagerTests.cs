@@ -149,8 +149,11 @@ public class TranslateManagerTests
         Assert.True(m.Translate);
         var table = language switch
         {
-            Languages.ARABIC => m.Arabic, Languages.ENGLISH => m.English, Languages.PORTUGUESE => m.Portuguese,
-            Languages.RUSSIAN => m.Russian, _ => m.AllTexts,
+            Languages.ARABIC => m.Arabic,
+            Languages.ENGLISH => m.English,
+            Languages.PORTUGUESE => m.Portuguese,
+            Languages.RUSSIAN => m.Russian,
+            _ => m.AllTexts,
         };
         Assert.Equal(TextTables.Split(table!, language), m.Texts);
     }
