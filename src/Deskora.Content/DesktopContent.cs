@@ -51,18 +51,6 @@ public static class DesktopContent
 /// <summary>The shell's own system icons, on the 256-unit square of <see cref="IconArt"/>.</summary>
 public static class ShellIconArt
 {
-    static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
-    static SKPaint Stroke(SKColor c, float w) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-
-    static SKPath Poly(params SKPoint[] points)
-    {
-        using var b = new SKPathBuilder();
-        b.MoveTo(points[0]);
-        foreach (var p in points[1..]) b.LineTo(p);
-        b.Close();
-        return b.Detach();
-    }
-
     // Drawn on a 96-unit grid, scaled to the icon square.
     const float Grid = IconArt.Size / 96f;
 
@@ -71,19 +59,19 @@ public static class ShellIconArt
     {
         c.Save();
         c.Scale(Grid);
-        using var frame = Fill(new SKColor(0x3A, 0x3F, 0x47));
-        using var shadow = Fill(new SKColor(0, 0, 0, 0x40));
+        using var frame = Pens.Fill(new SKColor(0x3A, 0x3F, 0x47));
+        using var shadow = Pens.Fill(new SKColor(0, 0, 0, 0x40));
         c.DrawRoundRect(new SKRect(10, 16, 88, 70), 5, 5, shadow);
         c.DrawRoundRect(new SKRect(8, 14, 88, 68), 5, 5, frame);
         using var screen = new SKPaint { IsAntialias = true };
         screen.Shader = SKShader.CreateLinearGradient(new SKPoint(12, 18), new SKPoint(84, 64),
             [new SKColor(0x3D, 0xA5, 0xFF), new SKColor(0x00, 0x4C, 0xB8)], SKShaderTileMode.Clamp);
         c.DrawRect(new SKRect(13, 19, 83, 63), screen);
-        using var stand = Fill(new SKColor(0x9A, 0xA3, 0xAE));
+        using var stand = Pens.Fill(new SKColor(0x9A, 0xA3, 0xAE));
         c.DrawRect(new SKRect(42, 68, 54, 78), stand);
         c.DrawRoundRect(new SKRect(28, 77, 68, 83), 3, 3, stand);
-        using var shine = Fill(new SKColor(255, 255, 255, 0x38));
-        using var path = Poly(new(13, 19), new(60, 19), new(13, 50));
+        using var shine = Pens.Fill(new SKColor(255, 255, 255, 0x38));
+        using var path = Pens.Polygon(new(13, 19), new(60, 19), new(13, 50));
         c.DrawPath(path, shine);
         c.Restore();
     }
@@ -96,18 +84,18 @@ public static class ShellIconArt
         using var body = new SKPaint { IsAntialias = true };
         body.Shader = SKShader.CreateLinearGradient(new SKPoint(24, 0), new SKPoint(72, 0),
             [new SKColor(0xD8, 0xE6, 0xF2, 0xE0), new SKColor(0xA9, 0xC2, 0xD8, 0xE0)], SKShaderTileMode.Clamp);
-        using var bin = Poly(new(22, 24), new(74, 24), new(68, 86), new(28, 86));
-        using var shadow = Fill(new SKColor(0, 0, 0, 0x38));
+        using var bin = Pens.Polygon(new(22, 24), new(74, 24), new(68, 86), new(28, 86));
+        using var shadow = Pens.Fill(new SKColor(0, 0, 0, 0x38));
         c.Save(); c.Translate(2, 2); c.DrawPath(bin, shadow); c.Restore();
         c.DrawPath(bin, body);
-        using var edge = Stroke(new SKColor(0x5E, 0x7A, 0x93), 2.5f);
+        using var edge = Pens.Stroke(new SKColor(0x5E, 0x7A, 0x93), 2.5f);
         c.DrawPath(bin, edge);
         for (int i = 0; i < 3; i++)
         {
             float x = 36 + i * 12;
             c.DrawLine(x, 32, x - (i - 1) * 2, 78, edge);
         }
-        using var lid = Fill(new SKColor(0x7F, 0x9B, 0xB4));
+        using var lid = Pens.Fill(new SKColor(0x7F, 0x9B, 0xB4));
         c.DrawRoundRect(new SKRect(18, 16, 78, 25), 3, 3, lid);
         c.DrawRoundRect(new SKRect(40, 10, 56, 17), 2, 2, lid);
         c.Restore();

@@ -14,6 +14,19 @@ public sealed class Texture : IDisposable
 
     public static Texture FromBitmap(SKBitmap bitmap) => new(SKImage.FromBitmap(bitmap));
 
+    /// <summary>A picture drawn by code on a clear square or rectangle of the given pixels.</summary>
+    public static Texture Draw(string name, int width, int height, Action<SKCanvas> draw)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bmp))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        bmp.SetImmutable();
+        return new Texture(SKImage.FromBitmap(bmp)) { Name = name };
+    }
+
     /// <summary>A texture of one colour, handy for plain panels and tests.</summary>
     public static Texture Solid(int width, int height, Color color)
     {

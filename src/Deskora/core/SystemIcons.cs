@@ -1,3 +1,4 @@
+using Deskora.Content;
 using Deskora.Engine;
 using SkiaSharp;
 
@@ -58,36 +59,21 @@ public static class SystemIcons
 
     static Texture Paint(string name, int size, Action<SKCanvas> draw)
     {
-        var bmp = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        bmp.SetImmutable();
-        return new Texture(SKImage.FromBitmap(bmp)) { Name = name };
+        return Texture.Draw(name, size, size, draw);
     }
-
-    static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
-
-    static SKPaint Stroke(SKColor c, float width) => new()
-    {
-        IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
-    };
 
     const float C = IconSize / 2f;
 
     static void Disc(SKCanvas canvas, Color color)
     {
-        using var p = Fill(color.ToSKColor());
+        using var p = Pens.Fill(color.ToSKColor());
         canvas.DrawCircle(C, C, C - 4, p);
     }
 
     static void DrawError(SKCanvas canvas)
     {
         Disc(canvas, ErrorRed);
-        using var p = Stroke(SKColors.White, 9);
+        using var p = Pens.Stroke(SKColors.White, 9);
         const float d = 15;
         canvas.DrawLine(C - d, C - d, C + d, C + d, p);
         canvas.DrawLine(C + d, C - d, C - d, C + d, p);
@@ -97,7 +83,7 @@ public static class SystemIcons
     {
         using (var b = new SKPathBuilder())
         using (var corner = SKPathEffect.CreateCorner(10))
-        using (var p = Fill(WarningAmber.ToSKColor()))
+        using (var p = Pens.Fill(WarningAmber.ToSKColor()))
         {
             b.MoveTo(C, 8);
             b.LineTo(IconSize - 5, IconSize - 10);
@@ -107,18 +93,18 @@ public static class SystemIcons
             p.PathEffect = corner;
             canvas.DrawPath(path, p);
         }
-        using var bar = Stroke(Ink, 9);
+        using var bar = Pens.Stroke(Ink, 9);
         canvas.DrawLine(C, 36, C, 58, bar);
-        using var dot = Fill(Ink);
+        using var dot = Pens.Fill(Ink);
         canvas.DrawCircle(C, 72, 5.5f, dot);
     }
 
     static void DrawInfo(SKCanvas canvas)
     {
         Disc(canvas, AccentBlue);
-        using var dot = Fill(SKColors.White);
+        using var dot = Pens.Fill(SKColors.White);
         canvas.DrawCircle(C, 27, 6.5f, dot);
-        using var bar = Stroke(SKColors.White, 10);
+        using var bar = Pens.Stroke(SKColors.White, 10);
         canvas.DrawLine(C, 44, C, 70, bar);
     }
 
@@ -126,7 +112,7 @@ public static class SystemIcons
     {
         Disc(canvas, AccentBlue);
         using (var b = new SKPathBuilder())
-        using (var p = Stroke(SKColors.White, 9))
+        using (var p = Pens.Stroke(SKColors.White, 9))
         {
             // The hook: from the left, over the top, down the right, then in to the stem.
             b.AddArc(new SKRect(C - 14, 22, C + 14, 50), 180, 225);
@@ -135,7 +121,7 @@ public static class SystemIcons
             using var path = b.Detach();
             canvas.DrawPath(path, p);
         }
-        using var dot = Fill(SKColors.White);
+        using var dot = Pens.Fill(SKColors.White);
         canvas.DrawCircle(C, 72, 5.5f, dot);
     }
 
@@ -149,16 +135,16 @@ public static class SystemIcons
             // Brightest at the top, fading backwards round the ring.
             double a = -Math.PI / 2 - i * 2 * Math.PI / dots;
             byte alpha = (byte)(255 * (1f - 0.8f * i / (dots - 1)));
-            using var p = Fill(color.WithAlpha(alpha));
+            using var p = Pens.Fill(color.WithAlpha(alpha));
             canvas.DrawCircle(c + ring * (float)Math.Cos(a), c + ring * (float)Math.Sin(a), radius, p);
         }
     }
 
     static void DrawMissing(SKCanvas canvas)
     {
-        using var bg = Fill(SKColor.Parse("#E6E6E6"));
+        using var bg = Pens.Fill(SKColor.Parse("#E6E6E6"));
         canvas.DrawRect(0, 0, 64, 64, bg);
-        using var line = Stroke(SKColor.Parse("#9E9E9E"), 4);
+        using var line = Pens.Stroke(SKColor.Parse("#9E9E9E"), 4);
         canvas.DrawRect(4, 4, 56, 56, line);
         canvas.DrawLine(16, 16, 48, 48, line);
         canvas.DrawLine(48, 16, 16, 48, line);

@@ -15,7 +15,7 @@ public static class ExplorerArt
     static readonly Lazy<Sprite> s_up = new(() => Arrow("Up", 90));
     static readonly Lazy<Sprite> s_refresh = new(() => Draw("Refresh", c =>
     {
-        using var p = Stroke(Ink, 5);
+        using var p = Pens.Stroke(Ink, 5);
         c.DrawArc(new SKRect(14, 14, 50, 50), -60, 300, false, p);
         using var b = new SKPathBuilder();
         b.MoveTo(41, 9);
@@ -26,7 +26,7 @@ public static class ExplorerArt
     }));
     static readonly Lazy<Sprite> s_chevron = new(() => Draw("Chevron", c =>
     {
-        using var p = Stroke(Ink, 5);
+        using var p = Pens.Stroke(Ink, 5);
         using var b = new SKPathBuilder();
         b.MoveTo(18, 24);
         b.LineTo(32, 40);
@@ -37,23 +37,23 @@ public static class ExplorerArt
     static readonly Lazy<Sprite> s_folder = new(() => FromIconArt("Folder", IconArt.Folder));
     static readonly Lazy<Sprite> s_computer = new(() => Draw("Computer", c =>
     {
-        using var frame = Fill(new SKColor(0x2B, 0x57, 0x9A));
+        using var frame = Pens.Fill(new SKColor(0x2B, 0x57, 0x9A));
         c.DrawRoundRect(6, 10, 52, 34, 3, 3, frame);
-        using var screen = Fill(new SKColor(0x6F, 0xC3, 0xF7));
+        using var screen = Pens.Fill(new SKColor(0x6F, 0xC3, 0xF7));
         c.DrawRect(10, 14, 44, 26, screen);
-        using var stand = Fill(new SKColor(0x8A, 0x8A, 0x8A));
+        using var stand = Pens.Fill(new SKColor(0x8A, 0x8A, 0x8A));
         c.DrawRect(28, 44, 8, 7, stand);
         c.DrawRoundRect(18, 50, 28, 5, 2, 2, stand);
     }));
     static readonly Lazy<Sprite> s_drive = new(() => Draw("Drive", c =>
     {
-        using var body = Fill(new SKColor(0xC8, 0xCC, 0xD2));
+        using var body = Pens.Fill(new SKColor(0xC8, 0xCC, 0xD2));
         c.DrawRoundRect(6, 20, 52, 26, 4, 4, body);
-        using var face = Fill(new SKColor(0x9A, 0xA0, 0xA8));
+        using var face = Pens.Fill(new SKColor(0x9A, 0xA0, 0xA8));
         c.DrawRect(6, 38, 52, 8, face);
-        using var led = Fill(new SKColor(0x3C, 0xC8, 0x5A));
+        using var led = Pens.Fill(new SKColor(0x3C, 0xC8, 0x5A));
         c.DrawCircle(50, 30, 3, led);
-        using var logo = Fill(new SKColor(0x00, 0x78, 0xD4));
+        using var logo = Pens.Fill(new SKColor(0x00, 0x78, 0xD4));
         c.DrawRect(12, 25, 5, 5, logo);
         c.DrawRect(18, 25, 5, 5, logo);
         c.DrawRect(12, 31, 5, 5, logo);
@@ -61,8 +61,8 @@ public static class ExplorerArt
     }));
     static readonly Lazy<Sprite> s_bin = new(() => Draw("Bin", c =>
     {
-        using var body = Fill(new SKColor(0xDD, 0xE3, 0xEA));
-        using var edge = Stroke(new SKColor(0x7A, 0x86, 0x94), 3);
+        using var body = Pens.Fill(new SKColor(0xDD, 0xE3, 0xEA));
+        using var edge = Pens.Stroke(new SKColor(0x7A, 0x86, 0x94), 3);
         using var b = new SKPathBuilder();
         b.MoveTo(16, 18);
         b.LineTo(48, 18);
@@ -91,7 +91,7 @@ public static class ExplorerArt
     static Sprite Arrow(string name, float degrees) => Draw(name, c =>
     {
         c.RotateDegrees(degrees, Size / 2f, Size / 2f);
-        using var p = Stroke(Ink, 5);
+        using var p = Pens.Stroke(Ink, 5);
         c.DrawLine(14, 32, 50, 32, p);
         using var b = new SKPathBuilder();
         b.MoveTo(30, 16);
@@ -108,28 +108,9 @@ public static class ExplorerArt
         return WİndowsHelpers.TextureToSprite(texture);
     }
 
-    static SKPaint Stroke(SKColor color, float width) => new()
-    {
-        IsAntialias = true,
-        Color = color,
-        Style = SKPaintStyle.Stroke,
-        StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round,
-        StrokeJoin = SKStrokeJoin.Round,
-    };
-
-    static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
-
     static Sprite Draw(string name, Action<SKCanvas> draw)
     {
-        var bmp = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        bmp.SetImmutable();
-        var texture = new Texture(SKImage.FromBitmap(bmp)) { Name = name };
+        var texture = Texture.Draw(name, Size, Size, draw);
         return WİndowsHelpers.TextureToSprite(texture);
     }
 }

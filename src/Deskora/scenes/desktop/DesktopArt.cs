@@ -46,44 +46,25 @@ public static class DesktopArt
 
     static Texture Draw(string name, int size, Action<SKCanvas, float> draw)
     {
-        var bmp = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas, size / 96f);
-        }
-        bmp.SetImmutable();
-        return new Texture(SKImage.FromBitmap(bmp)) { Name = name };
+        return Texture.Draw(name, size, size, canvas => draw(canvas, size / 96f));
     }
-
-    static SKPath Poly(params SKPoint[] points)
-    {
-        using var b = new SKPathBuilder();
-        b.MoveTo(points[0]);
-        foreach (var p in points[1..]) b.LineTo(p);
-        b.Close();
-        return b.Detach();
-    }
-
-    static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
-    static SKPaint Stroke(SKColor c, float w) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
 
     // The small white tile with a blue bent arrow on shortcut icons.
     static void ArrowPainter(SKCanvas c, float k)
     {
         c.Scale(k * 3);
-        using var tile = Fill(SKColors.White);
-        using var border = Stroke(new SKColor(0x80, 0x80, 0x80), 1.2f);
+        using var tile = Pens.Fill(SKColors.White);
+        using var border = Pens.Stroke(new SKColor(0x80, 0x80, 0x80), 1.2f);
         c.DrawRect(new SKRect(1, 1, 31, 31), tile);
         c.DrawRect(new SKRect(1, 1, 31, 31), border);
-        using var arrow = Stroke(new SKColor(0x00, 0x5A, 0xD1), 3.5f);
+        using var arrow = Pens.Stroke(new SKColor(0x00, 0x5A, 0xD1), 3.5f);
         using var bend = new SKPathBuilder();
         bend.MoveTo(8, 26);
         bend.QuadTo(8, 12, 22, 11);
         using var path = bend.Detach();
         c.DrawPath(path, arrow);
-        using var head = Fill(new SKColor(0x00, 0x5A, 0xD1));
-        using var tip = Poly(new(26, 11), new(18, 4), new(18, 18));
+        using var head = Pens.Fill(new SKColor(0x00, 0x5A, 0xD1));
+        using var tip = Pens.Polygon(new(26, 11), new(18, 4), new(18, 18));
         c.DrawPath(tip, head);
     }
 
@@ -91,7 +72,7 @@ public static class DesktopArt
     static void PowerPainter(SKCanvas c, float k)
     {
         c.Scale(k);
-        using var pen = Stroke(SKColors.White, 8);
+        using var pen = Pens.Stroke(SKColors.White, 8);
         using var arc = new SKPathBuilder();
         arc.ArcTo(new SKRect(18, 22, 78, 82), -50, 280, true);
         using var ring = arc.Detach();
@@ -103,10 +84,10 @@ public static class DesktopArt
     static void SpeakerPainter(SKCanvas c, float k)
     {
         c.Scale(k);
-        using var body = Fill(SKColors.White);
-        using var cone = Poly(new(14, 38), new(30, 38), new(50, 20), new(50, 76), new(30, 58), new(14, 58));
+        using var body = Pens.Fill(SKColors.White);
+        using var cone = Pens.Polygon(new(14, 38), new(30, 38), new(50, 20), new(50, 76), new(30, 58), new(14, 58));
         c.DrawPath(cone, body);
-        using var pen = Stroke(SKColors.White, 6);
+        using var pen = Pens.Stroke(SKColors.White, 6);
         using var w1 = new SKPathBuilder();
         w1.ArcTo(new SKRect(44, 32, 68, 64), -50, 100, true);
         using var wave1 = w1.Detach();

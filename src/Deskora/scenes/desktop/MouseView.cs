@@ -206,15 +206,11 @@ public static class PointerArt
 
     static Sprite Draw(string name, int w, int h, Action<SKCanvas> draw)
     {
-        var bmp = new SKBitmap(new SKImageInfo(w * Scale, h * Scale, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
+        var texture = Texture.Draw(name, w * Scale, h * Scale, canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
             canvas.Scale(Scale);
             draw(canvas);
-        }
-        bmp.SetImmutable();
-        var texture = new Texture(SKImage.FromBitmap(bmp)) { Name = name };
+        });
         return new Sprite(texture, new SKRectI(0, 0, w * Scale, h * Scale), new(0.5f, 0.5f), 100f) { Name = name };
     }
 }
