@@ -26,12 +26,14 @@ public class LifecycleTests
         b.Destroy();
         Assert.False(b.IsDestroyed);                 // deferred
         Assert.True(b != null);
+        Assert.True(b.IsAlive() && rb.IsAlive());
         host.Step();
         Assert.Equal(new[] { "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate", "B.OnDisable", "B.OnDestroy" }, j);
         Assert.True(b.IsDestroyed);
         Assert.True(b == null);                      // a destroyed object compares as gone
         Assert.True(rb == null);
         Assert.False(b);
+        Assert.False(b.IsAlive() || rb.IsAlive() || ((UIObject?)null).IsAlive());
         Assert.Null(host.Game.FindInActiveObjectByName("B"));
     }
 
