@@ -256,6 +256,9 @@ public sealed class PreferenceStore
             return null;
         }
         catch (JsonException ex) { return ex.Message; }
+        // The parser lets invalid UTF-8 and lone surrogates through; reading such a text as a string throws
+        // this, as does a "type" that is not a string. Either way the file is unreadable, not fatal.
+        catch (InvalidOperationException ex) { return ex.Message; }
     }
 
     static float? ReadFloat(JsonElement val)

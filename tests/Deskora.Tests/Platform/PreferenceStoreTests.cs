@@ -118,19 +118,110 @@ public class PreferenceStoreTests : IDisposable
     [InlineData("""{ "format": 1, "values": { "a": { "type": "colour", "value": 1 } } }""")]
     [InlineData("""{ "values": {} }""")]
     [InlineData("[1, 2]")]
-    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
+    // Well-formed JSON whose texts cannot be read as strings used to throw past the reader.
+    [InlineData("""{ "format": 1, "values": { "a": { "type": 5, "value": 1 } } }""")]
+    [InlineData("""{ "format": 1, "values": { "a": { "type": "string", "value": "\uD800" } } }""")]
+    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content) =>
+        AssertSetAside(System.Text.Encoding.UTF8.GetBytes(content));
+
+    // Invalid UTF-8 passes the JSON parser and only fails when a text is read: a flipped byte stopped every start.
+    [Theory]
+    [InlineData("""{ "format": 1, "values": { "a": { "type": "string", "value": "5 @" } } }""", "E2 82")]
+    [InlineData("""{ "format": 1, "values": { "k@": { "type": "int", "value": 1 } } }""", "FF")]
+    [InlineData("""{ "format": 1, "values": { "a": { "type": "str@", "value": "x" } } }""", "C0 AF")]
+    [InlineData("""{ "format": 1, "values": { "a": { "type": "string", "value": "@" } } }""", "ED A0 80")]
+    public void AFileWithInvalidUtf8IsSetAsideLikeATruncatedOne(string template, string hexBytes)
+    {
+        var at = template.IndexOf('@');
+        var bytes = System.Text.Encoding.UTF8.GetBytes(template[..at])
+            .Concat(Convert.FromHexString(hexBytes.Replace(" ", "")))
+            .Concat(System.Text.Encoding.UTF8.GetBytes(template[(at + 1)..])).ToArray();
+        AssertSetAside(bytes);
+    }
+
+    void AssertSetAside(byte[] content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(File_)!);
-        File.WriteAllText(File_, content);
+        File.WriteAllBytes(File_, content);
 
         var s = new PreferenceStore(File_);
 
         Assert.Equal(0, s.Count);
         Assert.False(File.Exists(File_));
-        Assert.Equal(content, File.ReadAllText(File_ + ".bad"));
+        Assert.Equal(content, File.ReadAllBytes(File_ + ".bad"));
         Assert.True(Log.Recent.Contains(File_ + ".bad"));
         s.SetInt("fresh", 1);
         Assert.Equal(1, new PreferenceStore(File_).GetInt("fresh"));
+    }
+
+    /// <summary>A file the way the game leaves it: every kind of value, texts in several scripts.</summary>
+    byte[] RealisticFile()
+    {
+        var s = new PreferenceStore(File_);
+        s.SetInt("Language", 3);
+        s.SetInt("Setup", 1);
+        s.SetString("UserName", "Zoë Ağaoğlu 日本 🙂");
+        s.SetString("PIN", "pbkdf2-sha256$100000$AAAAAAAAAAAAAAAAAAAAAA==$AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=");
+        s.SetString("ButtomApps", "File Explorer|NotePad|Calculator");
+        s.SetFloat("FanValue", 0.35f);
+        s.SetFloat("odd", float.NaN);
+        s.SetString("Wallpaper", "This PC/Local Disk (C)/Windows/Web/img0.jpg");
+        return File.ReadAllBytes(File_);
+    }
+
+    /// <summary>One seeded damage: a byte flipped or replaced by a broken UTF-8 fragment, a cut, an insert, a hole.</summary>
+    static byte[] Mutate(byte[] good, Random rng)
+    {
+        byte[][] fragments = [[0xE2, 0x82], [0xFF], [0xC0, 0xAF], [0xED, 0xA0, 0x80], [0xF0, 0x9F], [0x80], [0], (byte[])"\\u"u8.ToArray(), (byte[])"\""u8.ToArray()];
+        var b = good.ToList();
+        for (int n = rng.Next(1, 4); n > 0 && b.Count > 0; n--)
+        {
+            int at = rng.Next(b.Count);
+            switch (rng.Next(5))
+            {
+                case 0: b[at] ^= (byte)(1 << rng.Next(8)); break;
+                case 1: b.RemoveRange(at, b.Count - at); break;
+                case 2: b.InsertRange(at, fragments[rng.Next(fragments.Length)]); break;
+                case 3: b.RemoveRange(at, Math.Min(rng.Next(1, 12), b.Count - at)); break;
+                default: b[at] = (byte)rng.Next(256); break;
+            }
+        }
+        return b.ToArray();
+    }
+
+    [Fact]
+    public void DamagedRealFilesNeverStopTheStoreFromOpening()
+    {
+        var good = RealisticFile();
+        var rng = new Random(20261225);
+        int setAside = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            var damaged = Mutate(good, rng);
+            File.WriteAllBytes(File_, damaged);
+            File.Delete(File_ + ".bad");
+
+            PreferenceStore s;
+            try { s = new PreferenceStore(File_); }
+            catch (Exception ex) { throw new Xunit.Sdk.XunitException($"damaged input {i} threw {ex}"); }
+
+            if (File.Exists(File_))
+            {
+                // Read as it stands: every value it gave comes back from a fresh store the same.
+                Assert.False(File.Exists(File_ + ".bad"));
+                var again = new PreferenceStore(File_);
+                Assert.Equal(s.Keys, again.Keys);
+                foreach (var k in s.Keys) Assert.Equal(s.GetString(k, "?"), again.GetString(k, "?"));
+            }
+            else
+            {
+                setAside++;
+                Assert.Equal(0, s.Count);
+                Assert.Equal(damaged, File.ReadAllBytes(File_ + ".bad"));
+            }
+        }
+        // The mutations must reach the failure path, or the test shows nothing.
+        Assert.InRange(setAside, 1000, 3000);
     }
 
     [Fact]
