@@ -39,6 +39,13 @@ public partial class MouseController
     {
         var stored = PrefKeys.PIN.Get();
         if (stored.Length == 0) return;
+        if (!PinDigest.IsDigest(stored))
+        {
+            // No PIN could ever match it; like an unreadable value of the store it reads as absent, so the
+            // player is not locked out and can set a new PIN. The value itself stays out of the log.
+            Log.Warning($"the stored PIN is not a well-formed digest ({stored.Length} characters); treating it as no PIN");
+            return;
+        }
         PIN = stored;
         HasPIN = true;
         EnterPINInputField?.Object.SetActive(true);

@@ -12,8 +12,11 @@ public static class PinDigest
     public const string Scheme = "pbkdf2-sha256";
     public const int Iterations = 100_000;
     const int SaltBytes = 16, HashBytes = 32;
-    // Bounds on what a stored text may ask for, so a tampered preference cannot stall the log-on.
-    const int MinIterations = 1_000, MaxIterations = 5_000_000;
+    // The shape a stored text must have. The key is derived to the stored hash length, so a longer hash
+    // multiplies the work; anything off this shape is corrupt and costs nothing to reject.
+    const int MinSaltBytes = 16, MaxSaltBytes = 64;
+    const int MinIterations = 1_000, MaxIterations = 1_000_000;
+    const int MaxStoredLength = 200;
 
     /// <summary>A new digest of <paramref name="pin"/> with a fresh random salt.</summary>
     public static string Create(string pin)
@@ -42,7 +45,7 @@ public static class PinDigest
     {
         iterations = 0;
         salt = hash = Array.Empty<byte>();
-        if (string.IsNullOrEmpty(stored)) return false;
+        if (string.IsNullOrEmpty(stored) || stored.Length > MaxStoredLength) return false;
         var parts = stored.Split('$');
         if (parts.Length != 4 || parts[0] != Scheme) return false;
         if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out iterations)
@@ -53,6 +56,6 @@ public static class PinDigest
             hash = Convert.FromBase64String(parts[3]);
         }
         catch (FormatException) { return false; }
-        return salt.Length >= 8 && hash.Length >= 16;
+        return salt.Length is >= MinSaltBytes and <= MaxSaltBytes && hash.Length == HashBytes;
     }
 }

@@ -68,6 +68,22 @@ public class PinDigestTests
         Assert.False(PinDigest.Matches("4821", stored));
         Assert.False(PinDigest.IsDigest(stored));
     }
+
+    // A huge hash field made one check derive a 16 KB key (seconds on the log-on path); the shape is checked first.
+    [Theory]
+    [InlineData(100_000, 16, 16 * 1024)]
+    [InlineData(100_000, 16, 31)]
+    [InlineData(100_000, 16, 33)]
+    [InlineData(100_000, 8, 32)]
+    [InlineData(100_000, 4096, 32)]
+    [InlineData(5_000_000, 16, 32)]
+    [InlineData(999, 16, 32)]
+    public void Digests_of_the_wrong_shape_are_not_digests(int iterations, int saltBytes, int hashBytes)
+    {
+        var stored = $"pbkdf2-sha256${iterations}${Convert.ToBase64String(new byte[saltBytes])}${Convert.ToBase64String(new byte[hashBytes])}";
+        Assert.False(PinDigest.IsDigest(stored));
+        Assert.False(PinDigest.Matches("4821", stored));
+    }
 }
 
 [Collection(PlatformStatics.Name)]

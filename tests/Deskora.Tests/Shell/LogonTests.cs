@@ -129,6 +129,20 @@ public class LogonTests
     }
 
     [Fact]
+    public void A_stored_PIN_digest_of_the_wrong_shape_is_logged_and_read_as_no_PIN()
+    {
+        // A hash field of 16 KB used to be derived in full at every check, and no PIN could ever match it.
+        var corrupt = "pbkdf2-sha256$100000$" + Convert.ToBase64String(new byte[16]) + "$" + Convert.ToBase64String(new byte[16 * 1024]);
+        using var d = new LogonDesk(firstInputDone: true, before: _ => PrefKeys.PIN.Set(corrupt));
+
+        Assert.False(d.Mouse.HasPIN);
+        Assert.True(Log.Recent.Contains("the stored PIN is not a well-formed digest"));
+        Assert.False(Log.Recent.Contains(corrupt[22..60]));
+        d.LogOn();
+        Assert.True(d.Desktop.UserEnteredToDesktop);
+    }
+
+    [Fact]
     public void The_stored_PIN_is_a_salted_digest_and_the_PIN_is_nowhere_in_the_preferences()
     {
         using var d = new LogonDesk(firstInputDone: true);
