@@ -54,7 +54,8 @@ public static class ExefPackage
     {
         if (entry.Length > MaxEntryBytes) throw new InvalidDataException($"entry '{entry.FullName}' is too large");
         using var input = entry.Open();
-        using var ms = new MemoryStream((int)entry.Length);
+        // The stated length is only a claim: start small and grow with what really comes.
+        using var ms = new MemoryStream((int)Math.Min(entry.Length, CopyBuffer));
         var buffer = new byte[CopyBuffer];
         int n;
         while ((n = input.Read(buffer, 0, buffer.Length)) > 0)

@@ -330,11 +330,12 @@ public partial class SetupManager : Component
         var (zip, target) = ArchivePaths();
         try
         {
-            var result = ZipExtract.ExtractAll(zip, target, overwrite: true);
+            var result = ZipExtract.ExtractAll(zip, target, overwrite: true, ZipLimits.SystemArchive);
             if (!result.Succeeded)
             {
                 var refused = result.RefusedEntries.Count > 0 ? " (refused: " + string.Join(", ", result.RefusedEntries) + ")" : "";
                 HandleError("Unpack", 100, zip, result.Error + refused);
+                ShowFailReason(UnpackTexts.For(result.Refusal));
             }
         }
         catch (Exception ex) { HandleError("Unpack", 100, zip, ex.Message); }
@@ -348,6 +349,16 @@ public partial class SetupManager : Component
             SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles));
             SetText(SecondSetupText, TranslateManager.Pick("", TextNumbers.SetupPreparingFiles) + " (%100)");
         }
+    }
+
+    /// <summary>Names of the files notice's line that says why, when the reason is one the player can act on.</summary>
+    public const string FailReasonName = "Reason";
+
+    void ShowFailReason(string? reason)
+    {
+        if (reason is null || WarningForDontCreatingFiles?.Find(FailReasonName) is not { } line) return;
+        if (line.GetComponent<Text>() is { } text) text.Value = reason;
+        line.SetActive(true);
     }
 
     /// <summary>A failed download or unpacking: logged, and the setup stops here for this start.</summary>

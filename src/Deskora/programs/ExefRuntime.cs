@@ -7,12 +7,18 @@ public static class ExefRuntime
 {
     /// <summary>
     /// Unpacks the zip at <paramref name="FilePath"/> into drive C, replacing files of the same name. An
-    /// entry that would leave the drive folder refuses the whole archive and nothing is written.
+    /// entry that would leave the drive folder, or an archive past the unpacking limits, refuses the whole
+    /// archive and nothing is written; a refusal for the limits is told in a message box.
     /// </summary>
     public static ZipExtractResult LoadZipFile(string FilePath)
     {
         var result = ZipExtract.ExtractAll(FilePath, WİndowsHelpers.DriveFolder, overwrite: true);
         if (!result.Succeeded) Engine.Log.Warning($"{FilePath}: {result.Error}");
+        if (UnpackTexts.For(result.Refusal) is { } why)
+        {
+            var name = Path.GetFileName(FilePath);
+            WİndowsHelpers.CreateMessageBox(MessageType.Error, name, why, ContinueType.Ok, name, name, why, why, ButtomApp.DesktopLayerName);
+        }
         return result;
     }
 

@@ -66,7 +66,7 @@ public static class SetupPages
         m.SecondSetupText = SceneTexts.Label(download, "SecondSetupText", "Dosyalar kurulum için hazırlanıyor", -1, 13, Grey, new Vector2(460, 24), new Vector2(0, 0));
         m.ThirdSetupText = SceneTexts.Label(download, "ThirdSetupText", "Özellikler yükeniyor", -1, 13, Grey, new Vector2(460, 24), new Vector2(0, -30));
         m.WarningForConnection = Notice(download, "WarningForConnection", "İnternet bağlantısı yok. Bağlanıp yeniden deneyin.", TextNumbers.SetupNoConnection, m, retry: true);
-        m.WarningForDontCreatingFiles = Notice(download, "WarningForDontCreatingFiles", "Windows dosyaları oluşturulamadı. Kurulumu yeniden başlatın.", TextNumbers.SetupFilesFailed, m, retry: false);
+        m.WarningForDontCreatingFiles = Notice(download, "WarningForDontCreatingFiles", "Windows dosyaları oluşturulamadı. Kurulumu yeniden başlatın.", TextNumbers.SetupFilesFailed, m, retry: false, reasonLine: true);
         m.DownloadWindows = download;
 
         BuildAccount(setup, m);
@@ -231,19 +231,27 @@ public static class SetupPages
         SceneTexts.Label(img.Object, "Text", turkish, id, 13, Color.White, img.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter);
     }
 
-    static UIObject Notice(UIObject dialog, string name, string turkish, int id, SetupManager m, bool retry)
+    static UIObject Notice(UIObject dialog, string name, string turkish, int id, SetupManager m, bool retry, bool reasonLine = false)
     {
-        var n = BootScene.Hidden(new UIObject(name, dialog) { Size = new Vector2(DialogSize.X - 40, 80), LocalPosition = new Vector3(0, -90, 0) });
+        // A notice that may say why is taller by that line, which stays hidden until there is a reason.
+        float extra = reasonLine ? 24 : 0;
+        var n = BootScene.Hidden(new UIObject(name, dialog) { Size = new Vector2(DialogSize.X - 40, 80 + extra), LocalPosition = new Vector3(0, -90 - extra / 2, 0) });
         var bg = n.AddComponent<Image>();
         bg.Color = Color.Hex("#FDE7E9");
         bg.CornerRadius = 6;
-        SceneTexts.Label(n, "Text", turkish, id, 12, Color.Hex("#A4262C"), new Vector2(n.Size.X - 20, 30), new Vector2(0, 18), TextAnchor.MiddleCenter);
+        SceneTexts.Label(n, "Text", turkish, id, 12, Color.Hex("#A4262C"), new Vector2(n.Size.X - 20, 30), new Vector2(0, 18 + extra / 2), TextAnchor.MiddleCenter);
+        if (reasonLine)
+        {
+            var why = Ui.Label(n, SetupManager.FailReasonName, "", 11, Color.Hex("#A4262C"), new Vector2(n.Size.X - 20, 24), new Vector2(0, 2), TextAnchor.MiddleCenter);
+            why.Object.SetActive(false);
+        }
+        float buttonY = -18 - extra / 2;
         if (retry)
         {
-            PrimaryButton(n, "Retry", "Yeniden dene", TextNumbers.SetupRetry, new Vector2(-65, -18), m, s => s.RetryConnection(), 120);
-            PrimaryButton(n, "Exit", "Çıkış", TextNumbers.SetupExit, new Vector2(65, -18), m, s => s.Quite(), 120);
+            PrimaryButton(n, "Retry", "Yeniden dene", TextNumbers.SetupRetry, new Vector2(-65, buttonY), m, s => s.RetryConnection(), 120);
+            PrimaryButton(n, "Exit", "Çıkış", TextNumbers.SetupExit, new Vector2(65, buttonY), m, s => s.Quite(), 120);
         }
-        else PrimaryButton(n, "Exit", "Çıkış", TextNumbers.SetupExit, new Vector2(0, -18), m, s => s.Quite(), 120);
+        else PrimaryButton(n, "Exit", "Çıkış", TextNumbers.SetupExit, new Vector2(0, buttonY), m, s => s.Quite(), 120);
         return n;
     }
 

@@ -275,6 +275,10 @@ public static class TextNumbers
     public const int NeedPermission = 71;
     public const int LanguageChangeNotice = 72;
     public const int LanguageChangeTitle = 73;
+    // An archive refused by its unpacking limits.
+    public const int UnpackTooLarge = 95;
+    public const int UnpackTooCompressed = 96;
+    public const int UnpackNoSpace = 97;
 
     // File dialog.
     public const int DialogName = 200;

@@ -137,6 +137,87 @@ public class ZipTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(_dir["outside"]));
     }
 
+    /// <summary>Rewrites the uncompressed length the central directory gives for <paramref name="entryName"/>.</summary>
+    static void DeclareLength(string zipPath, string entryName, uint length)
+    {
+        var bytes = File.ReadAllBytes(zipPath);
+        var name = Encoding.UTF8.GetBytes(entryName);
+        for (int i = 0; i + 46 <= bytes.Length; i++)
+        {
+            if (bytes[i] != 0x50 || bytes[i + 1] != 0x4B || bytes[i + 2] != 1 || bytes[i + 3] != 2) continue;
+            int nameLength = BitConverter.ToUInt16(bytes, i + 28);
+            if (!bytes.AsSpan(i + 46, nameLength).SequenceEqual(name)) continue;
+            BitConverter.GetBytes(length).CopyTo(bytes, i + 24);
+            File.WriteAllBytes(zipPath, bytes);
+            return;
+        }
+        throw new InvalidOperationException($"no directory record for {entryName}");
+    }
+
+    /// <summary>Text that packs about as badly as real pictures do.</summary>
+    static string Noise(int bytes, int seed) => Convert.ToBase64String(RandomBytes(bytes * 3 / 4, seed));
+    static byte[] RandomBytes(int n, int seed) { var b = new byte[n]; new Random(seed).NextBytes(b); return b; }
+
+    [Fact]
+    public void AnEntryThatClaimsTwoGigabytesIsNotAllocatedUpFront()
+    {
+        var zip = MakeZip(("small.txt", "five!"));
+        DeclareLength(zip, "small.txt", 0x8000_0000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var read = ZipReader.ReadEntry(zip, "small.txt", maxBytes: long.MaxValue);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(read.Succeeded);
+        Assert.InRange(allocated, 0, 16L << 20);
+        var extracted = ZipExtract.ExtractAll(zip, _dir["out"]);
+        Assert.Equal(ZipRefusal.TooCompressed, extracted.Refusal);
+        Assert.Empty(Tree());
+    }
+
+    public static TheoryData<string, ZipRefusal> OverTheLimits => new()
+    {
+        { "one entry packed a thousand to one", ZipRefusal.TooCompressed },
+        { "more in all than the caller allows", ZipRefusal.TooLarge },
+        { "more than the disk has free", ZipRefusal.NoSpace },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverTheLimits))]
+    public void AnArchivePastItsLimitsIsRefusedBeforeAnythingIsWritten(string why, ZipRefusal expected)
+    {
+        var (zip, limits) = why switch
+        {
+            "one entry packed a thousand to one" => (MakeZip(("a.txt", "x"), ("bomb.txt", new string('a', 4 << 20))), ZipLimits.Default),
+            "more in all than the caller allows" => (MakeZip(("a.txt", Noise(600_000, 1)), ("b.txt", Noise(600_000, 2))), ZipLimits.Default with { MaxTotalBytes = 1 << 20 }),
+            _ => (MakeZip(("a.txt", Noise(200_000, 3))), ZipLimits.Default with { FreeSpace = _ => 100_000, SpareBytes = 0 }),
+        };
+
+        var result = ZipExtract.ExtractAll(zip, _dir["out"], limits: limits);
+
+        Assert.False(result.Succeeded, why);
+        Assert.Equal(expected, result.Refusal);
+        Assert.Empty(Tree());
+        // The same archive goes through when the caller allows it.
+        Assert.True(ZipExtract.ExtractAll(zip, _dir["out"], limits: limits with { MaxRatio = 2000, MaxTotalBytes = 8L << 20, FreeSpace = _ => null }).Succeeded, why);
+    }
+
+    [Fact]
+    public void AnExtractionThatFailsPartwayRemovesWhatItWroteAndKeepsTheOldFiles()
+    {
+        var zip = MakeZip(("new/deep/a.txt", "a"), ("keep.txt", "replacement"), ("bad.txt", new string('b', 100)), ("late.txt", "l"));
+        DeclareLength(zip, "bad.txt", 1000);   // a damaged entry: it ends before the length it gives
+        Directory.CreateDirectory(_dir["out"]);
+        File.WriteAllText(_dir["out/keep.txt"], "mine");
+
+        var result = ZipExtract.ExtractAll(zip, _dir["out"]);
+
+        Assert.False(result.Succeeded);
+        Assert.Contains("bad.txt", result.Error);
+        Assert.Equal(["out", Path.Combine("out", "keep.txt")], Tree());
+        Assert.Equal("mine", File.ReadAllText(_dir["out/keep.txt"]));
+    }
+
     [Fact]
     public void TheAsyncExtractionReportsProgressAndCompletesOnTheMainThread()
     {

@@ -44,4 +44,19 @@ public sealed class PackageOperationsTests : IDisposable
         Assert.False(File.Exists(Path.Combine(WİndowsHelpers.DriveFolder, "fine.txt")));
         Assert.False(File.Exists(Path.Combine(WİndowsHelpers.ThisPcFolder, "escape.txt")));
     }
+
+    [Fact]
+    public void A_package_that_would_unpack_to_far_more_than_it_holds_is_refused_with_a_message_box()
+    {
+        using var desk = new Deskora.Tests.Shell.DesktopDesk();
+        var zip = Pack.Zip(_dir["bomb.zip"], ("Games/readme.txt", Pack.Text("hi")), ("Games/zeros.bin", new byte[8 << 20]));
+
+        var result = ExefRuntime.LoadZipFile(zip);
+
+        Assert.Equal(Deskora.Platform.ZipRefusal.TooCompressed, result.Refusal);
+        Assert.False(Directory.Exists(Path.Combine(WİndowsHelpers.DriveFolder, "Games")));
+        var box = Assert.Single(desk.Host.Get(ButtomApp.DesktopLayerName).Children, c => c.Name.StartsWith(MessageBoxTemplate.Name, StringComparison.Ordinal));
+        Assert.Equal("bomb.zip", box.FindDeep(MessageBoxTemplate.HeaderName)!.GetComponent<Deskora.Engine.Text>()!.Value);
+        Assert.Contains("packed size", box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Deskora.Engine.Text>()!.Value);
+    }
 }

@@ -289,6 +289,34 @@ public class SetupTests
     }
 
     [Fact]
+    public void An_archive_bomb_is_refused_before_unpacking_and_the_notice_says_why()
+    {
+        using var run = new SetupRun();
+        byte[] bomb;
+        using (var ms = new MemoryStream())
+        {
+            using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+            {
+                using (var w = new StreamWriter(zip.CreateEntry("Windows 10/readme.txt").Open())) w.Write("hello");
+                using (var s = zip.CreateEntry("Windows 10/zeros.bin").Open()) s.Write(new byte[16 << 20]);
+            }
+            bomb = ms.ToArray();
+        }
+        run.Serves("", bomb);
+        run.Serves(run.GoodVersionText);
+        run.Start();
+        run.ToDownloadPage();
+        var m = run.Setup;
+        Assert.True(run.Host.StepUntilReal(() => m.ThereIsError, TimeSpan.FromSeconds(10)));
+        Assert.Equal("Unpack", m.FailType);
+        var reason = m.WarningForDontCreatingFiles!.Find(SetupManager.FailReasonName)!;
+        Assert.True(reason.ActiveInHierarchy);
+        Assert.Contains("packed size", reason.GetComponent<Text>()!.Value);
+        var (_, target) = SetupManager.ArchivePaths();
+        Assert.False(Directory.Exists(Path.Combine(target, "Windows 10")));
+    }
+
+    [Fact]
     public void A_truncated_archive_is_reported_and_leaves_no_drive()
     {
         using var run = new SetupRun();
