@@ -173,6 +173,29 @@ public class NotePadTests
 
         Assert.Equal("milk, eggs", File.ReadAllText(path));
         Assert.Equal(["todo.txt"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        Assert.Equal(0, Deskora.Platform.UnfinishedWrites.Current.RemoveLeftovers());
+    }
+
+    [Fact]
+    public void Saves_killed_before_their_rename_leave_nothing_beside_the_document_after_the_next_start()
+    {
+        using var machine = new FreshMachine();
+        var path = NoteDesk.Write(@"C:\Users\Admin\Desktop\todo.txt", Encoding.UTF8.GetBytes("milk"));
+        var folder = Path.GetDirectoryName(path)!;
+        // What each kill between writing and renaming leaves: its noted temporary file, cut short.
+        for (int i = 0; i < 5; i++)
+        {
+            var temp = Path.Combine(folder, $".todo.txt.{i:x8}.tmp");
+            _ = Deskora.Platform.UnfinishedWrites.Current.Begin(temp);   // never disposed: the process died
+            File.WriteAllText(temp, "milk, eg");
+        }
+        File.WriteAllText(Path.Combine(folder, ".todo.txt.mine.tmp"), "the player's own file, never noted");
+
+        using var host = new HeadlessHost();
+        GameStartup.CreateGame(host.Game, SceneNames.Desktop);
+
+        Assert.Equal("milk", File.ReadAllText(path));
+        Assert.Equal([".todo.txt.mine.tmp", "todo.txt"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     [Theory]

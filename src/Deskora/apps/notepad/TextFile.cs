@@ -1,4 +1,5 @@
 using System.Text;
+using Deskora.Platform;
 
 namespace Deskora;
 
@@ -65,13 +66,15 @@ public static class TextFile
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="bytes"/> through a temporary file
-    /// beside it, so a failure midway leaves the old file whole.
+    /// beside it, so a failure midway leaves the old file whole. The temporary file is noted in
+    /// <paramref name="notes"/> (the game's own by default) first, so one left by a killed run goes at the next start.
     /// </summary>
-    public static void WriteAtomically(string path, byte[] bytes)
+    public static void WriteAtomically(string path, byte[] bytes, UnfinishedWrites? notes = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        using var noted = (notes ?? UnfinishedWrites.Current).Begin(temp);
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
