@@ -13,16 +13,23 @@ public static class WebLoad
     /// <summary>How long one HTTP load may take in all before it fails with "timed out".</summary>
     public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(60);
 
-    /// <summary>The body as UTF-8 text, without a byte-order mark.</summary>
-    public static AsyncOperation<string> Text(string url, MainThreadQueue? queue = null) =>
-        Start(url, queue, "text", (bytes, _) => DecodeText(bytes));
+    // The most each kind of resource may be; what the system loads is far smaller (pages and version texts
+    // of a few kilobytes, wallpapers of a few megabytes), so anything past these is a fault or an attack.
+    public const long MaxTextBytes = 8L << 20;
+    public const long MaxPictureBytes = 64L << 20;
+    public const long MaxSoundBytes = 128L << 20;
+    public const long MaxBytesLoad = 128L << 20;
 
-    public static AsyncOperation<byte[]> Bytes(string url, MainThreadQueue? queue = null) =>
-        Start(url, queue, "bytes", (bytes, _) => bytes);
+    /// <summary>The body as UTF-8 text, without a byte-order mark; more than <paramref name="maxBytes"/> fails.</summary>
+    public static AsyncOperation<string> Text(string url, MainThreadQueue? queue = null, long maxBytes = MaxTextBytes) =>
+        Start(url, queue, "text", maxBytes, (bytes, _) => DecodeText(bytes));
+
+    public static AsyncOperation<byte[]> Bytes(string url, MainThreadQueue? queue = null, long maxBytes = MaxBytesLoad) =>
+        Start(url, queue, "bytes", maxBytes, (bytes, _) => bytes);
 
     /// <summary>A decoded picture named after the URL's file; Error "not a picture" when the bytes are not one.</summary>
-    public static AsyncOperation<Texture> Texture(string url, MainThreadQueue? queue = null) =>
-        Start(url, queue, "texture", (bytes, name) =>
+    public static AsyncOperation<Texture> Texture(string url, MainThreadQueue? queue = null, long maxBytes = MaxPictureBytes) =>
+        Start(url, queue, "texture", maxBytes, (bytes, name) =>
         {
             var tex = Engine.Texture.Decode(bytes) ?? throw new OperationFailedException("not a picture");
             tex.Name = name;
@@ -30,8 +37,8 @@ public static class WebLoad
         });
 
     /// <summary>Sound bytes with their format guessed from the header (never fails on an unknown format).</summary>
-    public static AsyncOperation<SoundData> Sound(string url, MainThreadQueue? queue = null) =>
-        Start(url, queue, "sound", (bytes, name) => SoundData.FromBytes(bytes, name));
+    public static AsyncOperation<SoundData> Sound(string url, MainThreadQueue? queue = null, long maxBytes = MaxSoundBytes) =>
+        Start(url, queue, "sound", maxBytes, (bytes, name) => SoundData.FromBytes(bytes, name));
 
     /// <summary>UTF-8 text with a leading byte-order mark dropped; bad sequences become U+FFFD.</summary>
     public static string DecodeText(ReadOnlySpan<byte> bytes)
@@ -40,7 +47,7 @@ public static class WebLoad
         return Encoding.UTF8.GetString(bytes);
     }
 
-    static AsyncOperation<T> Start<T>(string url, MainThreadQueue? queue, string what, Func<byte[], string, T> convert)
+    static AsyncOperation<T> Start<T>(string url, MainThreadQueue? queue, string what, long maxBytes, Func<byte[], string, T> convert)
     {
         var op = new AsyncOperation<T>();
         var q = Background.Resolve(queue);
@@ -66,7 +73,7 @@ public static class WebLoad
                 await using (stream)
                 {
                     Interlocked.Exchange(ref total, length);
-                    bytes = await ReadAll(stream, length, n => { Interlocked.Add(ref received, n); throttle.Tick(); }, cts.Token).ConfigureAwait(false);
+                    bytes = await ReadAll(stream, length, maxBytes, n => { Interlocked.Add(ref received, n); throttle.Tick(); }, cts.Token).ConfigureAwait(false);
                 }
             }
             catch (OperationCanceledException) when (cts.IsCancellationRequested) { throw new OperationFailedException("timed out"); }
@@ -77,14 +84,20 @@ public static class WebLoad
         return op;
     }
 
-    static async Task<byte[]> ReadAll(Stream stream, long length, Action<int> onRead, CancellationToken ct)
+    /// <summary>
+    /// The whole body, held to <paramref name="maxBytes"/>. A stated length past the cap fails before reading;
+    /// the buffer starts small and grows with what really arrives, so a lying length costs nothing.
+    /// </summary>
+    static async Task<byte[]> ReadAll(Stream stream, long length, long maxBytes, Action<int> onRead, CancellationToken ct)
     {
-        if (length > Array.MaxLength) throw new OperationFailedException($"too large to load into memory ({length} bytes)");
-        using var ms = length > 0 ? new MemoryStream((int)length) : new MemoryStream();
+        long cap = Math.Min(maxBytes, Array.MaxLength);
+        if (length > cap) throw new OperationFailedException($"too large: {length} bytes, at most {cap}");
+        using var ms = new MemoryStream((int)Math.Clamp(length, 0, 1 << 20));
         var buffer = new byte[81920];
         int n;
         while ((n = await stream.ReadAsync(buffer, ct).ConfigureAwait(false)) > 0)
         {
+            if (ms.Length + n > cap) throw new OperationFailedException($"too large: more than {cap} bytes");
             ms.Write(buffer, 0, n);
             onRead(n);
         }

@@ -100,6 +100,58 @@ public class WebLoadTests : IDisposable
         Assert.Contains("refused", refused.Error, StringComparison.OrdinalIgnoreCase);
     }
 
+    // A stated length was taken on trust and allocated up front, whatever it said.
+    [Theory]
+    [InlineData("text")]
+    [InlineData("bytes")]
+    [InlineData("texture")]
+    [InlineData("sound")]
+    public void AStatedLengthPastTheCapOfItsKindFailsBeforeReading(string kind)
+    {
+        _server.Route("/huge", TinyHttpServer.Stall(int.MaxValue, 100));
+        var url = _server.Url("/huge");
+        AsyncOperation op = kind switch
+        {
+            "text" => WebLoad.Text(url, _queue),
+            "bytes" => WebLoad.Bytes(url, _queue),
+            "texture" => WebLoad.Texture(url, _queue),
+            _ => WebLoad.Sound(url, _queue),
+        };
+        Pump.Until(_queue, () => op.IsDone);
+        Assert.StartsWith("too large", op.Error);
+    }
+
+    [Theory]
+    [InlineData("http, no stated length", 300_000, 100_000, false)]
+    [InlineData("http, no stated length", 300_000, 400_000, true)]
+    [InlineData("file", 300_000, 100_000, false)]
+    [InlineData("file", 300_000, 300_000, true)]
+    public void ABodyIsHeldToTheCallersCapAsItArrives(string source, int size, long cap, bool loads)
+    {
+        var body = new byte[size];
+        new Random(size).NextBytes(body);
+        string url;
+        if (source == "file")
+        {
+            File.WriteAllBytes(_dir["body.bin"], body);
+            url = _dir["body.bin"];
+        }
+        else
+        {
+            _server.Route("/stream", (st, ct) => TinyHttpServer.Respond(st, "200 OK", body, "application/octet-stream", ct, sendLength: false));
+            url = _server.Url("/stream");
+        }
+
+        var op = WebLoad.Bytes(url, _queue, maxBytes: cap).Wait(_queue);
+
+        if (loads) Assert.Equal(body, op.Result);
+        else
+        {
+            Assert.StartsWith("too large", op.Error);
+            Assert.Null(op.Result);
+        }
+    }
+
     [Fact]
     public void CompletionWaitsForTheMainThread()
     {
