@@ -20,12 +20,13 @@ public sealed class UnfinishedWrites
     /// <summary>Notes <paramref name="tempPath"/> before it is created; disposing the result forgets it again.</summary>
     public IDisposable Begin(string tempPath)
     {
-        Directory.CreateDirectory(_folder);
-        var note = Path.Combine(_folder, Guid.NewGuid().ToString("N") + NoteExtension);
-        // A killed process keeps what it wrote to the page cache, so no flush to the disk is needed here.
-        File.WriteAllText(note, Path.GetFullPath(tempPath));
-        return new Note(note);
+        var pending = Begin();
+        pending.Add(tempPath);
+        return pending;
     }
+
+    /// <summary>A note for a write with several temporary files (an extraction), each added before it is created.</summary>
+    public PendingWrite Begin() => new(Path.Combine(_folder, Guid.NewGuid().ToString("N") + NoteExtension));
 
     /// <summary>Removes every noted temporary file that is still there, and the notes; how many files went.</summary>
     public int RemoveLeftovers()
@@ -36,9 +37,10 @@ public sealed class UnfinishedWrites
         {
             try
             {
-                var temp = File.ReadAllText(note).Trim();
-                if (temp.Length > 0 && Path.IsPathFullyQualified(temp) && File.Exists(temp))
+                foreach (var line in File.ReadAllLines(note))
                 {
+                    var temp = line.Trim();
+                    if (temp.Length == 0 || !Path.IsPathFullyQualified(temp) || !File.Exists(temp)) continue;
                     File.Delete(temp);
                     removed++;
                     Log.Info($"removed the leftover of an unfinished write: {temp}");
@@ -53,11 +55,32 @@ public sealed class UnfinishedWrites
         return removed;
     }
 
-    sealed class Note(string path) : IDisposable
+    /// <summary>The note of one write in progress; disposing it (the write is over) removes it.</summary>
+    public sealed class PendingWrite : IDisposable
     {
+        readonly string _path;
+        StreamWriter? _writer;
+
+        internal PendingWrite(string path) => _path = path;
+
+        public void Add(string tempPath)
+        {
+            if (_writer is null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                _writer = new StreamWriter(new FileStream(_path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
+            }
+            _writer.WriteLine(Path.GetFullPath(tempPath));
+            // To the operating system before the file exists: a killed process keeps what the system has.
+            _writer.Flush();
+        }
+
         public void Dispose()
         {
-            try { File.Delete(path); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            if (_writer is null) return;
+            _writer.Dispose();
+            _writer = null;
+            try { File.Delete(_path); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
     }
 }

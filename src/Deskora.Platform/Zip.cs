@@ -167,11 +167,15 @@ public static class ZipExtract
     /// <summary>Ends the names of files being unpacked; one left behind is from a run that was killed.</summary>
     public const string PartSuffix = ".unpacking";
 
-    public static ZipExtractResult ExtractAll(string zipPath, string targetDir, bool overwrite = true, ZipLimits? limits = null) =>
-        Extract(zipPath, targetDir, overwrite, limits ?? ZipLimits.Default, null);
+    /// <summary>
+    /// Unpacks every entry of <paramref name="zipPath"/> under <paramref name="targetDir"/>. With
+    /// <paramref name="notes"/>, the files being unpacked are noted there, so those of a killed run can be removed later.
+    /// </summary>
+    public static ZipExtractResult ExtractAll(string zipPath, string targetDir, bool overwrite = true, ZipLimits? limits = null, UnfinishedWrites? notes = null) =>
+        Extract(zipPath, targetDir, overwrite, limits ?? ZipLimits.Default, notes, null);
 
     /// <summary>The same, off the main thread; progress is entries done over entries in all.</summary>
-    public static ZipExtractOperation ExtractAllAsync(string zipPath, string targetDir, bool overwrite = true, MainThreadQueue? queue = null, ZipLimits? limits = null)
+    public static ZipExtractOperation ExtractAllAsync(string zipPath, string targetDir, bool overwrite = true, MainThreadQueue? queue = null, ZipLimits? limits = null, UnfinishedWrites? notes = null)
     {
         var op = new ZipExtractOperation();
         var q = Background.Resolve(queue);
@@ -183,7 +187,7 @@ public static class ZipExtract
             ZipExtractResult result;
             try
             {
-                result = Extract(zipPath, targetDir, overwrite, limits ?? ZipLimits.Default, (d, t) => { Volatile.Write(ref total, t); Volatile.Write(ref done, d); throttle.Tick(); });
+                result = Extract(zipPath, targetDir, overwrite, limits ?? ZipLimits.Default, notes, (d, t) => { Volatile.Write(ref total, t); Volatile.Write(ref done, d); throttle.Tick(); });
             }
             catch (Exception ex)
             {
@@ -195,7 +199,7 @@ public static class ZipExtract
         return op;
     }
 
-    static ZipExtractResult Extract(string zipPath, string targetDir, bool overwrite, ZipLimits limits, Action<int, int>? progress)
+    static ZipExtractResult Extract(string zipPath, string targetDir, bool overwrite, ZipLimits limits, UnfinishedWrites? notes, Action<int, int>? progress)
     {
         string root;
         try { root = Path.GetFullPath(targetDir); }
@@ -239,6 +243,7 @@ public static class ZipExtract
             var linkFree = new HashSet<string>(StringComparer.Ordinal);
             var madeDirs = new List<string>();
             var staged = new List<(string Part, string Path)>();
+            using var noted = notes?.Begin();
             var buffer = new byte[81920];
             foreach (var (entry, path, isDir) in plan)
             {
@@ -256,6 +261,7 @@ public static class ZipExtract
                     {
                         var part = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + PartSuffix);
                         staged.Add((part, path));
+                        noted?.Add(part);
                         WriteEntry(entry, part, buffer);
                         try { File.SetLastWriteTime(part, entry.LastWriteTime.LocalDateTime); } catch (Exception) { }
                     }

@@ -330,7 +330,7 @@ public partial class SetupManager : Component
         var (zip, target) = ArchivePaths();
         try
         {
-            var result = ZipExtract.ExtractAll(zip, target, overwrite: true, ZipLimits.SystemArchive);
+            var result = ZipExtract.ExtractAll(zip, target, overwrite: true, ZipLimits.SystemArchive, UnfinishedWrites.Current);
             if (!result.Succeeded)
             {
                 var refused = result.RefusedEntries.Count > 0 ? " (refused: " + string.Join(", ", result.RefusedEntries) + ")" : "";

@@ -21,7 +21,7 @@ public static class GameStartup
     /// <summary>A new engine with every scene registered and the first one loaded.</summary>
     public static Game CreateGame(Game game, string firstScene)
     {
-        // Saves cut short by a kill leave their temporary files beside the documents; the documents are whole.
+        // Saves and unpackings cut short by a kill leave their temporary files beside the real ones, which are whole.
         UnfinishedWrites.Current.RemoveLeftovers();
         SceneRegistry.RegisterAll(game);
         if (!game.Scenes.Has(firstScene))

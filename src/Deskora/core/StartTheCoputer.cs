@@ -353,7 +353,7 @@ public partial class StartTheCoputer : Component
     public static void LoadZipFile()
     {
         var zip = WİndowsHelpers.StorageRoot + "/Windows 10.zip";
-        var result = ZipExtract.ExtractAll(zip, WİndowsHelpers.StorageRoot, overwrite: true, ZipLimits.SystemArchive);
+        var result = ZipExtract.ExtractAll(zip, WİndowsHelpers.StorageRoot, overwrite: true, ZipLimits.SystemArchive, UnfinishedWrites.Current);
         if (!result.Succeeded) Log.Error($"Unpacking {zip} failed: {result.Error}");
     }
 }

@@ -12,7 +12,7 @@ public static class ExefRuntime
     /// </summary>
     public static ZipExtractResult LoadZipFile(string FilePath)
     {
-        var result = ZipExtract.ExtractAll(FilePath, WİndowsHelpers.DriveFolder, overwrite: true);
+        var result = ZipExtract.ExtractAll(FilePath, WİndowsHelpers.DriveFolder, overwrite: true, notes: UnfinishedWrites.Current);
         if (!result.Succeeded) Engine.Log.Warning($"{FilePath}: {result.Error}");
         if (UnpackTexts.For(result.Refusal) is { } why)
         {

@@ -74,9 +74,11 @@ public class ZipTests : IDisposable
     {
         var zip = MakeZip(("docs/", ""), ("docs/readme.txt", "read"), ("a/./b/../c.txt", "c"), ("empty/", ""));
 
-        var result = ZipExtract.ExtractAll(zip, _dir["out"]);
+        var notes = _dir["notes"];
+        var result = ZipExtract.ExtractAll(zip, _dir["out"], notes: new UnfinishedWrites(notes));
 
         Assert.True(result.Succeeded, result.Error);
+        Assert.Empty(Directory.GetFiles(notes));   // the note of the files being unpacked goes once they are in place
         Assert.Equal(2, result.FilesWritten);
         Assert.Equal("read", File.ReadAllText(_dir["out/docs/readme.txt"]));
         Assert.Equal("c", File.ReadAllText(_dir["out/a/c.txt"]));
@@ -210,12 +212,35 @@ public class ZipTests : IDisposable
         Directory.CreateDirectory(_dir["out"]);
         File.WriteAllText(_dir["out/keep.txt"], "mine");
 
-        var result = ZipExtract.ExtractAll(zip, _dir["out"]);
+        var notes = new UnfinishedWrites(_dir["notes"]);
+        var result = ZipExtract.ExtractAll(zip, _dir["out"], notes: notes);
 
         Assert.False(result.Succeeded);
         Assert.Contains("bad.txt", result.Error);
+        Assert.Empty(Directory.GetFiles(_dir["notes"]));
+        Directory.Delete(_dir["notes"]);
         Assert.Equal(["out", Path.Combine("out", "keep.txt")], Tree());
         Assert.Equal("mine", File.ReadAllText(_dir["out/keep.txt"]));
+    }
+
+    [Fact]
+    public void TheNotesOfAnUnpackingKilledPartwayRemoveItsFilesAndNothingElse()
+    {
+        var notes = new UnfinishedWrites(_dir["notes"]);
+        Directory.CreateDirectory(_dir["out"]);
+        // What a kill leaves: the note with the parts begun so far, and the parts themselves.
+        var pending = notes.Begin();
+        foreach (var name in new[] { ".a.txt.1.unpacking", ".b.txt.2.unpacking" })
+        {
+            pending.Add(_dir["out/" + name]);
+            File.WriteAllText(_dir["out/" + name], "part");
+        }
+        File.WriteAllText(_dir["out/.c.txt.3.unpacking"], "never noted: not ours to remove");
+
+        Assert.Equal(2, notes.RemoveLeftovers());
+        Assert.Equal([".c.txt.3.unpacking"], Directory.GetFiles(_dir["out"]).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFiles(_dir["notes"]));
+        Assert.Equal(0, notes.RemoveLeftovers());
     }
 
     [Fact]
