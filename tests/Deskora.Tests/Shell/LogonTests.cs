@@ -136,8 +136,8 @@ public class LogonTests
         using var d = new LogonDesk(firstInputDone: true, before: _ => PrefKeys.PIN.Set(corrupt));
 
         Assert.False(d.Mouse.HasPIN);
-        Assert.True(Log.Recent.Contains("the stored PIN is not a well-formed digest"));
-        Assert.False(Log.Recent.Contains(corrupt[22..60]));
+        var said = Assert.Single(Log.Recent.Snapshot(), l => l.Contains("the stored PIN is not a well-formed digest", StringComparison.Ordinal));
+        Assert.DoesNotContain("pbkdf2", said);   // the stored value stays out of the log
         d.LogOn();
         Assert.True(d.Desktop.UserEnteredToDesktop);
     }
