@@ -316,35 +316,69 @@ public partial class DestopManager
         RefreshDesktop();
     }
 
-    /// <summary>The context menu's named new folder: a rename field at each slot near the menu.</summary>
+    /// <summary>
+    /// The context menu's named new folder: one rename field, at the free slot nearest the menu. Every
+    /// slot within reach would give as many fields, each a folder of its own once one is named.
+    /// </summary>
     public void CreateNewFolder()
     {
         var tools = UIObject.FindInActiveObjectByName(ToolsName);
         var canvas = Object;
         var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        if (tools is null) return;
+        var a = tools.Position;
+        int nearest = -1;
         for (int i = 0; i < Fpis.Count; i++)
         {
             var slot = Fpis[i];
-            if (tools is null || slot.File is null) continue;
-            var a = tools.Position;
+            if (slot.File is null) continue;
             var b = slot.File.Position;
             slot.Distance = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
-            if (slot.Distance > NewFolderReach) continue;
-            var folder = Game.Templates.Instantiate(NewFolderTemplateName, canvas);
-            if (folder is null)
-            {
-                Log.Error($"no \"{NewFolderTemplateName}\" template");
-                return;
-            }
-            folder.SetActive(true);
-            if (background is not null)
-            {
-                folder.SetParent(background, keepWorldPosition: false);
-                folder.SetSiblingIndex(DesktopAppSiblingIndex);
-            }
-            folder.LocalPosition = slot.File.LocalPosition with { Z = folder.LocalPosition.Z };
-            CallByName(folder, "RenameFolder", i);
+            if (!SlotIsFree(i)) continue;
+            if (nearest < 0 || slot.Distance < Fpis[nearest].Distance) nearest = i;
         }
+        if (nearest < 0)
+        {
+            Log.Info("no free desktop slot for a new folder");
+            tools.SetActive(false);
+            return;
+        }
+        // A field still open from an earlier pick goes: only one new folder is named at a time.
+        if (background is not null)
+            foreach (var old in background.Children.ToList())
+                if (old.Name == NewFolderTemplateName + "(Clone)" && old.GetComponent<DesktopAppLink>() is { Naming: true }) old.Destroy();
+
+        var folder = Game.Templates.Instantiate(NewFolderTemplateName, canvas);
+        if (folder is null)
+        {
+            Log.Error($"no \"{NewFolderTemplateName}\" template");
+            return;
+        }
+        folder.SetActive(true);
+        if (background is not null)
+        {
+            folder.SetParent(background, keepWorldPosition: false);
+            folder.SetSiblingIndex(Math.Min(DesktopAppSiblingIndex, background.Children.Count - 1));
+        }
+        var marker = Fpis[nearest].File!;
+        folder.LocalPosition = marker.LocalPosition with { Z = folder.LocalPosition.Z };
+        CallByName(folder, "RenameFolder", nearest);
+    }
+
+    /// <summary>No entry has been given the slot and no icon sits there (<paramref name="except"/> aside).</summary>
+    public bool SlotIsFree(int index, UIObject? except = null) =>
+        (uint)index < (uint)Fpis.Count && Fpis[index].File is { } marker && !Fpis[index].Filled && !IconAt(marker, except);
+
+    bool IconAt(UIObject marker, UIObject? except)
+    {
+        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        if (background is null) return false;
+        foreach (var child in background.Children)
+        {
+            if (ReferenceEquals(child, except) || child.IsDestroyed || !child.ActiveSelf || child.GetComponent<ButtonPro>() is null) continue;
+            if (child.LocalPosition.X == marker.LocalPosition.X && child.LocalPosition.Y == marker.LocalPosition.Y) return true;
+        }
+        return false;
     }
 
     /// <summary>Places a built-in desktop app ("AXAXAX") and records every call in the code string.</summary>

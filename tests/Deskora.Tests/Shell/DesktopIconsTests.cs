@@ -205,27 +205,43 @@ public class DesktopIconsTests
     }
 
     [Fact]
-    public void A_named_folder_starts_at_the_slots_near_the_menu_and_becomes_a_folder_with_the_typed_name()
+    public void A_named_folder_opens_one_field_at_the_nearest_free_slot_and_becomes_one_icon_that_stays_one_after_refreshes()
     {
-        using var d = new DesktopDesk();
+        // Regression: every slot within reach of the menu got a field, the unnamed one stayed as a ghost,
+        // and the named stand-in stood beside the refreshed folder icon.
+        using var d = new DesktopDesk(seed: s => s.Write("Taken.txt"));
+        var taken = d.Icon("Taken.txt");
+        Assert.Equal(0, d.SlotOf(taken));
         var tools = d.Mouse.Tools!;
         tools.SetActive(true);
-        tools.Position = d.Desktop.Fpis[0].File!.Position;
+        // Between slots 0 and 1, a little nearer the taken slot 0: both are within reach.
+        var p0 = d.Desktop.Fpis[0].File!.Position;
+        var p1 = d.Desktop.Fpis[1].File!.Position;
+        tools.Position = p0 + (p1 - p0) * 0.45f;
 
         d.Desktop.CreateNewFolder();
         d.Host.Step();
 
-        var folder = Assert.Single(d.Host.Get("BackGround").Children, c => c.Name == "New Folder(Clone)");
-        Assert.Equal(d.Desktop.Fpis[0].File!.LocalPosition.X, folder.LocalPosition.X);
+        var folder = Assert.Single(d.Host.Get("BackGround").Children, c => c.Name == "New Folder(Clone)" && !c.IsDestroyed);
+        Assert.Equal(d.Desktop.Fpis[1].File!.LocalPosition.Y, folder.LocalPosition.Y);
         Assert.False(tools.ActiveSelf);
         var field = folder.FindDeep("RenameField")!.GetComponent<InputField>()!;
         Assert.True(field.Object.ActiveSelf);
 
         field.Text = "Holiday";
         folder.GetComponent<DesktopAppLink>()!.ConfirmFolderName();
+        d.Host.Step();
+        d.Settle();
 
         Assert.True(Directory.Exists(Path.Combine(d.DesktopFolder, "Holiday")));
-        Assert.EndsWith("|BXBXBX,Holiday,0", d.Desktop.DesktopAppsCode);
-        Assert.Equal("Holiday", DesktopDesk.Label(folder));
+        Assert.EndsWith("|BXBXBX,Holiday,1", d.Desktop.DesktopAppsCode);
+        Assert.Equal("1", d.Placement("Holiday"));
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Assert.DoesNotContain(d.Host.Get("BackGround").Children, c => c.Name == "New Folder(Clone)" && !c.IsDestroyed);
+            Assert.Equal(1, d.SlotOf(d.Icon("Holiday")));
+            Assert.Equal(2, d.Icons.Count);
+            d.Refresh();
+        }
     }
 }

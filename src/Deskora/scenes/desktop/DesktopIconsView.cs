@@ -136,6 +136,8 @@ public sealed class DesktopAppLink : Component
     public InputField? RenameField;
     /// <summary>The slot a new folder was started at.</summary>
     public int FolderRank;
+    /// <summary>The rename field is open: the folder is not made yet.</summary>
+    public bool Naming => RenameField && RenameField!.Object.ActiveSelf;
 
     protected override void Start()
     {
@@ -187,10 +189,24 @@ public sealed class DesktopAppLink : Component
         desktop?.AddDesktopapp(DestopManager.NamedFolderCode, name, FolderRank);
         FolderName = name;
         if (FolderNameText) FolderNameText!.Value = name;
-        try { Directory.CreateDirectory(Path.Combine(WİndowsHelpers.ConvertPath(SimPath.Desktop), name)); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        string desktopFolder = WİndowsHelpers.ConvertPath(SimPath.Desktop);
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(desktopFolder, name));
+            // The folder keeps the slot it was named at; a name already on the desktop keeps its own.
+            var key = Shortcuts.EntryKey(name);
+            if (Shortcuts.ReadPlacement(desktopFolder, key) is null) Shortcuts.WritePlacement(desktopFolder, key, FolderRank);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"new desktop folder {name}: {ex.Message}");
+        }
+        // From here the folder is an entry of the desktop folder like any other: the refresh shows it
+        // once, so this stand-in goes rather than stand beside it.
+        if (desktop is not null && Target == Kind.Folder && Object.Name == DestopManager.NewFolderTemplateName + "(Clone)")
+        {
+            Object.Destroy();
+            desktop.RefreshDesktop();
         }
     }
 }
