@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Deskora.Engine;
+using Deskora.Content;
 using Deskora.Platform;
 
 namespace Deskora;
@@ -206,14 +207,15 @@ public static partial class WİndowsHelpers
             dialog.AddQuickLink(TranslateManager.Pick("Ana klasör", TextNumbers.DialogHomeFolder), home, FileBrowserView.Art.ForLink("Home"));
     }
 
+    // Each link names a folder the system archive makes, so none is missing on a fresh drive.
     public static readonly (string Icon, string English, string Turkish, string Folder)[] QuickLinkTable =
     [
-        ("Documents", "Documents", "Belgeler", @"C:\Documents"),
-        ("Downloads", "Downloads", "İndirilenler", @"C:\Users\Admin\Downloads"),
-        ("Desktop", "Desktop", "Masaüstü", @"C:\Users\Admin\Desktop"),
-        ("Muzic", "Muzics", "Müzikler", @"C:\Users\Admin\Muzic"),
-        ("Pictures", "Pictures", "Resimler", @"C:\Users\Admin\Pictures"),
-        ("Videos", "Videos", "Videolar", @"C:\Users\Admin\Videos"),
+        ("Documents", "Documents", "Belgeler", ContentBuilder.Documents),
+        ("Downloads", "Downloads", "İndirilenler", SimPath.Downloads),
+        ("Desktop", "Desktop", "Masaüstü", SimPath.Desktop),
+        ("Muzic", "Muzics", "Müzikler", ContentBuilder.Music),
+        ("Pictures", "Pictures", "Resimler", ContentBuilder.PicturesFolder),
+        ("Videos", "Videos", "Videolar", ContentBuilder.Videos),
         ("Drive(C)", "Local Disk (C:)", "Yerel Disk (C:)", "C:"),
     ];
 }

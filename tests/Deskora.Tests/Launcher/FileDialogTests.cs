@@ -132,6 +132,15 @@ public class FileDialogTests
     }
 
     [Fact]
+    public void Every_quick_link_names_a_folder_a_fresh_drive_has()
+    {
+        // Regression: the music link named a folder spelt unlike the drive's, and Documents one that is made
+        // only by a first save.
+        var fresh = Deskora.Content.ContentBuilder.WellKnownFolders.Append("C:").ToHashSet(StringComparer.Ordinal);
+        Assert.All(WİndowsHelpers.QuickLinkTable, q => Assert.Contains(q.Folder, fresh));
+    }
+
+    [Fact]
     public void Quick_links_are_added_once_each_and_open_their_folder()
     {
         using var d = new LaunchDesk(Languages.TURKISH);
