@@ -32,33 +32,67 @@ public class BiosMenu : Component
         OpenTab = index;
         var pages = new[] { Main, Advanced, Security, Boot, Exit };
         var tabs = new[] { MainTab, AdvancedTab, SecurityTab, BootTab, ExitTab };
-        // A translated label gets a new Text in its first frame; follow it to the live one.
-        MainTabText = Live(MainTabText); AdvancedTabText = Live(AdvancedTabText); SecurityTabText = Live(SecurityTabText);
-        BootTabText = Live(BootTabText); ExitTabText = Live(ExitTabText);
-        var texts = new[] { MainTabText, AdvancedTabText, SecurityTabText, BootTabText, ExitTabText };
         for (int i = 0; i < 5; i++)
         {
             pages[i]?.SetActive(i == index);
             var image = tabs[i]?.GetComponent<Image>();
             if (image != null) image.Enabled = i == index;
-            if (texts[i] != null) texts[i]!.Color = i == index ? Blue : Gray;
+        }
+        PaintTabTexts();
+    }
+
+    // A translated label swaps its Text for a new one when it first shows, after the menu's own start:
+    // follow each label to the Text that is drawn, and colour it again once it is there.
+    void PaintTabTexts()
+    {
+        MainTabText = Live(MainTabText, MainTab); AdvancedTabText = Live(AdvancedTabText, AdvancedTab);
+        SecurityTabText = Live(SecurityTabText, SecurityTab); BootTabText = Live(BootTabText, BootTab);
+        ExitTabText = Live(ExitTabText, ExitTab);
+        var texts = new[] { MainTabText, AdvancedTabText, SecurityTabText, BootTabText, ExitTabText };
+        for (int i = 0; i < 5; i++)
+        {
+            var want = i == OpenTab ? Blue : Gray;
+            if (texts[i] != null && texts[i]!.Color != want) texts[i]!.Color = want;
         }
     }
 
-    static Text? Live(Text? t) => t is not null && t.IsDestroyed ? t.Object.GetComponent<Text>() : t;
+    public const string TabTextName = "Text";
 
+    static Text? Live(Text? t, UIObject? tab)
+    {
+        if (t && t!.Enabled) return t;
+        var holder = t is not null && t.Object is { IsDestroyed: false } o ? o : tab?.FindChild(TabTextName);
+        foreach (var c in holder?.GetComponents<Text>() ?? [])
+            if (c.Enabled) return c;
+        // Between the swap's two halves there is no drawn Text yet; keep what we had for the next look.
+        return t;
+    }
+
+    /// <summary>Keeps the stored PIN aside and deletes it; a second press keeps what was kept, not the empty key.</summary>
     public void DisablePassword()
     {
-        PIN = PrefKeys.PIN.Get();
-        _remembered = true;
+        if (!_remembered && PrefKeys.PIN.Exists)
+        {
+            PIN = PrefKeys.PIN.Get();
+            _remembered = true;
+        }
         PrefKeys.PIN.Delete();
         if (PasswordBoolText != null) PasswordBoolText.Value = "[Disabled]";
     }
 
+    /// <summary>Puts the PIN kept aside in this visit back; without one the stored PIN is left as it is.</summary>
     public void EnablePassword()
     {
         if (_remembered) PrefKeys.PIN.Set(PIN);
+        _remembered = false;
         if (PasswordBoolText != null) PasswordBoolText.Value = "[Enabled]";
+    }
+
+    // Leaving the BIOS ends the visit: what was kept aside is forgotten with it.
+    protected override void OnDisable()
+    {
+        _remembered = false;
+        PIN = "";
     }
 
     public void EnableOption1() { if (Option1BoolText != null) Option1BoolText.Value = "[Kelmora SSD 480GB]"; }
@@ -82,6 +116,7 @@ public class BiosMenu : Component
 
     protected override void Update()
     {
+        PaintTabTexts();
         // A keyboard works the pages too, as on a real PC.
         if (Input.GetKeyDown(Key.Right)) Open((OpenTab + 1) % 5);
         if (Input.GetKeyDown(Key.Left)) Open((OpenTab + 4) % 5);

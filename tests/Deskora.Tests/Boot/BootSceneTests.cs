@@ -141,12 +141,48 @@ public class BootSceneTests
         menu.EnablePassword();
         Assert.Equal("salted-digest", Preferences.GetString("PIN"));
 
+        // Regression: a second Disabled kept the key it had just deleted, so Enabled stored an empty PIN.
+        menu.DisablePassword();
+        menu.DisablePassword();
+        menu.EnablePassword();
+        Assert.Equal("salted-digest", Preferences.GetString("PIN"));
+
+        // Leaving the BIOS forgets what was kept aside; a later visit's Enabled leaves the key alone.
+        menu.DisablePassword();
+        host.Get("BootsMenu").SetActive(false);
+        host.Step();
+        host.Get("BootsMenu").SetActive(true);
+        menu.EnablePassword();
+        Assert.False(Preferences.Store.HasKey("PIN"));
+
         // Enabling without a disable in this visit leaves the stored PIN alone.
         Preferences.SetString("PIN", "other");
         var fresh = new BiosMenu();
         new UIObject("Another BIOS").AddComponent(fresh);
         fresh.EnablePassword();
         Assert.Equal("other", Preferences.GetString("PIN"));
+    }
+
+    [Fact]
+    public void The_open_BIOS_tab_label_is_coloured_apart_from_the_others_after_the_labels_are_translated()
+    {
+        // Regression: the labels' translation swapped their Text at the menu's start and the menu lost them.
+        using var machine = new FreshMachine();
+        using var host = Boot();
+        for (int i = 0; i < 5; i++) host.Click("F2 Key");
+        host.Advance(3.5f);
+        var root = host.Get("BootsMenu");
+        Assert.True(root.ActiveSelf);
+        var menu = root.GetComponent<BiosMenu>()!;
+        string[] tabs = ["Main", "Advanced", "Security", "Boot", "Exit"];
+        Color LabelColor(string tab) => root.Find(tab + " Tab/Text")!.GetComponent<Text>()!.Color;
+
+        foreach (var open in new[] { "Main", "Security", "Exit" })
+        {
+            if (open != "Main") host.Click(root.Find(open + " Tab/Hit")!);
+            host.Step();
+            Assert.All(tabs, t => Assert.Equal(t == open ? menu.Blue : menu.Gray, LabelColor(t)));
+        }
     }
 
     [Fact]
