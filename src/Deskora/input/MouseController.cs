@@ -468,6 +468,13 @@ public partial class MouseController : Component
             _mouseSelecting = true;
             fs = ls = LocalPointer;
         }
+        // Held on an icon that is already selected, it is lifted after a second, as under a finger.
+        if (hit.GetComponent<ButtonPro>() is { Transported: true, ClickCount: 1 })
+        {
+            HoldingDetector = true;
+            HoldingTime = 0;
+            TransportFinished = false;
+        }
     }
 
     void MouseHeld()
@@ -482,8 +489,10 @@ public partial class MouseController : Component
 
     void MouseRelease()
     {
+        // A lifted icon lands; the release that puts it down is not a click on it.
+        bool landed = EndTransport();
         // A click is a press and a release on the same object, as on any desktop.
-        if (hit is not null && ReferenceEquals(hit, _pressedObject))
+        if (!landed && hit is not null && ReferenceEquals(hit, _pressedObject))
         {
             hit.GetComponent<ButtonPro>()?.Click();
             SelectedObj = hit;
@@ -497,6 +506,23 @@ public partial class MouseController : Component
         _mouseSelecting = false;
         HideTools();
         // The lock panel takes the mouse itself (its slide), so the release leaves it alone here.
+    }
+
+    /// <summary>Ends a lift: the icon goes to the free slot nearest where it was let go. False when nothing was lifted.</summary>
+    internal bool EndTransport()
+    {
+        bool lifted = TransportDetector;
+        var icon = TransportedObj;
+        if (lifted)
+        {
+            TransportDetector = false;
+            TransportFinished = true;
+        }
+        TransportedObj = null;
+        HoldingDetector = false;
+        HoldingTime = 0;
+        if (lifted && icon) (_desktop ? _desktop : DestopManager.Find())?.DropIcon(icon!);
+        return lifted;
     }
 
     /// <summary>Two clicks on a title bar within this many seconds maximise or restore its window.</summary>

@@ -94,6 +94,7 @@ public partial class DestopManager
         {
             foreach (var o in DesktopObjs) o.Destroy();
             DesktopObjs = new List<UIObject>();
+            _iconEntries.Clear();
             var pendingFiles = new List<string>();
             var pendingFolders = new List<string>();
             bool placed = false;
@@ -163,6 +164,7 @@ public partial class DestopManager
                 else icon = MakeIcon(name, path, showShortcut: false, OpenFileFromDesktop);
 
                 if (icon is null) { ended = true; break; }
+                _iconEntries[icon] = (key, slot.Value);
                 Place(icon, Fpis[slot.Value]);
                 Fpis[slot.Value].Filled = true;
                 DesktopObjs.Add(icon);
@@ -197,6 +199,43 @@ public partial class DestopManager
             if (placed) RefreshDesktop();
         }
         finally { _desktopRunning--; }
+    }
+
+    // The entry key and slot of each icon of the last pass: what its placement file is named after, and
+    // where it sits.
+    readonly Dictionary<UIObject, (string Key, int Slot)> _iconEntries = new();
+
+    /// <summary>
+    /// A lifted icon is let go: it takes the free slot nearest to where it is, or goes back to its own
+    /// slot when none is free. The slot is written to the entry's placement, so refreshes and restarts keep it.
+    /// </summary>
+    public void DropIcon(UIObject icon)
+    {
+        // Only the entries' icons have slots; anything else lifted stays where it is let go.
+        if (!_iconEntries.TryGetValue(icon, out var entry)) return;
+        int own = entry.Slot;
+        var at = new Vector2(icon.LocalPosition.X, icon.LocalPosition.Y);
+        int to = own;
+        float best = float.MaxValue;
+        for (int i = 0; i < Fpis.Count; i++)
+        {
+            if (Fpis[i].File is not { } marker) continue;
+            // Its own slot is taken by nothing but itself.
+            bool free = i == own ? !IconAt(marker, icon) : SlotIsFree(i, except: icon);
+            if (!free) continue;
+            float d = Vector2.Distance(at, new Vector2(marker.LocalPosition.X, marker.LocalPosition.Y));
+            if (d < best) { best = d; to = i; }
+        }
+        Place(icon, Fpis[to]);
+        if (own == to) return;
+        Fpis[own].Filled = false;
+        Fpis[to].Filled = true;
+        _iconEntries[icon] = entry with { Slot = to };
+        try { Shortcuts.WritePlacement(WİndowsHelpers.ConvertPath(SimPath.Desktop), entry.Key, to); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"desktop placement for {entry.Key}: {ex.Message}");
+        }
     }
 
     /// <summary>Folders and files of a storage folder, ordinal by name: the listing order everything here keeps.</summary>

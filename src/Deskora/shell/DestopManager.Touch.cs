@@ -224,14 +224,7 @@ public partial class DestopManager
         if (m.ThereIsSizing) m.EndSizing();
         m.HideSelectArea();
         m.TheHoldingDetectorForSelectArea = false;
-        if (m.TransportDetector)
-        {
-            m.TransportDetector = false;
-            m.TransportFinished = true;
-        }
-        m.TransportedObj = null;
-        m.HoldingDetector = false;
-        m.HoldingTime = 0;
+        m.EndTransport();
         m.UnlockCheck(m.Touch);
     }
 

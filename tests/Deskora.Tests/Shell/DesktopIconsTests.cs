@@ -1,3 +1,4 @@
+using System.Numerics;
 using Deskora.Engine;
 using Deskora.Tests.Platform;
 using Deskora.Tests.Programs;
@@ -243,5 +244,55 @@ public class DesktopIconsTests
             Assert.Equal(2, d.Icons.Count);
             d.Refresh();
         }
+    }
+
+    /// <summary>Selects the icon, holds the button on it past the lift time, carries it to the point and lets go.</summary>
+    static void Carry(DesktopDesk d, UIObject icon, Vector2 to)
+    {
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        var from = HeadlessHost.CenterOf(icon);
+        d.Host.Click(from);
+        var input = d.Host.Game.Input;
+        input.MovePointer(from);
+        input.PressButton();
+        d.Host.Advance(MouseController.HoldTime + 0.2f);
+        for (int i = 1; i <= 6; i++)
+        {
+            input.MovePointer(Vector2.Lerp(from, to, i / 6f));
+            d.Host.Step();
+        }
+        Assert.True(Vector2.Distance(to, HeadlessHost.CenterOf(icon)) < 1, "the held icon does not follow the pointer");
+        input.ReleaseButton();
+        d.Host.Step();
+    }
+
+    [Theory]
+    // On a free slot it lands there.
+    [InlineData(7, 0f, 7)]
+    // Let go near a taken slot (b's, slot 1), a little toward slot 2: the nearest free one.
+    [InlineData(1, 0.3f, 2)]
+    public void A_held_selected_icon_follows_the_pointer_lands_on_the_nearest_free_slot_and_keeps_it(int near, float toward, int lands)
+    {
+        // Regression: the icon template never allowed a lift, so icons could not be moved at all.
+        using var d = new DesktopDesk(seed: s => { s.Write("a.txt"); s.Write("b.txt"); });
+        var a = d.Icon("a.txt");
+        Assert.Equal(0, d.SlotOf(a));
+        Vector2 Slot(int i) => HeadlessHost.CenterOf(d.Desktop.Fpis[i].File!);
+        var target = Slot(near) + (Slot(near + 1) - Slot(near)) * toward;
+
+        Carry(d, a, target);
+
+        Assert.Equal(lands, d.SlotOf(a));
+        Assert.Equal(1, d.SlotOf(d.Icon("b.txt")));
+        Assert.Empty(d.Host.Game.FindAll(o => o.Name == "Window (NotePad)"));
+        // The placement file is what a restart reads; a refresh shows it there.
+        Assert.Equal(lands.ToString(), d.Placement("a"));
+        d.Refresh();
+        Assert.Equal(lands, d.SlotOf(d.Icon("a.txt")));
+        // The slot it left is free again for what comes next.
+        d.Write("c.txt");
+        d.Refresh();
+        d.Refresh();
+        Assert.Equal(0, d.SlotOf(d.Icon("c.txt")));
     }
 }

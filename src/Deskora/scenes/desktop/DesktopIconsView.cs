@@ -24,6 +24,8 @@ public static class DesktopIconsView
         var desktop = parts.Desktop;
         BuildSlots(parts.Background, desktop);
         desktop.DektopObj = BuildIcon(parts.Game.Templates.Create("DektopObj"), DesktopArt.File);
+        // A held, selected entry icon follows the pointer and lands on a free slot.
+        desktop.DektopObj.GetComponent<ButtonPro>()!.Transported = true;
         desktop.MissingIcon = DesktopArt.App;
         desktop.FolderPicture = DesktopArt.Folder;
 
