@@ -13,6 +13,8 @@ public partial class SetupManager
         yield return Wait.Seconds((int)Rand.Range(First, Second));
         WaitPanel?.SetActive(false);
         Obj?.SetActive(true);
+        // The page's field takes the keys at once: the Next that led here took the focus away.
+        Obj?.GetComponentInChildren<InputField>()?.ActivateInputField();
     }
 
     public void NextForPassword()
@@ -26,7 +28,14 @@ public partial class SetupManager
 
     public void NextForConfirmPassword()
     {
-        if ((EnterPassword?.Text ?? "").Length <= 3) return;
+        if ((EnterPassword?.Text ?? "").Length <= 3)
+        {
+            // Say why nothing happens, and give the keys back to the field.
+            ShortPinText?.SetActive(true);
+            EnterPassword?.ActivateInputField();
+            return;
+        }
+        ShortPinText?.SetActive(false);
         UserPassword?.SetActive(false);
         StartTask(WaitOneMunite(ConfirmUserPassword, 3, 5));
     }
@@ -37,6 +46,7 @@ public partial class SetupManager
         if ((ConfirmPassword?.Text ?? "") != pin)
         {
             ErrorText?.SetActive(true);
+            ConfirmPassword?.ActivateInputField();
             return;
         }
         ConfirmUserPassword?.SetActive(false);

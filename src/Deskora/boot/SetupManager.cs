@@ -30,6 +30,8 @@ public partial class SetupManager : Component
     public UIObject? AccontTab, ServicesTab;
     public InputField? EnterUserName, EnterPassword, ConfirmPassword;
     public UIObject? ErrorText;
+    /// <summary>Under the PIN field: why a PIN of fewer than 4 digits does not go on.</summary>
+    public UIObject? ShortPinText;
     public bool GoToInformations;
     public bool DeleteKey;
     public Toggle? CameraAllow, SystemChangeAllow;

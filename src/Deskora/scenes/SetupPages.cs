@@ -118,6 +118,9 @@ public static class SetupPages
         var pin = Page(user, "UserPassword", area, cx, active: false);
         PageTitle(pin, "PIN oluşturun", TextNumbers.SetupPinTitle);
         m.EnterPassword = Input(pin, "EnterPassword", "PIN (en az 4 karakter)", TextNumbers.SetupPinHint, InputContentType.Pin);
+        var tooShort = BootScene.Hidden(new UIObject("ShortPinText", pin) { Size = new Vector2(area.X - 60, 20), LocalPosition = new Vector3(0, -30, 0) });
+        SceneTexts.Label(tooShort, "Text", "PIN en az 4 rakam olmalı", TextNumbers.SetupPinTooShort, 11, Color.Hex("#C42B1C"), tooShort.Size, Vector2.Zero);
+        m.ShortPinText = tooShort;
         PrimaryButton(pin, "Next", "İleri", TextNumbers.SetupNext, new Vector2(area.X / 2 - 80, -area.Y / 2 + 34), m, s => s.NextForConfirmPassword());
         m.UserPassword = pin;
 

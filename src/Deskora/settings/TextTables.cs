@@ -322,6 +322,7 @@ public static class TextNumbers
     public const int SetupCamera = 422;
     public const int SetupSystemChange = 423;
     public const int SetupAccept = 424;
+    public const int SetupPinTooShort = 425;
 
     // Update page.
     public const int UpdatePageTitle = 900;

@@ -130,26 +130,29 @@ public class SetupTests
         Assert.True(m.UserPassword!.ActiveSelf);
         Assert.Equal("Ada", Preferences.GetString("UserName", ""));
 
-        // PIN: three characters are not enough, four are.
-        run.Host.Click(m.EnterPassword!.Object);
+        // PIN: three characters are not enough, and say so; four are. Regression: the field lost the keys
+        // after each Next, so typing went nowhere until it was clicked, and a short PIN gave no reason.
         run.Host.Type("482");
+        Assert.Equal("482", m.EnterPassword!.Text);
+        Assert.False(m.ShortPinText!.ActiveSelf);
         run.Host.Click(m.UserPassword.Find("Next")!);
         run.Host.Advance(6f);
         Assert.True(m.UserPassword.ActiveSelf);
         Assert.False(m.ConfirmUserPassword!.ActiveSelf);
-        run.Host.Click(m.EnterPassword.Object);
-        run.Host.PressKey(Key.End);
+        Assert.True(m.ShortPinText.ActiveInHierarchy);
+        Assert.Equal("The PIN needs at least 4 digits", m.ShortPinText.Find("Text")!.GetComponent<Text>()!.Value);
+        Assert.True(m.EnterPassword.IsFocused);
         run.Host.Type("1");
         Assert.Equal("4821", m.EnterPassword.Text);
         run.Host.Click(m.UserPassword.Find("Next")!);
         run.Host.Advance(5.2f);
         Assert.True(m.ConfirmUserPassword.ActiveSelf);
 
-        // A different confirmation shows the error and stays.
-        run.Host.Click(m.ConfirmPassword!.Object);
+        // A different confirmation shows the error and stays, the field still taking the keys.
         run.Host.Type("4822");
         run.Host.Click(m.ConfirmUserPassword.Find("Next")!);
         Assert.True(m.ErrorText!.ActiveSelf);
+        Assert.True(m.ConfirmPassword!.IsFocused);
         Assert.True(m.ConfirmUserPassword.ActiveSelf);
         Assert.False(Preferences.HasKey("PIN"));
         m.ConfirmPassword.Text = "4821";
