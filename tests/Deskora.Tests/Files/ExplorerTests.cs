@@ -61,6 +61,32 @@ public class ExplorerTests
     }
 
     [Fact]
+    public void A_folder_shown_follows_files_saved_removed_or_written_over_by_others_without_F5()
+    {
+        // Regression: a file saved while the explorer was open never showed until the folder was opened again.
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin\Documents");
+        string Names() => string.Join(",", Rows(x).Select(r => r.ItemName!.Value));
+
+        d.Write(@"\Users\Admin\Documents\c saved.txt", "new");
+        d.Host.Advance(FileExplorer.FolderCheckInterval + 0.1f);
+        Assert.Equal("Projects,Zeta,a data.bin,b notes.txt,c saved.txt", Names());
+        Assert.Equal("5 items", x.CountText!.Value);
+
+        File.Delete(RegistryDesk.Drive(@"\Users\Admin\Documents\a data.bin"));
+        d.Host.Advance(FileExplorer.FolderCheckInterval + 0.1f);
+        Assert.Equal("Projects,Zeta,b notes.txt,c saved.txt", Names());
+
+        // Written over in place (the folder's own time stays): seen when the window comes to the front.
+        Open(d, @"\Users\Admin");
+        File.WriteAllText(RegistryDesk.Drive(@"\Users\Admin\Documents\b notes.txt"), "short");
+        d.Host.Advance(FileExplorer.FolderCheckInterval + 0.1f);
+        WİndowsHelpers.WİndowSetActive(x.Object);
+        d.Host.Step(2);
+        Assert.Equal(WİndowsHelpers.BytesToString(5), Rows(x).Single(r => r.ItemName!.Value == "b notes.txt").ItemSize!.Value);
+    }
+
+    [Fact]
     public void Back_forward_and_up_walk_the_history_and_never_cut_it()
     {
         using var d = Desk();

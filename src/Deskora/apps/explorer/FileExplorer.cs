@@ -93,9 +93,65 @@ public class FileExplorer : Component
         Show(StartingPath, true);
     }
 
+    /// <summary>Game seconds between two looks at whether the folder shown has changed.</summary>
+    public const float FolderCheckInterval = 1f;
+
+    // What the folder looked like when it was listed: its own change time (entries came, went or were
+    // renamed) and a digest of its entries' names, sizes and times (a file written over in place).
+    bool _watching;
+    long _shownStamp;
+    int _shownDigest;
+    float _sinceCheck;
+    bool _wasFront;
+
+    // Files saved by other apps show up without F5: a cheap look at the folder's change time every
+    // second, and a full look at its entries when the window comes to the front.
+    void WatchFolder()
+    {
+        bool front = IsFrontWindow();
+        bool cameForward = front && !_wasFront;
+        _wasFront = front;
+        if (!_watching) return;
+        _sinceCheck += Time.DeltaTime;
+        if (cameForward)
+        {
+            if (Digest(NowPath) != _shownDigest) Refresh();
+            return;
+        }
+        if (_sinceCheck < FolderCheckInterval) return;
+        _sinceCheck = 0;
+        if (Stamp(NowPath) != _shownStamp) Refresh();
+    }
+
+    static long Stamp(string folder)
+    {
+        try { return Directory.GetLastWriteTimeUtc(folder).Ticks; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException) { return 0; }
+    }
+
+    int Digest(string folder)
+    {
+        try { return Digest(new DirectoryInfo(folder).EnumerateFileSystemInfos().Where(e => !SelectFolder || e is DirectoryInfo)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException) { return 0; }
+    }
+
+    static int Digest(IEnumerable<FileSystemInfo> entries)
+    {
+        // Order-free, so the listing's sort does not matter.
+        int sum = 0, count = 0;
+        foreach (var e in entries)
+        {
+            long size = e is FileInfo f ? f.Length : -1;
+            sum += HashCode.Combine(StringComparer.Ordinal.GetHashCode(e.Name), size, e.LastWriteTimeUtc.Ticks);
+            count++;
+        }
+        return HashCode.Combine(sum, count);
+    }
+
     // The keys of a file window: Backspace or Alt+Left back, Alt+Right forward, Alt+Up up, F5 refresh, Enter opens.
     protected override void Update()
     {
+        WatchFolder();
         if (!Input.AnyKeyDown || !IsFrontWindow() || Object.Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
         if (Input.GetKeyDown(Key.Backspace) || alt && Input.GetKeyDown(Key.Left)) GoBack();
@@ -145,6 +201,7 @@ public class FileExplorer : Component
         foreach (var file in Files) file.Destroy();
         Files = new List<UIObject>();
         SetStatus("");
+        _watching = false;
 
         if (path == ThisPc)
         {
@@ -172,6 +229,8 @@ public class FileExplorer : Component
         }
 
         List<FileSystemInfo> entries;
+        // Taken before the listing, so a change made while it is read is seen at the next look.
+        long stamp = Stamp(path);
         try
         {
             var dir = new DirectoryInfo(path);
@@ -187,6 +246,10 @@ public class FileExplorer : Component
         Fill(entries);
 
         NowPath = path;
+        _watching = true;
+        _shownStamp = stamp;
+        _shownDigest = Digest(entries);
+        _sinceCheck = 0;
         if (ShowInHistory)
         {
             PathHistory.Add(path);
