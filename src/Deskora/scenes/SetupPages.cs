@@ -279,7 +279,9 @@ public sealed class BarSweep : Component
         _t = (_t + Time.DeltaTime * Speed) % 1f;
         var track = Object.Parent?.Size.X ?? 0;
         var x = -track / 2 - Object.Size.X / 2 + _t * (track + Object.Size.X);
-        Object.LocalPosition = new Vector3(Math.Clamp(x, -track / 2 + Object.Size.X / 2, track / 2 - Object.Size.X / 2), 0, 0);
+        // A track narrower than the chunk keeps it centred rather than clamp to a range that is not there.
+        float reach = Math.Max(0, track / 2 - Object.Size.X / 2);
+        Object.LocalPosition = new Vector3(Math.Clamp(x, -reach, reach), 0, 0);
     }
 }
 

@@ -508,3 +508,76 @@ public class NotePadTests
         d.Host.SavePng("/tmp/notepad-big.png");
     }
 }
+
+[Collection(PlatformStatics.Name)]
+public class TinyWindowTests
+{
+    [Theory]
+    [InlineData(120, 60)]
+    [InlineData(30, 20)]
+    [InlineData(0, 0)]
+    [InlineData(-240, -160)]
+    public void Windows_squeezed_to_nothing_or_past_it_lay_themselves_out_without_throwing(float width, float height)
+    {
+        // Regression: a text area under 28 units put the scroll thumb's clamp maximum under its minimum,
+        // and Notepad threw every frame from then on.
+        using var d = new NoteDesk();
+        var pad = d.Open();
+        pad.Text!.Text = string.Join("\n", Enumerable.Range(1, 80).Select(i => "line " + i));
+        var explorer = DestopManager.Find()!.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.FileExplorer), 0, 0, 0, 0)!;
+        WinRarWindow.Register(d.Host.Game);
+        CalculatorWindow.Register(d.Host.Game);
+        var archive = WindowsTestScene.Open(WinRarWindow.AppName)!;
+        var zip = WİndowsHelpers.ConvertPath(@"C:\Users\Admin\a.zip");
+        Directory.CreateDirectory(Path.GetDirectoryName(zip)!);
+        archive.GetComponent<WinRar>()!.LoadZipFile(Pack.Zip(zip, ("a.txt", Pack.Text("a")), ("b/c.txt", Pack.Text("c"))));
+        var calculator = WindowsTestScene.Open(CalculatorWindow.AppName)!;
+        d.Settle();
+        UIObject[] windows = [pad.Object, explorer, archive, calculator];
+
+        Assert.Empty(Thrown(windows.Select(w => w.Name), () =>
+        {
+            foreach (var window in windows)
+                window.Size = new System.Numerics.Vector2(width, height);
+            d.Host.Step(3);
+            d.Host.RenderFrame(force: true);
+        }));
+    }
+
+    /// <summary>The exceptions the frame loop caught and logged, from components on objects of these names.</summary>
+    static List<string> Thrown(IEnumerable<string> objectNames, Action run)
+    {
+        var names = objectNames.Select(n => "\"" + n + "\"").ToList();
+        var failures = new List<string>();
+        void Catch(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error && line.Contains("Exception", StringComparison.Ordinal) && names.Any(n => line.Contains(n, StringComparison.Ordinal)))
+                lock (failures) failures.Add(line);
+        }
+        Log.AddSink(Catch);
+        try { run(); }
+        finally { Log.RemoveSink(Catch); }
+        return failures;
+    }
+
+    [Theory]
+    [InlineData(200, 40)]
+    [InlineData(20, 40)]
+    [InlineData(0, 40)]
+    public void A_busy_bar_chunk_stays_inside_its_track_or_centred_when_the_track_is_too_narrow(float track, float chunk)
+    {
+        using var host = new HeadlessHost().Use();
+        var bar = new UIObject("Track") { Size = new System.Numerics.Vector2(track, 4) };
+        var sweep = new UIObject("Chunk " + track, bar) { Size = new System.Numerics.Vector2(chunk, 4) };
+        sweep.AddComponent<BarSweep>();
+        float reach = Math.Max(0, track / 2 - chunk / 2);
+        Assert.Empty(Thrown(["Chunk " + track], () =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                host.Step();
+                Assert.InRange(sweep.LocalPosition.X, -reach, reach);
+            }
+        }));
+    }
+}

@@ -155,16 +155,20 @@ public class NotePad : Component, IWindowCloseGuard
 
     protected override void LateUpdate() => PlaceScrollThumb();
 
+    /// <summary>The scroll thumb is never shorter than this while the track has room for it.</summary>
+    public const float MinThumb = 24;
+
     void PlaceScrollThumb()
     {
         if (!ScrollThumb || !Text || Text!.TextComponent is not { } t) return;
         var editor = Text.Object.Size;
         float content = t.Object.Height, view = Math.Max(1, editor.Y - 16);
-        bool show = content > view + 1;
+        float track = editor.Y - 4;
+        // A text area squeezed to (or past) nothing has no room for a thumb.
+        bool show = content > view + 1 && track > 0;
         if (ScrollThumb!.ActiveSelf != show) ScrollThumb.SetActive(show);
         if (!show) return;
-        float track = editor.Y - 4;
-        float h = Math.Clamp(track * view / content, 24, track);
+        float h = Math.Clamp(track * view / content, Math.Min(MinThumb, track), track);
         float at = Text.ScrollOffset / Math.Max(1, content - view);
         var size = new System.Numerics.Vector2(6, h);
         var pos = new System.Numerics.Vector3(editor.X / 2 - 5, track / 2 - h / 2 - at * (track - h), 0);
