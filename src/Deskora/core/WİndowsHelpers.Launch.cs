@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
-using Deskora.Engine;
 using Deskora.Content;
+using Deskora.Engine;
 using Deskora.Platform;
 
 namespace Deskora;
