@@ -72,6 +72,34 @@ public static partial class WİndowsHelpers
     }
 
     /// <summary>
+    /// A folder or file path the player typed, as a storage path on drive C: "C:", or a drive letter, a
+    /// colon and a separator ("C:\Users", "c:/Users/../Users"), its "." and ".." worked out on the drive.
+    /// Null for anything else, so typed text never reaches <see cref="ConvertPath"/>'s loose rule that
+    /// drops two characters of whatever it is given, nor climbs above the drive.
+    /// </summary>
+    public static string? TypedPath(string typed)
+    {
+        ArgumentNullException.ThrowIfNull(typed);
+        typed = typed.Trim();
+        if (typed.Length < 2 || !char.IsAsciiLetter(typed[0]) || typed[1] != ':') return null;
+        if (typed.Length > 2 && typed[2] is not ('\\' or '/')) return null;
+        var parts = new List<string>();
+        foreach (var piece in typed[2..].Split('\\', '/'))
+        {
+            if (piece.Length == 0 || piece == ".") continue;
+            if (piece == "..")
+            {
+                if (parts.Count == 0) return null;
+                parts.RemoveAt(parts.Count - 1);
+                continue;
+            }
+            if (piece.Any(char.IsControl)) return null;
+            parts.Add(piece);
+        }
+        return ConvertPath(parts.Count == 0 ? "C:" : "C:\\" + string.Join('\\', parts));
+    }
+
+    /// <summary>
     /// The URL every subsystem loads a storage file through: "file://" + the path. The loader unescapes
     /// file URLs and trims them, so a '%' and trailing blanks are escaped: a name the player typed
     /// ("100%25.txt", "a ") still opens exactly that file.

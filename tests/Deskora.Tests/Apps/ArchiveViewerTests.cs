@@ -109,6 +109,26 @@ public class ArchiveViewerTests
     }
 
     [Fact]
+    public void Backspace_and_Up_in_a_viewer_opened_without_an_archive_list_nothing_and_try_no_empty_path()
+    {
+        // Regression: keys typed at an empty viewer listed the archive at an empty path and logged the failure.
+        using var d = new ArchiveDesk();
+        var v = d.Open();
+        var tried = new List<string>();
+        void Catch(LogLevel level, string line) { if (line.Contains("archive viewer", StringComparison.Ordinal)) lock (tried) tried.Add(line); }
+        Log.AddSink(Catch);
+        try
+        {
+            d.Host.PressKey(Key.Backspace);
+            d.Up(v);
+        }
+        finally { Log.RemoveSink(Catch); }
+        Assert.Empty(tried);
+        Assert.Empty(ArchiveDesk.Rows(v));
+        Assert.False(v.ErrorText!.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void A_file_row_shows_size_packed_size_type_date_and_crc_and_a_folder_row_hides_what_it_has_not()
     {
         using var d = new ArchiveDesk();

@@ -42,6 +42,27 @@ public class PathTests : IDisposable
     }
 
     [Theory]
+    // "@" stands for the drive folder; null is a refusal.
+    [InlineData("C:", "@")]
+    [InlineData(@"  C:\Users\Admin\ ", "@/Users/Admin")]
+    [InlineData("c:/Users/../Users/./Admin//Desktop", "@/Users/Admin/Desktop")]
+    [InlineData(@"D:\Games", "@/Games")]
+    [InlineData(@"C:\Users\..", "@")]
+    // Regression: typed text went through the loose mapping, which drops its first two characters and
+    // glues the rest onto the drive's name ("Local Disk (C)ystem32/recycle20bin%...").
+    [InlineData(@"%system32\recycle20bin%eagrst", null)]
+    [InlineData(@"%system32\this20pc%", null)]
+    [InlineData("abyst/notes.txt", null)]
+    [InlineData("C:yst", null)]
+    [InlineData(@"C:\..", null)]
+    [InlineData(@"C:\Users\..\..\Windows 10", null)]
+    [InlineData("C:\\a\u0001b", null)]
+    [InlineData("", null)]
+    [InlineData("1:/x", null)]
+    public void A_typed_path_is_a_place_on_the_drive_or_refused(string typed, string? expected) =>
+        Assert.Equal(expected?.Replace("@", Drive(PlatformInfo.ApiLevel)), WİndowsHelpers.TypedPath(typed));
+
+    [Theory]
     // "@" stands for the drive folder, "#" for the machine folder.
     [InlineData(@"C:\Users\Admin\Desktop", "@/Users/Admin/Desktop")]
     [InlineData(@"C:\Users\Admin\AppData\Local\Microsoft\Windows\Themes\Custom.themef", "@/Users/Admin/AppData/Local/Microsoft/Windows/Themes/Custom.themef")]

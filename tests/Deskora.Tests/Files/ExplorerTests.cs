@@ -170,10 +170,16 @@ public class ExplorerTests
     }
 
     [Theory]
-    [InlineData(@"C:\Users\Admin\Nowhere")]
-    [InlineData(@"C:\Users\Admin\Documents\b notes.txt")]
-    [InlineData("C:/../../../..")]
-    public void A_folder_that_cannot_be_shown_leaves_history_and_address_and_says_why(string typed)
+    [InlineData(@"C:\Users\Admin\Nowhere", false)]
+    [InlineData(@"C:\Users\Admin\Documents\b notes.txt", false)]
+    [InlineData("C:/../../../..", true)]
+    // Regression: the address climbed out of the drive into the machine's own folders and showed them.
+    [InlineData("C:/../../Regedit/HKEY_CLASSES_ROOT", true)]
+    // Regression: text that is no path on the drive went through the loose mapping, which made a mangled
+    // place of it ("Local Disk (C)ystem32/recycle20bin%eagrst").
+    [InlineData(@"%system32\recycle20bin%eagrst", true)]
+    [InlineData("abyst/x", true)]
+    public void A_folder_that_cannot_be_shown_leaves_history_and_address_and_says_why(string typed, bool offTheDrive)
     {
         using var d = Desk();
         var x = Open(d, @"\Users\Admin\Documents");
@@ -186,7 +192,7 @@ public class ExplorerTests
         Assert.Single(x.PathHistory);
         Assert.Equal("C:/Users/Admin/Documents", Address(x));
         Assert.True(x.StatusText!.Object.ActiveSelf);
-        Assert.NotEmpty(x.StatusText.Value);
+        Assert.Equal(offTheDrive ? "This location is outside the drive." : "This folder can't be opened.", x.StatusText.Value);
         Assert.False(x.PathInputField.Object.ActiveSelf);
     }
 
@@ -198,6 +204,8 @@ public class ExplorerTests
         x.OnAddressSubmitted(@"C:\Users\Admin\Documents\Projects");
         Assert.Equal(["Old"], Rows(x).Select(r => r.ItemName!.Value));
         Assert.Equal(2, x.PathHistory.Count);
+        x.OnAddressSubmitted("c:/Users/Admin/Documents/Projects/../Zeta/");
+        Assert.Equal(RegistryDesk.Drive(@"\Users\Admin\Documents\Zeta"), x.NowPath);
     }
 
     [Fact]

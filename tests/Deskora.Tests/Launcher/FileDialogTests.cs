@@ -105,6 +105,11 @@ public class FileDialogTests
         dialog.OpenTyped(@"C:\Users\Admin");
         Assert.Equal(WİndowsHelpers.ConvertPath(@"C:\Users\Admin"), dialog.CurrentFolder);
         Assert.Equal(@"C:\Users\Admin", dialog.AddressField!.Text);
+
+        // Regression: a typed drive path climbed above the drive into the machine's own folders.
+        dialog.OpenTyped(@"C:\..\..");
+        Assert.Equal(WİndowsHelpers.ConvertPath(@"C:\Users\Admin"), dialog.CurrentFolder);
+        Assert.StartsWith("The folder was not found", dialog.NoticeText!.Value);
     }
 
     [Theory]

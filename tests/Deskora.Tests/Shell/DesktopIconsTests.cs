@@ -246,6 +246,30 @@ public class DesktopIconsTests
         }
     }
 
+    [Theory]
+    [InlineData("Holiday", "Holiday")]
+    [InlineData("  Trip 2 ", "Trip 2")]
+    [InlineData("", "New Folder")]
+    // What the simulated system could not hold as one folder name becomes the default name.
+    [InlineData("a/b", "New Folder")]
+    [InlineData("..", "New Folder")]
+    [InlineData("what?", "New Folder")]
+    [InlineData("C:x", "New Folder")]
+    public void A_typed_folder_name_is_made_as_typed_or_as_the_default_name(string typed, string made)
+    {
+        using var d = new DesktopDesk();
+        var tools = d.Mouse.Tools!;
+        tools.SetActive(true);
+        tools.Position = d.Desktop.Fpis[0].File!.Position;
+        d.Desktop.CreateNewFolder();
+        d.Host.Step();
+        var folder = d.Host.Get("BackGround").Children.Single(c => c.Name == "New Folder(Clone)" && !c.IsDestroyed);
+        folder.FindDeep("RenameField")!.GetComponent<InputField>()!.Text = typed;
+        folder.GetComponent<DesktopAppLink>()!.ConfirmFolderName();
+
+        Assert.Equal(made, Path.GetFileName(Assert.Single(Directory.GetDirectories(d.DesktopFolder))));
+    }
+
     /// <summary>Selects the icon, holds the button on it past the lift time, carries it to the point and lets go.</summary>
     static void Carry(DesktopDesk d, UIObject icon, Vector2 to)
     {

@@ -124,8 +124,10 @@ public class WinRar : Component
         SelectedFolder = null;
         _selected = -1;
         _rows = [];
-        var listed = ZipReader.ListEntries(Path);
-        if (!listed.Succeeded)
+        // A viewer opened without an archive has nothing to list: Up or Backspace there stays quiet.
+        var listed = string.IsNullOrWhiteSpace(Path) ? null : ZipReader.ListEntries(Path);
+        if (listed is null) SetError("");
+        else if (!listed.Succeeded)
         {
             Log.Warning($"archive viewer: {listed.Error}");
             SetError(ErrorFor(Path));

@@ -453,9 +453,24 @@ public class FileExplorer : Component
     public void OnAddressSubmitted(string typed)
     {
         OnInputFieldExited();
-        typed = typed.Trim();
-        if (typed.Length < 2) return;
-        Show(typed, true);
+        if (typed.Trim().Length == 0) return;
+        if (AndroidFileBrowser)
+        {
+            Show(typed.Trim(), true);
+            return;
+        }
+        // Only a path on the drive goes anywhere; other text is refused and the address shows the folder again.
+        if (WİndowsHelpers.TypedPath(typed) is not { } storage)
+        {
+            Log.Info($"explorer: \"{typed}\" is not a path on the drive");
+            foreach (var file in Files) file.Destroy();
+            Files = new List<UIObject>();
+            _watching = false;
+            SetCount(0);
+            SetStatus(TranslateManager.Pick("Bu konum sürücünün dışında.", ExplorerTexts.OutsideDrive));
+            return;
+        }
+        Show(storage, true);
     }
 
     /// <summary>The picker's Open: the item pressed last is the pick.</summary>

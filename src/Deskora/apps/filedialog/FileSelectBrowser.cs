@@ -404,7 +404,7 @@ public class FileSelectBrowser : Component
         if (typed.Length == 0) return null;
         try
         {
-            if (IsSimulated(typed)) return Normalise(WİndowsHelpers.ConvertPath(typed));
+            if (IsSimulated(typed)) return WİndowsHelpers.TypedPath(typed) is { } storage ? Normalise(storage) : null;
             return Path.IsPathRooted(typed) ? Normalise(typed) : Normalise(Path.Combine(CurrentFolder, typed));
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)

@@ -358,7 +358,7 @@ public class Appİnfo : Component
         var typed = RenameField ? RenameField!.Text : "";
         var name = string.IsNullOrEmpty(typed) ? "New Folder" : typed;
         // A typed name must stay one folder on the desktop: no separators, no climbing out.
-        if (name.IndexOfAny(['/', '\\', '\0']) >= 0 || name.Trim() is "." or "..")
+        if (!TextFile.IsPlainFileName(name))
         {
             Log.Warning($"desktop folder \"{name}\" not made: not a folder name");
             return;

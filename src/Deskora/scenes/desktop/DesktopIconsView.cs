@@ -181,8 +181,8 @@ public sealed class DesktopAppLink : Component
         RenameField?.Object.SetActive(false);
         var typed = RenameField?.Text.Trim() ?? "";
         var name = typed.Length == 0 ? DestopManager.NewFolderTemplateName : typed;
-        // A name is one folder on the desktop, never a path elsewhere.
-        if (name.IndexOfAny(['/', '\\']) >= 0 || name is "." or "..")
+        // A name is one folder on the desktop, never a path elsewhere, and one the simulated system could hold.
+        if (!TextFile.IsPlainFileName(name))
         {
             Log.Warning($"\"{name}\" is not a folder name");
             name = DestopManager.NewFolderTemplateName;
