@@ -45,15 +45,17 @@ public class BiosMenu : Component
     // follow each label to the Text that is drawn, and colour it again once it is there.
     void PaintTabTexts()
     {
-        MainTabText = Live(MainTabText, MainTab); AdvancedTabText = Live(AdvancedTabText, AdvancedTab);
-        SecurityTabText = Live(SecurityTabText, SecurityTab); BootTabText = Live(BootTabText, BootTab);
-        ExitTabText = Live(ExitTabText, ExitTab);
-        var texts = new[] { MainTabText, AdvancedTabText, SecurityTabText, BootTabText, ExitTabText };
-        for (int i = 0; i < 5; i++)
-        {
-            var want = i == OpenTab ? Blue : Gray;
-            if (texts[i] != null && texts[i]!.Color != want) texts[i]!.Color = want;
-        }
+        Paint(MainTabText = Live(MainTabText, MainTab), 0);
+        Paint(AdvancedTabText = Live(AdvancedTabText, AdvancedTab), 1);
+        Paint(SecurityTabText = Live(SecurityTabText, SecurityTab), 2);
+        Paint(BootTabText = Live(BootTabText, BootTab), 3);
+        Paint(ExitTabText = Live(ExitTabText, ExitTab), 4);
+    }
+
+    void Paint(Text? label, int tab)
+    {
+        var want = tab == OpenTab ? Blue : Gray;
+        if (label != null && label.Color != want) label.Color = want;
     }
 
     public const string TabTextName = "Text";

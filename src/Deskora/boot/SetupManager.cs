@@ -181,7 +181,14 @@ public partial class SetupManager : Component
     public void Ok()
     {
         DownloadWindows?.SetActive(false);
+        ShowAccountPages();
+    }
+
+    // The user name field takes the keys as the pages show, as every account page's field does.
+    void ShowAccountPages()
+    {
         UserInfoObject?.SetActive(true);
+        if (UserName && UserName!.ActiveInHierarchy) EnterUserName?.ActivateInputField();
     }
 
     /// <summary>Ends the app.</summary>
@@ -320,7 +327,7 @@ public partial class SetupManager : Component
         }
         yield return Wait.Seconds(2);
         DownloadWindows?.SetActive(false);
-        UserInfoObject?.SetActive(true);
+        ShowAccountPages();
     }
 
     /// <summary>

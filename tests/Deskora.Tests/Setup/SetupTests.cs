@@ -120,9 +120,10 @@ public class SetupTests
         Assert.True(File.Exists(Path.Combine(StorageRoots.Current.PersistentData, "Windows 10", "This PC", "Local Disk (C)", "readme.txt")));
 
         // User name: empty does nothing.
+        Assert.True(m.EnterUserName!.IsFocused);
         run.Host.Click(m.UserName!.Find("Next")!);
         Assert.True(m.UserName.ActiveSelf);
-        run.Host.Click(m.EnterUserName!.Object);
+        run.Host.Click(m.EnterUserName.Object);
         run.Host.Type("Ada");
         run.Host.Click(m.UserName.Find("Next")!);
         Assert.False(m.UserName.ActiveSelf);
