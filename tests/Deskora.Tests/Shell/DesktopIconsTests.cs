@@ -270,32 +270,46 @@ public class DesktopIconsTests
         Assert.Equal(made, Path.GetFileName(Assert.Single(Directory.GetDirectories(d.DesktopFolder))));
     }
 
-    /// <summary>Selects the icon, holds the button on it past the lift time, carries it to the point and lets go.</summary>
-    static void Carry(DesktopDesk d, UIObject icon, Vector2 to)
+    /// <summary>
+    /// Selects the icon, holds it past the lift time, carries it to the point and lets go: with the mouse
+    /// button, or with a finger on the touchpad (the pointer goes as far as the finger).
+    /// </summary>
+    static void Carry(DesktopDesk d, UIObject icon, Vector2 to, bool finger)
     {
-        d.Host.Get(DesktopParts.LogonName).SetActive(false);
-        var from = HeadlessHost.CenterOf(icon);
-        d.Host.Click(from);
         var input = d.Host.Game.Input;
-        input.MovePointer(from);
-        input.PressButton();
+        var from = HeadlessHost.CenterOf(icon);
+        var pad = new Vector2(300, 300);
+        if (finger) d.Select(icon);
+        else
+        {
+            d.Host.Get(DesktopParts.LogonName).SetActive(false);
+            d.Host.Click(from);
+            input.MovePointer(from);
+            input.PressButton();
+        }
+        if (finger) input.TouchDown(0, pad);
         d.Host.Advance(MouseController.HoldTime + 0.2f);
         for (int i = 1; i <= 6; i++)
         {
-            input.MovePointer(Vector2.Lerp(from, to, i / 6f));
+            var step = Vector2.Lerp(Vector2.Zero, to - from, i / 6f);
+            if (finger) input.TouchMove(0, pad + step);
+            else input.MovePointer(from + step);
             d.Host.Step();
         }
         Assert.True(Vector2.Distance(to, HeadlessHost.CenterOf(icon)) < 1, "the held icon does not follow the pointer");
-        input.ReleaseButton();
+        if (finger) input.TouchUp(0, pad + (to - from));
+        else input.ReleaseButton();
         d.Host.Step();
     }
 
     [Theory]
     // On a free slot it lands there.
-    [InlineData(7, 0f, 7)]
+    [InlineData(7, 0f, 7, false)]
+    [InlineData(7, 0f, 7, true)]
     // Let go near a taken slot (b's, slot 1), a little toward slot 2: the nearest free one.
-    [InlineData(1, 0.3f, 2)]
-    public void A_held_selected_icon_follows_the_pointer_lands_on_the_nearest_free_slot_and_keeps_it(int near, float toward, int lands)
+    [InlineData(1, 0.3f, 2, false)]
+    [InlineData(1, 0.3f, 2, true)]
+    public void A_held_selected_icon_follows_the_pointer_lands_on_the_nearest_free_slot_and_keeps_it(int near, float toward, int lands, bool finger)
     {
         // Regression: the icon template never allowed a lift, so icons could not be moved at all.
         using var d = new DesktopDesk(seed: s => { s.Write("a.txt"); s.Write("b.txt"); });
@@ -304,7 +318,7 @@ public class DesktopIconsTests
         Vector2 Slot(int i) => HeadlessHost.CenterOf(d.Desktop.Fpis[i].File!);
         var target = Slot(near) + (Slot(near + 1) - Slot(near)) * toward;
 
-        Carry(d, a, target);
+        Carry(d, a, target, finger);
 
         Assert.Equal(lands, d.SlotOf(a));
         Assert.Equal(1, d.SlotOf(d.Icon("b.txt")));
