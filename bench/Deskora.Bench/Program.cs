@@ -15,6 +15,7 @@ if (which is "all" or "setup") SetupDownloadBench();
 if (which is "all" or "archive") ArchiveBench.Run();
 if (which is "all" or "notepad") NotePadBench.Run();
 if (which is "all" or "status") StatusBench.Run();
+if (which is "all" or "news") NewsBench.Run();
 if (which is "all" or "opens") OpensBench.Run();
 if (which is "all" or "logon") LogonBench.Run();
 if (which is "all" or "desktop") DesktopBench.Run();

@@ -24,6 +24,13 @@ public static class WebLoad
     public static AsyncOperation<string> Text(string url, MainThreadQueue? queue = null, long maxBytes = MaxTextBytes) =>
         Start(url, queue, "text", maxBytes, (bytes, _) => DecodeText(bytes));
 
+    /// <summary>
+    /// The body as text, held to <paramref name="maxBytes"/>, and turned into a value by <paramref name="parse"/>
+    /// off the main thread, so a large page never holds a frame.
+    /// </summary>
+    public static AsyncOperation<T> Text<T>(string url, Func<string, T> parse, long maxBytes, MainThreadQueue? queue = null) =>
+        Start(url, queue, "text", maxBytes, (bytes, _) => parse(DecodeText(bytes)));
+
     public static AsyncOperation<byte[]> Bytes(string url, MainThreadQueue? queue = null, long maxBytes = MaxBytesLoad) =>
         Start(url, queue, "bytes", maxBytes, (bytes, _) => bytes);
 

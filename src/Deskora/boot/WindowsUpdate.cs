@@ -56,9 +56,13 @@ public class WindowsUpdate : Component
     public static string? ParseSiteVersion(string? page)
     {
         if (string.IsNullOrEmpty(page)) return null;
-        var pieces = page.Split(VersionMarker);
-        if (pieces.Length < 2 || pieces[1].Length < VersionLength) return null;
-        return pieces[1][..VersionLength];
+        int at = page.IndexOf(VersionMarker, StringComparison.Ordinal);
+        if (at < 0) return null;
+        at += VersionMarker.Length;
+        // The version is cut from what lies before the next marker, if there is one.
+        int next = page.IndexOf(VersionMarker, at, StringComparison.Ordinal);
+        int length = (next < 0 ? page.Length : next) - at;
+        return length < VersionLength ? null : page.Substring(at, VersionLength);
     }
 
     public static string UpdateAvailableText(Languages lang, string designed) => lang switch
@@ -95,10 +99,10 @@ public class WindowsUpdate : Component
     public IEnumerator ChekVersion()
     {
         if (string.IsNullOrEmpty(WebSite)) yield break;
-        var op = WebLoad.Text(WebSite);
+        var op = WebLoad.Text(WebSite, ParseSiteVersion, NewsPage.MaxPageBytes);
         while (!op.IsDone) yield return null;
         // No page or an unexpected one leaves the page as it was.
-        if (!op.Succeeded || ParseSiteVersion(op.Result) is not { } site) yield break;
+        if (!op.Succeeded || op.Result is not { } site) yield break;
         SiteVersion = site;
         if (VersionText != null) VersionText.Value = "Version: " + SiteVersion;
         if (VersionText2 != null) VersionText2.Value = "Version: " + SiteVersion;

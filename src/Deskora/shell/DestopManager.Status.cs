@@ -434,14 +434,15 @@ public partial class DestopManager
     public IEnumerator LoadNewsPage(string url)
     {
         if (string.IsNullOrEmpty(url)) yield break;
-        var load = Deskora.Platform.WebLoad.Text(url);
+        // Read and parsed off the main thread, and only so much of it.
+        var load = Deskora.Platform.WebLoad.Text(url, html => NewsPage.Parse(html, url), NewsPage.MaxPageBytes);
         yield return load;
         if (!load.Succeeded || load.Result is null)
         {
             Log.Warning($"news page {url}: {load.Error}");
             yield break;
         }
-        var news = NewsPage.Parse(load.Result, url);
+        var news = load.Result;
         if (news.Date.Length == 0) yield break;
         date = news.Date;
         asd = news.ImageUrl;

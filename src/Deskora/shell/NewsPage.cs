@@ -1,39 +1,33 @@
 using System.Net;
-using System.Text.RegularExpressions;
+using System.Text;
 
 namespace Deskora;
 
 /// <summary>
 /// The news item of the news page: its date (the first &lt;time&gt;), title (the first &lt;h1&gt;), text
-/// (the first paragraph after the title) and picture (the first &lt;img&gt;, made absolute against the
-/// page). A page without a date carries no news.
+/// (the first paragraph after the title) and picture (the first &lt;img&gt; with a source, made absolute
+/// against the page). A page without a date carries no news.
 /// </summary>
+/// <remarks>
+/// One forward pass over the page, so any page, however broken, costs time in proportion to its size:
+/// an element that is never closed gives nothing, comments are skipped, and script and style bodies
+/// are not read as markup.
+/// </remarks>
 public sealed record NewsPage(string Date, string Header, string Description, string ImageUrl)
 {
     public static readonly NewsPage None = new("", "", "", "");
 
-    static readonly Regex TimeTag = new(@"<time\b[^>]*>(.*?)</time>", RegexOptions.IgnoreCase | RegexOptions.Singleline | RegexOptions.CultureInvariant);
-    static readonly Regex Heading = new(@"<h1\b[^>]*>(.*?)</h1>", RegexOptions.IgnoreCase | RegexOptions.Singleline | RegexOptions.CultureInvariant);
-    static readonly Regex Paragraph = new(@"<p\b[^>]*>(.*?)</p>", RegexOptions.IgnoreCase | RegexOptions.Singleline | RegexOptions.CultureInvariant);
-    static readonly Regex Picture = new(@"<img\b[^>]*\bsrc\s*=\s*""([^""]*)""", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
-    static readonly Regex AnyTag = new(@"<[^>]*>", RegexOptions.CultureInvariant);
-    static readonly Regex Spaces = new(@"\s+", RegexOptions.CultureInvariant);
+    /// <summary>The most of a news page that is read from the network; the real page is well under a kilobyte.</summary>
+    public const int MaxPageBytes = 256 * 1024;
 
     public static NewsPage Parse(string html, string pageUrl)
     {
         if (string.IsNullOrEmpty(html)) return None;
-        var date = Plain(TimeTag.Match(html));
-        var h1 = Heading.Match(html);
-        var header = Plain(h1);
-        var description = "";
-        if (h1.Success && Paragraph.Match(html, h1.Index + h1.Length) is { Success: true } p) description = Plain(p);
-        var image = "";
-        if (Picture.Match(html) is { Success: true } img) image = Resolve(WebUtility.HtmlDecode(img.Groups[1].Value), pageUrl);
-        return new NewsPage(date, header, description, image);
+        var scan = new Scanner(html);
+        scan.Run();
+        var image = scan.ImageSource is { } src ? Resolve(WebUtility.HtmlDecode(src), pageUrl) : "";
+        return new NewsPage(scan.Date.Result, scan.Header.Result, scan.Paragraph.Result, image);
     }
-
-    static string Plain(Match m) =>
-        m.Success ? Spaces.Replace(WebUtility.HtmlDecode(AnyTag.Replace(m.Groups[1].Value, " ")), " ").Trim() : "";
 
     // Only web addresses: a page must not point the picture loader at the player's own files.
     static string Resolve(string src, string pageUrl)
@@ -43,5 +37,155 @@ public sealed record NewsPage(string Date, string Header, string Description, st
         if (Uri.TryCreate(pageUrl, UriKind.Absolute, out var page)) Uri.TryCreate(page, src.Trim(), out uri);
         else Uri.TryCreate(src.Trim(), UriKind.Absolute, out uri);
         return uri is not null && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri.AbsoluteUri : "";
+    }
+
+    /// <summary>The text of the first element of one name; tags inside it count as spaces.</summary>
+    sealed class Capture(string name)
+    {
+        readonly StringBuilder _text = new();
+        public readonly string Name = name;
+        public bool Open, Done;
+        public string Result { get; private set; } = "";
+
+        public void Append(ReadOnlySpan<char> s) { if (Open) _text.Append(s); }
+
+        public void Close()
+        {
+            Open = false;
+            Done = true;
+            Result = Plain(_text.ToString());
+        }
+
+        static string Plain(string s)
+        {
+            var decoded = WebUtility.HtmlDecode(s);
+            var sb = new StringBuilder(decoded.Length);
+            bool space = false;
+            foreach (var c in decoded)
+            {
+                if (char.IsWhiteSpace(c)) { space = sb.Length > 0; continue; }
+                if (space) sb.Append(' ');
+                space = false;
+                sb.Append(c);
+            }
+            return sb.ToString();
+        }
+    }
+
+    sealed class Scanner(string html)
+    {
+        public readonly Capture Date = new("time"), Header = new("h1"), Paragraph = new("p");
+        public string? ImageSource;
+        int _i;
+
+        public void Run()
+        {
+            while (_i < html.Length)
+            {
+                int lt = html.IndexOf('<', _i);
+                int textEnd = lt < 0 ? html.Length : lt;
+                Text(html.AsSpan(_i, textEnd - _i));
+                if (lt < 0) break;
+                _i = lt;
+                if (!Tag()) break;
+            }
+        }
+
+        void Text(ReadOnlySpan<char> s)
+        {
+            Date.Append(s);
+            Header.Append(s);
+            Paragraph.Append(s);
+        }
+
+        // Reads the tag at _i and moves past it; false when the page ends inside it.
+        bool Tag()
+        {
+            int start = _i;
+            if (string.CompareOrdinal(html, start, "<!--", 0, 4) == 0)
+            {
+                int end = html.IndexOf("-->", start + 4, StringComparison.Ordinal);
+                if (end < 0) return false;
+                _i = end + 3;
+                return true;
+            }
+            int p = start + 1;
+            bool closing = p < html.Length && html[p] == '/';
+            if (closing) p++;
+            int nameStart = p;
+            while (p < html.Length && char.IsAsciiLetterOrDigit(html[p])) p++;
+            var name = html.AsSpan(nameStart, p - nameStart);
+            if (name.Length == 0 || !char.IsAsciiLetter(name[0]))
+            {
+                // Not a tag: a lone "<" is text.
+                Text("<");
+                _i = start + 1;
+                return true;
+            }
+
+            string? src = null;
+            bool wantSrc = !closing && ImageSource is null && name.Equals("img", StringComparison.OrdinalIgnoreCase);
+            int tagEnd = Attributes(p, wantSrc, ref src);
+            if (tagEnd < 0) return false;
+            _i = tagEnd + 1;
+            if (src is not null) ImageSource = src;
+
+            Text(" ");
+            if (!Date.Done && name.Equals(Date.Name, StringComparison.OrdinalIgnoreCase)) Toggle(Date, closing);
+            if (!Header.Done && name.Equals(Header.Name, StringComparison.OrdinalIgnoreCase)) Toggle(Header, closing);
+            // The text is the first paragraph that opens after the title has closed.
+            if (Header.Done && !Paragraph.Done && name.Equals(Paragraph.Name, StringComparison.OrdinalIgnoreCase)) Toggle(Paragraph, closing);
+
+            if (!closing && (name.Equals("script", StringComparison.OrdinalIgnoreCase) || name.Equals("style", StringComparison.OrdinalIgnoreCase)))
+            {
+                // Raw text up to its own closing tag.
+                int end = html.IndexOf("</" + name.ToString(), _i, StringComparison.OrdinalIgnoreCase);
+                if (end < 0) return false;
+                _i = end;
+            }
+            return true;
+        }
+
+        static void Toggle(Capture c, bool closing)
+        {
+            if (!closing) c.Open = true;
+            else if (c.Open) c.Close();
+        }
+
+        // Walks the attributes from p to the tag's '>' (quoted values may hold '>'); -1 when there is none.
+        int Attributes(int p, bool wantSrc, ref string? src)
+        {
+            while (p < html.Length)
+            {
+                char c = html[p];
+                if (c == '>') return p;
+                if (char.IsWhiteSpace(c) || c == '/') { p++; continue; }
+                int nameStart = p;
+                while (p < html.Length && html[p] is not ('=' or '>' or '/') && !char.IsWhiteSpace(html[p])) p++;
+                var attr = html.AsSpan(nameStart, p - nameStart);
+                while (p < html.Length && char.IsWhiteSpace(html[p])) p++;
+                if (p >= html.Length || html[p] != '=') continue;
+                p++;
+                while (p < html.Length && char.IsWhiteSpace(html[p])) p++;
+                if (p >= html.Length) return -1;
+                int valueStart, valueEnd;
+                if (html[p] is '"' or '\'')
+                {
+                    valueStart = p + 1;
+                    valueEnd = html.IndexOf(html[p], valueStart);
+                    if (valueEnd < 0) return -1;
+                    p = valueEnd + 1;
+                }
+                else
+                {
+                    valueStart = p;
+                    while (p < html.Length && html[p] != '>' && !char.IsWhiteSpace(html[p])) p++;
+                    valueEnd = p;
+                }
+                if (wantSrc && src is null && attr.Equals("src", StringComparison.OrdinalIgnoreCase))
+                    src = html[valueStart..valueEnd];
+            }
+            return -1;
+        }
     }
 }

@@ -154,9 +154,52 @@ public class NewsTests
     // A page may not point the loader at the player's files.
     [InlineData("<time>d</time><img src=\"file:///etc/passwd\"><h1>t</h1>", "d", "t", "", "")]
     [InlineData("<time>d</time><img src=\"https://cdn.example/p.png\">", "d", "", "", "https://cdn.example/p.png")]
+    [InlineData("<TIME class=x>d</TIME><IMG alt='a > b' src='p.png'><H1>t</H1>", "d", "t", "", "http://host/p.png")]
+    // The first picture without a source does not hide the next one.
+    [InlineData("<img alt=x><img src=q.png>", "", "", "", "http://host/q.png")]
+    // Markup in a comment or a script is not the page's.
+    [InlineData("<!-- <time>old</time> --><script>var s = '<h1>no</h1>';</script><time>d</time><h1>t</h1>", "d", "t", "", "")]
+    // The text is the first paragraph after the title; a never closed one gives nothing.
+    [InlineData("<p>before</p><h1>t</h1><p>after</p>", "", "t", "after", "")]
+    [InlineData("<time>d</time><h1>t</h1><p>never closed", "d", "t", "", "")]
+    [InlineData("<time>d<h1>t</h1>", "", "t", "", "")]
+    [InlineData("a < b <3 <time>d</time>", "d", "", "", "")]
+    [InlineData("<!-- never closed <time>d</time>", "", "", "", "")]
     public void News_page_reading(string html, string date, string header, string description, string image)
     {
         var news = NewsPage.Parse(html, "http://host/news.html");
         Assert.Equal(new NewsPage(date, header, description, image), news);
+    }
+
+    // The reader once tried every unclosed tag against the rest of the page: 64 KB of "<h1>" took 13 s
+    // on the main thread. Each page here is as large as the reader takes in; all read in one pass.
+    [Theory]
+    [InlineData("<h1>", "")]
+    [InlineData("<time>d</time><h1>t</h1><p>", "t")]
+    [InlineData("<img src=\"", "")]
+    [InlineData("<h1><", "")]
+    [InlineData("<!--", "")]
+    public void Broken_pages_of_the_largest_size_are_read_in_one_pass(string piece, string header)
+    {
+        var sb = new System.Text.StringBuilder();
+        while (sb.Length < NewsPage.MaxPageBytes) sb.Append(piece);
+        var news = NewsPage.Parse(sb.ToString(), "http://host/news.html");
+        Assert.Equal((header, "", ""), (news.Header, news.Description, news.ImageUrl));
+    }
+
+    [Fact]
+    public void A_news_page_over_the_size_limit_is_refused_unread()
+    {
+        using var server = new TinyHttpServer();
+        var big = new byte[NewsPage.MaxPageBytes + 1];
+        server.Serve("/stated.html", big, "text/html")
+              .Route("/unstated.html", (s, ct) => TinyHttpServer.Respond(s, "200 OK", big, "text/html", ct, sendLength: false));
+        var queue = new MainThreadQueue();
+        foreach (var path in new[] { "/stated.html", "/unstated.html" })
+        {
+            var op = WebLoad.Text(server.Url(path), html => NewsPage.Parse(html, path), NewsPage.MaxPageBytes, queue).Wait(queue);
+            Assert.False(op.Succeeded, path);
+            Assert.Contains("too large", op.Error);
+        }
     }
 }
