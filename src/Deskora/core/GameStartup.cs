@@ -49,6 +49,13 @@ public static class GameStartup
         // A tool for the source tree, not a game run: no storage or engine needed.
         if (options.WriteTextTables) return TextTables.WriteFromSource(Console.Out, Console.Error);
 
+        // Without a display the window library would take the process down with a bare native error.
+        if (options.ScreenshotFile is null && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"deskora: no display to open a window on ({noDisplay}); to render a frame without one, use --screenshot FILE.png");
+            return 1;
+        }
+
         try { ConfigurePlatform(options); }
         catch (Exception ex)
         {

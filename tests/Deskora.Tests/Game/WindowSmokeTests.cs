@@ -27,4 +27,33 @@ public class WindowSmokeTests
         }
         finally { Directory.Delete(storage, recursive: true); }
     }
+
+    // It used to die of a segmentation fault (exit 139) with only the window library's own warning.
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "cannot open display :987")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display, string reason)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Deskora.dll");
+        var storage = Directory.CreateTempSubdirectory("deskora-nodisplay-").FullName;
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { dll, "--frames", "5", "--storage", storage }) psi.ArgumentList.Add(a);
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(60_000), "the game did not end by itself");
+            var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(1, p.ExitCode);
+            var line = Assert.Single(lines);
+            Assert.Contains(reason, line);
+            Assert.Contains("--screenshot", line);
+            Assert.Equal("", stdout.Result);
+        }
+        finally { Directory.Delete(storage, recursive: true); }
+    }
 }
