@@ -32,7 +32,7 @@ public class WindowSmokeTests
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "cannot open display :987")]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display, string reason)
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display, string reason)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Deskora.dll");
         var storage = Directory.CreateTempSubdirectory("deskora-nodisplay-").FullName;
@@ -47,12 +47,12 @@ public class WindowSmokeTests
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
             Assert.True(p.WaitForExit(60_000), "the game did not end by itself");
-            var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var lines = (await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(1, p.ExitCode);
             var line = Assert.Single(lines);
             Assert.Contains(reason, line);
             Assert.Contains("--screenshot", line);
-            Assert.Equal("", stdout.Result);
+            Assert.Equal("", await stdout);
         }
         finally { Directory.Delete(storage, recursive: true); }
     }
