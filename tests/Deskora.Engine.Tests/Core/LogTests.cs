@@ -67,7 +67,7 @@ public class LogTests
             using (var file = new LogFile(path, maxBytes: 2000))
                 for (int i = 0; i < 500; i++) file.WriteLine($"line {i:000} " + new string('.', 40));
 
-            var files = Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray();
+            var files = Directory.GetFiles(dir).Select(f => Path.GetFileName(f)!).Order().ToArray();
             Assert.Equal(["deskora.log", "deskora.log.1", "deskora.log.2"], files);
             Assert.All(Directory.GetFiles(dir), f => Assert.InRange(new FileInfo(f).Length, 1, 2000));
             Assert.EndsWith("line 499 " + new string('.', 40), File.ReadAllText(path).TrimEnd());
