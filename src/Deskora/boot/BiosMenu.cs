@@ -97,7 +97,10 @@ public class BiosMenu : Component
         PIN = "";
     }
 
-    public void EnableOption1() { if (Option1BoolText != null) Option1BoolText.Value = "[Kelmora SSD 480GB]"; }
+    /// <summary>The machine's drive as the boot page names it; the boot hint names the same drive.</summary>
+    public const string BootDrive = "Kelmora SSD 480GB";
+
+    public void EnableOption1() { if (Option1BoolText != null) Option1BoolText.Value = "[" + BootDrive + "]"; }
     public void DisableOption1() { if (Option1BoolText != null) Option1BoolText.Value = "[Disabled]"; }
 
     /// <summary>"[" + the first 10 characters of today's date in the culture's default form, dots as slashes, + "]".</summary>

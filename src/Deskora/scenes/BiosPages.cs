@@ -68,10 +68,10 @@ public static class BiosPages
         Help(security, "Parola devre dışıyken masaüstü PIN sormadan açılır.", TextNumbers.BiosHelpLogOnPassword);
 
         var bootPage = PageFrame(root, "Boot");
-        menu.Option1BoolText = Row(bootPage, 0, "Boot Option #1", TextNumbers.BiosBootOption1, "[Kelmora SSD 480GB]");
+        menu.Option1BoolText = Row(bootPage, 0, "Boot Option #1", TextNumbers.BiosBootOption1, "[" + BiosMenu.BootDrive + "]");
         Action(bootPage, 1, "Etkin", TextNumbers.BiosEnabled, menu, m => m.EnableOption1());
         Action(bootPage, 2, "Devre Dışı", TextNumbers.BiosDisabled, menu, m => m.DisableOption1());
-        Help(bootPage, "Lütfen Boot>Boot Option #1>Kelmora 450GB'i seçin", TextNumbers.BootHintChooseDrive);
+        Help(bootPage, $"Lütfen Boot>Boot Option #1>{BiosMenu.BootDrive}'i seçin", TextNumbers.BootHintChooseDrive);
 
         var exit = PageFrame(root, "Exit");
         Action(exit, 0, "Değişiklikleri Kaydet ve Çık", TextNumbers.BiosSaveChangesAndExit, boot, b => b.SaveAndExit());

@@ -82,6 +82,21 @@ public partial class TranslateManager : Component
         return t.StartsWith(' ') ? t[1..] : t;
     }
 
+    /// <summary>
+    /// A whole percentage in the language's own form, the one form every read-out of that language uses:
+    /// "%85" in Turkish, "85 %" in Russian, "85%" elsewhere.
+    /// </summary>
+    public static string Percent(double value, Languages language)
+    {
+        var n = Math.Round(double.IsFinite(value) ? value : 0, MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return language switch
+        {
+            Languages.TURKISH => "%" + n,
+            Languages.RUSSIAN => n + "\u00A0%",
+            _ => n + "%",
+        };
+    }
+
     /// <summary>The shipped Turkish table (resources/lang/turkish.txt), for a scene's <see cref="AllTexts"/>; "" when missing.</summary>
     public static string TurkishTexts() => TextTables.ReadShipped(Languages.TURKISH) ?? "";
 

@@ -163,7 +163,8 @@ public partial class DestopManager
     public void UpdateBattery()
     {
         BattaryLevel = BatteryLevelSource();
-        var shown = "%" + BattaryLevel.ToString(CultureInfo.CurrentCulture);
+        // The tray's panel shows the same form (BatteryPanelView).
+        var shown = TranslateManager.Percent(BattaryLevel, TranslateManager.Current);
         if (BattaryText) BattaryText!.Value = shown;
         if (BattaryTextForSettings) BattaryTextForSettings!.Value = shown;
         if (BattaryFill) BattaryFill!.LocalScale = BattaryFill.LocalScale with { X = BattaryLevel * BattaryFillFull / 100 };

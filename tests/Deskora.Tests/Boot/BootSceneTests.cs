@@ -125,6 +125,30 @@ public class BootSceneTests
         Assert.Equal(mainTab, host.Get("BootsMenu").Find("Main Tab/Text")!.GetComponent<Text>()!.Value);
     }
 
+    // The boot page offered a 480GB drive while its hint asked for a 450GB one.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_boot_hint_names_the_drive_the_boot_page_offers_in_every_language(int stored)
+    {
+        using var machine = new FreshMachine();
+        Preferences.SetInt("Language", stored);
+        using var host = Boot();
+        for (int i = 0; i < 5; i++) host.Click("F2 Key");
+        host.Advance(3.5f);
+        var boot = host.Get("BootsMenu").Find("Boot")!;
+        boot.SetActive(true);
+        host.Step();
+        var offered = boot.Find("Value 0")!.GetComponent<Text>()!.Value;
+        var hint = boot.Find("Help Column/Help")!.GetComponent<Text>()!.Value;
+        Assert.Equal("[" + BiosMenu.BootDrive + "]", offered);
+        Assert.Contains(BiosMenu.BootDrive, hint);
+    }
+
     [Fact]
     public void The_BIOS_password_switch_removes_and_restores_the_stored_PIN()
     {

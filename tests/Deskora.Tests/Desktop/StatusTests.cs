@@ -37,9 +37,25 @@ public class StatusTests
         desk.Battery = 85;
         using var culture = new CultureSwitch("en-US");
         desk.Host.Step();
-        Assert.Equal("%85", desk.Desktop.BattaryText!.Value);
+        Assert.Equal("85%", desk.Desktop.BattaryText!.Value);
         Assert.Equal(85 * 0.38f / 100, desk.Get(StatusView.BattaryFillName).LocalScale.X, 4);
         Assert.Equal(0.85f, desk.Desktop.BattaryFill2!.FillAmount, 4);
+    }
+
+    // The tray's panel read "100 %" and the action centre "%100", both in English.
+    [Theory]
+    [InlineData(Languages.ENGLISH, 85.4f, "85%")]
+    [InlineData(Languages.TURKISH, 85.4f, "%85")]
+    [InlineData(Languages.RUSSIAN, 100f, "100\u00A0%")]
+    [InlineData(Languages.ARABIC, 9.5f, "10%")]
+    public void The_battery_reads_the_same_in_the_tray_and_the_action_centre(Languages language, float level, string shown)
+    {
+        using var desk = new StatusDesk(() => PrefKeys.Language.Set(TranslateManager.ListOrder.ToList().IndexOf(language) + 1));
+        desk.Battery = level;
+        desk.Desktop.OpenBattaryPanel();
+        desk.Host.Step(2);   // the panel reads the level the status area took in the frame before
+        Assert.Equal(shown, desk.Desktop.BattaryText!.Value);
+        Assert.Equal(shown, desk.TextOf(TaskbarView.BatteryLevelName));
     }
 
     [Theory]

@@ -389,7 +389,7 @@ public sealed class BatteryPanelView : Component
     protected override void Update()
     {
         float level = Desktop ? Desktop!.BattaryLevel : 100;
-        var text = Math.Round(level).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        var text = TranslateManager.Percent(level, TranslateManager.Current);
         if (Level && Level!.Value != text) Level.Value = text;
         if (Fill) Fill!.FillAmount = level / 100f;
         State?.SetActive(WindowsPlugins.Charging2());
