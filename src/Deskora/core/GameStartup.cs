@@ -44,6 +44,18 @@ public static class GameStartup
         return game;
     }
 
+    /// <summary>The frames a screenshot is taken after when the command line gives none.</summary>
+    public const int ScreenshotFrames = 15;
+
+    /// <summary>A headless game started as the command line says and run for its frames, ready to save as the screenshot.</summary>
+    public static HeadlessHost Screenshot(LaunchOptions options)
+    {
+        var host = new HeadlessHost(options.Width, options.Height);
+        StartFromCommandLine(host.Game, options.Scene);
+        host.Step(options.Frames > 0 ? options.Frames : ScreenshotFrames);
+        return host;
+    }
+
     public static int Run(LaunchOptions options)
     {
         // A tool for the source tree, not a game run: no storage or engine needed.
@@ -66,9 +78,7 @@ public static class GameStartup
 
         if (options.ScreenshotFile is { } file)
         {
-            using var host = new HeadlessHost(options.Width, options.Height);
-            StartFromCommandLine(host.Game, options.Scene);
-            host.Step(options.Frames > 0 ? options.Frames : 15);
+            using var host = Screenshot(options);
             host.SavePng(file);
             Console.WriteLine($"wrote {file}");
             return 0;
