@@ -20,8 +20,13 @@ public static class FontLibrary
     static readonly Dictionary<(uint Script, int Style), SKTypeface> ScriptFaces = new();
     static readonly ConcurrentDictionary<(int CodePoint, int Style), SKTypeface?> CharFaces = new();
 
+    // Colour faces first; a monochrome emoji face still beats empty boxes.
+    static readonly string[] EmojiFamilies = ["Noto Color Emoji", "Apple Color Emoji", "Segoe UI Emoji", "Twemoji", "Twitter Color Emoji", "JoyPixels", "EmojiOne Color", "Noto Emoji"];
+
     static string? _defaultFamily;
     static int _generation;
+    static SKTypeface? _emoji;
+    static bool _emojiLooked;
 
     /// <summary>Bumped whenever a registration can change what a family name resolves to.</summary>
     public static int Generation => Volatile.Read(ref _generation);
@@ -77,6 +82,39 @@ public static class FontLibrary
         return Register(tf);
     }
 
+    /// <summary>
+    /// The emoji face that emoji clusters are drawn from whatever the text's own family has (a colour one
+    /// when installed: Debian's fonts-noto-color-emoji), or null when the machine has none.
+    /// </summary>
+    public static SKTypeface? Emoji
+    {
+        get
+        {
+            if (Volatile.Read(ref _emojiLooked)) return _emoji;
+            lock (Gate)
+            {
+                if (!_emojiLooked)
+                {
+                    _emoji = FindEmojiLocked();
+                    Volatile.Write(ref _emojiLooked, true);
+                }
+                return _emoji;
+            }
+        }
+    }
+
+    static SKTypeface? FindEmojiLocked()
+    {
+        foreach (var family in EmojiFamilies)
+        {
+            if (Registered.TryGetValue(family, out var shipped) && shipped.Count > 0) return shipped[0];
+            var tf = SafeMatch(SKFontManager.Default, family, SKFontStyle.Normal);
+            if (tf != null && string.Equals(tf.FamilyName, family, StringComparison.OrdinalIgnoreCase) && tf.GlyphCount > 0)
+                return Canonicalize(tf);
+        }
+        return null;
+    }
+
     /// <summary>True when the face maps the code point to a real glyph.</summary>
     public static bool HasGlyph(SKTypeface? typeface, int codePoint) =>
         typeface != null && FontFace.Get(typeface).HasGlyph(codePoint);
@@ -111,6 +149,7 @@ public static class FontLibrary
             list.Add(tf);
             // A name may have resolved to a system or default face before; look it up again.
             Resolved.Clear();
+            Volatile.Write(ref _emojiLooked, false);
             Interlocked.Increment(ref _generation);
         }
         return tf.FamilyName;

@@ -228,6 +228,13 @@ public sealed class TextLayout
             }
         }
         if (float.IsNaN(endX)) endX = line.IsRightToLeft ? line.X : line.X + line.Width;
+        // No caret inside a grapheme cluster, even where its pieces were shaped apart (a joined emoji the face lacks).
+        for (int j = 0; j < n;)
+        {
+            int len = NextGrapheme(line.Start + j, line.End);
+            for (int m = 1; m < len && j + m < n; m++) xs[j + m] = float.NaN;
+            j += len;
+        }
         xs[n] = endX;
         if (n > 0 && float.IsNaN(xs[0])) xs[0] = line.IsRightToLeft ? line.X + line.Width : line.X;
         Volatile.Write(ref line.Carets, xs);

@@ -90,8 +90,9 @@ internal sealed class TextLayoutBuilder
 
         var classes = Bidi.Classify(_text, p, pEnd);
         var levels = Bidi.ResolveLevels(classes, baseLevel);
+        var clusters = Clusters(p, pEnd);
         var shaped = new List<ShapedRun>();
-        foreach (var item in Itemize(p, pEnd, levels))
+        foreach (var item in Itemize(p, pEnd, levels, clusters))
             shaped.Add(TextShaper.Shape(item.Face, _shaping, p, pEnd, item.Start, item.End, item.Level, item.Script, _size));
 
         int len = pEnd - p;
@@ -110,16 +111,45 @@ internal sealed class TextLayoutBuilder
         }
 
         var lineLevels = (byte[])levels.Clone();
-        foreach (var (ls, le, soft) in BreakLines(p, pEnd, advance, isCluster))
+        foreach (var (ls, le, soft) in BreakLines(p, pEnd, advance, isCluster, clusters))
         {
             Bidi.ResetTrailingWhitespace(classes, lineLevels, ls - p, le - p, baseLevel);
             BuildLine(p, ls, le, soft, baseLevel, shaped, lineLevels, advance);
         }
     }
 
+    /// <summary>The grapheme clusters of a paragraph: Kind[k] is 0 inside a cluster, 1 at the start of one, 2 at the start of an emoji.</summary>
+    sealed class ClusterMap(int start, byte[] kind)
+    {
+        public bool StartsAt(int i) => kind[i - start] != 0;
+        public bool IsEmojiAt(int i) => kind[i - start] == 2;
+
+        /// <summary>The start of the cluster that ends just before i.</summary>
+        public int PreviousStart(int i)
+        {
+            int k = i - start - 1;
+            while (k > 0 && kind[k] == 0) k--;
+            return start + Math.Max(0, k);
+        }
+    }
+
+    ClusterMap Clusters(int p, int pEnd)
+    {
+        var kind = new byte[pEnd - p];
+        for (int i = p; i < pEnd;)
+        {
+            int len = EmojiData.ClusterLength(_shaping, i, pEnd);
+            kind[i - p] = EmojiData.IsEmojiCluster(_shaping, i, len) ? (byte)2 : (byte)1;
+            i += len;
+        }
+        return new ClusterMap(p, kind);
+    }
+
     readonly record struct Item(int Start, int End, int Level, FontFace Face, Script Script);
 
-    List<Item> Itemize(int p, int pEnd, byte[] levels)
+    // One face per grapheme cluster: a skin tone, a joined family or a flag's second letter stays with
+    // the face its cluster starts in, and emoji come from the emoji face before the text's own family.
+    List<Item> Itemize(int p, int pEnd, byte[] levels, ClusterMap clusters)
     {
         var items = new List<Item>();
         FontFace? face = null;
@@ -128,10 +158,11 @@ internal sealed class TextLayoutBuilder
         for (int i = p; i < pEnd;)
         {
             int cp = UnicodeData.CodePointAt(_shaping, i, out int len);
+            while (i + len < pEnd && !clusters.StartsAt(i + len)) len++;
             int lv = levels[i - p];
             var sc = UnicodeData.GetScript(cp);
             bool weak = UnicodeData.IsWeakScript(sc);
-            var f = ChooseFace(cp, weak, face, lv == level);
+            var f = (clusters.IsEmojiAt(i) ? EmojiFace(cp) : null) ?? ChooseFace(cp, weak, face, lv == level);
             if (face == null)
             {
                 face = f;
@@ -157,6 +188,12 @@ internal sealed class TextLayoutBuilder
         return items;
     }
 
+    static FontFace? EmojiFace(int cp)
+    {
+        var emoji = FontLibrary.Emoji;
+        return emoji != null && FontLibrary.HasGlyph(emoji, cp) ? FontFace.Get(emoji) : null;
+    }
+
     FontFace ChooseFace(int cp, bool weakScript, FontFace? current, bool sameLevel)
     {
         bool follows = UnicodeData.FollowsNeighbour(cp);
@@ -169,7 +206,9 @@ internal sealed class TextLayoutBuilder
         return fallback != null ? FontFace.Get(fallback) : _primary;
     }
 
-    List<(int Start, int End, bool Soft)> BreakLines(int p, int pEnd, float[] advance, bool[] isCluster)
+    // Lines break only between grapheme clusters: at a break opportunity when there is one, else (a word
+    // wider than the line) before the cluster that does not fit.
+    List<(int Start, int End, bool Soft)> BreakLines(int p, int pEnd, float[] advance, bool[] isCluster, ClusterMap clusters)
     {
         var lines = new List<(int, int, bool)>();
         if (!_wrap)
@@ -177,13 +216,15 @@ internal sealed class TextLayoutBuilder
             lines.Add((p, pEnd, false));
             return lines;
         }
-        int ls = p, lastBreak = -1;
+        int ls = p, lastBreak = -1, lastCluster = -1;
         float width = 0;
         for (int i = p; i < pEnd;)
         {
             int k = i - p;
             if (!isCluster[k]) { i++; continue; }
-            if (i > ls && CanBreakBefore(i, ls)) lastBreak = i;
+            bool boundary = clusters.StartsAt(i);
+            if (boundary) lastCluster = i;
+            if (i > ls && boundary && CanBreakBefore(i, ls, clusters)) lastBreak = i;
             float a = advance[k];
             if (UnicodeData.IsBreakSpace(_text[i]))
             {
@@ -193,13 +234,16 @@ internal sealed class TextLayoutBuilder
             }
             if (i > ls && width + a > _maxWidth + Epsilon)
             {
-                int b = lastBreak > ls ? lastBreak : i;
-                lines.Add((ls, b, true));
-                ls = b;
-                lastBreak = -1;
-                width = 0;
-                i = b;
-                continue;
+                int b = lastBreak > ls ? lastBreak : lastCluster > ls ? lastCluster : -1;
+                if (b > ls)
+                {
+                    lines.Add((ls, b, true));
+                    ls = b;
+                    lastBreak = lastCluster = -1;
+                    width = 0;
+                    i = b;
+                    continue;
+                }
             }
             width += a;
             i++;
@@ -208,7 +252,7 @@ internal sealed class TextLayoutBuilder
         return lines;
     }
 
-    bool CanBreakBefore(int i, int lineStart)
+    bool CanBreakBefore(int i, int lineStart, ClusterMap clusters)
     {
         char prevChar = _text[i - 1];
         char c = _text[i];
@@ -218,7 +262,9 @@ internal sealed class TextLayoutBuilder
         int cp = UnicodeData.CodePointAt(_text, i, out _);
         int pi = char.IsLowSurrogate(prevChar) && i - 2 >= lineStart ? i - 2 : i - 1;
         int prev = UnicodeData.CodePointAt(_text, pi, out _);
-        if (UnicodeData.IsCjk(cp) || UnicodeData.IsCjk(prev))
+        // Emoji break like ideographs: before and after each, unless punctuation holds on.
+        bool emoji = clusters.IsEmojiAt(i) || clusters.IsEmojiAt(clusters.PreviousStart(i));
+        if (emoji || UnicodeData.IsCjk(cp) || UnicodeData.IsCjk(prev))
             return !UnicodeData.NoBreakBefore(cp) && !UnicodeData.NoBreakAfter(prev);
         if (prev is '-' or '\u2010' or '\u2013' or '\u2014' or '/' && pi - 1 >= lineStart)
         {

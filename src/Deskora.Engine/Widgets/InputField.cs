@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using SkiaSharp;
@@ -253,9 +254,22 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         {
             int room = CharacterLimit - (_text.Length - (SelectionEnd - SelectionStart));
             if (room <= 0) return;
-            if (s.Length > room) s = s[..room];
+            if (s.Length > room) s = s[..CutAt(s, room)];
         }
         Replace(SelectionStart, SelectionEnd, s);
+    }
+
+    // The longest run of whole grapheme clusters that fits in max characters.
+    static int CutAt(string s, int max)
+    {
+        int at = 0;
+        while (at < s.Length)
+        {
+            int next = at + Math.Max(1, StringInfo.GetNextTextElementLength(s.AsSpan(at)));
+            if (next > max) break;
+            at = next;
+        }
+        return at;
     }
 
     void DeleteSelection() => Replace(SelectionStart, SelectionEnd, "");
@@ -291,8 +305,23 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         return sb.ToString();
     }
 
-    int PrevIndex(int i) => i <= 0 ? 0 : i >= 2 && char.IsLowSurrogate(_text[i - 1]) && char.IsHighSurrogate(_text[i - 2]) ? i - 2 : i - 1;
-    int NextIndex(int i) => i >= _text.Length ? _text.Length : i + 1 < _text.Length && char.IsHighSurrogate(_text[i]) && char.IsLowSurrogate(_text[i + 1]) ? i + 2 : i + 1;
+    // The caret moves, and Backspace and Delete remove, a whole grapheme cluster: an emoji with its skin
+    // tone, a flag, a letter with its marks. Clusters never span a line break, so the walk starts at the line.
+    int PrevIndex(int i)
+    {
+        if (i <= 0) return 0;
+        i = Math.Min(i, _text.Length);
+        int at = _text.LastIndexOf('\n', i - 1) + 1;
+        if (at == i) return i - 1;
+        while (true)
+        {
+            int next = at + Math.Max(1, StringInfo.GetNextTextElementLength(_text.AsSpan(at, i - at)));
+            if (next >= i) return at;
+            at = next;
+        }
+    }
+
+    int NextIndex(int i) => i >= _text.Length ? _text.Length : i + Math.Max(1, StringInfo.GetNextTextElementLength(_text.AsSpan(i)));
     int WordLeft(int i) { while (i > 0 && !char.IsLetterOrDigit(_text[i - 1])) i--; while (i > 0 && char.IsLetterOrDigit(_text[i - 1])) i--; return i; }
     int WordRight(int i) { while (i < _text.Length && !char.IsLetterOrDigit(_text[i])) i++; while (i < _text.Length && char.IsLetterOrDigit(_text[i])) i++; return i; }
     int LineStart(int i) { var l = TextComponent?.Layout; if (l is null) return 0; return l.Lines[l.GetLineIndex(i)].Start; }

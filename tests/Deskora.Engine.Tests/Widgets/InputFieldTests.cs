@@ -55,6 +55,32 @@ public class InputFieldTests
         Assert.Contains("changed hello world", log);
     }
 
+    // The caret stopped inside an emoji and Backspace left half of it (a lone skin tone or flag letter).
+    [Fact]
+    public void Caret_keys_and_deletes_take_whole_grapheme_clusters()
+    {
+        const string thumb = "\U0001F44D\U0001F3FD", flag = "\U0001F1F9\U0001F1F7", e = "e\u0301";
+        var (host, f, _) = Field(limit: 8);
+        host.Click(f.Object);
+        host.Type("a" + thumb + flag);
+        Assert.Equal("a" + thumb, f.Text);   // the limit cuts before the flag, not through it
+        host.PressKey(Key.Left);
+        Assert.Equal(1, f.CaretPosition);
+        host.PressKey(Key.Right);
+        Assert.Equal(5, f.CaretPosition);
+        host.PressKey(Key.Backspace);
+        Assert.Equal("a", f.Text);
+
+        host.Type(flag + e + "x");
+        host.PressKey(Key.Left);
+        host.PressKey(Key.Backspace);
+        Assert.Equal("a" + flag + "x", f.Text);
+        host.PressKey(Key.Left);
+        Assert.Equal(1, f.CaretPosition);
+        host.PressKey(Key.Delete);
+        Assert.Equal("ax", f.Text);
+    }
+
     [Fact]
     public void Copy_cut_paste_and_select_all_go_through_the_clipboard()
     {
