@@ -40,7 +40,7 @@ public sealed record NewsPage(string Date, string Header, string Description, st
     }
 
     /// <summary>The text of the first element of one name; tags inside it count as spaces.</summary>
-    sealed class Capture(string name)
+    sealed class Capture(string name, int maxLength)
     {
         readonly StringBuilder _text = new();
         public readonly string Name = name;
@@ -53,7 +53,20 @@ public sealed record NewsPage(string Date, string Header, string Description, st
         {
             Open = false;
             Done = true;
-            Result = Plain(_text.ToString());
+            Result = Cut(Plain(_text.ToString()), maxLength);
+        }
+
+        static string Cut(string s, int max)
+        {
+            if (s.Length <= max) return s;
+            int at = 0;
+            while (at < s.Length)
+            {
+                int next = at + Math.Max(1, System.Globalization.StringInfo.GetNextTextElementLength(s.AsSpan(at)));
+                if (next > max - 1) break;
+                at = next;
+            }
+            return s[..at].TrimEnd() + "…";
         }
 
         static string Plain(string s)
@@ -74,7 +87,8 @@ public sealed record NewsPage(string Date, string Header, string Description, st
 
     sealed class Scanner(string html)
     {
-        public readonly Capture Date = new("time"), Header = new("h1"), Paragraph = new("p");
+        // The texts are laid out on the main thread: a page cannot hand it a title of a hundred kilobytes.
+        public readonly Capture Date = new("time", 100), Header = new("h1", 300), Paragraph = new("p", 4000);
         public string? ImageSource;
         int _i;
 

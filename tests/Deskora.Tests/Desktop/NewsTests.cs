@@ -188,6 +188,15 @@ public class NewsTests
     }
 
     [Fact]
+    public void A_title_or_text_too_long_to_lay_out_in_a_frame_is_cut()
+    {
+        var news = NewsPage.Parse($"<time>d</time><h1>{new string('t', 100_000)}</h1><p>{new string('p', 100_000)}</p>", "http://host/n.html");
+        Assert.Equal(300, news.Header.Length);
+        Assert.EndsWith("t…", news.Header);
+        Assert.Equal(4000, news.Description.Length);
+    }
+
+    [Fact]
     public void A_news_page_over_the_size_limit_is_refused_unread()
     {
         using var server = new TinyHttpServer();
