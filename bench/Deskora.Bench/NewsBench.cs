@@ -2,7 +2,8 @@ using Deskora;
 
 /// <summary>
 /// Reading the news page: the real page, and broken pages of the largest size the reader takes in
-/// (never-closed titles, paragraphs and pictures). The goal is a few milliseconds for any of them.
+/// (never-closed titles, paragraphs and pictures). The reading runs off the main thread; the goal is a few
+/// milliseconds for any of them all the same.
 /// </summary>
 static class NewsBench
 {

@@ -49,6 +49,9 @@ public sealed record NewsPage(string Date, string Header, string Description, st
 
         public void Append(ReadOnlySpan<char> s) { if (Open) _text.Append(s); }
 
+        // Tags count as one space however many follow each other.
+        public void Space() { if (Open && (_text.Length == 0 || _text[^1] != ' ')) _text.Append(' '); }
+
         public void Close()
         {
             Open = false;
@@ -94,19 +97,38 @@ public sealed record NewsPage(string Date, string Header, string Description, st
 
         public void Run()
         {
-            while (_i < html.Length)
+            int from = 0;
+            while (true)
             {
-                int lt = html.IndexOf('<', _i);
-                int textEnd = lt < 0 ? html.Length : lt;
-                Text(html.AsSpan(_i, textEnd - _i));
-                if (lt < 0) break;
+                int lt = html.IndexOf('<', from);
+                if (lt < 0)
+                {
+                    Text(html.AsSpan(_i));
+                    return;
+                }
+                // A "<" that starts no tag is text: look on without cutting the text there.
+                if (!StartsTag(lt))
+                {
+                    from = lt + 1;
+                    continue;
+                }
+                Text(html.AsSpan(_i, lt - _i));
                 _i = lt;
-                if (!Tag()) break;
+                if (!Tag()) return;
+                from = _i;
             }
+        }
+
+        bool StartsTag(int lt)
+        {
+            int p = lt + 1;
+            if (p < html.Length && html[p] is '/' or '!') p++;
+            return p < html.Length && (char.IsAsciiLetter(html[p]) || html[p - 1] == '!' && string.CompareOrdinal(html, lt, "<!--", 0, 4) == 0);
         }
 
         void Text(ReadOnlySpan<char> s)
         {
+            if (s.IsEmpty) return;
             Date.Append(s);
             Header.Append(s);
             Paragraph.Append(s);
@@ -116,7 +138,7 @@ public sealed record NewsPage(string Date, string Header, string Description, st
         bool Tag()
         {
             int start = _i;
-            if (string.CompareOrdinal(html, start, "<!--", 0, 4) == 0)
+            if (start + 1 < html.Length && html[start + 1] == '!' && string.CompareOrdinal(html, start, "<!--", 0, 4) == 0)
             {
                 int end = html.IndexOf("-->", start + 4, StringComparison.Ordinal);
                 if (end < 0) return false;
@@ -124,6 +146,14 @@ public sealed record NewsPage(string Date, string Header, string Description, st
                 return true;
             }
             int p = start + 1;
+            if (html[p] == '!')
+            {
+                // A declaration such as <!DOCTYPE html>.
+                int end = html.IndexOf('>', p);
+                if (end < 0) return false;
+                _i = end + 1;
+                return true;
+            }
             bool closing = p < html.Length && html[p] == '/';
             if (closing) p++;
             int nameStart = p;
@@ -144,7 +174,9 @@ public sealed record NewsPage(string Date, string Header, string Description, st
             _i = tagEnd + 1;
             if (src is not null) ImageSource = src;
 
-            Text(" ");
+            Date.Space();
+            Header.Space();
+            Paragraph.Space();
             if (!Date.Done && name.Equals(Date.Name, StringComparison.OrdinalIgnoreCase)) Toggle(Date, closing);
             if (!Header.Done && name.Equals(Header.Name, StringComparison.OrdinalIgnoreCase)) Toggle(Header, closing);
             // The text is the first paragraph that opens after the title has closed.

@@ -165,6 +165,7 @@ public class NewsTests
     [InlineData("<time>d<h1>t</h1>", "", "t", "", "")]
     [InlineData("a < b <3 <time>d</time>", "d", "", "", "")]
     [InlineData("<!-- never closed <time>d</time>", "", "", "", "")]
+    [InlineData("<time><!DOCTYPE x>d</time>", "d", "", "", "")]
     public void News_page_reading(string html, string date, string header, string description, string image)
     {
         var news = NewsPage.Parse(html, "http://host/news.html");
