@@ -405,7 +405,9 @@ internal sealed class TextLayoutBuilder
             x += run.Advances[g];
         }
         var tf = run.Face.Typeface;
+        // Emoji pictures are not slanted or thickened with the text around them.
+        bool picture = ReferenceEquals(tf, FontLibrary.Emoji);
         return new GlyphRun(tf, _size, piece.Level, run.IsRightToLeft, piece.Start, piece.End, glyphs, positions,
-            clusters, pen, adv, x0 + shift, x - (x0 + shift), _bold && !tf.IsBold, _italic && !tf.IsItalic);
+            clusters, pen, adv, x0 + shift, x - (x0 + shift), _bold && !tf.IsBold && !picture, _italic && !tf.IsItalic && !picture);
     }
 }

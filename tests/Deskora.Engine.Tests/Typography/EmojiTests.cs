@@ -48,6 +48,15 @@ public class EmojiTests
     }
 
     [SkippableFact]
+    public void Emoji_stay_upright_and_unthickened_in_bold_italic_text()
+    {
+        NeedEmojiFace();
+        var layout = TextLayout.Create(new TextSettings("ab\U0001F600", 20) { Bold = true, Italic = true });
+        var emoji = Glyphs(layout).Single(g => g.Cluster == 2).Run;
+        Assert.False(emoji.SyntheticItalic || emoji.SyntheticBold);
+    }
+
+    [SkippableFact]
     public void Emoji_draw_in_colour()
     {
         NeedEmojiFace();
