@@ -92,8 +92,9 @@ public class EmojiTests
         // Narrower than one: the cluster overflows its line rather than splitting.
         layout = TextLayout.Create(new TextSettings(one, 24) { Width = width / 3, Wrap = true });
         Assert.Equal((0, 4), (layout.Lines.Single().Start, layout.Lines.Single().End));
-        // Between an emoji and a word, a line may break as after an ideograph.
-        layout = TextLayout.Create(new TextSettings("ab" + one, 24) { Width = width * 1.2f, Wrap = true });
-        Assert.Equal([(0, 2), (2, 6)], layout.Lines.Select(l => (l.Start, l.End)).ToArray());
+        // Between a word and an emoji a line may break, as beside an ideograph: the word stays on its line.
+        var words = "x ab";
+        layout = TextLayout.Create(new TextSettings(words + one, 24) { Width = Layout(words, 24).PreferredWidth + width / 2, Wrap = true });
+        Assert.Equal([(0, 4), (4, 8)], layout.Lines.Select(l => (l.Start, l.End)).ToArray());
     }
 }
