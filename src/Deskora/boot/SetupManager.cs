@@ -218,11 +218,14 @@ public partial class SetupManager : Component
 
     static void SetText(Text? t, string value) { if (t != null) t.Value = value; }
 
+    // Outside Turkish the figure follows the entry in the language's own percentage form, as the battery shows it.
+    string InBrackets(string figure) => " (" + TranslateManager.Percent(figure, Lang) + ")";
+
     public void CopyWindowsFiles()
     {
         if (!IsTurkish)
         {
-            SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles) + " %--");
+            SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles) + " " + TranslateManager.Percent("--", Lang));
             SetText(SecondSetupText, TranslateManager.Pick("", TextNumbers.SetupPreparingFiles));
             SetText(ThirdSetupText, TranslateManager.Pick("", TextNumbers.SetupLoadingFeatures));
         }
@@ -239,7 +242,7 @@ public partial class SetupManager : Component
         if (IsTurkish) SetText(FirstSetupText, "Windows dosyaları kopyalanıyor (%" + value + ")");
         else
         {
-            SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles) + " (%" + value + ")");
+            SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles) + InBrackets(value));
             SetText(SecondSetupText, TranslateManager.Pick("", TextNumbers.SetupPreparingFiles));
             SetText(ThirdSetupText, TranslateManager.Pick("", TextNumbers.SetupLoadingFeatures));
         }
@@ -285,7 +288,7 @@ public partial class SetupManager : Component
         {
             finished = true;
             if (IsTurkish) SetText(FirstSetupText, "Windows dosyaları kopyalanıyor (%100)");
-            else SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles) + " (%100)");
+            else SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles) + InBrackets("100"));
         }
         else HandleError("NetworkError", percentage, zip, op.Error ?? "unknown error");
     }
@@ -323,7 +326,7 @@ public partial class SetupManager : Component
         {
             SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles));
             SetText(SecondSetupText, TranslateManager.Pick("", TextNumbers.SetupPreparingFiles));
-            SetText(ThirdSetupText, TranslateManager.Pick("", TextNumbers.SetupLoadingFeatures) + " (%100)");
+            SetText(ThirdSetupText, TranslateManager.Pick("", TextNumbers.SetupLoadingFeatures) + InBrackets("100"));
         }
         yield return Wait.Seconds(2);
         DownloadWindows?.SetActive(false);
@@ -356,7 +359,7 @@ public partial class SetupManager : Component
         else
         {
             SetText(FirstSetupText, TranslateManager.Pick("", TextNumbers.SetupCopyingFiles));
-            SetText(SecondSetupText, TranslateManager.Pick("", TextNumbers.SetupPreparingFiles) + " (%100)");
+            SetText(SecondSetupText, TranslateManager.Pick("", TextNumbers.SetupPreparingFiles) + InBrackets("100"));
         }
     }
 

@@ -322,7 +322,7 @@ public partial class StartTheCoputer : Component
         else if (Time.FrameCount % 60 == 0) boostprogress = Math.Min(boostprogress + Rand.Range(0, 3), 100);
         int v = p + boostprogress;
         if (TranslateManager.Current == Languages.TURKISH) SetText(UpdateText, "Güncellemeler üzerinde çalışılıyor %" + v);
-        else SetText(UpdateText, TranslateManager.Pick("", 917) + " (%" + v + ")");
+        else SetText(UpdateText, TranslateManager.Pick("", 917) + " (" + TranslateManager.Percent(v, TranslateManager.Current) + ")");
         if (p == 100)
         {
             finished = true;

@@ -86,16 +86,16 @@ public partial class TranslateManager : Component
     /// A whole percentage in the language's own form, the one form every read-out of that language uses:
     /// "%85" in Turkish, "85 %" in Russian, "85%" elsewhere.
     /// </summary>
-    public static string Percent(double value, Languages language)
+    public static string Percent(double value, Languages language) =>
+        Percent(Math.Round(double.IsFinite(value) ? value : 0, MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture), language);
+
+    /// <summary>The same form around a figure already written out ("--" while it is not known).</summary>
+    public static string Percent(string figure, Languages language) => language switch
     {
-        var n = Math.Round(double.IsFinite(value) ? value : 0, MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return language switch
-        {
-            Languages.TURKISH => "%" + n,
-            Languages.RUSSIAN => n + "\u00A0%",
-            _ => n + "%",
-        };
-    }
+        Languages.TURKISH => "%" + figure,
+        Languages.RUSSIAN => figure + "\u00A0%",
+        _ => figure + "%",
+    };
 
     /// <summary>The shipped Turkish table (resources/lang/turkish.txt), for a scene's <see cref="AllTexts"/>; "" when missing.</summary>
     public static string TurkishTexts() => TextTables.ReadShipped(Languages.TURKISH) ?? "";

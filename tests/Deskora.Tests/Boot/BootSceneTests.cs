@@ -257,6 +257,9 @@ public class BootSceneTests
         using var machine = new FreshMachine();
         using var host = Boot();
         var boot = Controller(host);
+        // In English the figure reads as every English percentage does.
+        boot.OnProgress(37);
+        Assert.EndsWith("(37%)", boot.UpdateText!.GetComponent<Text>()!.Value);
         int last = 0;
         for (int round = 0; round < 400; round++)
         {

@@ -225,9 +225,9 @@ public class SetupTests
         for (int frame = 0; frame < 29 * 30; frame++)
         {
             run.Host.Step();
-            var value = int.Parse(line.Value.Split("(%")[1].TrimEnd(')'));
+            Assert.Matches(@"^Copying Windows files \(\d+%\)$", line.Value);   // the percentage in English form
+            var value = int.Parse(line.Value.Split('(')[1].TrimEnd(')', '%'));
             Assert.InRange(value, last, Math.Min(last + 2, 100));   // 0 to 2 at a time, never back
-            Assert.StartsWith("Copying Windows files (%", line.Value);
             last = value;
         }
         Assert.True(last > 0);
