@@ -35,6 +35,12 @@ public interface ISelectHandler { void OnSelect(); }
 public interface IDeselectHandler { void OnDeselect(); }
 
 /// <summary>
+/// Told of every press on its object or anything inside it, before the press goes to the handler that
+/// takes it, whichever that is (a window comes to the front when a button inside it is pressed).
+/// </summary>
+public interface IPointerPressObserver { void OnPointerPressInside(PointerEventData e); }
+
+/// <summary>
 /// Turns pointer input into widget events: enter/exit, down, up, click (with a click count), drag and
 /// scroll, bubbling from the hit object to its ancestors, plus the keyboard focus (the selected object).
 /// Real input arrives through <see cref="InputState"/>; a game's own virtual pointer can call
@@ -162,6 +168,7 @@ public sealed class EventSystem
             d.Button = button;
             d.PressPosition = position;
             d.Dragging = false;
+            NotifyPressObservers(hit, d);
             var press = Bubble<IPointerDownHandler>(hit, h => h.OnPointerDown(d));
             var clickTarget = FindHandler<IPointerClickHandler>(hit);
             d.PointerPress = press ?? clickTarget;
@@ -221,6 +228,16 @@ public sealed class EventSystem
             foreach (var c in o._components)
                 if (c is T && c.Enabled && !c.IsDestroyed) return o;
         return null;
+    }
+
+    static void NotifyPressObservers(UIObject? hit, PointerEventData d)
+    {
+        List<IPointerPressObserver>? observers = null;
+        for (var o = hit; o != null; o = o.Parent)
+            foreach (var c in o._components)
+                if (c is IPointerPressObserver h && c.Enabled && !c.IsDestroyed) (observers ??= new()).Add(h);
+        if (observers is null) return;
+        foreach (var h in observers) Safe(() => h.OnPointerPressInside(d));
     }
 
     static UIObject? Bubble<T>(UIObject? from, Action<T> call) where T : class

@@ -40,6 +40,7 @@ public static partial class WİndowsHelpers
             return null;
         }
         window.Name = ButtomApp.WindowName(name);
+        WindowCascade.Place(window);
         var desktop = DestopManager.Find();
         window.LocalPosition = window.LocalPosition with { Z = desktop?.WindowsZPosition ?? 0 };
         window.SetActive(true);

@@ -561,6 +561,7 @@ public partial class MouseController : Component
         if ((lt - ft).LengthSquared() < 1e-10f) return;
         var z = MovedObj!.Position.Z;
         MovedObj.Position = new Vector3(ut + lt, z);
+        WindowBounds.KeepTitleOnScreen(MovedObj);
     }
 
     public void EndDrag()

@@ -225,6 +225,8 @@ public partial class DestopManager
         if (mouse is null) return;
         StopLogonTasks(mouse);
         SleepPanelIsWorking = false;
+        // A field of a window behind must not go on taking the typing.
+        Object.Game.Events.SetSelected(null);
         mouse.StartWindow?.SetActive(true);
         if (mouse.LockPanel is { } panel)
         {

@@ -40,7 +40,7 @@ public partial class DestopManager
     /// <summary>The power menu's sleep: the screen goes dark, and wakes to the lock screen.</summary>
     public void SleepMyComputer()
     {
-        ClosePanels();
+        CloseAllPanels();
         ShowLockScreen();
         MouseController.Find()?.DarkScreenForSleep?.SetActive(true);
     }
@@ -48,8 +48,22 @@ public partial class DestopManager
     /// <summary>The power menu's lock: back to the lock screen; the next unlock asks for the PIN when one is set.</summary>
     public void LockMyComputer()
     {
-        ClosePanels();
+        CloseAllPanels();
         ShowLockScreen();
+    }
+
+    /// <summary>
+    /// Every panel and menu over the desktop closes (start panel with its power menu, battery, sound,
+    /// notifications, calendar, context menu), and the start button's flag with it, so the first Start
+    /// click after the lock opens the panel.
+    /// </summary>
+    public void CloseAllPanels()
+    {
+        ClosePanels();
+        StartPanelIsWorking = false;
+        NotificationsPanel?.SetActive(false);
+        CalendarPanel?.SetActive(false);
+        MouseController.Find()?.HideTools();
     }
 
     /// <summary>Loads the scene of that name at once.</summary>
@@ -106,6 +120,7 @@ public partial class DestopManager
             return;
         }
         window.Name = ButtomApp.WindowName(SystemRepair);
+        WindowCascade.Place(window);
         window.SetActive(true);
         window.SetAsLastSibling();
         window.LocalPosition = window.LocalPosition with { Z = WindowsZPosition };
@@ -178,6 +193,7 @@ public partial class DestopManager
             return;
         }
         window.Name = ButtomApp.WindowName(CommandPropat);
+        WindowCascade.Place(window);
         window.SetActive(true);
         window.SetAsLastSibling();
         window.LocalPosition = window.LocalPosition with { Z = WindowsZPosition };

@@ -80,6 +80,8 @@ public partial class DestopManager
                     if (w is not null) w.ExefTextures = textures.ToList();
                     if (Midht != 0) window.Size = window.Size with { X = Midht };
                     if (Heigh != 0) window.Size = window.Size with { Y = Heigh };
+                    // A place the caller gives is kept; otherwise the window cascades from the one in front.
+                    if (X2 == 0 && Y2 == 0) WindowCascade.Place(window);
                     if (X2 != 0) window.LocalPosition = new Vector3(X2, window.LocalPosition.Y, 0);
                     if (Y2 != 0) window.LocalPosition = new Vector3(window.LocalPosition.X, Y2, 0);
                     button = ChooseButton(name, window);

@@ -207,6 +207,7 @@ public partial class DestopManager
             return;
         }
         window.Name = ButtomApp.WindowName(AppName);
+        WindowCascade.Place(window);
         window.LocalPosition = window.LocalPosition with { Z = WindowsZPosition };
 
         var button = existingButton;

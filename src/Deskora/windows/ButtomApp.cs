@@ -111,6 +111,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
             Log.Error($"no window template for \"{AppName}\"");
             return;
         }
+        WindowCascade.Place(window);
         if (button is not null) button.WorkedWindow = window;
         if (window.GetComponent<Deskora.Window>() is { } w) w.ButtomApp = buttonObject;
     }

@@ -8,7 +8,7 @@ namespace Deskora;
 /// An app's window: title bar, content area and resize frames, paired with its taskbar button through
 /// <see cref="ButtomApp"/>. Size and place are in window units (see <see cref="WindowsCreator.UnitX"/>).
 /// </summary>
-public class Window : Component, IPointerDownHandler
+public class Window : Component, IPointerPressObserver
 {
     public string AppName = "";
     public Sprite? AppIcon;
@@ -128,8 +128,8 @@ public class Window : Component, IPointerDownHandler
         if (ButtomApp && ButtomApp!.GetComponent<ButtomApp>() is { } button) button.CanDisable = true;
     }
 
-    /// <summary>A press anywhere on the window brings it to the front.</summary>
-    public void OnPointerDown(PointerEventData e) => WİndowsHelpers.WİndowSetActive(Object);
+    /// <summary>A press anywhere on the window (its content, a field, a button, the title bar) brings it to the front.</summary>
+    public void OnPointerPressInside(PointerEventData e) => WİndowsHelpers.WİndowSetActive(Object);
 
     /// <summary>The window of a part (title bar, frame, content).</summary>
     internal static Window? Of(UIObject o) => o.GetComponentInParent<Window>();
@@ -143,37 +143,67 @@ public class Window : Component, IPointerDownHandler
 }
 
 /// <summary>
-/// Dragging the title bar moves the window; a press brings it to the front. Where the desktop's pointer
-/// runs, it does the dragging and this only brings the window forward.
+/// Keeps a moved window's title bar where the pointer can take it again: below the top edge of the
+/// screen, above the taskbar, and at least <see cref="KeptAcross"/> units of it across the screen.
 /// </summary>
-public sealed class WindowTitleDrag : Component, IPointerDownHandler, IDragHandler
+public static class WindowBounds
 {
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (Window.Of(Object) is { } w) w.OnPointerDown(e);
-    }
+    /// <summary>Canvas units of the title bar kept on the screen at its left and right edges.</summary>
+    public const float KeptAcross = 80;
 
+    /// <summary>Moves the window back by the least that puts its title bar inside those bounds.</summary>
+    public static void KeepTitleOnScreen(UIObject window)
+    {
+        var game = window.Game;
+        // The desktop canvas carries the screen's scale; where it is smaller than the screen its edges bound.
+        var canvas = window.Parent?.Parent ?? window.Parent;
+        if (canvas is null) return;
+        var cc = canvas.GetWorldCorners();
+        float unit = MathF.Abs(canvas.LossyScale.Y);
+        if (unit <= 0) return;
+        float screenLeft = MathF.Max(0, cc.Min(p => p.X)), screenRight = MathF.Min(game.ScreenWidth, cc.Max(p => p.X));
+        float screenTop = MathF.Min(game.ScreenHeight, cc.Max(p => p.Y));
+        float floor = MathF.Max(0, cc.Min(p => p.Y)) + WindowsCreator.TaskbarHeight * unit;
+
+        var wc = window.GetWorldCorners();
+        float left = wc.Min(p => p.X), right = wc.Max(p => p.X), top = wc.Max(p => p.Y);
+        float title = WindowsCreator.TitleHeight * unit;
+        float keep = MathF.Min(KeptAcross * unit, right - left);
+
+        float dx = 0, dy = 0;
+        if (top > screenTop) dy = screenTop - top;
+        else if (top - title < floor) dy = floor - (top - title);
+        if (right < screenLeft + keep) dx = screenLeft + keep - right;
+        else if (left > screenRight - keep) dx = screenRight - keep - left;
+        if (dx == 0 && dy == 0) return;
+        var d = Window.InParentUnits(window, new Vector2(dx, dy));
+        window.LocalPosition += new Vector3(d, 0);
+    }
+}
+
+/// <summary>
+/// Dragging the title bar moves the window (the window itself comes forward on the press). Where the
+/// desktop's pointer runs, it does the dragging.
+/// </summary>
+public sealed class WindowTitleDrag : Component, IDragHandler
+{
     public void OnDrag(PointerEventData e)
     {
         if (MouseController.Of(Object.Game) is not null) return;
         if (Window.Of(Object) is not { } w) return;
         var d = Window.InParentUnits(w.Object, e.Delta);
         w.Object.LocalPosition += new Vector3(d, 0);
+        WindowBounds.KeepTitleOnScreen(w.Object);
     }
 }
 
 /// <summary>One of the eight resize frames; Edge says which sides it moves. The desktop's pointer, where it runs, does the resizing.</summary>
-public sealed class WindowResizeFrame : Component, IPointerDownHandler, IDragHandler, IRaycastTarget
+public sealed class WindowResizeFrame : Component, IDragHandler, IRaycastTarget
 {
     /// <summary>-1 moves the left (bottom) side, 1 the right (top) side, 0 neither.</summary>
     public int Horizontal, Vertical;
 
     bool IRaycastTarget.IsRaycastTarget => true;
-
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (Window.Of(Object) is { } w) w.OnPointerDown(e);
-    }
 
     public void OnDrag(PointerEventData e)
     {
@@ -208,15 +238,6 @@ public sealed class WindowResizeFrame : Component, IPointerDownHandler, IDragHan
         }
         o.Size = size;
         o.LocalPosition = pos;
-    }
-}
-
-/// <summary>A press on a title-bar button brings its window to the front too, before the button acts.</summary>
-public sealed class WindowPress : Component, IPointerDownHandler
-{
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (Window.Of(Object) is { } w) w.OnPointerDown(e);
     }
 }
 

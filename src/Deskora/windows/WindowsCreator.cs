@@ -201,7 +201,6 @@ public class WindowsCreator : Component
         var image = o.AddComponent<Image>();
         image.Color = Color.White;
         var button = o.AddComponent<Button>();
-        o.AddComponent<WindowPress>();
         button.Colors = ColorBlock.Default with { Highlighted = hover, Pressed = hover == ButtonHover ? ButtonPressed : Color.Hex("#F1707A") };
         var icon = new UIObject(IconName, o) { Size = new Vector2(16, 16) };
         var ig = icon.AddComponent<Image>();

@@ -113,8 +113,9 @@ public class PowerTests
         var opened = Assert.Single(desk.Host.Game.FindAll(o => o.Name == ButtomApp.WindowName(DestopManager.CommandPropat)));
         Assert.True(opened.GetComponent<FakePrompt>()!.StartTheScan);
         Assert.Equal(ButtomApp.DesktopLayerName, opened.Parent!.Name);
-        Assert.Equal(z, opened.LocalPosition.Z);
-        Assert.Equal(z - 5, desk.Desktop.WindowsZPosition);
+        // The press on the button brought the repair window forward first (one step); the prompt took the next.
+        Assert.Equal(z - 5, opened.LocalPosition.Z);
+        Assert.Equal(z - 10, desk.Desktop.WindowsZPosition);
     }
 
     [Fact]

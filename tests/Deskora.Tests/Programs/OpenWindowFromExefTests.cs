@@ -172,6 +172,8 @@ public class OpenWindowFromExefTests
     {
         using var d = new ExefDesk();
         var template = d.Host.Game.Templates.Get(ButtomApp.WindowName(Pad))!;
+        // On an empty desktop, where no window in front moves a new one a cascade step on.
+        foreach (var open in d.Windows) open.SetActive(false);
 
         var window = d.Open(d.Standard(), w, h, x, y);
 

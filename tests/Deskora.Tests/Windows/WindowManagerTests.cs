@@ -324,7 +324,9 @@ public class WindowLookTests
         using var d = new WindowsDesk(width, height);
         float k = height / 720f;
         var at = WindowsDesk.Center(d.Part(NotePad, WindowsCreator.TitleTextName));
-        d.Host.Drag(at, at + new Vector2(260, -40) * k);
+        // NotePad opened a cascade step from Photos; it goes 260 across and 40 down from Photos' place.
+        var cascade = new Vector2(WindowCascade.Step, -WindowCascade.Step);
+        d.Host.Drag(at, at + (new Vector2(260, -40) - cascade) * k);
         var photos = WindowsDesk.Center(d.Part(WindowsTestScene.Photos, WindowsCreator.TitleTextName));
         d.Host.Drag(photos, photos + new Vector2(-200, 20) * k);
         var close = WindowsDesk.Center(d.Part(NotePad, WindowsCreator.CloseButtonName));

@@ -54,7 +54,7 @@ public class WinRar : Component
     {
         var input = Game.Input;
         bool enter = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter), back = input.GetKeyDown(Key.Backspace);
-        if (!enter && !back || !IsFront() || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
+        if (!enter && !back || !IsFront() || ScreenCovers.Covered(Game) || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         if (back) GoToUndoDir();
         else if (_selected >= 0 && _selected < _rows.Count && _rows[_selected].IsDirectory) OpenFolderFromRarPath(Path, _rows[_selected].Name);
     }

@@ -108,7 +108,8 @@ public class FileExplorer : Component
     // second, and a full look at its entries when the window comes to the front.
     void WatchFolder()
     {
-        bool front = IsFrontWindow();
+        // In front and not under the lock screen: coming back from either looks at the folder again.
+        bool front = ScreenCovers.WindowHasKeys(Object);
         bool cameForward = front && !_wasFront;
         _wasFront = front;
         if (!_watching) return;
@@ -152,7 +153,7 @@ public class FileExplorer : Component
     protected override void Update()
     {
         WatchFolder();
-        if (!Input.AnyKeyDown || !IsFrontWindow() || Object.Game.Events.Selected?.GetComponent<InputField>() is not null) return;
+        if (!Input.AnyKeyDown || !ScreenCovers.WindowHasKeys(Object) || Object.Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
         if (Input.GetKeyDown(Key.Backspace) || alt && Input.GetKeyDown(Key.Left)) GoBack();
         else if (alt && Input.GetKeyDown(Key.Right)) GoForward();
@@ -160,20 +161,6 @@ public class FileExplorer : Component
         else if (Input.GetKeyDown(Key.F5)) Refresh();
         else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
             Files.FirstOrDefault(f => f && f.GetComponent<FileExplorerItem>()?.Path == SelectedPath)?.GetComponent<FileExplorerItem>()?.ShowNewDialog();
-    }
-
-    // No later window on the desktop layer lies over this one.
-    bool IsFrontWindow()
-    {
-        var parent = Object.Parent;
-        if (parent is null) return true;
-        for (int i = parent.Children.Count - 1; i >= 0; i--)
-        {
-            var o = parent.Children[i];
-            if (o == Object) return true;
-            if (o.ActiveSelf && o.GetComponent<Window>() is not null) return false;
-        }
-        return true;
     }
 
     /// <summary>Lists the folder shown again, for files that came or went.</summary>

@@ -79,7 +79,7 @@ public class FileSelectBrowser : Component
     // Escape cancels, as in any picker; an open filter list takes the Escape for itself.
     protected override void Update()
     {
-        if (!IsOpen || !Object.Game.Input.GetKeyDown(Key.Escape)) return;
+        if (!IsOpen || !Object.Game.Input.GetKeyDown(Key.Escape) || ScreenCovers.Covered(Object.Game)) return;
         if (FilterList && FilterList!.IsExpanded) return;
         Cancel();
     }

@@ -327,6 +327,7 @@ public class Appİnfo : Component
             return;
         }
         clone.Name = ArchiveWindowName;
+        WindowCascade.Place(clone);
         WİndowsHelpers.WİndowSetActive(clone);
         var viewer = clone.GetComponent<WinRar>() ?? clone.GetComponentInChildren<WinRar>(true);
         if (viewer is null) Log.Warning($"archive {file}: the archive window has no viewer");

@@ -147,9 +147,13 @@ public class NotePad : Component, IWindowCloseGuard
             FileBrowse!.Destroy();
             FileBrowse = null;
         }
-        if (Game.Input.Control && KeyboardShortcut() is { } shortcut) shortcut(this);
-        if (SaveBox && SaveBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelSave();
-        else if (CloseBox && CloseBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelClose();
+        // Under the lock screen the keys are the log-on's.
+        if (!ScreenCovers.Covered(Game))
+        {
+            if (Game.Input.Control && KeyboardShortcut() is { } shortcut) shortcut(this);
+            if (SaveBox && SaveBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelSave();
+            else if (CloseBox && CloseBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelClose();
+        }
         ShowCaretPosition();
     }
 

@@ -34,6 +34,7 @@ public static class LogonView
 
         var start = new UIObject(LogonTexts.StartWindowName, layer) { Size = layer.Size };
         screen.StartWindow = start;
+        ScreenCovers.Register(start);
         BuildLogonBackground(start, screen, desktop);
         BuildLockPanel(start, screen);
 

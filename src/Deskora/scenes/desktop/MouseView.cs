@@ -69,6 +69,7 @@ public static class MouseView
         controller.Tools = tools;
         controller.ToolsBg = toolsBg;
         controller.DarkScreenForSleep = dark;
+        ScreenCovers.Register(dark);
         controller.cs = parts.Canvas.GetComponent<CanvasScaler>();
         controller.ToolsOpenLeft = RightToLeft;
         desktop.SelectArea = select;

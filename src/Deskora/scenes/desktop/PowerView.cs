@@ -23,6 +23,8 @@ public static class PowerView
         desktop.ClosingPanel = Screen(parts.Power, DestopManager.ClosingPanelName, "Kapatılıyor", TextNumbers.ShuttingDown, spinner: false);
         var restarting = Screen(parts.Power, DestopManager.RestartingPanelName, "Yeniden başlatılıyor", TextNumbers.Restarting, spinner: true);
         desktop.RestartingPanel = restarting;
+        ScreenCovers.Register(desktop.ClosingPanel);
+        ScreenCovers.Register(restarting);
         desktop.LoadingBar = LoadingBar(restarting);
         parts.Canvas.AddComponent<DesktopPowerTicker>().Desktop = desktop;
         RegisterSystemRepair(parts.Game);

@@ -161,6 +161,7 @@ public static class TaskbarView
         ms.Color = new Color(0, 0, 0, 0.25f);
         ms.BlurRadius = 10;
         press.OnClick.AddPersistent(menu.Object, m => m.SetActive(!m.ActiveSelf));
+        panel.Object.AddComponent<CloseWithPanel>().Menu = menu.Object;
         MenuEntry(menu.Object, LockName, "Kilitle", Texts.Lock, 54).OnClick.AddPersistent(d, x => x.LockMyComputer());
         MenuEntry(menu.Object, SleepName, "Uyku", Texts.Sleep, 18).OnClick.AddPersistent(d, x => x.SleepMyComputer());
         MenuEntry(menu.Object, ShutDownName, "Kapat", Texts.ShutDown, -18).OnClick.AddPersistent(d, x => x.CloseMyComputer());
@@ -338,6 +339,17 @@ public sealed class PanelCloser : Component
         if (!(d.WindowsStartPanel?.ActiveSelf ?? false) && !(d.BattaryPanel?.ActiveSelf ?? false) && !(d.SoundPanel?.ActiveSelf ?? false)) return;
         d.ClosePanels();
         d.StartPanelIsWorking = false;
+    }
+}
+
+/// <summary>A sub-menu of a panel (the power menu) closes when its panel hides, so it is never open the next time the panel shows.</summary>
+public sealed class CloseWithPanel : Component
+{
+    public UIObject? Menu;
+
+    protected override void OnDisable()
+    {
+        if (Menu && Menu!.ActiveSelf) Menu.SetActive(false);
     }
 }
 
