@@ -13,6 +13,11 @@ public static partial class WİndowsHelpers
     /// buttons close it.
     /// </summary>
     public static void CreateMessageBox(MessageType Type, string Header, string Message, ContinueType Continue,
+        string ARHeader, string ENHeader, string ARMessage, string ENMessage, string ObjectParent) =>
+        OpenMessageBox(Type, Header, Message, Continue, ARHeader, ENHeader, ARMessage, ENMessage, ObjectParent);
+
+    /// <summary><see cref="CreateMessageBox"/>, giving the box made (null when its parent is missing).</summary>
+    internal static UIObject? OpenMessageBox(MessageType Type, string Header, string Message, ContinueType Continue,
         string ARHeader, string ENHeader, string ARMessage, string ENMessage, string ObjectParent)
     {
         var game = Game.Current;
@@ -20,7 +25,7 @@ public static partial class WİndowsHelpers
         if (parent is null)
         {
             Log.Error($"message box \"{ENHeader}\" not shown: no object named \"{ObjectParent}\"");
-            return;
+            return null;
         }
         MessageBoxTemplate.Ensure(game);
         var box = game.Templates.Instantiate(MessageBoxTemplate.Name, parent)!;
@@ -57,12 +62,13 @@ public static partial class WİndowsHelpers
             case ContinueType.Ok_Cancel: (ok, okCancel, yesNo) = (false, true, false); break;
             case ContinueType.Yes_No: (ok, okCancel, yesNo) = (false, false, true); break;
         }
-        if (ok is null) return;
+        if (ok is null) return box;
         Show(box, MessageBoxTemplate.OkName, ok.Value);
         Show(box, MessageBoxTemplate.YesName, yesNo!.Value);
         Show(box, MessageBoxTemplate.NoName, yesNo.Value);
         Show(box, MessageBoxTemplate.OkForCancelName, okCancel!.Value);
         Show(box, MessageBoxTemplate.CancelName, okCancel.Value);
+        return box;
     }
 
     static void PlayErrorSound(Game game)

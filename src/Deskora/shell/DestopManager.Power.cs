@@ -188,8 +188,7 @@ public partial class DestopManager
         {
             Log.Error($"no \"{ButtomApp.WindowName(CommandPropat)}\" template");
             // The player pressed a button: say why nothing opens.
-            WİndowsHelpers.CreateMessageBox(MessageType.Error, SystemRepair, TranslateManager.Pick(NotBuiltTurkish, TextNumbers.NotBuiltYet),
-                ContinueType.Ok, SystemRepair, SystemRepair, NotBuiltArabic, NotBuiltEnglish, ButtomApp.DesktopLayerName);
+            NotBuiltBox(SystemRepair);
             return;
         }
         window.Name = ButtomApp.WindowName(CommandPropat);

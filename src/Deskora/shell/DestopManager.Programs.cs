@@ -72,8 +72,7 @@ public partial class DestopManager
                     if (window is null)
                     {
                         // The player asked for a program: say why no window comes, not only in the log.
-                        WİndowsHelpers.CreateMessageBox(MessageType.Error, name, TranslateManager.Pick(NotBuiltTurkish, TextNumbers.NotBuiltYet),
-                            ContinueType.Ok, name, name, NotBuiltArabic, NotBuiltEnglish, ButtomApp.DesktopLayerName);
+                        NotBuiltBox(name);
                         return Fail($"{ExefPath}: no window template \"{WindowsManifest.WindowName(name)}\"", null);
                     }
                     var w = window.GetComponent<Window>();
@@ -108,6 +107,23 @@ public partial class DestopManager
         return window;
     }
 
+    // The "not built" box of each program while it is up: asking again brings it forward, not a second one.
+    readonly Dictionary<string, UIObject> _notBuiltBoxes = new(StringComparer.Ordinal);
+
+    /// <summary>Says that a program's window is not built yet, once while that box is up.</summary>
+    void NotBuiltBox(string program)
+    {
+        if (_notBuiltBoxes.TryGetValue(program, out var shown) && shown && shown.ActiveInHierarchy)
+        {
+            WİndowsHelpers.WİndowSetActive(shown);
+            return;
+        }
+        var box = WİndowsHelpers.OpenMessageBox(MessageType.Error, program, TranslateManager.Pick(NotBuiltTurkish, TextNumbers.NotBuiltYet),
+            ContinueType.Ok, program, program, NotBuiltArabic, NotBuiltEnglish, ButtomApp.DesktopLayerName);
+        if (box is null) _notBuiltBoxes.Remove(program);
+        else _notBuiltBoxes[program] = box;
+    }
+
     static Texture? ReadPicture(string package, ZipArchiveEntry entry)
     {
         try
@@ -140,6 +156,9 @@ public partial class DestopManager
             foreach (var child in taskbar.Children)
             {
                 if (child.GetComponent<ButtomApp>() is not { ItIsConstant: true } pinned || pinned.AppName != name) continue;
+                // A pinned button that shows a window already keeps it: the new window gets a button of its
+                // own, so that every open window can be reached from the taskbar.
+                if (pinned.WorkedWindow && pinned.WorkedWindow != window) break;
                 pinned.ItIsWork();
                 Pair(pinned, window);
                 if (name == SystemRepair) HandOverSystemRepair();
@@ -150,7 +169,7 @@ public partial class DestopManager
         ButtomApp? button;
         // A pinned button made this frame has not renamed itself yet and still carries the window name.
         var sameFrame = UIObject.FindInActiveObjectByName(WindowsManifest.WindowName(name));
-        if (sameFrame is not null && sameFrame != window && sameFrame.GetComponent<ButtomApp>() is { ItIsConstant: true } fresh)
+        if (sameFrame is not null && sameFrame != window && sameFrame.GetComponent<ButtomApp>() is { ItIsConstant: true } fresh && !fresh.WorkedWindow)
         {
             fresh.ItIsWork();
             fresh.ItIsWorking = true;

@@ -46,10 +46,12 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
     /// <summary>Close from the button: the app's window goes and gives back half a depth step.</summary>
     public void CloseWindow()
     {
-        // Windows opened from a template keep their clone name; the pairing still knows them.
-        WorkedWindow = UIObject.FindInActiveObjectByName(WindowName(AppName))
-            ?? UIObject.FindInActiveObjectByName(WindowName(AppName) + "(Clone)")
-            ?? WorkedWindow;
+        // The button's own window first: with two windows of one app, the name finds either. Without one,
+        // the name (or the clone name a template window keeps) finds it.
+        if (!WorkedWindow)
+            WorkedWindow = UIObject.FindInActiveObjectByName(WindowName(AppName))
+                ?? UIObject.FindInActiveObjectByName(WindowName(AppName) + "(Clone)")
+                ?? WorkedWindow;
         // A window that asks before it closes comes to the front with its question.
         if (WorkedWindow && WorkedWindow!.GetComponents<IWindowCloseGuard>().Any(g => !g.MayClose()))
         {

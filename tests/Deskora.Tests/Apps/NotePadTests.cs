@@ -402,6 +402,35 @@ public class NotePadTests
         Assert.True(pad.While);
     }
 
+    /// <summary>The picker once took the pinned File Explorer button as its own and destroyed it.</summary>
+    [Fact]
+    public void A_picker_leaves_the_pinned_File_Explorer_button_on_the_taskbar()
+    {
+        using var d = new NoteDesk();
+        var desktop = DestopManager.Find()!;
+        var pinnedObject = Component.Instantiate(desktop.ButtomAppObj!, d.Host.Get(ButtomApp.TaskbarName));
+        var pinned = pinnedObject.GetComponent<ButtomApp>()!;
+        pinned.ItIsConstant = true;
+        pinned.AppName = FileExplorerWindow.AppName;
+        pinned.ItIsNotWork();
+        var pad = d.Open();
+
+        pad.SelectText();
+        d.Settle();
+        var picker = pad.FileBrowse!;
+        Assert.True(picker.GetComponent<FileExplorer>()!.SelectFile);
+        Assert.False(pinned.IsDestroyed);
+        Assert.False(pinned.ItIsWorking || pinned.WorkedIcon!.ActiveSelf);
+        Assert.False(pinned.WorkedWindow);
+
+        // The File Explorer opened for itself, while the picker is up, takes the pinned button.
+        var explorer = desktop.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.FileExplorer), 0, 0, 0, 0);
+        d.Settle();
+        Assert.Same(explorer, pinned.WorkedWindow);
+        Assert.NotSame(picker, pinned.WorkedWindow);
+        Assert.False(pinned.WorkedWindow!.GetComponent<FileExplorer>()!.SelectFile);
+    }
+
     [Fact]
     public void A_text_picked_in_the_file_dialog_is_opened_for_editing_and_saved_back_there()
     {

@@ -98,24 +98,46 @@ public class OpenWindowFromExefTests
         Assert.False(d.Spinning);
     }
 
+    /// <summary>
+    /// Two windows of a pinned app once shared its one button, which brought back only the newer one:
+    /// the older window stayed hidden for ever once both were minimised.
+    /// </summary>
     [Fact]
-    public void A_pinned_button_is_reused_and_follows_the_newer_window()
+    public void A_second_window_of_a_pinned_app_gets_its_own_button_and_both_come_back_from_the_taskbar()
     {
         using var d = new ExefDesk();
         var path = d.Standard(WindowsTestScene.Photos);
         var pinned = d.Host.Get(ButtomApp.ButtonName(WindowsTestScene.Photos)).GetComponent<ButtomApp>()!;
-        int buttonsBefore = d.Taskbar.Children.Count, windowsBefore = d.Windows.Count;
+        pinned.CloseWindow();
+        d.Host.Step();
+        int buttonsBefore = d.Taskbar.Children.Count;
 
         var first = d.Open(path);
         var second = d.Open(path);
+        d.Host.Step();
 
-        Assert.Equal(buttonsBefore, d.Taskbar.Children.Count);
-        Assert.Equal(windowsBefore + 2, d.Windows.Count);
-        Assert.Same(second, pinned.WorkedWindow);
+        Assert.Same(first, pinned.WorkedWindow);
         Assert.Same(pinned.Object, first.GetComponent<Window>()!.ButtomApp);
-        Assert.Same(pinned.Object, second.GetComponent<Window>()!.ButtomApp);
         Assert.Equal(8, pinned.Object.Find(WindowsCreator.AppIconName)!.GetComponent<Image>()!.Sprite!.Texture.Width);
-        Assert.True(pinned.WorkedIcon!.ActiveSelf);
+        Assert.Equal(buttonsBefore + 1, d.Taskbar.Children.Count);
+        var own = second.GetComponent<Window>()!.ButtomApp!.GetComponent<ButtomApp>()!;
+        Assert.NotSame(pinned, own);
+        Assert.Same(second, own.WorkedWindow);
+        Assert.True(pinned.WorkedIcon!.ActiveSelf && own.WorkedIcon!.ActiveSelf);
+
+        // Both minimised: each button brings back its own window.
+        WİndowsHelpers.WindowSetDisable(first);
+        WİndowsHelpers.WindowSetDisable(second);
+        d.Host.Click(pinned.Object);
+        d.Host.Click(own.Object);
+        Assert.True(first.ActiveSelf && second.ActiveSelf);
+
+        // The second button closes its own window, not the first one that has the same name.
+        own.CloseWindow();
+        d.Host.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, pinned.WorkedWindow);
     }
 
     [Fact]
@@ -181,6 +203,33 @@ public class OpenWindowFromExefTests
         Assert.Equal(float.IsNaN(eh) ? template.Size.Y : eh, window.Size.Y);
         Assert.Equal(float.IsNaN(ex) ? template.LocalPosition.X : ex, window.LocalPosition.X);
         Assert.Equal(float.IsNaN(ey) ? template.LocalPosition.Y : ey, window.LocalPosition.Y);
+    }
+
+    /// <summary>Every click on a program without a window once opened one more box (over a hundred in a random run).</summary>
+    [Fact]
+    public void A_program_without_a_window_says_so_in_one_box_until_that_box_is_closed()
+    {
+        using var d = new ExefDesk();
+        var nowhere = d.Package("nowhere.exef", ("WindowsManifest.txt", Pack.Text(Pack.Manifest(appName: "Nowhere App"))));
+        var elsewhere = d.Package("elsewhere.exef", ("WindowsManifest.txt", Pack.Text(Pack.Manifest(appName: "Elsewhere App"))));
+        List<UIObject> Boxes() => d.Background.Children.Where(c => c.Name.StartsWith(MessageBoxTemplate.Name, StringComparison.Ordinal) && !c.IsDestroyed).ToList();
+
+        for (int i = 0; i < 3; i++) Assert.Null(d.Desktop.OpenWindowFromExef(nowhere, 0, 0, 0, 0));
+        d.Host.Step();
+        var box = Assert.Single(Boxes());
+        // Another program says so in a box of its own; asking again brings the first box forward.
+        d.Desktop.OpenWindowFromExef(elsewhere, 0, 0, 0, 0);
+        d.Desktop.OpenWindowFromExef(nowhere, 0, 0, 0, 0);
+        d.Host.Step();
+        Assert.Equal(2, Boxes().Count);
+        Assert.Same(box, d.Background.Children[^1]);
+
+        d.Host.Click(box.FindDeep(MessageBoxTemplate.OkName)!);
+        d.Host.Step();
+        Assert.True(box.IsDestroyed);
+        d.Desktop.OpenWindowFromExef(nowhere, 0, 0, 0, 0);
+        d.Host.Step();
+        Assert.Equal(2, Boxes().Count);
     }
 
     [Theory]

@@ -78,7 +78,19 @@ public class FileExplorer : Component
             // A picker belongs to the app that opened it: no taskbar button of its own.
             if (Object.GetComponent<Window>() is { } w)
             {
-                w.ButtomApp?.Destroy();
+                // A pinned button is the player's and stays, back to its not-running look; only a button
+                // made for this window goes.
+                if (w.ButtomApp?.GetComponent<ButtomApp>() is { ItIsConstant: true } pinned)
+                {
+                    if (pinned.WorkedWindow == Object)
+                    {
+                        pinned.WorkedWindow = null;
+                        pinned.ItIsWorking = false;
+                        pinned.ActiveCount = 0;
+                        pinned.ItIsNotWork();
+                    }
+                }
+                else w.ButtomApp?.Destroy();
                 w.ButtomApp = null;
                 // Without a taskbar button a minimised picker could not come back.
                 w.ToolBar?.FindChild(WindowsCreator.SmallButtonName)?.SetActive(false);
