@@ -167,7 +167,8 @@ public static class WindowBounds
 
         var wc = window.GetWorldCorners();
         float left = wc.Min(p => p.X), right = wc.Max(p => p.X), top = wc.Max(p => p.Y);
-        float title = WindowsCreator.TitleHeight * unit;
+        // The bar and the border line over it.
+        float title = (WindowsCreator.TitleHeight + 2) * unit;
         float keep = MathF.Min(KeptAcross * unit, right - left);
 
         float dx = 0, dy = 0;

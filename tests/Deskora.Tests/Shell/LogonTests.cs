@@ -128,6 +128,46 @@ public class LogonTests
         Assert.False(d.Shown(LogonTexts.FirstInputPanelName));
     }
 
+    /// <summary>
+    /// The Enter that submitted the PIN also opened what was selected in a File Explorer behind the lock
+    /// screen, and a Backspace that corrected the PIN took the explorer back.
+    /// </summary>
+    [Fact]
+    public void Keys_typed_on_the_lock_and_log_on_screens_reach_no_window_behind_them()
+    {
+        using var d = new LogonDesk(pin: "2580", firstInputDone: true, before: _ =>
+        {
+            var program = Deskora.Content.BuiltInPrograms.All.Single(p => p.AppName == FileExplorerWindow.AppName);
+            var package = WİndowsHelpers.ConvertPath(program.PackagePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(package)!);
+            File.WriteAllBytes(package, Deskora.Content.ContentBuilder.Package(program));
+            Directory.CreateDirectory(WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Documents\Inner\Deeper"));
+        });
+        // The player's explorer, left in "Inner" with "Deeper" selected when the screen locked.
+        var window = d.Desktop.OpenExplorerAt(WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Documents"))!;
+        d.Host.Step(3);
+        var x = window.GetComponent<FileExplorer>()!;
+        x.Show(WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Documents\Inner"), true);
+        d.Host.Step();
+        var inner = x.NowPath;
+        x.SelectedPath = Path.Combine(inner, "Deeper");
+        Assert.True(d.Locked);
+
+        d.Unlock();
+        d.Host.Type("25");
+        d.Host.PressKey(Key.Backspace);
+        d.Host.Type("580");
+        d.Host.PressKey(Key.Enter);
+        Assert.True(d.Shown(LogonTexts.LoadingIconName));
+        Assert.Equal(inner, x.NowPath);
+
+        // Once the desktop is the player's, the same key works the explorer again.
+        d.Host.Advance(MouseController.FinishWithPin + 0.1f);
+        Assert.False(d.Locked);
+        d.Host.PressKey(Key.Enter);
+        Assert.Equal(Path.Combine(inner, "Deeper"), x.NowPath);
+    }
+
     [Fact]
     public void A_stored_PIN_digest_of_the_wrong_shape_is_logged_and_read_as_no_PIN()
     {

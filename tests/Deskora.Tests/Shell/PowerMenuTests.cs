@@ -51,4 +51,30 @@ public class PowerMenuTests
         d.Host.Advance(2.1f);
         Assert.False(d.Locked);
     }
+    /// <summary>
+    /// Locking from the power menu once left the menu open inside the closed start panel and the start
+    /// flag set: the first Start click after the log-on did nothing, the second showed the stale menu.
+    /// </summary>
+    [Theory]
+    [InlineData(TaskbarView.LockName)]
+    [InlineData(TaskbarView.SleepName)]
+    public void Locking_closes_every_panel_so_the_first_Start_click_after_it_opens_a_fresh_start_panel(string entry)
+    {
+        using var d = new LogonDesk(firstInputDone: true);
+        d.LogOn();
+        Choose(d, entry);
+        var restartAt = HeadlessHost.CenterOf(d.Get(TaskbarView.RestartName));
+        Assert.True(d.Locked);
+        if (entry == TaskbarView.SleepName) d.Host.Click(new System.Numerics.Vector2(640, 360));
+        d.LogOn();
+
+        d.Host.Click(TaskbarView.StartButtonName);
+        d.Host.Step();
+        Assert.True(d.Shown(DestopManager.StartPanelName));
+        Assert.False(d.Shown(TaskbarView.PowerMenuName));
+        // Where the menu's Restart was, a click finds only what shows there now.
+        d.Host.Click(restartAt);
+        d.Host.Step();
+        Assert.False(d.Desktop.RestartTheComputer);
+    }
 }
