@@ -273,6 +273,7 @@ public partial class DestopManager
             if ((t ? t : t?.Object?.GetComponent<Text>()) is { } live) live.Color = ink;
         foreach (var i in ImagesForDarkMode) if (i) i.Color = ink;
         foreach (var p in PlatesForDarkMode) if (p.Image) p.Image!.Color = dark ? p.Dark : p.Light;
+        foreach (var f in Object.Game.FindComponents<FollowsMode>(includeInactive: true)) f.Apply(dark);
     }
 
     public void SetWallpaper(string Wallpaper) => StartTask(LoadWallpaperCoroutine(Wallpaper));
@@ -487,6 +488,35 @@ public sealed class DarkModePlate
 {
     public Image? Image;
     public Color Light, Dark;
+}
+
+/// <summary>
+/// A text or picture that follows dark mode with its two designed colours. It rides along when its
+/// object is cloned (the start list's rows), and a clone takes the mode of the moment when it shows.
+/// </summary>
+public sealed class FollowsMode : Component
+{
+    public Color Light, Dark;
+
+    /// <summary>Makes a graphic follow the mode, starting in the light colour.</summary>
+    public static FollowsMode On(Graphic graphic, Color light, Color dark)
+    {
+        var f = graphic.Object.AddComponent<FollowsMode>();
+        f.Light = light;
+        f.Dark = dark;
+        graphic.Color = light;
+        return f;
+    }
+
+    protected override void OnEnable() => Apply(DestopManager.Find() is { } d && d.DarkOrLightColor == DestopManager.DarkModeColor);
+
+    public void Apply(bool dark)
+    {
+        // A translated text is a new component on the same object: look it up each time.
+        if (GetComponent<Graphic>() is not { } g) return;
+        var c = dark ? Dark : Light;
+        if (g.Color != c) g.Color = c;
+    }
 }
 
 /// <summary>Drives the desktop's status work once a frame (the desktop shell's own frame hooks belong to all its areas).</summary>

@@ -100,4 +100,53 @@ public class StartListTests
         Assert.True(d.Host.StepUntilReal(() => d.Desktop.StartListBuilds == 2, TimeSpan.FromSeconds(20)));
         Assert.Equal(["a", "Alpha"], Rows(d));
     }
+    // The plate under a text: the nearest solid picture around it.
+    static Image PlateOf(UIObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.GetComponent<Image>() is { Color.A: >= 0.9f } image) return image;
+        throw new InvalidOperationException($"{o.Name} lies on no plate");
+    }
+
+    static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+    }
+
+    /// <summary>
+    /// In dark mode the start list's names kept their fixed dark ink on the dark panel: the rows are made
+    /// after the mode is set, so the mode never reached them. Every text of the start, battery and sound
+    /// panels must stand out from the plate it sits on, in both modes and for rows made before or after.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void Every_text_of_the_taskbar_panels_reads_against_its_plate_in_either_mode(bool dark, bool listBeforeTheSwitch)
+    {
+        using var d = new DesktopDesk(seed: _ =>
+        {
+            Record(SimPath.InstallRecords, "INSTALL_1.txt", "Paint.exef", @"C:\paint.exef");
+            Record(SimPath.InstallRecords, "INSTALL_2.txt", "Calculator.exef", @"C:\calc.exef");
+        });
+        if (listBeforeTheSwitch) Build(d);
+        d.Desktop.ChangeDarkOrLightColor(1);
+        if (!dark) d.Desktop.ChangeDarkOrLightColor(0);
+        if (!listBeforeTheSwitch) Build(d);
+        d.Desktop.OpenStartPanel();
+        d.Host.Step();
+
+        var texts = new[] { d.Desktop.WindowsStartPanel!, d.Desktop.BattaryPanel!, d.Desktop.SoundPanel! }
+            .SelectMany(p => p.GetComponentsInChildren<Text>(includeInactive: true)).ToList();
+        Assert.Contains(texts, t => t.Value == "Paint");
+        foreach (var t in texts)
+        {
+            var plate = PlateOf(t.Object);
+            var back = plate.Color;
+            double a = Luminance(t.Color), b = Luminance(back);
+            double contrast = (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+            Assert.True(contrast >= 4.5, $"\"{t.Value}\" ({t.Object.Name}) on {plate.Object.Name}: contrast {contrast:0.0}");
+        }
+    }
 }

@@ -44,7 +44,7 @@ public static class StatusView
     public static readonly string[] Swatches = ["006EFF", "0078D7", "8764B8", "E3008C", "E81123", "FF8C00", "10893E", "2D7D9A"];
 
     static readonly Color Ink = Color.Hex("#1F1F1F");
-    static readonly Color Faint = Color.Hex("#5F5F5F");
+    static readonly Color Faint = Color.Hex("#5F5F5F"), FaintDark = Color.Hex("#ABABAB");
     static readonly Color PanelLight = Color.Hex("#F2F2F2"), PanelDark = Color.Hex("#202020");
     static readonly Color CardLight = Color.White, CardDark = Color.Hex("#2C2C2C");
     static readonly Color TileOff = Color.Hex(DestopManager.NightLightBgOff);
@@ -438,13 +438,15 @@ public static class StatusView
         return t;
     }
 
-    // A text on a panel plate: it follows dark mode (grey ones keep their grey).
+    // A text on a panel plate: it follows dark mode.
     static Text PanelText(UIObject parent, string name, string turkish, int id, float size, Vector2 box, Vector2 at, DestopManager d,
         FontStyle style = FontStyle.Normal, TextAnchor align = TextAnchor.MiddleLeft, bool faint = false)
     {
         var t = SceneTexts.Label(parent, name, turkish, id, size, faint ? Faint : Ink, box, at, Align(align), style);
         t.RaycastTarget = false;
+        // A grey note turns a lighter grey on the dark plate.
         if (!faint) d.TextsForDarkMode.Add(t);
+        else FollowsMode.On(t, Faint, FaintDark);
         return t;
     }
 

@@ -25,8 +25,10 @@ public static class TaskbarView
 
     public static readonly Color BarLight = new(0.95f, 0.95f, 0.96f, 0.96f), BarDark = new(0.13f, 0.13f, 0.14f, 0.96f);
     public static readonly Color PanelLight = Color.Hex("#F3F3F3"), PanelDark = Color.Hex("#242424");
-    static readonly Color Ink = Color.Hex("#1F1F1F");
-    static readonly Color Faint = Color.Hex("#5F5F5F");
+    static readonly Color Ink = Color.Hex("#1F1F1F"), InkDark = Color.White;
+    static readonly Color Faint = Color.Hex("#5F5F5F"), FaintDark = Color.Hex("#ABABAB");
+    static readonly Color Letter = Color.Hex("#0A63C9"), LetterDark = Color.Hex("#6AB0FF");
+    static readonly Color MenuLight = Color.White, MenuDark = Color.Hex("#2E2E2E");
     static readonly Color RowHover = new(0, 0, 0, 0.06f), RowPressed = new(0, 0, 0, 0.1f);
 
     public const float StartWidth = 620, StartHeight = 560, RowHeight = 40, HeaderHeight = 34, ListWidth = 560;
@@ -153,7 +155,8 @@ public static class TaskbarView
         gi.RaycastTarget = false;
         d.ImagesForDarkMode.Add(gi);
 
-        var menu = Ui.Panel(panel.Object, PowerMenuName, new Vector2(170, 156), new Vector2(X(StartWidth / 2 - 100), -top + 60 + 48 + 36), Color.White, 6);
+        var menu = Ui.Panel(panel.Object, PowerMenuName, new Vector2(170, 156), new Vector2(X(StartWidth / 2 - 100), -top + 60 + 48 + 36), MenuLight, 6);
+        FollowsMode.On(menu, MenuLight, MenuDark);
         menu.Object.SetActive(false);
         menu.Object.AddComponent<Collider>();
         var ms = menu.Object.AddComponent<Shadow>();
@@ -192,6 +195,7 @@ public static class TaskbarView
         b.Colors = new ColorBlock(new Color(1, 1, 1, 0), RowHover, RowPressed, new Color(1, 1, 1, 0));
         var t = SceneTexts.Label(entry.Object, "Label", turkish, id, 13, Ink, new Vector2(140, 30), Vector2.Zero, Align(TextAnchor.MiddleLeft));
         t.RaycastTarget = false;
+        FollowsMode.On(t, Ink, InkDark);
         return b;
     }
 
@@ -199,8 +203,9 @@ public static class TaskbarView
     static UIObject GroupTemplate(UIObject root)
     {
         root.Size = new Vector2(ListWidth, HeaderHeight);
-        var t = Ui.Label(root, DestopManager.AppNameChild, "", 14, Color.Hex("#0A63C9"), new Vector2(ListWidth - 24, HeaderHeight), new Vector2(0, -2), Align(TextAnchor.MiddleLeft), FontStyle.Bold);
+        var t = Ui.Label(root, DestopManager.AppNameChild, "", 14, Letter, new Vector2(ListWidth - 24, HeaderHeight), new Vector2(0, -2), Align(TextAnchor.MiddleLeft), FontStyle.Bold);
         t.RaycastTarget = false;
+        FollowsMode.On(t, Letter, LetterDark);
         return root;
     }
 
@@ -222,6 +227,8 @@ public static class TaskbarView
         raw.RaycastTarget = false;
         var t = Ui.Label(root, DestopManager.AppNameChild, "", 13, Ink, new Vector2(ListWidth - 70, RowHeight), new Vector2(X(22), 0), Align(TextAnchor.MiddleLeft));
         t.RaycastTarget = false;
+        // The row is cloned after the mode was set: the label takes it when the row shows.
+        FollowsMode.On(t, Ink, InkDark);
         return root;
     }
 
@@ -229,9 +236,10 @@ public static class TaskbarView
     {
         var panel = SmallPanel(parts, BattaryPanelName, d);
         var p = panel.Object;
-        SceneTexts.Label(p, "Battery Title", "Pil", Texts.Battery, 13, Faint, new Vector2(SmallPanelWidth - 32, 22), new Vector2(0, 44), Align(TextAnchor.MiddleLeft));
+        FollowsMode.On(SceneTexts.Label(p, "Battery Title", "Pil", Texts.Battery, 13, Faint, new Vector2(SmallPanelWidth - 32, 22), new Vector2(0, 44), Align(TextAnchor.MiddleLeft)), Faint, FaintDark);
         var level = Ui.Label(p, BatteryLevelName, "", 30, Ink, new Vector2(SmallPanelWidth - 32, 44), new Vector2(0, 8), Align(TextAnchor.MiddleLeft), FontStyle.Bold);
         var state = SceneTexts.Label(p, "Battery State", "Şarj oluyor", Texts.Charging, 12, Faint, new Vector2(SmallPanelWidth - 32, 20), new Vector2(0, -22), Align(TextAnchor.MiddleLeft));
+        FollowsMode.On(state, Faint, FaintDark);
         var track = Ui.Panel(p, "Battery Track", new Vector2(SmallPanelWidth - 32, 8), new Vector2(0, -46), new Color(0, 0, 0, 0.1f), 4);
         var fill = Ui.Panel(track.Object, "Battery Track Fill", new Vector2(SmallPanelWidth - 32, 8), Vector2.Zero, Color.Hex("#2FB344"), 4);
         fill.Type = ImageType.Filled;
@@ -251,7 +259,7 @@ public static class TaskbarView
     {
         var panel = SmallPanel(parts, SoundPanelName, d, SoundPanelHeight);
         var p = panel.Object;
-        SceneTexts.Label(p, "Volume Title", "Ses", Texts.Volume, 13, Faint, new Vector2(SmallPanelWidth - 32, 22), new Vector2(0, 26), Align(TextAnchor.MiddleLeft));
+        FollowsMode.On(SceneTexts.Label(p, "Volume Title", "Ses", Texts.Volume, 13, Faint, new Vector2(SmallPanelWidth - 32, 22), new Vector2(0, 26), Align(TextAnchor.MiddleLeft)), Faint, FaintDark);
         var row = new UIObject("Volume Row", p) { Size = new Vector2(SmallPanelWidth, 30), LocalPosition = new Vector3(0, -12, 0) };
         p = row;
         var speaker = new UIObject("Speaker", p) { Size = new Vector2(22, 22), LocalPosition = new Vector3(-SmallPanelWidth / 2 + 30, 0, 0) };
