@@ -64,6 +64,7 @@ public static class MessageBoxTemplate
         float top = Size.Y / 2 - 1;
         var toolBar = Panel(box, "ToolBar", new Vector2(inner.X, TitleHeight), new Vector2(0, top - TitleHeight / 2), Body, Radius - 1, Corners.Top);
         toolBar.AddComponent<MessageBoxDrag>().Box = box;
+        box.AddComponent<MessageBoxFront>();
         float closeWidth = 46;
         var move = Panel(toolBar, "Move", new Vector2(inner.X - closeWidth, TitleHeight), new Vector2(-closeWidth / 2, 0), Color.Clear, 0, Corners.None);
         move.AddComponent<MessageBoxDrag>().Box = box;
@@ -188,21 +189,35 @@ public sealed class MessageBoxDrag : Component, IPointerDownHandler, IDragHandle
 {
     public UIObject? Box;
 
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (!Box) return;
-        Box!.SetAsLastSibling();
-        if (DestopManager.Find() is { } desktop)
-        {
-            Box.LocalPosition = Box.LocalPosition with { Z = desktop.WindowsZPosition };
-            desktop.WindowsZPosition -= 5;
-        }
-    }
+    public void OnPointerDown(PointerEventData e) => MessageBoxFront.BringForward(Box);
 
     public void OnDrag(PointerEventData e)
     {
         if (!Box) return;
         var p = Box!.Position;
         Box.Position = new Vector3(p.X + e.Delta.X, p.Y + e.Delta.Y, p.Z);
+    }
+}
+
+/// <summary>A press anywhere on a message box (its text, its buttons) brings it forward, as a window comes.</summary>
+public sealed class MessageBoxFront : Component, IPointerPressObserver
+{
+    public void OnPointerPressInside(PointerEventData e)
+    {
+        // The title strip brings the box forward itself.
+        for (var o = e.Hovered; o is not null && o != Object; o = o.Parent)
+            if (o.GetComponent<MessageBoxDrag>() is not null) return;
+        BringForward(Object);
+    }
+
+    internal static void BringForward(UIObject? box)
+    {
+        if (!box) return;
+        box!.SetAsLastSibling();
+        if (DestopManager.Find() is { } desktop)
+        {
+            box.LocalPosition = box.LocalPosition with { Z = desktop.WindowsZPosition };
+            desktop.WindowsZPosition -= 5;
+        }
     }
 }

@@ -74,6 +74,26 @@ public class DesktopWindowTests
         Assert.Equal(depth - 5, d.Desktop.WindowsZPosition);
     }
 
+    [Fact]
+    public void A_press_on_the_text_of_a_message_box_at_the_back_brings_it_forward()
+    {
+        using var d = Desk();
+        UIObject Box(string text)
+        {
+            WİndowsHelpers.CreateMessageBox(MessageType.Info, text, text, ContinueType.Ok, text, text, text, text, ButtomApp.DesktopLayerName);
+            d.Host.Step();
+            return Layer(d).Children[^1];
+        }
+        var back = Box("first");
+        var front = Box("second");
+        front.LocalPosition += new Vector3(0, -120, 0);
+        d.Host.Step();
+        Assert.Same(front, Layer(d).Children[^1]);
+
+        d.Host.Click(HeadlessHost.CenterOf(back.FindDeep(MessageBoxTemplate.MessageName)!));
+        Assert.Same(back, Layer(d).Children[^1]);
+    }
+
     /// <summary>Every window once opened at the same spot, hiding the one before it.</summary>
     [Fact]
     public void New_windows_cascade_from_the_window_in_front_and_wrap_inside_the_desktop()
