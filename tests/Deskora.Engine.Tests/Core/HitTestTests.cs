@@ -87,4 +87,29 @@ public class HitTestTests
         public List<int> Counts = new();
         public void OnPointerClick(PointerEventData e) => Counts.Add(e.ClickCount);
     }
+    sealed class PressLog : Component, IPointerPressObserver, IPointerDownHandler
+    {
+        public static readonly List<string> Log = new();
+        public bool TakesPress;
+        public void OnPointerPressInside(PointerEventData e) => Log.Add("saw " + Object.Name);
+        public void OnPointerDown(PointerEventData e) { if (TakesPress) Log.Add("down " + Object.Name); }
+    }
+
+    /// <summary>A press taken by a widget inside a window once never reached the window, which then stayed behind.</summary>
+    [Fact]
+    public void Every_observer_around_the_press_hears_of_it_before_the_widget_that_takes_it()
+    {
+        using var host = new HeadlessHost();
+        PressLog.Log.Clear();
+        var window = Box("Window", null, 200, 200, 200, 200);
+        window.AddComponent<PressLog>();
+        var content = Box("Content", window, 0, 0, 150, 150);
+        content.AddComponent<PressLog>();
+        var field = Box("Field", content, 0, 0, 50, 20);
+        field.AddComponent<PressLog>().TakesPress = true;
+        Box("Beside", null, 500, 500, 50, 50).AddComponent<PressLog>();
+
+        host.Click(new Vector2(200, 200));
+        Assert.Equal(["saw Field", "saw Content", "saw Window", "down Field"], PressLog.Log);
+    }
 }
