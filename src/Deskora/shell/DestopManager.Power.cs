@@ -197,6 +197,7 @@ public partial class DestopManager
         window.SetAsLastSibling();
         window.LocalPosition = window.LocalPosition with { Z = WindowsZPosition };
         WindowsZPosition -= 5;
+        GiveTaskbarButton(window);
         StartTheScan(window);
         ScanRequested.Invoke(window);
     }

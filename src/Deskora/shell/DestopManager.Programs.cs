@@ -198,6 +198,33 @@ public partial class DestopManager
         return button;
     }
 
+    /// <summary>
+    /// A taskbar button for a window opened without one (the scan's command prompt, an archive from the
+    /// file dialog), so that it can come back when minimised: the app's free pinned button, or a new one.
+    /// </summary>
+    public ButtomApp? GiveTaskbarButton(UIObject window)
+    {
+        var w = window.GetComponent<Window>();
+        var name = w is { AppName.Length: > 0 } ? w.AppName : AppNameOf(window.Name);
+        if (name.Length == 0) return null;
+        var button = ChooseButton(name, window);
+        if (button is null) return null;
+        button.ItIsWork();
+        button.ItIsWorking = true;
+        button.ActiveCount = 1;
+        if (w?.AppIcon is { } icon && button.Object.Find(WindowsCreator.AppIconName)?.GetComponent<Image>() is { } image) image.Sprite = icon;
+        return button;
+    }
+
+    // "Window (name)", perhaps with "(Clone)" after it: the name.
+    static string AppNameOf(string windowName)
+    {
+        const string head = "Window (";
+        if (!windowName.StartsWith(head, StringComparison.Ordinal)) return "";
+        int end = windowName.IndexOf(')', head.Length);
+        return end < 0 ? "" : windowName[head.Length..end];
+    }
+
     static void Pair(ButtomApp button, UIObject window)
     {
         button.WorkedWindow = window;

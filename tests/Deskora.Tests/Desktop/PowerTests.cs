@@ -116,6 +116,12 @@ public class PowerTests
         // The press on the button brought the repair window forward first (one step); the prompt took the next.
         Assert.Equal(z - 5, opened.LocalPosition.Z);
         Assert.Equal(z - 10, desk.Desktop.WindowsZPosition);
+        // It once had no taskbar button, so a minimised prompt never came back.
+        var button = desk.Get(ButtomApp.TaskbarName).Children.Select(c => c.GetComponent<ButtomApp>()).Single(b => b?.WorkedWindow == opened)!;
+        Assert.Equal(DestopManager.CommandPropat, button.AppName);
+        WİndowsHelpers.WindowSetDisable(opened);
+        button.OpenWindow();
+        Assert.True(opened.ActiveSelf);
     }
 
     [Fact]

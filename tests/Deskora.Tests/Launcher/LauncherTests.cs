@@ -84,7 +84,9 @@ public class LauncherTests
         else
         {
             Assert.Empty(d.Boxes);
-            Assert.Single(d.Windows(opens));
+            var window = Assert.Single(d.Windows(opens));
+            // Each can come back from the taskbar once minimised (the archive viewer once had no button).
+            Assert.Same(window, window.GetComponent<Window>()!.ButtomApp?.GetComponent<ButtomApp>()?.WorkedWindow);
         }
     }
 

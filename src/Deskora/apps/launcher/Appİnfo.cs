@@ -329,6 +329,8 @@ public class Appİnfo : Component
         clone.Name = ArchiveWindowName;
         WindowCascade.Place(clone);
         WİndowsHelpers.WİndowSetActive(clone);
+        // Minimised, it comes back from its taskbar button.
+        DestopManager.Find()?.GiveTaskbarButton(clone);
         var viewer = clone.GetComponent<WinRar>() ?? clone.GetComponentInChildren<WinRar>(true);
         if (viewer is null) Log.Warning($"archive {file}: the archive window has no viewer");
         else viewer.LoadZipFile(file);
