@@ -5,9 +5,9 @@ namespace Deskora;
 
 /// <summary>
 /// Where a new window opens, as on a PC: a step down and to the right of the window in front, so that
-/// windows opened one after the other do not hide each other. Along an axis where that step would take
-/// it off the desktop (past the right edge, under the taskbar), it goes back to its own place there.
-/// The first window opens at its own place.
+/// windows opened one after the other do not hide each other. Where that step would take it off the
+/// desktop, it starts again from the edge it moves away from: past the right edge it goes to the left
+/// edge, under the taskbar it goes up to the top edge. The first window opens at its own place.
 /// </summary>
 public static class WindowCascade
 {
@@ -41,9 +41,16 @@ public static class WindowCascade
         float screenTop = MathF.Min(game.ScreenHeight, cc.Max(p => p.Y));
         float floor = MathF.Max(0, cc.Min(p => p.Y)) + WindowsCreator.TaskbarHeight * unit;
         var wc = window.GetWorldCorners();
-        bool acrossOut = wc.Max(p => p.X) > screenRight + 0.5f || wc.Min(p => p.X) < screenLeft - 0.5f;
-        bool downOut = wc.Min(p => p.Y) < floor - 0.5f || wc.Max(p => p.Y) > screenTop + 0.5f;
-        if (acrossOut || downOut)
-            window.LocalPosition = new Vector3(acrossOut ? home.X : window.LocalPosition.X, downOut ? home.Y : window.LocalPosition.Y, home.Z);
+        float left = wc.Min(p => p.X), right = wc.Max(p => p.X), bottom = wc.Min(p => p.Y), top = wc.Max(p => p.Y);
+        var shift = Vector2.Zero;
+        // A window wider or taller than the desktop keeps its own place along that axis.
+        if (right > screenRight + 0.5f || left < screenLeft - 0.5f)
+            shift.X = right - left <= screenRight - screenLeft ? screenLeft - left : float.NaN;
+        if (bottom < floor - 0.5f || top > screenTop + 0.5f)
+            shift.Y = top - bottom <= screenTop - floor ? screenTop - top : float.NaN;
+        if (shift == Vector2.Zero) return;
+        var d = Window.InParentUnits(window, new Vector2(float.IsNaN(shift.X) ? 0 : shift.X, float.IsNaN(shift.Y) ? 0 : shift.Y));
+        var p = window.LocalPosition;
+        window.LocalPosition = new Vector3(float.IsNaN(shift.X) ? home.X : p.X + d.X, float.IsNaN(shift.Y) ? home.Y : p.Y + d.Y, home.Z);
     }
 }

@@ -100,9 +100,8 @@ public class DesktopWindowTests
     {
         using var d = Desk();
         var first = Open(d);
-        var home = first.LocalPosition;
         var windows = new List<UIObject> { first };
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < 24; i++)
         {
             WindowsCreator.Register(d.Host.Game, "Pad " + i, null);
             windows.Add(Open(d, "Pad " + i));
@@ -110,19 +109,22 @@ public class DesktopWindowTests
 
         var canvas = Outline(d.Host.Get("Windows Canvas"));
         float floor = canvas.B + WindowsCreator.TaskbarHeight;
+        bool wrappedAcross = false, wrappedUp = false;
         for (int i = 1; i < windows.Count; i++)
         {
             var (prev, now) = (windows[i - 1].LocalPosition, windows[i].LocalPosition);
-            // A step across and down from the one before, or back to the first place along an axis that left the desktop.
-            Assert.True(now.X == prev.X + WindowCascade.Step || now.X == home.X, $"window {i}: x {now.X} after {prev.X}");
-            Assert.True(now.Y == prev.Y - WindowCascade.Step || now.Y == home.Y, $"window {i}: y {now.Y} after {prev.Y}");
             var (l, b, r, t) = Outline(windows[i]);
-            Assert.True(l >= canvas.L && r <= canvas.R && b >= floor - 0.5f && t <= canvas.T + 0.5f, $"window {i} leaves the desktop: {l} {b} {r} {t}");
+            // A step across and down from the one before, or from the left or top edge along an axis that left the desktop.
+            bool atLeft = MathF.Abs(l - canvas.L) < 0.5f, atTop = MathF.Abs(t - canvas.T) < 0.5f;
+            Assert.True(now.X == prev.X + WindowCascade.Step || atLeft, $"window {i}: x {now.X} after {prev.X}");
+            Assert.True(now.Y == prev.Y - WindowCascade.Step || atTop, $"window {i}: y {now.Y} after {prev.Y}");
+            wrappedAcross |= now.X < prev.X;
+            wrappedUp |= now.Y > prev.Y;
+            Assert.True(l >= canvas.L - 0.5f && r <= canvas.R + 0.5f && b >= floor - 0.5f && t <= canvas.T + 0.5f, $"window {i} leaves the desktop: {l} {b} {r} {t}");
         }
-        // No two windows in a row share a spot, and the row wrapped at least once across.
-        static Vector2 Spot(UIObject w) => new(w.LocalPosition.X, w.LocalPosition.Y);
-        Assert.All(windows.Zip(windows.Skip(1)), p => Assert.NotEqual(Spot(p.First), Spot(p.Second)));
-        Assert.Contains(windows.Skip(1), w => w.LocalPosition.X == home.X);
+        Assert.True(wrappedAcross && wrappedUp, "the cascade never wrapped");
+        // No two windows share a spot.
+        Assert.Equal(windows.Count, windows.Select(w => (w.LocalPosition.X, w.LocalPosition.Y)).Distinct().Count());
     }
 
     /// <summary>A window could be dragged almost wholly above the top edge, leaving only a sliver to take it by.</summary>
