@@ -4,8 +4,8 @@ using Deskora.Engine;
 namespace Deskora.Tests.Windows;
 
 /// <summary>
-/// The window test desktop: Photos (pinned button) opened first, NotePad (unpinned) on top of it, both
-/// at the restored place.
+/// The window test desktop: Photos (pinned button) opened first at the restored place, NotePad
+/// (unpinned) on top of it, a cascade step down and to the right.
 /// </summary>
 sealed class WindowsDesk : IDisposable
 {
