@@ -23,13 +23,13 @@ public class Image : Graphic
     public bool FillFromEnd;
 
     public Sprite? Sprite { get => _sprite; set { if (ReferenceEquals(_sprite, value)) return; _sprite = value; MarkChanged(); } }
-    public ImageType Type { get => _type; set { _type = value; MarkChanged(); } }
-    public FillMethod FillMethod { get => _fillMethod; set { _fillMethod = value; MarkChanged(); } }
+    public ImageType Type { get => _type; set { if (_type == value) return; _type = value; MarkChanged(); } }
+    public FillMethod FillMethod { get => _fillMethod; set { if (_fillMethod == value) return; _fillMethod = value; MarkChanged(); } }
     public float FillAmount { get => _fillAmount; set { value = Math.Clamp(value, 0f, 1f); if (_fillAmount == value) return; _fillAmount = value; MarkChanged(); } }
-    public bool PreserveAspect { get => _preserveAspect; set { _preserveAspect = value; MarkChanged(); } }
+    public bool PreserveAspect { get => _preserveAspect; set { if (_preserveAspect == value) return; _preserveAspect = value; MarkChanged(); } }
     /// <summary>Rounded corners in local units (our own addition for a modern look; 0 = square).</summary>
-    public float CornerRadius { get => _cornerRadius; set { _cornerRadius = value; MarkChanged(); } }
-    public Corners RoundedCorners { get => _roundedCorners; set { _roundedCorners = value; MarkChanged(); } }
+    public float CornerRadius { get => _cornerRadius; set { if (_cornerRadius == value) return; _cornerRadius = value; MarkChanged(); } }
+    public Corners RoundedCorners { get => _roundedCorners; set { if (_roundedCorners == value) return; _roundedCorners = value; MarkChanged(); } }
 
     SKRoundRect Rounded(SKRect r, float rx, float ry)
     {
@@ -149,7 +149,7 @@ public class RawImage : Graphic
 
     public Texture? Texture { get => _texture; set { if (ReferenceEquals(_texture, value)) return; _texture = value; MarkChanged(); } }
     /// <summary>x, y, width, height in 0..1 of the texture, y up from the bottom.</summary>
-    public Rect UvRect { get => _uvRect; set { _uvRect = value; MarkChanged(); } }
+    public Rect UvRect { get => _uvRect; set { if (_uvRect == value) return; _uvRect = value; MarkChanged(); } }
 
     public override void Draw(in DrawContext ctx)
     {

@@ -35,14 +35,14 @@ public class Text : Graphic, IBoundedDrawable
     public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; MarkChanged(); } }
     public FontStyle FontStyle { get => _fontStyle; set { if (_fontStyle == value) return; _fontStyle = value; MarkChanged(); } }
     public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; MarkChanged(); } }
-    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set { _horizontalOverflow = value; MarkChanged(); } }
-    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set { _verticalOverflow = value; MarkChanged(); } }
-    public float LineSpacing { get => _lineSpacing; set { _lineSpacing = value; MarkChanged(); } }
-    public TextDirection Direction { get => _direction; set { _direction = value; MarkChanged(); } }
+    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set { if (_horizontalOverflow == value) return; _horizontalOverflow = value; MarkChanged(); } }
+    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set { if (_verticalOverflow == value) return; _verticalOverflow = value; MarkChanged(); } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; MarkChanged(); } }
+    public TextDirection Direction { get => _direction; set { if (_direction == value) return; _direction = value; MarkChanged(); } }
     /// <summary>Shrinks the size (down to <see cref="MinSize"/>) until the text fits the rectangle.</summary>
-    public bool BestFit { get => _bestFit; set { _bestFit = value; MarkChanged(); } }
-    public float MinSize { get => _minSize; set { _minSize = value; MarkChanged(); } }
-    public float MaxSize { get => _maxSize; set { _maxSize = value; MarkChanged(); } }
+    public bool BestFit { get => _bestFit; set { if (_bestFit == value) return; _bestFit = value; MarkChanged(); } }
+    public float MinSize { get => _minSize; set { if (_minSize == value) return; _minSize = value; MarkChanged(); } }
+    public float MaxSize { get => _maxSize; set { if (_maxSize == value) return; _maxSize = value; MarkChanged(); } }
 
     /// <summary>The layout for the object's current size (from the shared cache).</summary>
     public TextLayout Layout => GetLayout(Object.Size.X, Object.Size.Y);

@@ -75,3 +75,48 @@ public class IdleWidgetTests
         Assert.False(host.RenderFrame());
     }
 }
+
+public class UnchangedSetterTests
+{
+    // Each row sets a property to the value it holds already: layout code that re-applies its values
+    // every frame must not keep the renderer drawing.
+    public static TheoryData<string, Action<Image, Text, RawImage>> Setters => new()
+    {
+        { "corner radius", (i, _, _) => i.CornerRadius = i.CornerRadius },
+        { "rounded corners", (i, _, _) => i.RoundedCorners = i.RoundedCorners },
+        { "image type", (i, _, _) => i.Type = i.Type },
+        { "fill method", (i, _, _) => i.FillMethod = i.FillMethod },
+        { "preserve aspect", (i, _, _) => i.PreserveAspect = i.PreserveAspect },
+        { "uv rectangle", (_, _, r) => r.UvRect = r.UvRect },
+        { "horizontal overflow", (_, t, _) => t.HorizontalOverflow = t.HorizontalOverflow },
+        { "vertical overflow", (_, t, _) => t.VerticalOverflow = t.VerticalOverflow },
+        { "line spacing", (_, t, _) => t.LineSpacing = t.LineSpacing },
+        { "direction", (_, t, _) => t.Direction = t.Direction },
+        { "best fit", (_, t, _) => t.BestFit = t.BestFit },
+        { "min size", (_, t, _) => t.MinSize = t.MinSize },
+        { "max size", (_, t, _) => t.MaxSize = t.MaxSize },
+    };
+
+    [Theory]
+    [MemberData(nameof(Setters))]
+    public void Setting_a_property_to_its_own_value_marks_nothing(string what, Action<Image, Text, RawImage> set)
+    {
+        using var host = new HeadlessHost();
+        var image = Box("Picture", null, 100, 100, 50, 50);
+        image.GetComponent<Image>()!.CornerRadius = 6;
+        var text = new UIObject("Label").AddComponent<Text>();
+        text.Value = "Hello";
+        var raw = new UIObject("Raw").AddComponent<RawImage>();
+        host.Step();
+        host.RenderFrame();
+        long version = host.Game.ChangeVersion;
+
+        set(image.GetComponent<Image>()!, text, raw);
+
+        Assert.True(version == host.Game.ChangeVersion, $"{what} marked the frame changed");
+        Assert.False(host.RenderFrame());
+        // A real change still draws.
+        image.GetComponent<Image>()!.CornerRadius = 7;
+        Assert.True(host.RenderFrame());
+    }
+}

@@ -360,4 +360,19 @@ public class WindowLookTests
         var bar = d.Host.PixelAt(60, 720 - 10);
         Assert.True(bar.Red > 220, bar.ToString());
     }
+
+    [Fact]
+    public void Open_windows_left_alone_ask_for_no_new_frame()
+    {
+        // The window surface lays its parts out again every frame; values that come out the same must
+        // not keep the renderer drawing (it did, with every window's corner radius).
+        using var d = new WindowsDesk();
+        d.Window(NotePad).Minimize(); // maximised: square corners; Photos keeps its round ones
+        d.Host.Advance(3f);
+        d.Host.RenderFrame();
+        long version = d.Host.Game.ChangeVersion;
+        d.Host.Step(30);
+        Assert.Equal(version, d.Host.Game.ChangeVersion);
+        Assert.False(d.Host.RenderFrame());
+    }
 }
