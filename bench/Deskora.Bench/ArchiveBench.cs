@@ -31,7 +31,7 @@ static class ArchiveBench
             var first = new List<double>();
             var later = new List<double>();
             var scrolled = new List<double>();
-            for (int run = 0; run < 9; run++)
+            for (int run = 0; run < 10; run++)
             {
                 var window = WindowsTestScene.Open(WinRarWindow.AppName)!;
                 var viewer = window.GetComponent<WinRar>()!;
@@ -60,12 +60,11 @@ static class ArchiveBench
                 window.GetComponent<Window>()!.CloseWindow();
                 host.Step();
             }
-            listing.Sort();
-            first.Sort();
-            later.Sort();
-            scrolled.Sort();
-            Console.WriteLine($"archive viewer, 10,000 entries: listing median {listing[listing.Count / 2]:F1} ms, min {listing[0]:F1} ms, max {listing[^1]:F1} ms (target 300 ms)");
-            Console.WriteLine($"  first frame after it: median {first[first.Count / 2]:F1} ms; a later full frame: median {later[later.Count / 2]:F1} ms; a frame scrolled to the middle: median {scrolled[scrolled.Count / 2]:F1} ms");
+            // The first run warms up and is not counted.
+            Bench.Line("archive viewer, 10,000 entries: listing", Stats.Of(listing.Skip(1).ToList()), "300 ms", digits: 1);
+            Bench.Line("  first frame after it", Stats.Of(first.Skip(1).ToList()), digits: 1);
+            Bench.Line("  a later full frame", Stats.Of(later.Skip(1).ToList()), digits: 1);
+            Bench.Line("  a frame scrolled to the middle", Stats.Of(scrolled.Skip(1).ToList()), digits: 1);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -15,9 +15,8 @@ static class DesktopBench
 
     public static void Run()
     {
-        using (var machine = new ScratchMachine("deskora-bench-desktop-"))
+        using var machine = new ScratchMachine("deskora-bench-desktop-");
         {
-            var dir = machine.Dir;
             var desktopFolder = WİndowsHelpers.ConvertPath(SimPath.Desktop);
             Directory.CreateDirectory(desktopFolder);
             Directory.CreateDirectory(WİndowsHelpers.ConvertPath(SimPath.PinnedTaskBar));
@@ -25,9 +24,7 @@ static class DesktopBench
             Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
             File.WriteAllBytes(icon, IconArt.Png(IconArt.App, 96));
 
-            using var host = new HeadlessHost(1280, 720);
-            GameStartup.CreateGame(host.Game, SceneNames.Desktop);
-            host.Step();
+            using var host = Bench.Desktop(frames: 1, loggedOn: false);
             var desktop = DestopManager.Find()!;
             Paced(host, () => !desktop.DesktopRefreshing && !desktop.TaskbarRefreshing);
 

@@ -12,9 +12,8 @@ static class ExplorerBench
 {
     public static void Run()
     {
-        using (var machine = new ScratchMachine("deskora-bench-explorer-"))
+        using var machine = new ScratchMachine("deskora-bench-explorer-");
         {
-            var dir = machine.Dir;
             var icons = WİndowsHelpers.ConvertPath(@"C:\Icons");
             Directory.CreateDirectory(icons);
             for (int i = 0; i < 200; i++)
@@ -35,7 +34,7 @@ static class ExplorerBench
 
             var scans = new List<double>();
             Regedit? registry = null;
-            for (int run = 0; run < 7; run++)
+            for (int run = 0; run < 8; run++)
             {
                 registry?.Object.Destroy();
                 var sw = Stopwatch.StartNew();
@@ -44,8 +43,8 @@ static class ExplorerBench
                 scans.Add(sw.Elapsed.TotalMilliseconds);
                 if (registry.Items.Length != 200) throw new InvalidOperationException("types missing");
             }
-            scans.Sort();
-            Console.WriteLine($"registry scan, 200 types with their icons: median {scans[3]:F1} ms, min {scans[0]:F1} ms (target 200 ms)");
+            // The first scan warms up and is not counted.
+            Bench.Line("registry scan, 200 types with their icons", Stats.Of(scans.Skip(1).ToList()), "200 ms", digits: 1);
 
             // ".txt" is one of the registered extensions here, so rows take the registry's name and icon.
             var folder = WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Many");
@@ -54,7 +53,7 @@ static class ExplorerBench
 
             var shows = new List<double>();
             var frames = new List<double>();
-            for (int run = 0; run < 7; run++)
+            for (int run = 0; run < 8; run++)
             {
                 var window = host.Game.Templates.Instantiate(ButtomApp.WindowName(FileExplorerWindow.AppName), background)!;
                 var explorer = window.GetComponent<FileExplorer>()!;
@@ -71,10 +70,8 @@ static class ExplorerBench
                 window.Destroy();
                 host.Step();
             }
-            shows.Sort();
-            frames.Sort();
-            Console.WriteLine($"file explorer, 2,000 files: showing median {shows[3]:F1} ms, min {shows[0]:F1} ms (target 150 ms)");
-            Console.WriteLine($"  first frame after it (layout and draw): median {frames[3]:F1} ms");
+            Bench.Line("file explorer, 2,000 files: showing", Stats.Of(shows.Skip(1).ToList()), "150 ms", digits: 1);
+            Bench.Line("  first frame after it (layout and draw)", Stats.Of(frames.Skip(1).ToList()), digits: 1);
         }
     }
 }

@@ -11,14 +11,12 @@ static class NewsBench
     {
         const string url = "http://127.0.0.1:5000/news.html";
         var real = Deskora.Content.ContentBuilder.NewsPage();
-        var good = Timing.Measure(200, () => NewsPage.Parse(real, url));
-        Console.WriteLine($"news page ({real.Length} characters): median {good.median * 1000:F1} us");
+        Bench.Line($"news page ({real.Length} characters)", Timing.Measure(200, () => NewsPage.Parse(real, url)), digits: 1, unit: "us", scale: 1000);
 
         foreach (var (name, piece) in new[] { ("unclosed titles", "<h1>"), ("unclosed paragraphs", "<time>d</time><h1>t</h1><p>"), ("unclosed pictures", "<img "), ("lone brackets", "<") })
         {
             var page = Repeat(piece, NewsPage.MaxPageBytes);
-            var t = Timing.Measure(20, () => NewsPage.Parse(page, url));
-            Console.WriteLine($"news page of {page.Length / 1024} KB of {name}: median {t.median:F2} ms, max {t.max:F2} ms (target 5 ms)");
+            Bench.Line($"news page of {page.Length / 1024} KB of {name}", Timing.Measure(Timing.Frames, () => NewsPage.Parse(page, url)), "5 ms");
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Deskora;
 using Deskora.Engine;
@@ -26,17 +25,14 @@ static class NotePadBench
             pad.Text.CaretPosition = length / 2;
             host.Step();
             host.RenderFrame(force: true);
-            var times = new List<double>();
-            for (int i = 0; i < 9; i++)
+            // One key at a time, each followed by its frame, as a player types.
+            var key = Timing.Measure(Timing.Frames, () =>
             {
-                var sw = Stopwatch.StartNew();
                 host.Game.Input.TypeText("x");
                 host.Step();
                 host.RenderFrame();
-                times.Add(sw.Elapsed.TotalMilliseconds);
-            }
-            times.Sort();
-            Console.WriteLine($"notepad, one key into {length:N0} characters: median {times[times.Count / 2]:F1} ms (key, layout and frame)");
+            });
+            Bench.Line($"notepad, one key into {length:N0} characters (key, layout and frame)", key, digits: 1);
         }
     }
 }

@@ -15,7 +15,7 @@ static class OpensBench
 
     public static void Run()
     {
-        using (var machine = new ScratchMachine("deskora-bench-opens-"))
+        using var machine = new ScratchMachine("deskora-bench-opens-");
         {
             var dir = machine.Dir;
             var packages = new List<string>();
@@ -23,9 +23,9 @@ static class OpensBench
 
             var calls = new List<double>();
             var withFrames = new List<double>();
-            var fullFrames = new List<double>();
-            var ticks = new List<double>();
-            for (int run = 0; run < 5; run++)
+            Stats fullFrame = default, tick = default;
+            // The first run warms up (JIT, decoders) and is not counted.
+            for (int run = 0; run < 6; run++)
             {
                 using var host = new HeadlessHost(1280, 720);
                 DesktopScene.Build(host.Game);
@@ -48,28 +48,29 @@ static class OpensBench
                     host.Step();
                     host.RenderFrame();
                 }
-                withFrames.Add(sw.Elapsed.TotalMilliseconds);
-                calls.Add(inCalls);
+                double withFrame = sw.Elapsed.TotalMilliseconds;
+                if (run > 0)
+                {
+                    withFrames.Add(withFrame);
+                    calls.Add(inCalls);
+                }
 
                 foreach (var w in windows.Take(Programs - KeptOpen)) w.GetComponent<Window>()!.CloseWindow();
                 // Past every window's picture pass (0.1 s a picture) and the spinner.
                 host.Advance(4f);
                 int open = host.Game.FindComponents<Window>().Count(w => w.Object.ActiveInHierarchy);
                 if (open != KeptOpen) throw new InvalidOperationException($"{open} windows open");
-                for (int i = 0; i < 60; i++)
+                if (run == 1)
                 {
-                    var t = Stopwatch.StartNew();
-                    host.Game.MarkChanged();
-                    host.RenderFrame();
-                    fullFrames.Add(t.Elapsed.TotalMilliseconds);
-                    t.Restart();
-                    host.Step();
-                    ticks.Add(t.Elapsed.TotalMilliseconds);
+                    fullFrame = Timing.Measure(Timing.Frames, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+                    tick = Timing.Measure(Timing.Frames, () => host.Step());
                 }
-                Console.WriteLine($"    run {run}: 20 opens {inCalls:F1} ms in the calls, {withFrames[^1]:F1} ms with a frame after each");
+                Console.WriteLine($"    run {run}{(run == 0 ? " (warm-up)" : "")}: 20 opens {inCalls:F1} ms in the calls, {withFrame:F1} ms with a frame after each");
             }
-            Console.WriteLine($"20 package opens (10 pictures each): median {Median(calls):F1} ms in the calls, {Median(withFrames):F1} ms with their frames (target 500 ms)");
-            Console.WriteLine($"frame with {KeptOpen} windows open: full draw median {Median(fullFrames):F2} ms, max {fullFrames.Max():F2} ms (target 10 ms); engine tick median {Median(ticks):F3} ms");
+            Bench.Line("20 package opens (10 pictures each), in the calls", Stats.Of(calls), digits: 1);
+            Bench.Line("  with a frame after each", Stats.Of(withFrames), "500 ms", digits: 1);
+            Bench.Line($"frame with {KeptOpen} windows open, full draw", fullFrame, "10 ms");
+            Bench.Line("  engine tick", tick, digits: 3);
         }
     }
 
@@ -108,9 +109,4 @@ static class OpensBench
         return data.ToArray();
     }
 
-    static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToList();
-        return s[s.Count / 2];
-    }
 }

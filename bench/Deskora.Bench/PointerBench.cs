@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Deskora;
 using Deskora.Engine;
@@ -13,14 +12,9 @@ static class PointerBench
 {
     public static void Run()
     {
-        using (var machine = new ScratchMachine("deskora-bench-pointer-"))
+        using var machine = new ScratchMachine("deskora-bench-pointer-");
+        using var host = Bench.Desktop(frames: 60);
         {
-            var dir = machine.Dir;
-            using var host = new HeadlessHost(1280, 720);
-            GameStartup.CreateGame(host.Game, SceneNames.Desktop);
-            host.Step(60);
-            // Logged on: the lock screen is not over the desktop.
-            UIObject.FindInActiveObjectByName(DesktopParts.LogonName)!.SetActive(false);
             var layer = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName)!;
             var targets = new List<UIObject>();
             for (int i = 0; i < 2500; i++)
@@ -42,13 +36,11 @@ static class PointerBench
             Console.WriteLine($"objects in the scene: {game.FindAll(_ => true).Count}");
             foreach (var (what, p) in new[] { ("empty background", empty), ("last target", last), ("first target", first) })
             {
-                for (int i = 0; i < 50; i++) MouseController.HitAt(game, p);
                 var t = Timing.Measure(400, () => MouseController.HitAt(game, p));
-                Console.WriteLine($"hit test over the {what}: median {t.median:F3} ms, max {t.max:F3} ms (target 0.5 ms) -> {MouseController.HitAt(game, p)?.Name}");
+                Bench.Line($"hit test over the {what} (finds {MouseController.HitAt(game, p)?.Name})", t, "0.5 ms", digits: 3);
             }
             mouse.WorldPointer = empty;
-            var frame = Timing.Measure(60, () => host.Step());
-            Console.WriteLine($"engine frame with 2,500 buttons (tick, no render): median {frame.median:F2} ms");
+            Bench.Line("engine frame with 2,500 buttons (tick, no render)", Timing.Measure(Timing.Frames, () => host.Step()));
         }
     }
 

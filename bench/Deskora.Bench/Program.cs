@@ -7,20 +7,21 @@ using Deskora.Engine.Typography;
 // Frame benchmarks, headless at 1280x720: a scene of 2,000 objects (images and texts), drawn in full
 // and again when nothing changed, and the demo scene's resident memory.
 var which = args.Length > 0 ? args[0] : "all";
-if (which is "all" or "frame") FrameBench();
-if (which == "images") FrameBench(withTexts: false);
-if (which == "texts") FrameBench(images: false);
-if (which is "all" or "demo") DemoMemory();
-if (which is "all" or "setup") SetupDownloadBench();
-if (which is "all" or "archive") ArchiveBench.Run();
-if (which is "all" or "notepad") NotePadBench.Run();
-if (which is "all" or "status") StatusBench.Run();
-if (which is "all" or "news") NewsBench.Run();
-if (which is "all" or "opens") OpensBench.Run();
-if (which is "all" or "logon") LogonBench.Run();
-if (which is "all" or "desktop") DesktopBench.Run();
-if (which is "all" or "explorer") ExplorerBench.Run();
-if (which is "all" or "pointer") PointerBench.Run();
+Bench.Mode(which, "frame", "2,000 objects, images and texts", () => FrameBench());
+Bench.Mode(which, "images", "1,000 images", () => FrameBench(withTexts: false), inAll: false);
+Bench.Mode(which, "texts", "1,000 texts", () => FrameBench(images: false));
+Bench.Mode(which, "demo", "the demo scene's memory", DemoMemory);
+Bench.Mode(which, "setup", "the setup's download and unpack", SetupDownloadBench);
+Bench.Mode(which, "archive", "the archive viewer", ArchiveBench.Run);
+Bench.Mode(which, "notepad", "Notepad typing", NotePadBench.Run);
+Bench.Mode(which, "status", "the desktop's status work", StatusBench.Run);
+Bench.Mode(which, "news", "reading the news page", NewsBench.Run);
+Bench.Mode(which, "opens", "opening packaged programs", OpensBench.Run);
+Bench.Mode(which, "windows", "10 windows: idle, full frame, drag", WindowsBench.Run);
+Bench.Mode(which, "logon", "the log-on", LogonBench.Run);
+Bench.Mode(which, "desktop", "the desktop shell's rebuilds", DesktopBench.Run);
+Bench.Mode(which, "explorer", "the registry and File Explorer", ExplorerBench.Run);
+Bench.Mode(which, "pointer", "the pointer's hit test", PointerBench.Run);
 return 0;
 
 static void FrameBench(bool images = true, bool withTexts = true)
@@ -45,24 +46,25 @@ static void FrameBench(bool images = true, bool withTexts = true)
         texts.Add(t);
     }
     host.Step();
-    for (int i = 0; i < 5; i++) { host.Game.MarkChanged(); host.RenderFrame(); } // warm up
+    void Full() { host.Game.MarkChanged(); host.RenderFrame(); }
 
     long shapesBefore = TextShaper.ShapeCount;
-    var full = Timing.Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+    var full = Timing.Measure(Timing.Frames, Full);
     long shapesAfter = TextShaper.ShapeCount;
-    var flat = Timing.Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); }, () => host.Renderer.LastFlattenMs);
-    Console.WriteLine($"  of which display list: median {flat.median:F2} ms");
+    Console.WriteLine($"objects: {host.Renderer.ObjectsDrawn}, on up to {Math.Clamp(Environment.ProcessorCount, 1, 8)} drawing threads");
+    Bench.Line("full frame", full, images && withTexts ? "5 ms" : null);
+    var flat = Timing.Measure(Timing.Frames, Full, () => host.Renderer.LastFlattenMs);
+    Bench.Line("  of which display list", flat);
     host.Renderer.Parallel = false;
-    var serial = Timing.Measure(20, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+    var serial = Timing.Measure(Timing.Frames, Full);
     host.Renderer.Parallel = true;
-    Console.WriteLine($"  one thread: median {serial.median:F2} ms");
+    Bench.Line("  on one thread", serial);
+    Console.WriteLine($"  one thread against all: {serial.Median / full.Median:F2}x faster in parallel{(images ? "" : " (target 3x)")}");
     var unchanged = Timing.Measure(200, () => host.RenderFrame());
-    Console.WriteLine($"objects: {host.Renderer.ObjectsDrawn}");
-    Console.WriteLine($"full frame: median {full.median:F2} ms, min {full.min:F2} ms, max {full.max:F2} ms (target 8 ms)");
-    Console.WriteLine($"unchanged frame: median {unchanged.median:F4} ms (target 0.3 ms)");
+    Bench.Line("unchanged frame", unchanged, "0.3 ms", digits: 4);
     Console.WriteLine($"texts shaped again while redrawing unchanged texts: {shapesAfter - shapesBefore} (target 0)");
-    var step = Timing.Measure(60, () => host.Step());
-    Console.WriteLine($"engine frame (tick, no render): median {step.median:F3} ms");
+    var step = Timing.Measure(Timing.Frames, () => host.Step());
+    Bench.Line("engine frame (tick, no render)", step, digits: 3);
 }
 
 static void DemoMemory()
@@ -92,7 +94,7 @@ static void SetupDownloadBench()
         var url = server.BaseAddress + "Windows%2010.zip";
         using var http = new System.Net.Http.HttpClient();
         var game = new Game();
-        int runs = 9;
+        int runs = 10;
         var ours = new double[runs];
         var plain = new double[runs];
         for (int i = 0; i < runs; i++)
@@ -119,10 +121,12 @@ static void SetupDownloadBench()
             plain[i] = sw.Elapsed.TotalMilliseconds;
             if (i == runs - 1) Console.WriteLine($"  last run, plain: download {pdl:F1} ms, unpack {plain[i] - pdl:F1} ms");
         }
-        Array.Sort(ours);
-        Array.Sort(plain);
-        double o = ours[runs / 2], p = plain[runs / 2];
-        Console.WriteLine($"setup download + unpack: median {o:F1} ms; plain HttpClient + ZipFile: median {p:F1} ms; ratio {o / p:F2} (target 1.3)");
+        // The first run warms up and is not counted.
+        var o = Stats.Of(ours.Skip(1).ToList());
+        var pl = Stats.Of(plain.Skip(1).ToList());
+        Bench.Line("setup download + unpack", o, digits: 1);
+        Bench.Line("  plain HttpClient + ZipFile", pl, digits: 1);
+        Console.WriteLine($"  ratio of the medians {o.Median / pl.Median:F2} (target 1.3)");
     }
     finally { try { Directory.Delete(root, recursive: true); } catch (IOException) { } }
 }

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using Deskora;
 using Deskora.Engine;
-using Deskora.Platform;
 
 /// <summary>
 /// The desktop's status work on the main thread: one status frame (date, battery, clock, news timer),
@@ -12,28 +10,19 @@ static class StatusBench
 {
     public static void Run()
     {
-        using (var machine = new ScratchMachine("deskora-bench-status-"))
-        {
-            var dir = machine.Dir;
-            using var host = new HeadlessHost(1280, 720);
-            GameStartup.CreateGame(host.Game, SceneNames.Desktop);
-            host.Step(120);
-            var desktop = DestopManager.Find()!;
+        using var machine = new ScratchMachine("deskora-bench-status-");
+        using var host = Bench.Desktop(frames: 120);
+        var desktop = DestopManager.Find()!;
 
-            var status = Timing.Measure(600, desktop.UpdateStatus);
-            Console.WriteLine($"status frame: median {status.median * 1000:F1} us, max {status.max * 1000:F1} us (target 100 us)");
-            var network = Timing.Measure(60, () => WİndowsHelpers.GetConnection("none"));
-            Console.WriteLine($"network look-up (every 60 frames): median {network.median:F3} ms, max {network.max:F3} ms (target 2 ms)");
-            var battery = Timing.Measure(60, () => WindowsPlugins.Battery.Refresh());
-            Console.WriteLine($"host battery read: median {battery.median:F3} ms");
+        Bench.Line("status frame", Timing.Measure(600, desktop.UpdateStatus), "100 us", digits: 1, unit: "us", scale: 1000);
+        Bench.Line("network look-up (every 60 frames)", Timing.Measure(Timing.Frames, () => WİndowsHelpers.GetConnection("none")), "2 ms", digits: 3);
+        Bench.Line("host battery read", Timing.Measure(Timing.Frames, () => WindowsPlugins.Battery.Refresh()), digits: 3);
 
-            desktop.StartBinary();
-            host.Step();
-            // Ten minutes of digits: the text the frame lays out and draws is 2,000 characters long.
-            desktop.DoubleSystemCount = new string('1', 2000);
-            var frame = Timing.Measure(60, () => { host.Step(); host.Game.MarkChanged(); host.RenderFrame(); });
-            Console.WriteLine($"frame with a 2,000-digit repair read-out: median {frame.median:F2} ms (target 33 ms)");
-        }
+        desktop.StartBinary();
+        host.Step();
+        // Ten minutes of digits: the text the frame lays out and draws is 2,000 characters long.
+        desktop.DoubleSystemCount = new string('1', 2000);
+        var frame = Timing.Measure(Timing.Frames, () => { host.Step(); host.Game.MarkChanged(); host.RenderFrame(); });
+        Bench.Line("frame with a 2,000-digit repair read-out", frame, "33 ms");
     }
-
 }
