@@ -30,7 +30,7 @@ public sealed class Texture : IDisposable
     /// <summary>A texture of one colour, handy for plain panels and tests.</summary>
     public static Texture Solid(int width, int height, Color color)
     {
-        using var bmp = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bmp = new SKBitmap(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
         bmp.Erase(color.ToSKColor());
         return new Texture(SKImage.FromBitmap(bmp));
     }
@@ -42,7 +42,7 @@ public sealed class Texture : IDisposable
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
         if (codec is null) return null;
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
         var bmp = new SKBitmap(info);
         var result = codec.GetPixels(info, bmp.GetPixels());
         if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) { bmp.Dispose(); return null; }
@@ -50,7 +50,9 @@ public sealed class Texture : IDisposable
         return new Texture(SKImage.FromBitmap(bmp));
     }
 
-    readonly List<(SKRectI src, int w, int h, SKImage image)> _scaled = new();
+    // Newest first; replaced whole, never changed, so drawing threads read it without a lock.
+    (SKRectI src, int w, int h, SKImage image)[] _scaled = [];
+    readonly object _scaledGate = new();
     const int MaxScaledCopies = 4;
 
     /// <summary>
@@ -61,18 +63,13 @@ public sealed class Texture : IDisposable
     public SKImage GetScaled(SKRectI src, int w, int h)
     {
         if (src.Left == 0 && src.Top == 0 && src.Width == Width && src.Height == Height && w == Width && h == Height) return Image;
-        lock (_scaled)
+        foreach (var e in Volatile.Read(ref _scaled))
+            if (e.w == w && e.h == h && e.src == src) return e.image;
+        lock (_scaledGate)
         {
-            for (int i = 0; i < _scaled.Count; i++)
-            {
-                var e = _scaled[i];
-                if (e.w == w && e.h == h && e.src == src)
-                {
-                    if (i > 0) { _scaled.RemoveAt(i); _scaled.Insert(0, e); }
-                    return e.image;
-                }
-            }
-            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            foreach (var e in _scaled)
+                if (e.w == w && e.h == h && e.src == src) return e.image;
+            var info = new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
             using var surface = SKSurface.Create(info);
             using (var paint = new SKPaint { IsAntialias = false, BlendMode = SKBlendMode.Src })
             {
@@ -81,14 +78,8 @@ public sealed class Texture : IDisposable
                 surface.Canvas.DrawImage(Image, new SKRect(src.Left, src.Top, src.Right, src.Bottom), new SKRect(0, 0, w, h), sampling, paint);
             }
             var image = surface.Snapshot().ToRasterImage(ensurePixelData: true);
-            _scaled.Insert(0, (src, w, h, image));
-            if (_scaled.Count > MaxScaledCopies)
-            {
-                var old = _scaled[^1];
-                _scaled.RemoveAt(_scaled.Count - 1);
-                // Another band may still be drawing the old copy this frame; the collector frees it.
-                _ = old;
-            }
+            // The oldest copy drops out; another band may still be drawing it this frame, so the collector frees it.
+            Volatile.Write(ref _scaled, [(src, w, h, image), .. _scaled.Take(MaxScaledCopies - 1)]);
             return image;
         }
     }

@@ -78,7 +78,7 @@ public sealed class HeadlessHost : IDisposable
         if (_bitmap is null || _bitmap.Width != w || _bitmap.Height != h)
         {
             _bitmap?.Dispose();
-            _bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            _bitmap = new SKBitmap(new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
             force = true;
         }
         return Renderer.Render(Game, _bitmap, force);

@@ -56,7 +56,9 @@ public sealed class WindowHost
         if (AudioDevice.TryOpenRaylib() is { } audio) Game.Audio = audio;
         Game.Current = Game;
 
-        SKBitmap? bitmap = null;
+        // Skia draws fastest in its native pixel order (blending in any other takes a far slower path);
+        // the texture wants RGBA, so the frame is reordered into it on upload when the two differ.
+        SKBitmap? bitmap = null, upload = null;
         Texture2D texture = default;
         bool haveTexture = false;
         CursorShape cursor = CursorShape.Arrow;
@@ -74,7 +76,9 @@ public sealed class WindowHost
                     if (bitmap is null || bitmap.Width != w || bitmap.Height != h)
                     {
                         bitmap?.Dispose();
-                        bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+                        upload?.Dispose();
+                        bitmap = new SKBitmap(new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+                        upload = bitmap.ColorType == SKColorType.Rgba8888 ? null : new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
                         if (haveTexture) Raylib.UnloadTexture(texture);
                         var img = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
                         texture = Raylib.LoadTextureFromImage(img);
@@ -98,7 +102,8 @@ public sealed class WindowHost
                     ApplyCursor(ref cursor);
                     if (Renderer.Render(Game, bitmap))
                     {
-                        unsafe { Raylib.UpdateTexture(texture, (void*)bitmap.GetPixels()); }
+                        if (upload is not null) bitmap.PeekPixels().ReadPixels(upload.PeekPixels());
+                        unsafe { Raylib.UpdateTexture(texture, (void*)(upload ?? bitmap).GetPixels()); }
                         TextureUploads++;
                     }
                 }
@@ -127,6 +132,7 @@ public sealed class WindowHost
         {
             if (haveTexture) Raylib.UnloadTexture(texture);
             bitmap?.Dispose();
+            upload?.Dispose();
             Game.Audio.Close();
             Raylib.CloseWindow();
         }

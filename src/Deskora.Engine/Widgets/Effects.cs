@@ -98,6 +98,21 @@ public class Shadow : Component, IGraphicEffect
     /// <summary>Softness in local units; 0 is a hard edge.</summary>
     public float BlurRadius { get => _blurRadius; set { value = Math.Max(0, value); if (_blurRadius == value) return; _blurRadius = value; Object?.Game.MarkChanged(); } }
 
+    // The blur filters for the current softness, made once and shared by the drawing threads (filters are
+    // immutable); Skia keeps the blurred shapes they make in its own cache, keyed by shape and softness.
+    sealed record BlurFilters(float Sigma, SKMaskFilter Mask, SKImageFilter Image);
+    BlurFilters? _filters;
+
+    BlurFilters Filters(float sigma)
+    {
+        var f = Volatile.Read(ref _filters);
+        if (f is not null && f.Sigma == sigma) return f;
+        f = new BlurFilters(sigma, SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma), SKImageFilter.CreateBlur(sigma, sigma));
+        // A replaced pair may still be in use on another band this frame; the collector frees it.
+        Volatile.Write(ref _filters, f);
+        return f;
+    }
+
     /// <summary>The graphic's bounds grown by the shadow (local units, y down).</summary>
     public SKRect GetDrawBounds(SKRect bounds)
     {
@@ -119,12 +134,11 @@ public class Shadow : Component, IGraphicEffect
         float sigma = _blurRadius / 2;
         if (graphic is Text text)
         {
-            using var blur = sigma > 0 ? SKImageFilter.CreateBlur(sigma, sigma) : null;
-            text.DrawCopy(ctx with { Alpha = 1 }, dx, dy, color, blur);
+            text.DrawCopy(ctx with { Alpha = 1 }, dx, dy, color, sigma > 0 ? Filters(sigma).Image : null);
             return;
         }
-        using var mask = sigma > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma) : null;
-        using var paint = new SKPaint { IsAntialias = true, Color = color, MaskFilter = mask };
+        var paint = Graphic.EffectPaint(color);
+        if (sigma > 0) paint.MaskFilter = Filters(sigma).Mask;
         var r = ctx.Rect;
         r.Offset(dx, dy);
         float radius = graphic is Image img ? img.CornerRadius : 0;

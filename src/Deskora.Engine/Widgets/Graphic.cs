@@ -75,4 +75,39 @@ public abstract class Graphic : Component, IDrawable, IRaycastTarget
     }
 
     internal static SKColor Tint(Color c, float alpha) => (c with { A = c.A * alpha }).ToSKColor();
+
+    // Frames draw on several threads; a paint made and freed per draw costs far more there (SkiaSharp
+    // registers every native object under one lock), so each thread reuses its own, reset before each use.
+    [ThreadStatic] static SKPaint? t_fill, t_effect;
+
+    /// <summary>This thread's paint for a graphic's own fill: antialiased, the given colour, nothing else set. Not to be kept or disposed.</summary>
+    internal static SKPaint FillPaint(SKColor color) => Reset(t_fill ??= new SKPaint(), color);
+
+    /// <summary>This thread's paint for what an effect draws behind a graphic (a second one, so it never meets the fill's).</summary>
+    internal static SKPaint EffectPaint(SKColor color) => Reset(t_effect ??= new SKPaint(), color);
+
+    // The last tint's colour filter is kept: tints seldom change, and filters are immutable, so threads share it.
+
+    /// <summary>A filter that multiplies a picture by the colour (its alpha is the paint's).</summary>
+    internal SKColorFilter TintFilter(SKColor tint)
+    {
+        tint = tint.WithAlpha(255);
+        var last = Volatile.Read(ref _tintBox);
+        if (last is not null && last.Color == tint) return last.Filter;
+        var made = new TintBox(tint, SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate));
+        // A replaced filter may still be in use on another band this frame; the collector frees it.
+        Volatile.Write(ref _tintBox, made);
+        return made.Filter;
+    }
+
+    sealed record TintBox(SKColor Color, SKColorFilter Filter);
+    TintBox? _tintBox;
+
+    static SKPaint Reset(SKPaint paint, SKColor color)
+    {
+        paint.Reset();
+        paint.IsAntialias = true;
+        paint.Color = color;
+        return paint;
+    }
 }

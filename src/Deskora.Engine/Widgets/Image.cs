@@ -31,12 +31,21 @@ public class Image : Graphic
     public float CornerRadius { get => _cornerRadius; set { if (_cornerRadius == value) return; _cornerRadius = value; MarkChanged(); } }
     public Corners RoundedCorners { get => _roundedCorners; set { if (_roundedCorners == value) return; _roundedCorners = value; MarkChanged(); } }
 
+    [ThreadStatic] static SKRoundRect? t_rounded;
+    [ThreadStatic] static SKPoint[]? t_radii;
+
+    // This thread's round rectangle, set anew: one made per draw is a native object to register and free.
     SKRoundRect Rounded(SKRect r, float rx, float ry)
     {
-        var rr = new SKRoundRect();
+        var rr = t_rounded ??= new SKRoundRect();
+        var radii = t_radii ??= new SKPoint[4];
         var on = new SKPoint(rx, ry);
         SKPoint At(Corners c) => (_roundedCorners & c) != 0 ? on : SKPoint.Empty;
-        rr.SetRectRadii(r, new[] { At(Corners.TopLeft), At(Corners.TopRight), At(Corners.BottomRight), At(Corners.BottomLeft) });
+        radii[0] = At(Corners.TopLeft);
+        radii[1] = At(Corners.TopRight);
+        radii[2] = At(Corners.BottomRight);
+        radii[3] = At(Corners.BottomLeft);
+        rr.SetRectRadii(r, radii);
         return rr;
     }
 
@@ -53,7 +62,7 @@ public class Image : Graphic
             canvas.Save();
             ClipFill(canvas, rect);
         }
-        using var paint = new SKPaint { IsAntialias = true, Color = Tint(Color, ctx.Alpha) };
+        var paint = FillPaint(Tint(Color, ctx.Alpha));
         if (_sprite is null)
         {
             ApplyEffects(paint, rect);
@@ -76,8 +85,7 @@ public class Image : Graphic
         }
         // Tint: white leaves the picture as it is; anything else multiplies it.
         var tint = paint.Color;
-        if (tint != SKColors.White)
-            paint.ColorFilter = SKColorFilter.CreateBlendMode(tint.WithAlpha(255), SKBlendMode.Modulate);
+        if (tint != SKColors.White) paint.ColorFilter = TintFilter(tint);
         paint.Color = SKColors.White.WithAlpha(tint.Alpha);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
         if (_type != ImageType.Sliced && TryDrawSnapped(canvas, s, rect, paint)) return;
@@ -155,10 +163,10 @@ public class RawImage : Graphic
     {
         var rect = ctx.Rect;
         DrawEffectsBehind(ctx);
-        using var paint = new SKPaint { IsAntialias = true, Color = Tint(Color, ctx.Alpha) };
+        var paint = FillPaint(Tint(Color, ctx.Alpha));
         if (_texture is null) { ApplyEffects(paint, rect); ctx.Canvas.DrawRect(rect, paint); return; }
         var tint = paint.Color;
-        if (tint != SKColors.White) paint.ColorFilter = SKColorFilter.CreateBlendMode(tint.WithAlpha(255), SKBlendMode.Modulate);
+        if (tint != SKColors.White) paint.ColorFilter = TintFilter(tint);
         paint.Color = SKColors.White.WithAlpha(tint.Alpha);
         float tw = _texture.Width, th = _texture.Height;
         var u = _uvRect;

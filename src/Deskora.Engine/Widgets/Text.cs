@@ -28,21 +28,33 @@ public class Text : Graphic, IBoundedDrawable
 
     public Text() => RaycastTarget = false;
 
+    // The layout last used, with what it was made for: an unchanged text is drawn again without hashing
+    // its settings or touching the shared cache, which drawing threads would otherwise all contend for.
+    sealed record Memo(float Width, float Height, int Version, int Fonts, TextLayout Layout);
+    Memo? _memo;
+    int _version;
+
+    void Changed()
+    {
+        _version++;
+        MarkChanged();
+    }
+
     /// <summary>The shown text.</summary>
-    public string Value { get => _text; set { value ??= ""; if (_text == value) return; _text = value; MarkChanged(); } }
+    public string Value { get => _text; set { value ??= ""; if (_text == value) return; _text = value; Changed(); } }
     /// <summary>Font family; null: the default UI family.</summary>
-    public string? Font { get => _font; set { if (_font == value) return; _font = value; MarkChanged(); } }
-    public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; MarkChanged(); } }
-    public FontStyle FontStyle { get => _fontStyle; set { if (_fontStyle == value) return; _fontStyle = value; MarkChanged(); } }
-    public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; MarkChanged(); } }
-    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set { if (_horizontalOverflow == value) return; _horizontalOverflow = value; MarkChanged(); } }
-    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set { if (_verticalOverflow == value) return; _verticalOverflow = value; MarkChanged(); } }
-    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; MarkChanged(); } }
-    public TextDirection Direction { get => _direction; set { if (_direction == value) return; _direction = value; MarkChanged(); } }
+    public string? Font { get => _font; set { if (_font == value) return; _font = value; Changed(); } }
+    public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; Changed(); } }
+    public FontStyle FontStyle { get => _fontStyle; set { if (_fontStyle == value) return; _fontStyle = value; Changed(); } }
+    public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; Changed(); } }
+    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set { if (_horizontalOverflow == value) return; _horizontalOverflow = value; Changed(); } }
+    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set { if (_verticalOverflow == value) return; _verticalOverflow = value; Changed(); } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; Changed(); } }
+    public TextDirection Direction { get => _direction; set { if (_direction == value) return; _direction = value; Changed(); } }
     /// <summary>Shrinks the size (down to <see cref="MinSize"/>) until the text fits the rectangle.</summary>
-    public bool BestFit { get => _bestFit; set { if (_bestFit == value) return; _bestFit = value; MarkChanged(); } }
-    public float MinSize { get => _minSize; set { if (_minSize == value) return; _minSize = value; MarkChanged(); } }
-    public float MaxSize { get => _maxSize; set { if (_maxSize == value) return; _maxSize = value; MarkChanged(); } }
+    public bool BestFit { get => _bestFit; set { if (_bestFit == value) return; _bestFit = value; Changed(); } }
+    public float MinSize { get => _minSize; set { if (_minSize == value) return; _minSize = value; Changed(); } }
+    public float MaxSize { get => _maxSize; set { if (_maxSize == value) return; _maxSize = value; Changed(); } }
 
     /// <summary>The layout for the object's current size (from the shared cache).</summary>
     public TextLayout Layout => GetLayout(Object.Size.X, Object.Size.Y);
@@ -69,6 +81,16 @@ public class Text : Graphic, IBoundedDrawable
     };
 
     internal TextLayout GetLayout(float width, float height)
+    {
+        var memo = Volatile.Read(ref _memo);
+        int fonts = FontLibrary.Generation;
+        if (memo is not null && memo.Width == width && memo.Height == height && memo.Version == _version && memo.Fonts == fonts) return memo.Layout;
+        var layout = MakeLayout(width, height);
+        Volatile.Write(ref _memo, new Memo(width, height, _version, fonts, layout));
+        return layout;
+    }
+
+    TextLayout MakeLayout(float width, float height)
     {
         bool wrap = _horizontalOverflow == HorizontalWrapMode.Wrap;
         var cache = TextLayoutCache.Shared;
@@ -104,7 +126,7 @@ public class Text : Graphic, IBoundedDrawable
             canvas.Save();
             canvas.ClipRect(new SKRect(rect.Left - 4096, rect.Top - 4096, rect.Right + 4096, bottom));
         }
-        using var paint = new SKPaint { IsAntialias = true, Color = Tint(Color, ctx.Alpha) };
+        var paint = FillPaint(Tint(Color, ctx.Alpha));
         ApplyEffects(paint, rect);
         layout.Draw(canvas, rect.Left, rect.Top, paint);
         if (clip) canvas.Restore();
@@ -125,7 +147,8 @@ public class Text : Graphic, IBoundedDrawable
         if (_text.Length == 0) return;
         var rect = ctx.Rect;
         var layout = GetLayout(rect.Width, rect.Height);
-        using var paint = new SKPaint { IsAntialias = true, Color = color.WithAlpha((byte)(color.Alpha * Math.Clamp(ctx.Alpha, 0, 1))), ImageFilter = filter };
+        var paint = EffectPaint(color.WithAlpha((byte)(color.Alpha * Math.Clamp(ctx.Alpha, 0, 1))));
+        paint.ImageFilter = filter;
         layout.Draw(ctx.Canvas, rect.Left + dx, rect.Top + dy, paint);
     }
 }
