@@ -77,10 +77,7 @@ public sealed class FingerprintPrompt : Component
         var cardImage = card.AddComponent<Image>();
         cardImage.Color = Color.White;
         cardImage.CornerRadius = 16;
-        var shadow = card.AddComponent<Shadow>();
-        shadow.Color = new Color(0, 0, 0, 0.35f);
-        shadow.Offset = new Vector2(0, -6);
-        shadow.BlurRadius = 24;
+        Ui.DropShadow(card, 6, 0.35f, 24);
 
         float top = CardSize.Y / 2;
         var icon = new UIObject("Fingerprint Icon", card) { Size = new Vector2(IconSize, IconSize), LocalPosition = new Vector3(0, top - 28 - IconSize / 2, 0) };

@@ -80,10 +80,7 @@ public sealed class Toast : Component
         var pill = o.AddComponent<Image>();
         pill.Color = Fill;
         pill.RaycastTarget = false;
-        var shadow = o.AddComponent<Shadow>();
-        shadow.Color = new Color(0, 0, 0, 0.28f);
-        shadow.Offset = new Vector2(0, -2);
-        shadow.BlurRadius = 10;
+        Ui.DropShadow(o, 2, 0.28f, 10);
         var group = o.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;

@@ -52,10 +52,7 @@ public static class MessageBoxTemplate
         var frame = box.AddComponent<Image>();
         frame.Color = Border;
         frame.CornerRadius = Radius;
-        var shadow = box.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -6);
-        shadow.Color = new Color(0, 0, 0, 0.28f);
-        shadow.BlurRadius = 26;
+        Ui.DropShadow(box, 6, 0.28f, 26);
 
         // A white body inside a one-unit border; it also keeps clicks off the desktop behind.
         var inner = Size - new Vector2(2, 2);

@@ -31,6 +31,28 @@ public static class Ui
     }
 
     /// <summary>
+    /// A soft shadow under a panel's shape: black at the given strength, moved down by <paramref name="drop"/>
+    /// units (and right by <paramref name="right"/>), softened by <paramref name="blur"/>.
+    /// </summary>
+    public static Shadow DropShadow(UIObject o, float drop, float strength, float blur, float right = 0)
+    {
+        var shadow = o.AddComponent<Shadow>();
+        shadow.Offset = new Vector2(right, -drop);
+        shadow.Color = new Color(0, 0, 0, strength);
+        shadow.BlurRadius = blur;
+        return shadow;
+    }
+
+    /// <summary>The shadow under windows and window-like panels.</summary>
+    public static Shadow WindowShadow(UIObject o) => DropShadow(o, 8, 0.3f, 24);
+
+    /// <summary>The shadow under the taskbar's pop-up panels.</summary>
+    public static Shadow PanelShadow(UIObject o) => DropShadow(o, 6, 0.28f, 20);
+
+    /// <summary>The shadow under small dialogs and menus.</summary>
+    public static Shadow DialogShadow(UIObject o) => DropShadow(o, 4, 0.25f, 14);
+
+    /// <summary>
     /// A thin vertical scroll bar on a light track with a rounded handle, at least 24 tall so a long list
     /// still has one to grab. Direction goes first: a handle given to a (default) horizontal bar is cut to
     /// its share of the width.

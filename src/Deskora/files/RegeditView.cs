@@ -48,10 +48,7 @@ public static class RegeditView
         var frame = root.AddComponent<Image>();
         frame.Color = Back;
         frame.CornerRadius = 8;
-        var shadow = root.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -8);
-        shadow.Color = new Color(0, 0, 0, 0.3f);
-        shadow.BlurRadius = 24;
+        Ui.WindowShadow(root);
         float top = Height / 2, inner = Width - 48;
 
         SceneTexts.Label(root, "File Type Title", "Bu dosyayı nasıl açmak istiyorsunuz?", RegeditTexts.ChooserTitle, 18, Ink,

@@ -39,10 +39,7 @@ static class DemoWidgets
         var handleImage = handle.AddComponent<Image>();
         handleImage.Color = Color.White;
         handleImage.CornerRadius = 9;
-        var ring = handle.AddComponent<Shadow>();
-        ring.Color = new Color(0, 0, 0, 0.35f);
-        ring.Offset = new Vector2(0, -1);
-        ring.BlurRadius = 2;
+        Ui.DropShadow(handle, 1, 0.35f, 2);
         var s = o.AddComponent<Slider>();
         s.FillRect = fill;
         s.HandleRect = handle;

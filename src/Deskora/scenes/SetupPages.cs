@@ -148,7 +148,7 @@ public static class SetupPages
         var img = d.AddComponent<Image>();
         img.Color = Color.White;
         img.CornerRadius = 10;
-        d.AddComponent<Shadow>();
+        Ui.DropShadow(d, 2, 0.5f, 0, right: 2);
         return d;
     }
 

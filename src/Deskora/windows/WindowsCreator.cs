@@ -134,10 +134,7 @@ public class WindowsCreator : Component
         var frame = body.AddComponent<Image>();
         frame.Color = Border;
         frame.CornerRadius = Radius;
-        var shadow = body.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -8);
-        shadow.Color = new Color(0, 0, 0, 0.3f);
-        shadow.BlurRadius = 24;
+        Ui.WindowShadow(body);
         var surface = body.AddComponent<WindowSurface>();
         surface.Window = w;
         surface.BodyImage = frame;

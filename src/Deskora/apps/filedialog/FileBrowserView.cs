@@ -47,10 +47,7 @@ public static class FileBrowserView
         var frame = o.AddComponent<Image>();
         frame.Color = Color.Hex("#9A9A9A");
         frame.CornerRadius = 8;
-        var shadow = o.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -8);
-        shadow.Color = new Color(0, 0, 0, 0.35f);
-        shadow.BlurRadius = 24;
+        Ui.DropShadow(o, 8, 0.35f, 24);
         var d = o.AddComponent<FileSelectBrowser>();
 
         var body = Ui.Panel(o, "FileDialog Body", new Vector2(Width - 2, Height - 2), Vector2.Zero, Back, 7).Object;

@@ -117,10 +117,7 @@ public static class NotePadWindow
         cover.AddComponent<Image>().Color = new Color(0, 0, 0, 0.12f);
         cover.SetActive(false);
         var box = Ui.Panel(cover, "Box", new Vector2(W, H), Vector2.Zero, Color.Hex("#F9F9F9"), 8).Object;
-        var shadow = box.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -4);
-        shadow.Color = new Color(0, 0, 0, 0.25f);
-        shadow.BlurRadius = 14;
+        Ui.DialogShadow(box);
         SceneTexts.Label(box, "Title", "Farklı Kaydet", AppTexts.NoteSaveAs, 15, Ink, new Vector2(W - 32, 24), new Vector2(0, H / 2 - 24), TextAnchor.MiddleLeft, FontStyle.Bold);
         Ui.Label(box, "Folder", DocumentsFolderShown, 12, Faint, new Vector2(W - 32, 18), new Vector2(0, H / 2 - 46), TextAnchor.MiddleLeft);
         SceneTexts.Label(box, "Name Label", "Dosya adı:", AppTexts.NoteFileName, 13, Ink, new Vector2(90, 30), new Vector2(-W / 2 + 16 + 45, 8));
@@ -146,10 +143,7 @@ public static class NotePadWindow
         cover.AddComponent<Image>().Color = new Color(0, 0, 0, 0.12f);
         cover.SetActive(false);
         var box = Ui.Panel(cover, "Box", new Vector2(W, H), Vector2.Zero, Color.Hex("#F9F9F9"), 8).Object;
-        var shadow = box.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -4);
-        shadow.Color = new Color(0, 0, 0, 0.25f);
-        shadow.BlurRadius = 14;
+        Ui.DialogShadow(box);
         SceneTexts.Label(box, "Question", "Değişiklikler kaydedilsin mi?", AppTexts.NoteSaveChanges, 15, Ink, new Vector2(W - 32, 50), new Vector2(0, 24), TextAnchor.MiddleLeft);
         float y = -H / 2 + 26;
         DialogButton(box, CloseSaveName, "Kaydet", AppTexts.NoteSave, new Vector2(W / 2 - 244, y), Accent, Color.White).OnClick.AddPersistent(pad, p => p.SaveAndClose());

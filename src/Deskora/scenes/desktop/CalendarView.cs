@@ -75,10 +75,7 @@ public sealed class CalendarView : Component
         away.OnClick.AddPersistent(holder, h => h.SetActive(false));
 
         var plate = Ui.Panel(holder, "Calendar Plate", new Vector2(width, height), at, light, 8);
-        var shadow = plate.Object.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -6);
-        shadow.Color = new Color(0, 0, 0, 0.28f);
-        shadow.BlurRadius = 20;
+        Ui.PanelShadow(plate.Object);
         d.PlatesForDarkMode.Add(new DarkModePlate { Image = plate, Light = light, Dark = dark });
         var view = holder.AddComponent<CalendarView>();
         view.Desktop = d;

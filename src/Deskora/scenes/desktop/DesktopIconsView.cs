@@ -88,10 +88,7 @@ public static class DesktopIconsView
 
         var label = Ui.Label(icon, DestopManager.AppNameChild, "", 11f, LabelColor, new Vector2(IconWidth + 2, 30), new Vector2(0, -PictureSize / 2 - 17), TextAnchor.UpperCenter);
         label.VerticalOverflow = VerticalWrapMode.Truncate;
-        var shadow = label.Object.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(1, -1);
-        shadow.Color = new Color(0, 0, 0, 0.85f);
-        shadow.BlurRadius = 1.5f;
+        Ui.DropShadow(label.Object, 1, 0.85f, 1.5f, right: 1);
 
         var arrow = new UIObject(DestopManager.ShortcutChild, icon) { Size = new Vector2(16, 16), LocalPosition = new Vector3(-PictureSize / 2 + 8, -PictureSize / 2 + 8, 0) };
         var ai = arrow.AddComponent<RawImage>();

@@ -187,10 +187,7 @@ public static class LogonView
         var back = d.AddComponent<Image>();
         back.Color = Color.Hex("#F3F3F3");
         back.CornerRadius = 8;
-        var shadow = d.AddComponent<Shadow>();
-        shadow.Color = new Color(0, 0, 0, 0.35f);
-        shadow.Offset = new Vector2(0, -6);
-        shadow.BlurRadius = 22;
+        Ui.DropShadow(d, 6, 0.35f, 22);
         Ui.Panel(d, "PIN Dialog Accent", new Vector2(size.X, 4), new Vector2(0, size.Y / 2 - 2), Accent, 8, Corners.Top).RaycastTarget = false;
         return d;
     }
@@ -234,10 +231,7 @@ public static class LogonView
         desktop.FirstInputPanel = panel;
 
         var card = Ui.Panel(panel, "First Log-on Card", new Vector2(760, 420), Vector2.Zero, Color.White, 10);
-        var shadow = card.Object.AddComponent<Shadow>();
-        shadow.Color = new Color(0, 0, 0, 0.4f);
-        shadow.Offset = new Vector2(0, -8);
-        shadow.BlurRadius = 28;
+        Ui.DropShadow(card.Object, 8, 0.4f, 28);
         var c = card.Object;
         SceneTexts.Label(c, "First Log-on Title", "Bilgisayarınıza hoş geldiniz", TextNumbers.FirstLogonTitle, 28, Ink, new Vector2(680, 40), new Vector2(0, 160), TextAnchor.MiddleCenter, FontStyle.Normal).RaycastTarget = false;
         SceneTexts.Label(c, "First Log-on Text", "Masaüstünüz için bir duvar kağıdı seçin. Daha sonra Ayarlar'dan değiştirebilirsiniz.", TextNumbers.FirstLogonText, 14, Muted,
@@ -287,10 +281,7 @@ public static class LogonView
         var back = box.AddComponent<Image>();
         back.Color = Color.Hex("#F3F3F3");
         back.CornerRadius = 8;
-        var shadow = box.AddComponent<Shadow>();
-        shadow.Color = new Color(0, 0, 0, 0.3f);
-        shadow.Offset = new Vector2(0, -4);
-        shadow.BlurRadius = 16;
+        Ui.DropShadow(box, 4, 0.3f, 16);
         SceneTexts.Label(box, "LoadingBox Title", "Uygulamalarınız hazırlanıyor", TextNumbers.AppBoxTitle, 12, Muted, new Vector2(size.X - 32, 18), new Vector2(0, 24)).RaycastTarget = false;
         var name = Ui.Label(box, LogonTexts.AppNameName, "", 15, Ink, new Vector2(size.X - 32, 22), new Vector2(0, 2), TextAnchor.MiddleLeft, FontStyle.Bold);
         name.RaycastTarget = false;

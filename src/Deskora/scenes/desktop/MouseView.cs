@@ -94,10 +94,7 @@ public static class MouseView
         var bg = new UIObject(MouseViewNames.ToolsBg, parts.Panels) { Size = Vector2.Zero };
         var plate = Ui.Panel(bg, MouseViewNames.ToolsPlate, size + new Vector2(2, 2), centre, MenuBorder, 7);
         plate.RaycastTarget = false;
-        var shadow = plate.Object.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -4);
-        shadow.Color = new Color(0, 0, 0, 0.22f);
-        shadow.BlurRadius = 12;
+        Ui.DropShadow(plate.Object, 4, 0.22f, 12);
         bg.SetActive(false);
 
         // The menu's origin is its upper left corner, which opens at the pointer.

@@ -145,10 +145,7 @@ public static class StatusView
         away.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
         away.OnClick.AddPersistent(d, x => x.SetActiveNotificationsPanel());
         var panel = Ui.Panel(holder, "Notifications Plate", new Vector2(PanelWidth, PanelHeight), new Vector2(PanelX, AboveTaskbar(PanelHeight)), PanelLight, 8);
-        var shadow = panel.Object.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -6);
-        shadow.Color = new Color(0, 0, 0, 0.28f);
-        shadow.BlurRadius = 20;
+        Ui.PanelShadow(panel.Object);
         d.PlatesForDarkMode.Add(new DarkModePlate { Image = panel, Light = PanelLight, Dark = PanelDark });
         var p = panel.Object;
         float top = PanelHeight / 2;
@@ -294,10 +291,7 @@ public static class StatusView
         const float h = 132;
         var panel = Ui.Panel(parts.Panels, LowBattaryPanelName, new Vector2(PanelWidth, h), new Vector2(PanelX, AboveTaskbar(h)), PanelLight, 8);
         panel.Object.SetActive(false);
-        var shadow = panel.Object.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -6);
-        shadow.Color = new Color(0, 0, 0, 0.28f);
-        shadow.BlurRadius = 20;
+        Ui.PanelShadow(panel.Object);
         d.PlatesForDarkMode.Add(new DarkModePlate { Image = panel, Light = PanelLight, Dark = PanelDark });
         var p = panel.Object;
         var icon = Glyph(p, "Icon", StatusArt.Glyph.Battery, 34, new Vector2(-148, 34), d, followMode: false);
@@ -321,10 +315,7 @@ public static class StatusView
         const float w = 560, h = 440;
         var window = Ui.Panel(parts.Background, NewsWindowName, new Vector2(w, h), new Vector2(0, 10), PanelLight, 8);
         window.Object.SetActive(false);
-        var shadow = window.Object.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -8);
-        shadow.Color = new Color(0, 0, 0, 0.3f);
-        shadow.BlurRadius = 24;
+        Ui.WindowShadow(window.Object);
         d.PlatesForDarkMode.Add(new DarkModePlate { Image = window, Light = PanelLight, Dark = PanelDark });
         var o = window.Object;
         float top = h / 2;

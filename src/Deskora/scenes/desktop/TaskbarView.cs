@@ -102,10 +102,7 @@ public static class TaskbarView
         // Hidden before its texts exist, so they translate when it shows.
         panel.Object.SetActive(false);
         d.PlatesForDarkMode.Add(new DarkModePlate { Image = panel, Light = PanelLight, Dark = PanelDark });
-        var shadow = panel.Object.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -6);
-        shadow.Color = new Color(0, 0, 0, 0.28f);
-        shadow.BlurRadius = 18;
+        Ui.DropShadow(panel.Object, 6, 0.28f, 18);
         panel.Object.AddComponent<Collider>();
         d.WindowsStartPanel = panel.Object;
 
@@ -159,10 +156,7 @@ public static class TaskbarView
         FollowsMode.On(menu, MenuLight, MenuDark);
         menu.Object.SetActive(false);
         menu.Object.AddComponent<Collider>();
-        var ms = menu.Object.AddComponent<Shadow>();
-        ms.Offset = new Vector2(0, -3);
-        ms.Color = new Color(0, 0, 0, 0.25f);
-        ms.BlurRadius = 10;
+        Ui.DropShadow(menu.Object, 3, 0.25f, 10);
         press.OnClick.AddPersistent(menu.Object, m => m.SetActive(!m.ActiveSelf));
         panel.Object.AddComponent<CloseWithPanel>().Menu = menu.Object;
         MenuEntry(menu.Object, LockName, "Kilitle", Texts.Lock, 54).OnClick.AddPersistent(d, x => x.LockMyComputer());
@@ -274,10 +268,7 @@ public static class TaskbarView
         var fillArea = new UIObject("Fill Area", sliderObject) { Size = new Vector2(190, 4) };
         var fill = Ui.Panel(fillArea, "Fill", new Vector2(190, 4), Vector2.Zero, SystemIcons.AccentBlue, 2);
         var handle = Ui.Panel(sliderObject, "Handle", new Vector2(16, 16), Vector2.Zero, Color.White, 8);
-        var ring = handle.Object.AddComponent<Shadow>();
-        ring.Offset = Vector2.Zero;
-        ring.Color = new Color(0, 0, 0, 0.35f);
-        ring.BlurRadius = 2;
+        Ui.DropShadow(handle.Object, 0, 0.35f, 2);
         var slider = sliderObject.AddComponent<Slider>();
         slider.FillRect = fill.Object;
         slider.HandleRect = handle.Object;
@@ -308,10 +299,7 @@ public static class TaskbarView
             new Vector2(DesktopParts.Width / 2 - SmallPanelWidth / 2 - 8, AboveTaskbar(height)), PanelLight, 8);
         panel.Object.SetActive(false);
         panel.Object.AddComponent<Collider>();
-        var shadow = panel.Object.AddComponent<Shadow>();
-        shadow.Offset = new Vector2(0, -4);
-        shadow.Color = new Color(0, 0, 0, 0.25f);
-        shadow.BlurRadius = 14;
+        Ui.DialogShadow(panel.Object);
         d.PlatesForDarkMode.Add(new DarkModePlate { Image = panel, Light = PanelLight, Dark = PanelDark });
         return panel;
     }
