@@ -40,22 +40,30 @@ static class WindowsBench
         var input = host.Game.Input;
         long drawnBefore = host.Renderer.FramesDrawn;
         var start = front.Object.Position;
-        input.MovePointer(from);
-        input.PressButton(0);
-        host.Step();
-        double dragCpu = Timing.CpuMs(() => Timing.Paced(DragFrames, i =>
+        double Drag()
         {
-            float k = (i + 1) / (float)DragFrames;
-            float dx = 400 * (k < 0.5f ? k * 2 : 2 - k * 2);
-            input.MovePointer(from + new Vector2(dx, 0));
+            input.MovePointer(from);
+            input.PressButton(0);
             host.Step();
-            host.RenderFrame();
-        }));
-        input.ReleaseButton(0);
-        host.Step();
+            double cpu = Timing.CpuMs(() => Timing.Paced(DragFrames, i =>
+            {
+                float k = (i + 1) / (float)DragFrames;
+                float dx = 400 * (k < 0.5f ? k * 2 : 2 - k * 2);
+                input.MovePointer(from + new Vector2(dx, 0));
+                host.Step();
+                host.RenderFrame();
+            }));
+            input.ReleaseButton(0);
+            host.Step();
+            return Cores(cpu, DragFrames);
+        }
+        double dragCores = Drag();
         if (front.Object.Position == start && host.Renderer.FramesDrawn - drawnBefore < DragFrames / 2)
             throw new InvalidOperationException("the window did not move");
-        Console.WriteLine($"dragging a window with {Open} open, 30 frames a second: {Cores(dragCpu, DragFrames):F2} cores (target 0.5), {host.Renderer.FramesDrawn - drawnBefore} frames drawn");
+        Console.WriteLine($"dragging a window with {Open} open, 30 frames a second: {dragCores:F2} cores (target 0.5), {host.Renderer.FramesDrawn - drawnBefore} frames drawn");
+        host.Renderer.Parallel = false;
+        Console.WriteLine($"  the same drawn on one thread: {Drag():F2} cores");
+        host.Renderer.Parallel = true;
         int step = 0;
         var dragFrame = Timing.Measure(Timing.Frames, () =>
         {
