@@ -48,6 +48,7 @@ static void FrameBench(bool images = true, bool withTexts = true)
     host.Step();
     void Full() { host.Game.MarkChanged(); host.RenderFrame(); }
 
+    Full(); // the first frame lays every text out
     long shapesBefore = TextShaper.ShapeCount;
     var full = Timing.Measure(Timing.Frames, Full);
     long shapesAfter = TextShaper.ShapeCount;
