@@ -86,9 +86,10 @@ public abstract class Graphic : Component, IDrawable, IRaycastTarget
     /// <summary>This thread's paint for what an effect draws behind a graphic (a second one, so it never meets the fill's).</summary>
     internal static SKPaint EffectPaint(SKColor color) => Reset(t_effect ??= new SKPaint(), color);
 
-    // The last tint's colour filter is kept: tints seldom change, and filters are immutable, so threads share it.
-
-    /// <summary>A filter that multiplies a picture by the colour (its alpha is the paint's).</summary>
+    /// <summary>
+    /// A filter that multiplies a picture by the colour (its alpha is the paint's). The last one is kept:
+    /// tints seldom change, and filters are immutable, so the drawing threads share it.
+    /// </summary>
     internal SKColorFilter TintFilter(SKColor tint)
     {
         tint = tint.WithAlpha(255);
