@@ -17,7 +17,7 @@ public sealed class Texture : IDisposable
     /// <summary>A picture drawn by code on a clear square or rectangle of the given pixels.</summary>
     public static Texture Draw(string name, int width, int height, Action<SKCanvas> draw)
     {
-        var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bmp = new SKBitmap(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bmp))
         {
             canvas.Clear(SKColors.Transparent);

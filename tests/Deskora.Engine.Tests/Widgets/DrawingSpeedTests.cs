@@ -14,6 +14,7 @@ public class DrawingSpeedTests
     {
         { "headless frame", () => { using var host = new HeadlessHost(64, 48); return host.Frame.ColorType; } },
         { "solid texture", () => Texture.Solid(4, 4, Color.Red).Image.ColorType },
+        { "picture drawn in code", () => Texture.Draw("dot", 4, 4, c => c.Clear(SKColors.Red)).Image.ColorType },
         { "decoded texture", () => Texture.Decode(Png())!.Image.ColorType },
         { "resized copy", () => Texture.Decode(Png())!.GetScaled(new SKRectI(0, 0, 8, 8), 3, 3).ColorType },
     };
