@@ -1,4 +1,4 @@
-using Deskora;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 

@@ -1,7 +1,11 @@
 using System.Collections;
+using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Settings;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Boot;
 
 public partial class SetupManager
 {

@@ -1,8 +1,10 @@
 using System.Collections;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Settings;
 
-namespace Deskora;
+namespace Deskora.Boot;
 
 /// <summary>
 /// The settings app's update page: reads the newest app version from the news page, shows whether an

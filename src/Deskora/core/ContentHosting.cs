@@ -1,8 +1,9 @@
+using Deskora.Boot;
 using Deskora.Content;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// The remote side the system expects, on this machine: the content is built into the state folder and

@@ -1,7 +1,10 @@
+using Deskora.Boot;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Scenes;
+using Deskora.Settings;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>Sets up storage, logging and the engine, then runs the window or renders a screenshot.</summary>
 public static class GameStartup

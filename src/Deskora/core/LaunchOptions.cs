@@ -1,6 +1,7 @@
 using System.Globalization;
+using Deskora.Scenes;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Settings;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// Builds the stored "MessageBox" template (a small dialog window: title row, type icon, message, button

@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Deskora.Android;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Scenes;
+using Deskora.Settings;
 
-namespace Deskora;
+namespace Deskora.Core;
+
+using Input = Deskora.Engine.Input;
 
 /// <summary>
 /// The boot: maker logo, then the loading screen and the next scene; enough F2 presses lead into the BIOS

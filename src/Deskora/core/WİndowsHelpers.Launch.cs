@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Reflection;
+using Deskora.Apps.FileDialog;
+using Deskora.Apps.NotePad;
 using Deskora.Content;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Settings;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 public static partial class WİndowsHelpers
 {

@@ -1,8 +1,10 @@
 using System.Collections;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Settings;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 public static partial class WİndowsHelpers
 {

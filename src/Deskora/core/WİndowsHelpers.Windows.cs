@@ -1,6 +1,7 @@
 using Deskora.Engine;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 public static partial class WİndowsHelpers
 {

@@ -1,6 +1,10 @@
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
+using Deskora.Settings;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Files;
 
 public partial class Regedit
 {

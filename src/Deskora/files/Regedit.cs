@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using Deskora.Apps.Explorer;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Settings;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Files;
 
 /// <summary>One registered file type, read from its folder of the registry tree.</summary>
 public sealed class ExtensionItem

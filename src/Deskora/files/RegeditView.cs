@@ -1,9 +1,12 @@
 using System.Numerics;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Scenes;
+using Deskora.Scenes.Desktop;
 
-namespace Deskora;
+namespace Deskora.Files;
 
 /// <summary>Text numbers of the file-type registry's own screens.</summary>
 public static class RegeditTexts

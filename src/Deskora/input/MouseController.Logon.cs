@@ -1,7 +1,12 @@
 using System.Collections;
+using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Scenes.Desktop;
+using Deskora.Settings;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Input;
 
 /// <summary>
 /// The log-on half of the pointer controller: unlocking the lock screen, the PIN at log-on and the

@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Input;
 
 /// <summary>
 /// The desktop's pointer on "Mouse". Every frame it finds the object under the pointer (the hit object)

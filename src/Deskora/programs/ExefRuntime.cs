@@ -1,6 +1,8 @@
+using Deskora.Core;
 using Deskora.Platform;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Programs;
 
 /// <summary>The package operations of the packaged-program runtime that need no scene.</summary>
 public static class ExefRuntime

@@ -1,6 +1,7 @@
 using Deskora.Engine;
+using Deskora.Scenes.Desktop;
 
-namespace Deskora;
+namespace Deskora.Scenes;
 
 /// <summary>Registers every scene builder of the game with an engine.</summary>
 public static class SceneRegistry

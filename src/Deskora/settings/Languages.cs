@@ -1,4 +1,4 @@
-namespace Deskora;
+namespace Deskora.Settings;
 
 /// <summary>The interface languages, in the system's own order.</summary>
 public enum Languages

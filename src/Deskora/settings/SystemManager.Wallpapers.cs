@@ -1,8 +1,10 @@
 using System.Collections;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 public partial class SystemManager
 {

@@ -1,6 +1,9 @@
+using Deskora.Boot;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 /// <summary>
 /// Everything that makes the simulated PC look like this one: maker name and logo, account picture,

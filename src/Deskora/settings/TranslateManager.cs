@@ -1,7 +1,9 @@
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 /// <summary>
 /// The language manager of a scene, on "Windows Canvas": the current language and text table. Scenes are

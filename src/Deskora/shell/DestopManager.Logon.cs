@@ -1,8 +1,13 @@
 using System.Collections;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
 using Deskora.Platform;
+using Deskora.Scenes.Desktop;
+using Deskora.Settings;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 public partial class DestopManager
 {

@@ -1,7 +1,13 @@
 using System.Reflection;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
+using Deskora.Scenes;
+using Deskora.Scenes.Desktop;
+using Deskora.Settings;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>Power: shutdown and restart with their screens, and the "System Repair" window with its digit stream.</summary>
 public partial class DestopManager

@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Deskora.Android;
+using Deskora.Boot;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Scenes.Desktop;
+using Deskora.Settings;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>The status area and the desktop's look: clock, date, battery, network, accent, dark mode, night light, news.</summary>
 public partial class DestopManager

@@ -1,10 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Programs;
+using Deskora.Settings;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 public partial class DestopManager
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Deskora.Engine;
+using Deskora.Input;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>
 /// The shell's touch part: fingers move the pointer (touchpad mode) or put it under the finger (touch

@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>
 /// The desktop shell on "Windows Canvas". For now it holds the window depth counter that windows and

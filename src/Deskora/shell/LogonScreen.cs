@@ -2,8 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Input;
+using Deskora.Scenes.Desktop;
+using Deskora.Settings;
 
-namespace Deskora;
+namespace Deskora.Shell;
+
+using Input = Deskora.Engine.Input;
 
 /// <summary>
 /// Drives the log-on screens built by the desktop scene: hands their objects to the pointer controller,

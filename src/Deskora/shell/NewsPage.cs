@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>
 /// The news item of the news page: its date (the first &lt;time&gt;), title (the first &lt;h1&gt;), text

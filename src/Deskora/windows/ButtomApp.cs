@@ -1,7 +1,9 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>
 /// A taskbar button: shows, minimises and closes the window of its app (<see cref="WorkedWindow"/>) and
@@ -115,6 +117,6 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
         }
         WindowCascade.Place(window);
         if (button is not null) button.WorkedWindow = window;
-        if (window.GetComponent<Deskora.Window>() is { } w) w.ButtomApp = buttonObject;
+        if (window.GetComponent<Deskora.Windows.Window>() is { } w) w.ButtomApp = buttonObject;
     }
 }

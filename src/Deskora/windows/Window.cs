@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>
 /// An app's window: title bar, content area and resize frames, paired with its taskbar button through

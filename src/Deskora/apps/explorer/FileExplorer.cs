@@ -1,7 +1,13 @@
 using System.Globalization;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Files;
+using Deskora.Settings;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.Explorer;
+
+using Input = Deskora.Engine.Input;
 
 /// <summary>The columns a File Explorer list can be sorted by, in header order.</summary>
 public enum ExplorerSort { Name, Date, Type, Size }

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Scenes.Desktop;
+using Deskora.Windows;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Apps.FileDialog;
 
 /// <summary>
 /// Builds the shared file dialog: "Window (FileBrowser)", a dimmed backdrop over the desktop (hidden until

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Settings;
 
-namespace Deskora;
+namespace Deskora.Apps.FileDialog;
 
 /// <summary>A named set of extensions the file list may be narrowed to (matched without regard to letter case).</summary>
 public sealed class FileFilter

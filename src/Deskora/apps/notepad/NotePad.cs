@@ -1,10 +1,17 @@
 using System.Collections;
 using System.Globalization;
+using Deskora.Apps.Explorer;
+using Deskora.Apps.FileDialog;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
 using Deskora.Platform;
+using Deskora.Settings;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.NotePad;
 
 /// <summary>
 /// The notepad on "Window (NotePad)": shows and edits plain text, opens files handed to it by a path

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Scenes;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.NotePad;
 
 /// <summary>
 /// Builds the "Window (NotePad)" template: a menu row (New, Open, Browse, Save, New Window), the

@@ -1,6 +1,13 @@
+using Deskora.Apps.Archive;
+using Deskora.Apps.Calculator;
+using Deskora.Apps.Explorer;
+using Deskora.Apps.FileDialog;
+using Deskora.Apps.NotePad;
 using Deskora.Engine;
+using Deskora.Files;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>Stores the window and taskbar button templates of every built-in app.</summary>
 public static class AppTemplates

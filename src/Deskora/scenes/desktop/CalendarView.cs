@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The calendar the taskbar clock opens: today's long date, a month of days in weeks (the culture's

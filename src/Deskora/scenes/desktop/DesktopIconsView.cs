@@ -1,8 +1,13 @@
 using System.Numerics;
+using Deskora.Apps.NotePad;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Input;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>Desktop icons, the slot grid and the icon templates.</summary>
 public static class DesktopIconsView

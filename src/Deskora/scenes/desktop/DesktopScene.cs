@@ -1,7 +1,10 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The desktop a normal boot leads to. The scene's layers, back to front: the background collider, the

@@ -1,9 +1,14 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Input;
+using Deskora.Settings;
+using Deskora.Shell;
+using Deskora.Windows;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The lock screen, the log-on screen, the PIN dialogs and the first log-on panel. Back to front on the
