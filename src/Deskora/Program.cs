@@ -1,4 +1,4 @@
-using Deskora.Core;
+using Deskora;
 using Deskora.Engine;
 using Deskora.Platform;
 

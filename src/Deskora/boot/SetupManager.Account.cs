@@ -2,8 +2,6 @@ using System.Collections;
 using Deskora.Android;
 using Deskora.Core;
 using Deskora.Engine;
-using Deskora.Settings;
-using Deskora.Shell;
 
 namespace Deskora.Boot;
 

@@ -4,8 +4,6 @@ using System.Net.NetworkInformation;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
-using Deskora.Scenes;
-using Deskora.Settings;
 
 namespace Deskora.Boot;
 

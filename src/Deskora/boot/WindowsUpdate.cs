@@ -2,7 +2,7 @@ using System.Collections;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
-using Deskora.Settings;
+using Deskora.Shell;
 
 namespace Deskora.Boot;
 

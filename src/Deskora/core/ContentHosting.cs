@@ -1,4 +1,3 @@
-using Deskora.Boot;
 using Deskora.Content;
 using Deskora.Engine;
 using Deskora.Platform;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
-using Deskora.Settings;
-using Deskora.Shell;
 
 namespace Deskora.Core;
 
@@ -216,7 +214,7 @@ public sealed class MessageBoxFront : Component, IPointerPressObserver
     {
         if (!box) return;
         box!.SetAsLastSibling();
-        if (DestopManager.Find() is { } desktop)
+        if (IDesktop.Of(box.Game) is { } desktop)
         {
             box.LocalPosition = box.LocalPosition with { Z = desktop.WindowsZPosition };
             desktop.WindowsZPosition -= 5;

@@ -1,5 +1,4 @@
 using Deskora.Platform;
-using Deskora.Settings;
 
 namespace Deskora.Core;
 

@@ -5,7 +5,6 @@ using Deskora.Apps.NotePad;
 using Deskora.Content;
 using Deskora.Engine;
 using Deskora.Platform;
-using Deskora.Settings;
 using Deskora.Shell;
 using Deskora.Windows;
 

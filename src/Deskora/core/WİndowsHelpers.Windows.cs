@@ -1,5 +1,4 @@
 using Deskora.Engine;
-using Deskora.Shell;
 
 namespace Deskora.Core;
 
@@ -15,7 +14,7 @@ public static partial class WİndowsHelpers
     {
         if (!obj) return;
         obj.SetAsLastSibling();
-        var desktop = DestopManager.Find();
+        var desktop = IDesktop.Of(obj.Game);
         // Without a desktop the depth stays; the order among siblings still puts it on top.
         if (desktop is not null)
         {

@@ -1,7 +1,6 @@
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Input;
-using Deskora.Settings;
 using Deskora.Windows;
 
 namespace Deskora.Files;

@@ -3,8 +3,6 @@ using Deskora.Content;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
-using Deskora.Scenes;
-using Deskora.Scenes.Desktop;
 
 namespace Deskora.Files;
 
@@ -28,8 +26,6 @@ public static class RegeditView
     static readonly Color Ink = Color.Hex("#1F1F1F");
     static readonly Color Faint = Color.Hex("#5F5F5F");
     static readonly Color Line = Color.Hex("#E0E0E0");
-
-    public static Regedit Build(DesktopParts parts) => Build(parts.Game, parts.Canvas);
 
     public static Regedit Build(Game game, UIObject canvas)
     {

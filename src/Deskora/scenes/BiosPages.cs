@@ -3,7 +3,6 @@ using Deskora.Boot;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
-using Deskora.Settings;
 
 namespace Deskora.Scenes;
 

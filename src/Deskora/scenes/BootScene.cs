@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deskora.Boot;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;

@@ -2,7 +2,6 @@ using System.Collections;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
-using Deskora.Shell;
 
 namespace Deskora.Settings;
 
@@ -60,7 +59,7 @@ public partial class SystemManager
         PrefKeys.SleepScreen.Set(Path);
         yield return Wait.Seconds(1);
         ForBlureImage = true;
-        if (DestopManager.Find() is not null)
+        if (IDesktop.Of(Game) is not null)
         {
             ForBlureImage = false;
             ApplyBlurredLockScreen();

@@ -1,7 +1,6 @@
 using Deskora.Boot;
 using Deskora.Core;
 using Deskora.Engine;
-using Deskora.Shell;
 
 namespace Deskora.Settings;
 
@@ -85,7 +84,7 @@ public partial class SystemManager : Component
             StartTask(GetAllWithAsync());
         }
 
-        if (ForBlureImage && DestopManager.Find() is not null)
+        if (ForBlureImage && IDesktop.Of(Game) is not null)
         {
             ForBlureImage = false;
             ApplyBlurredLockScreen();

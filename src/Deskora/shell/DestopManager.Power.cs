@@ -2,9 +2,6 @@ using System.Reflection;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Input;
-using Deskora.Scenes;
-using Deskora.Scenes.Desktop;
-using Deskora.Settings;
 using Deskora.Windows;
 
 namespace Deskora.Shell;
@@ -110,7 +107,7 @@ public partial class DestopManager
         _powerScreenShown = true;
         screen?.SetActive(true);
         UIObject.FindInActiveObjectByName(MouseController.ObjectName)?.SetActive(false);
-        UIObject.FindInActiveObjectByName(DesktopParts.TaskbarName)?.SetActive(false);
+        UIObject.FindInActiveObjectByName(DesktopLayers.TaskbarName)?.SetActive(false);
         UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName)?.SetActive(false);
     }
 

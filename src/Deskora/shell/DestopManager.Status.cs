@@ -2,10 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Deskora.Android;
-using Deskora.Boot;
 using Deskora.Core;
 using Deskora.Engine;
-using Deskora.Scenes.Desktop;
 using Deskora.Settings;
 
 namespace Deskora.Shell;
@@ -350,7 +348,7 @@ public partial class DestopManager
         if (!show) return;
         NotificationsPanel?.SetActive(false);
         CalendarPanel.SetAsLastSibling();
-        CalendarPanel.GetComponent<CalendarView>()?.ShowToday();
+        CalendarPanel.GetComponent<ICalendarView>()?.ShowToday();
     }
 
     public void SetFirstPanelToggle(int count)

@@ -5,7 +5,6 @@ using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 using Deskora.Programs;
-using Deskora.Settings;
 using Deskora.Windows;
 
 namespace Deskora.Shell;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Deskora.Core;
 using Deskora.Engine;
-using Deskora.Shell;
 
 namespace Deskora.Windows;
 
@@ -37,7 +36,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
         if (!WorkedWindow)
         {
             // A pinned entry without a window opens its target through the desktop.
-            if (DestopManager.Find() is { } desktop) desktop.OpenFileFrom(Object);
+            if (IDesktop.Of(Game) is { } desktop) desktop.OpenFileFrom(Object);
             else Log.Warning($"taskbar entry \"{AppName}\" has no window to show");
             return;
         }
@@ -60,7 +59,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
             WİndowsHelpers.WİndowSetActive(WorkedWindow);
             return;
         }
-        if (DestopManager.Find() is { } desktop) desktop.WindowsZPosition += 2.5f;
+        if (IDesktop.Of(Game) is { } desktop) desktop.WindowsZPosition += 2.5f;
         WorkedWindow?.Destroy();
         if (!ItIsConstant) Object.Destroy();
         else

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Deskora.Apps.NotePad;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Files;
 using Deskora.Platform;
-using Deskora.Settings;
 using Deskora.Windows;
 
 namespace Deskora.Apps.Archive;

@@ -4,7 +4,6 @@ using Deskora.Content;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
-using Deskora.Scenes;
 using Deskora.Windows;
 
 namespace Deskora.Apps.Archive;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Deskora.Core;
 using Deskora.Engine;
-using Deskora.Settings;
 
 namespace Deskora.Apps.Explorer;
 

@@ -4,8 +4,6 @@ using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 using Deskora.Files;
-using Deskora.Scenes;
-using Deskora.Settings;
 using Deskora.Windows;
 
 namespace Deskora.Apps.Explorer;

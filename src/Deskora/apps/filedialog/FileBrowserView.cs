@@ -3,7 +3,6 @@ using Deskora.Content;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
-using Deskora.Scenes.Desktop;
 using Deskora.Windows;
 using SkiaSharp;
 
@@ -39,7 +38,7 @@ public static class FileBrowserView
         // Covers the whole screen, so presses outside the dialog do not reach the windows under it.
         var host = new UIObject(FileSelectBrowser.WindowName, desktopLayer)
         {
-            Size = new Vector2(DesktopParts.Width, DesktopParts.Height),
+            Size = new Vector2(DesktopLayers.Width, DesktopLayers.Height),
             LocalPosition = new Vector3(-WindowsCreator.DesktopLayerOffset, 0),
         };
         host.SetActive(false);

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Deskora.Core;
 using Deskora.Engine;
-using Deskora.Settings;
+using Deskora.Windows;
 
 namespace Deskora.Apps.FileDialog;
 

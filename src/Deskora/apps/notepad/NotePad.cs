@@ -7,7 +7,6 @@ using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Input;
 using Deskora.Platform;
-using Deskora.Settings;
 using Deskora.Shell;
 using Deskora.Windows;
 

@@ -20,7 +20,7 @@ public static class AppTemplates
         FileBrowserView.Build(parts.Background);
         NotePadWindow.Register(game);
         FileExplorerWindow.Register(game);
-        RegeditView.Build(parts);
+        RegeditView.Build(parts.Game, parts.Canvas);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }

@@ -11,7 +11,7 @@ namespace Deskora.Scenes.Desktop;
 /// The calendar the taskbar clock opens: today's long date, a month of days in weeks (the culture's
 /// first day of the week first) with today marked, and buttons for the month before and after.
 /// </summary>
-public sealed class CalendarView : Component
+public sealed class CalendarView : Component, ICalendarView
 {
     public const int Cells = 42;
     public Text? TodayText, MonthText;

@@ -3,8 +3,8 @@ using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 using Deskora.Input;
-using Deskora.Settings;
 using Deskora.Shell;
+using Deskora.Windows;
 using SkiaSharp;
 
 namespace Deskora.Scenes.Desktop;

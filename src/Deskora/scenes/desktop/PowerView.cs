@@ -2,7 +2,6 @@ using System.Numerics;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
-using Deskora.Settings;
 using Deskora.Shell;
 using Deskora.Windows;
 

@@ -4,7 +4,6 @@ using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 using Deskora.Input;
-using Deskora.Settings;
 using Deskora.Shell;
 using Deskora.Windows;
 

@@ -1,4 +1,4 @@
-namespace Deskora.Settings;
+namespace Deskora.Core;
 
 /// <summary>The interface languages, in the system's own order.</summary>
 public enum Languages

@@ -1,10 +1,9 @@
-using Deskora.Boot;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
-using Deskora.Scenes;
 using Deskora.Settings;
 
-namespace Deskora.Core;
+namespace Deskora;
 
 /// <summary>Sets up storage, logging and the engine, then runs the window or renders a screenshot.</summary>
 public static class GameStartup

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Deskora.Scenes;
+using Deskora.Core;
 
-namespace Deskora.Core;
+namespace Deskora;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions

@@ -1,7 +1,9 @@
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Scenes;
 using Deskora.Scenes.Desktop;
 
-namespace Deskora.Scenes;
+namespace Deskora;
 
 /// <summary>Registers every scene builder of the game with an engine.</summary>
 public static class SceneRegistry

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
-using Deskora.Settings;
 
-namespace Deskora.Scenes;
+namespace Deskora.Core;
 
 /// <summary>Texts of the scenes: designed in Turkish, following the interface language by their text number.</summary>
 public static class SceneTexts

@@ -1,4 +1,4 @@
-namespace Deskora.Boot;
+namespace Deskora.Core;
 
 /// <summary>
 /// Where the remote texts live. Empty until the game sets them at start (from <c>--content URL</c>);

@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
-using Deskora.Scenes;
-using Deskora.Settings;
 
-namespace Deskora.Core;
+namespace Deskora.Boot;
 
 using Input = Deskora.Engine.Input;
 
