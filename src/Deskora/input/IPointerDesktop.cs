@@ -24,6 +24,6 @@ public interface IPointerDesktop : IDesktop
     void TouchFixedStep(MouseController m);
     void TouchTimers(float dt);
 
-    /// <summary>The desktop of <paramref name="game"/> while its object is active, else null.</summary>
+    /// <summary>The desktop of <paramref name="game"/>, or null.</summary>
     static new IPointerDesktop? Of(Game game) => IDesktop.Of(game) as IPointerDesktop;
 }

@@ -20,7 +20,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
     public bool CanDisable;
 
     public const string TaskbarName = "ContentForButtom";
-    public const string DesktopLayerName = "BackGround";
+    public const string DesktopLayerName = DesktopLayers.DesktopLayerName;
 
     public static string ButtonName(string app) => "ButtomApp (" + app + ")";
     public static string WindowName(string app) => "Window (" + app + ")";

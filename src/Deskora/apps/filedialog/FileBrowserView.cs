@@ -54,6 +54,8 @@ public static class FileBrowserView
         shadow.Color = new Color(0, 0, 0, 0.35f);
         shadow.BlurRadius = 24;
         var d = o.AddComponent<FileSelectBrowser>();
+        // Core's launch helpers reach the dialog through its port.
+        o.Game.Services.Register<IFileDialog>(d);
 
         var body = Ui.Panel(o, "FileDialog Body", new Vector2(Width - 2, Height - 2), Vector2.Zero, Back, 7).Object;
         float top = Height / 2 - 1, left = -Width / 2 + 1, right = Width / 2 - 1;

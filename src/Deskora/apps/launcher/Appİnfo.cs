@@ -255,7 +255,7 @@ public class Appİnfo : Component
         if (!load.Succeeded) Log.Warning($"text {file}: {load.Error}");
         if (notpad is null) yield break;
         if (notpad.Text) notpad.Text!.Text = load.Succeeded ? load.Result ?? "" : "";
-        WİndowsHelpers.SetNotepadTitle(notpad, notpad.Object, System.IO.Path.GetFileName(file));
+        NotePad.SetNotepadTitle(notpad, notpad.Object, System.IO.Path.GetFileName(file));
     }
 
     /// <summary>Shows the file dialog at <paramref name="OpenPath"/> with every quick link, and opens what is picked.</summary>
