@@ -1,6 +1,5 @@
 using Deskora.Core;
 using Deskora.Platform;
-using Deskora.Windows;
 
 namespace Deskora.Programs;
 
@@ -19,7 +18,7 @@ public static class ExefRuntime
         if (UnpackTexts.For(result.Refusal) is { } why)
         {
             var name = Path.GetFileName(FilePath);
-            WİndowsHelpers.CreateMessageBox(MessageType.Error, name, why, ContinueType.Ok, name, name, why, why, ButtomApp.DesktopLayerName);
+            WİndowsHelpers.CreateMessageBox(MessageType.Error, name, why, ContinueType.Ok, name, name, why, why, DesktopLayers.DesktopLayerName);
         }
         return result;
     }
