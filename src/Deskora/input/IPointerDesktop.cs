@@ -17,6 +17,9 @@ public interface IPointerDesktop : IDesktop
     void ShowFirstInputPanel();
     void StartDefenderWatcher();
 
+    /// <summary>Lands a desktop icon the pointer let go of.</summary>
+    void DropIcon(UIObject icon);
+
     /// <summary>An overlay, on while touch input is used.</summary>
     UIObject? Blocker { get; }
     void TouchPointer(MouseController m);

@@ -6,7 +6,6 @@ using Deskora.Engine;
 using Deskora.Files;
 using Deskora.Input;
 using Deskora.Platform;
-using Deskora.Scenes.Desktop;
 using Deskora.Settings;
 using Deskora.Windows;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reflection;
 using Deskora.Apps.Archive;
 using Deskora.Apps.FileDialog;
-using Deskora.Apps.NotePad;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
