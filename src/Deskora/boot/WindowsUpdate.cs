@@ -101,7 +101,7 @@ public class WindowsUpdate : Component
     public IEnumerator ChekVersion()
     {
         if (string.IsNullOrEmpty(WebSite)) yield break;
-        var op = WebLoad.Text(WebSite, ParseSiteVersion, NewsPage.MaxPageBytes);
+        var op = WebLoad.Text(WebSite, ParseSiteVersion, RemoteAddresses.NewsPageMaxBytes);
         while (!op.IsDone) yield return null;
         // No page or an unexpected one leaves the page as it was.
         if (!op.Succeeded || op.Result is not { } site) yield break;

@@ -58,6 +58,39 @@ public class LayerTests
             $"{ns} uses a layer above it or a sibling: {string.Join(", ", result.FailingTypeNames ?? [])}");
     }
 
+    // Constants are copied into the code that uses them, so the compiled check above cannot see them;
+    // a using directive names the layer all the same.
+    [Fact]
+    public void No_game_file_imports_a_layer_above_its_own_nor_a_sibling()
+    {
+        var root = RepositoryRoot();
+        var rankOf = Layers.SelectMany((l, i) => l.Select(n => (n, i))).ToDictionary(x => x.n, x => x.i);
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src", "Deskora"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
+            var text = File.ReadAllText(file);
+            var own = Regex.Match(text, @"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);
+            if (!own.Success || !rankOf.TryGetValue(own.Groups[1].Value, out var rank)) continue;
+            foreach (Match u in Regex.Matches(text, @"^using\s+(\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline))
+            {
+                // An alias names a type; its namespace is what counts.
+                var name = u.Groups[2].Value;
+                if (u.Groups[1].Success && name.LastIndexOf('.') is > 0 and var dot) name = name[..dot];
+                if (name != own.Groups[1].Value && rankOf.TryGetValue(name, out var other) && other >= rank)
+                    wrong.Add($"{Path.GetRelativePath(root, file)} uses {name}");
+            }
+        }
+        Assert.Empty(wrong);
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Deskora.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("no Deskora.slnx above " + AppContext.BaseDirectory);
+    }
+
     // What a dependency on a namespace is matched by: the namespace itself, except for the root, whose
     // names would match every game namespace; there each of its own types counts.
     static IEnumerable<string> Names(string ns) => ns == "Deskora"
