@@ -2,7 +2,6 @@ using System.Collections;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
-using Deskora.Shell;
 
 namespace Deskora.Boot;
 
