@@ -36,6 +36,8 @@ public sealed partial class Game
     public SceneDirector Scenes { get; }
     public SeededRandom Random { get; } = new(12345);
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>The ports the game's layers serve each other through.</summary>
+    public GameServices Services { get; } = new();
     /// <summary>Where sounds go; silent (still keeping time) unless a host opens a real device.</summary>
     public AudioDevice Audio { get; set => field = value ?? new SilentAudioDevice(); } = new SilentAudioDevice();
     internal Lifecycle Lifecycle { get; }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Android;
 
 /// <summary>What the host's power supplies say: charging (or on mains), the level in percent, and how many batteries were counted.</summary>
 public readonly record struct BatteryState(bool Charging, int Level, int Batteries)

@@ -4,7 +4,7 @@ using Deskora.Engine;
 using Deskora.Engine.Typography;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Android;
 
 /// <summary>
 /// A simulated fingerprint prompt over everything (the object "Fingerprint Prompt" under

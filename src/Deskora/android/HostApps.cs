@@ -5,7 +5,7 @@ using System.Text;
 using Deskora.Engine;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Android;
 
 /// <summary>One launchable application of the host, read from its desktop entry.</summary>
 /// <param name="Id">The desktop file id without ".desktop" ("org.gnome.Calculator"); plays the phone's package name.</param>

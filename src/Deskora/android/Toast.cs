@@ -3,7 +3,7 @@ using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Android;
 
 /// <summary>
 /// A phone-style toast: a dark rounded pill with white text near the bottom centre, above everything

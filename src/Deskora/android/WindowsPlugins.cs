@@ -1,7 +1,7 @@
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Android;
 
 /// <summary>
 /// The desktop's answers to the calls the system made into the phone's own native layer, with the

@@ -1,8 +1,11 @@
 using System.Globalization;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Boot;
+
+using Input = Deskora.Engine.Input;
 
 /// <summary>The BIOS pages: five tabs, a live clock, the log-on password switch and the boot option line.</summary>
 public class BiosMenu : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Boot;
 
 /// <summary>
 /// Reads the remote version text, where each app version "v.X" is followed by the address of its

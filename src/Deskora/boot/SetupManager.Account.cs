@@ -1,7 +1,9 @@
 using System.Collections;
+using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Boot;
 
 public partial class SetupManager
 {

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Net.NetworkInformation;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Boot;
 
 /// <summary>
 /// The first-start setup on "Windows Canvas": language, download and unpacking of the system archive,
@@ -89,7 +90,7 @@ public partial class SetupManager : Component
         {
             ComputerHelper.forupdate = true;
             var boot = ComputerHelper;
-            StartTask(Deskora.LinkFromWeb.Fetch(RemoteAddresses.VersionTextUrl, AppVersion, l => { link = l; boot.link = l; }));
+            StartTask(Deskora.Boot.LinkFromWeb.Fetch(RemoteAddresses.VersionTextUrl, AppVersion, l => { link = l; boot.link = l; }));
         }
     }
 
@@ -171,7 +172,7 @@ public partial class SetupManager : Component
     /// <summary>Fetches the archive address for <see cref="AppVersion"/> into <see cref="link"/>.</summary>
     public void GetLink() => StartTask(LinkFromWeb());
 
-    public IEnumerator LinkFromWeb() => Deskora.LinkFromWeb.Fetch(RemoteAddresses.VersionTextUrl, AppVersion, l => link = l, ok => _remoteReached = ok);
+    public IEnumerator LinkFromWeb() => Deskora.Boot.LinkFromWeb.Fetch(RemoteAddresses.VersionTextUrl, AppVersion, l => link = l, ok => _remoteReached = ok);
 
     // The phone asked whether it had a network; a desktop always has one, so the setup also counts the
     // content server not answering its version text as no connection (the notice then offers retry and exit).

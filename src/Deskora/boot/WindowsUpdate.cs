@@ -1,8 +1,9 @@
 using System.Collections;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Boot;
 
 /// <summary>
 /// The settings app's update page: reads the newest app version from the news page, shows whether an
@@ -99,7 +100,7 @@ public class WindowsUpdate : Component
     public IEnumerator ChekVersion()
     {
         if (string.IsNullOrEmpty(WebSite)) yield break;
-        var op = WebLoad.Text(WebSite, ParseSiteVersion, NewsPage.MaxPageBytes);
+        var op = WebLoad.Text(WebSite, ParseSiteVersion, RemoteAddresses.NewsPageMaxBytes);
         while (!op.IsDone) yield return null;
         // No page or an unexpected one leaves the page as it was.
         if (!op.Succeeded || op.Result is not { } site) yield break;

@@ -2,7 +2,7 @@ using Deskora.Content;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// The remote side the system expects, on this machine: the content is built into the state folder and

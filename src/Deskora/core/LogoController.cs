@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>The logo scene: after <see cref="MaxSayac"/> seconds the background goes and the logo shrinks away; its animation then moves on to the boot.</summary>
 public class LogoController : Component

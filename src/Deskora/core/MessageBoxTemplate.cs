@@ -2,7 +2,7 @@ using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// Builds the stored "MessageBox" template (a small dialog window: title row, type icon, message, button
@@ -211,7 +211,7 @@ public sealed class MessageBoxFront : Component, IPointerPressObserver
     {
         if (!box) return;
         box!.SetAsLastSibling();
-        if (DestopManager.Find() is { } desktop)
+        if (IDesktop.Of(box.Game) is { } desktop)
         {
             box.LocalPosition = box.LocalPosition with { Z = desktop.WindowsZPosition };
             desktop.WindowsZPosition -= 5;

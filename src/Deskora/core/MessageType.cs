@@ -1,4 +1,4 @@
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>The kind of a message box, which picks its icon (and the error sound). Stored as int.</summary>
 public enum MessageType

@@ -1,6 +1,6 @@
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// A key of the preference store with its one kind. An absent key reads as its <c>Absent</c> value

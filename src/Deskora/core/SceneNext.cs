@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>Switches to a scene by name (called from scene controls and animations).</summary>
 public class SceneNext : Component

@@ -2,7 +2,7 @@ using Deskora.Content;
 using Deskora.Engine;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// The system's own pictures, drawn in code in one flat style: the message type icons "Error",

@@ -2,7 +2,7 @@ using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>Small builders the scenes and templates share: a label, a panel.</summary>
 public static class Ui

@@ -1,6 +1,6 @@
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>What the player is told when an archive is refused by its unpacking limits.</summary>
 public static class UnpackTexts

@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 public static partial class WİndowsHelpers
 {

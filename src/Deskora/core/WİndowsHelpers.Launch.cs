@@ -4,7 +4,7 @@ using Deskora.Content;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 public static partial class WİndowsHelpers
 {
@@ -25,70 +25,16 @@ public static partial class WİndowsHelpers
     /// </summary>
     internal static UIObject? OpenApp(string name, UIObject? windowTemplate, UIObject? buttonTemplate)
     {
-        var game = Game.Current;
-        var buttonName = ButtomApp.ButtonName(name);
-        var existing = UIObject.FindInActiveObjectByName(buttonName);
-        var button = existing?.GetComponent<ButtomApp>();
-        if (button is { ItIsWorking: true }) return null;
-
-        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
-        bool own = existing is null && windowTemplate;
-        var window = own ? Component.Instantiate(windowTemplate!, background) : game.Templates.Instantiate(ButtomApp.WindowName(name), background);
-        if (window is null)
-        {
-            Log.Error($"\"{name}\" cannot open: no window template \"{ButtomApp.WindowName(name)}\"");
-            return null;
-        }
-        window.Name = ButtomApp.WindowName(name);
-        WindowCascade.Place(window);
-        var desktop = DestopManager.Find();
-        window.LocalPosition = window.LocalPosition with { Z = desktop?.WindowsZPosition ?? 0 };
-        window.SetActive(true);
-        window.SetAsLastSibling();
-
-        if (existing is null)
-        {
-            var taskbar = UIObject.FindInActiveObjectByName(ButtomApp.TaskbarName);
-            existing = buttonTemplate ? Component.Instantiate(buttonTemplate!, taskbar) : game.Templates.Instantiate(buttonName, taskbar);
-            if (existing is null) Log.Warning($"\"{name}\" has no taskbar button template \"{buttonName}\"");
-            else
-            {
-                // Named now, not at its start, so a second open in this frame sees the app running.
-                existing.Name = buttonName;
-                existing.SetActive(true);
-                button = existing.GetComponent<ButtomApp>();
-            }
-        }
-        else button?.ItIsWork();
-
-        if (button is not null)
-        {
-            button.AppName = name;
-            button.ItIsWorking = true;
-            button.ActiveCount = 1;
-            // The pair lets the taskbar show, hide and close this window, and the window's close reach its button.
-            button.WorkedWindow = window;
-            if (window.GetComponent<Window>() is { } w) w.ButtomApp = button.Object;
-        }
-        if (desktop is not null) desktop.WindowsZPosition -= 5;
-        return window;
+        if (IDesktop.Of(Game.Current) is { } desktop) return desktop.OpenApp(name, windowTemplate, buttonTemplate);
+        Log.Error($"\"{name}\" cannot open: no desktop");
+        return null;
     }
 
     /// <summary>
     /// Whether an installed program of that name is on the machine. An empty list is rebuilt as a frame
     /// task, so this call still answers from the list as it was.
     /// </summary>
-    public static bool FindAppInComputer(string AppName)
-    {
-        var desktop = DestopManager.Find();
-        if (desktop is null) return false;
-        if (desktop.AllAppsOfPc.Count == 0)
-        {
-            desktop.StartTask(desktop.GetData());
-            return false;
-        }
-        return desktop.AllAppsOfPc.Any(a => a.AppName == AppName);
-    }
+    public static bool FindAppInComputer(string AppName) => IDesktop.Of(Game.Current)?.FindAppInComputer(AppName) ?? false;
 
     /// <summary>Marks a built-in app installed in the installed-programs list on "ContentForAllApps".</summary>
     public static void AddNewApp(string AppName)
@@ -116,12 +62,12 @@ public static partial class WİndowsHelpers
     /// </summary>
     public static IEnumerator OpenFileSlectBrowser(string WindowName)
     {
-        var dialog = FileSelectBrowser.Find();
+        var dialog = IFileDialog.Of(Game.Current);
         // Windows opened from a package keep their clone name.
         var window = UIObject.FindInActiveObjectByName(WindowName) ?? UIObject.FindInActiveObjectByName(WindowName + "(Clone)");
         if (dialog is null || window is null)
         {
-            Log.Error(dialog is null ? $"no file dialog \"{FileSelectBrowser.ObjectName}\" in the scene" : $"no window \"{WindowName}\" to load a text into");
+            Log.Error(dialog is null ? $"no file dialog \"{IFileDialog.ObjectName}\" in the scene" : $"no window \"{WindowName}\" to load a text into");
             yield break;
         }
         // A second start while the first still waits for the player leaves the pick to the first.
@@ -148,7 +94,7 @@ public static partial class WİndowsHelpers
                 {
                     Log.Warning($"text {picked}: {load.Error}");
                     CreateMessageBox(MessageType.Error, Path.GetFileName(picked), TranslateManager.Pick("Dosya bulunamadı", TextNumbers.DialogFileMissing),
-                        ContinueType.Ok, Path.GetFileName(picked), Path.GetFileName(picked), "لم يتم العثور على الملف", "The file was not found", ButtomApp.DesktopLayerName);
+                        ContinueType.Ok, Path.GetFileName(picked), Path.GetFileName(picked), "لم يتم العثور على الملف", "The file was not found", DesktopLayers.DesktopLayerName);
                 }
             }
         }
@@ -156,56 +102,41 @@ public static partial class WİndowsHelpers
         if (text is not null && window)
         {
             if (window.GetComponentInChildren<InputField>(true) is { } field) field.Text = text;
-            if ((window.GetComponent<NotePad>() ?? window.GetComponentInChildren<NotePad>(true)) is { } pad)
+            if ((window.GetComponent<ITextDocument>() ?? window.GetComponentInChildren<ITextDocument>(true)) is { } pad)
             {
                 pad.ProjectName = Path.GetFileName(picked!);
-                SetNotepadTitle(pad, window, pad.ProjectName);
+                pad.ShowTitle(window, pad.ProjectName);
             }
         }
 
-        if (dialog)
+        if (dialog is Component live && live)
         {
             dialog.Object.SetActive(false);
-            var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
-            var home = UIObject.FindInActiveObjectByName(FileSelectBrowser.WindowName);
+            var background = UIObject.FindInActiveObjectByName(DesktopLayers.DesktopLayerName);
+            var home = UIObject.FindInActiveObjectByName(IFileDialog.WindowName);
             // Home is the frame window on the desktop layer, so the next dialog shows in front again.
             dialog.Object.SetParent(home ?? background, keepWorldPosition: false);
             dialog.Object.LocalPosition = System.Numerics.Vector3.Zero;
             dialog.Object.LocalScale = System.Numerics.Vector3.One;
         }
         yield return Wait.Seconds(0.2f);
-        UIObject.FindInActiveObjectByName(FileSelectBrowser.WindowName)?.SetActive(false);
-    }
-
-    /// <summary>The notepad's title: a name and the interface language's suffix; a language without one leaves it.</summary>
-    internal static void SetNotepadTitle(NotePad? pad, UIObject window, string fileName)
-    {
-        string? suffix = TranslateManager.Current switch
-        {
-            Languages.TURKISH => " - Not Defteri",
-            Languages.ARABIC => " - دفتر",
-            Languages.ENGLISH => " - NotPad",
-            _ => null,
-        };
-        if (suffix is null) return;
-        var title = pad?.ProjectNameText ?? window.GetComponent<Window>()?.ToolBarAppNameText;
-        if (title) title!.Value = fileName + suffix;
+        UIObject.FindInActiveObjectByName(IFileDialog.WindowName)?.SetActive(false);
     }
 
     /// <summary>The quick links every file dialog of the system offers, and the host's own home folder.</summary>
-    public static void AddQuickLinks(FileSelectBrowser dialog, bool turkishLabels)
+    public static void AddQuickLinks(IFileDialog dialog, bool turkishLabels)
     {
         foreach (var (icon, english, turkish, folder) in QuickLinkTable)
         {
             string storage;
             try { storage = ConvertPath(folder); }
             catch (ArgumentException) { continue; }
-            dialog.AddQuickLink(turkishLabels ? turkish : english, storage, FileBrowserView.Art.ForLink(icon));
+            dialog.AddQuickLink(turkishLabels ? turkish : english, storage, dialog.LinkIcon(icon));
         }
         // Lets the player bring pictures, music and texts of their own into the game.
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (!string.IsNullOrEmpty(home) && Directory.Exists(home))
-            dialog.AddQuickLink(TranslateManager.Pick("Ana klasör", TextNumbers.DialogHomeFolder), home, FileBrowserView.Art.ForLink("Home"));
+            dialog.AddQuickLink(TranslateManager.Pick("Ana klasör", TextNumbers.DialogHomeFolder), home, dialog.LinkIcon("Home"));
     }
 
     // Each link names a folder the system archive makes, so none is missing on a fresh drive.

@@ -2,7 +2,7 @@ using System.Collections;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 public static partial class WİndowsHelpers
 {
@@ -31,7 +31,7 @@ public static partial class WİndowsHelpers
         var box = game.Templates.Instantiate(MessageBoxTemplate.Name, parent)!;
 
         // Depth from the shared window counter; a scene without a desktop puts it at 0.
-        var desktop = DestopManager.Find();
+        var desktop = IDesktop.Of(game);
         box.LocalPosition = box.LocalPosition with { Z = desktop?.WindowsZPosition ?? 0f };
         if (desktop is not null) desktop.WindowsZPosition -= 5;
 

@@ -1,6 +1,6 @@
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// Where the simulated machine lives on storage, and the one mapping between simulated paths

@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 public static partial class WİndowsHelpers
 {
@@ -14,7 +14,7 @@ public static partial class WİndowsHelpers
     {
         if (!obj) return;
         obj.SetAsLastSibling();
-        var desktop = DestopManager.Find();
+        var desktop = IDesktop.Of(obj.Game);
         // Without a desktop the depth stays; the order among siblings still puts it on top.
         if (desktop is not null)
         {

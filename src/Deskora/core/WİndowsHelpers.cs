@@ -4,7 +4,7 @@ using System.Net.NetworkInformation;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// The system core's static helpers: paths (WİndowsHelpers.Paths.cs), message boxes and the busy

@@ -1,6 +1,9 @@
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Files;
 
 public partial class Regedit
 {

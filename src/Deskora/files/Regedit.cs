@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Files;
 
 /// <summary>One registered file type, read from its folder of the registry tree.</summary>
 public sealed class ExtensionItem
@@ -190,7 +192,7 @@ public partial class Regedit : Component
     public UIObject? OpenFolder(string path)
     {
         var window = Desktop()?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(FileExplorerPackage), 0, 0, 0, 0);
-        if (window?.GetComponentInChildren<FileExplorer>(true) is { } explorer) explorer.StartingPath = path;
+        if (window?.GetComponentInChildren<IFolderWindow>(true) is { } explorer) explorer.StartingPath = path;
         return window;
     }
 
@@ -202,9 +204,9 @@ public partial class Regedit : Component
         return window;
     }
 
-    static DestopManager? Desktop()
+    IDesktop? Desktop()
     {
-        var desktop = DestopManager.Find();
+        var desktop = IDesktop.Of(Game);
         if (desktop is null) Log.Error("no desktop to open windows on");
         return desktop;
     }

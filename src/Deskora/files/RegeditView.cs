@@ -1,9 +1,10 @@
 using System.Numerics;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Files;
 
 /// <summary>Text numbers of the file-type registry's own screens.</summary>
 public static class RegeditTexts
@@ -25,8 +26,6 @@ public static class RegeditView
     static readonly Color Ink = Color.Hex("#1F1F1F");
     static readonly Color Faint = Color.Hex("#5F5F5F");
     static readonly Color Line = Color.Hex("#E0E0E0");
-
-    public static Regedit Build(DesktopParts parts) => Build(parts.Game, parts.Canvas);
 
     public static Regedit Build(Game game, UIObject canvas)
     {

@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Input;
 
 /// <summary>
 /// The desktop's button: hover, select and double-click behaviour driven by the pointer controller's hit

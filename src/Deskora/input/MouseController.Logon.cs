@@ -1,7 +1,9 @@
 using System.Collections;
+using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Input;
 
 /// <summary>
 /// The log-on half of the pointer controller: unlocking the lock screen, the PIN at log-on and the
@@ -77,7 +79,7 @@ public partial class MouseController
     /// <summary>A slide left the lock panel high enough: open the log-on screen.</summary>
     public void UnlockFromSlide(bool touchMode)
     {
-        var desktop = DestopManager.Find();
+        var desktop = IPointerDesktop.Of(Game);
         if (desktop is null || desktop.SleepPanelIsWorking) return;
         // Set at once, so a second report of the same lift (mouse and key in one frame) unlocks once.
         desktop.SleepPanelIsWorking = true;
@@ -85,13 +87,13 @@ public partial class MouseController
         else Unlock(desktop, touchMode: false);
     }
 
-    IEnumerator UnlockAfterTouch(DestopManager desktop)
+    IEnumerator UnlockAfterTouch(IPointerDesktop desktop)
     {
         yield return Wait.Seconds(TouchUnlockDelay);
         Unlock(desktop, touchMode: true);
     }
 
-    void Unlock(DestopManager desktop, bool touchMode)
+    void Unlock(IPointerDesktop desktop, bool touchMode)
     {
         LockPanel?.SetActive(false);
         PasswordPanelbg?.SetActive(true);
@@ -156,7 +158,7 @@ public partial class MouseController
         yield return Wait.Seconds(seconds);
         StartWindow?.SetActive(false);
         if (LockPanel) LockPanel!.LocalPosition = System.Numerics.Vector3.Zero;
-        var desktop = DestopManager.Find();
+        var desktop = IPointerDesktop.Of(Game);
         if (desktop is null) yield break;
         desktop.SleepPanelIsWorking = false;
         desktop.OnUserEnteredToDesktop();
@@ -176,7 +178,7 @@ public partial class MouseController
         EnterPINInputField.Text = "";
         EnterPINInputField.Object.SetActive(false);
         LoadingIcon?.SetActive(true);
-        var desktop = DestopManager.Find();
+        var desktop = IPointerDesktop.Of(Game);
         if (desktop is not null && !PrefKeys.FirstInput.Exists) desktop.ShowFirstInputPanel();
         Run(WaiterForStart(FinishWithPin));
     }
@@ -275,7 +277,7 @@ public partial class MouseController
         bool open = (AddPINWindow?.ActiveSelf ?? false) || (RemovePINWindow?.ActiveSelf ?? false);
         AddPINWindow?.SetActive(false);
         RemovePINWindow?.SetActive(false);
-        if (open && DestopManager.Find() is { } desktop) desktop.WindowsZPosition += 5;
+        if (open && IPointerDesktop.Of(Game) is { } desktop) desktop.WindowsZPosition += 5;
         ClearFields();
         ErrorText?.SetActive(false);
         ErrorTextForRemove?.SetActive(false);
@@ -305,7 +307,7 @@ public partial class MouseController
     {
         if (dialog is null || !dialog.ActiveSelf) return;
         dialog.SetActive(false);
-        if (DestopManager.Find() is { } desktop) desktop.WindowsZPosition += 5;
+        if (IDesktop.Of(dialog.Game) is { } desktop) desktop.WindowsZPosition += 5;
     }
 
     static void SetShown(UIObject? o, bool on)

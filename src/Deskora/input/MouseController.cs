@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Input;
 
 /// <summary>
 /// The desktop's pointer on "Mouse". Every frame it finds the object under the pointer (the hit object)
@@ -15,7 +17,7 @@ namespace Deskora;
 /// The pointer's local units are those of its own space ("Mouse Space"), scaled so that a 16:9 screen is
 /// about 800 by 450 of them whatever the window's size; the desktop canvas keeps its 1280 by 720 layout.
 /// </remarks>
-public partial class MouseController : Component
+public partial class MouseController : Component, IWindowPointer
 {
     public const string ObjectName = "Mouse";
     public const string BackgroundName = "BackGroundCollider", MoveName = "Move", ToolBarName = "ToolBar";
@@ -102,7 +104,7 @@ public partial class MouseController : Component
     UIObject? _pressedObject;
     bool _mouseSelecting;
     Vector2 _lastVirtualPointer = new(float.NaN);
-    DestopManager? _desktop;
+    IPointerDesktop? _desktop;
 
     /// <summary>The pointer controller of the current scene, or null.</summary>
     public static MouseController? Find()
@@ -175,6 +177,7 @@ public partial class MouseController : Component
     protected override void Awake()
     {
         s_byGame.AddOrUpdate(Object.Game, this);
+        Object.Game.Services.Register<IWindowPointer>(this);
     }
 
     protected override void Start()
@@ -192,6 +195,7 @@ public partial class MouseController : Component
         if (Of(Object.Game) == this)
         {
             s_byGame.Remove(Object.Game);
+            Object.Game.Services.Unregister<IWindowPointer>(this);
             // The next scene has no drawn pointer: the host's cursor and the touches are the widgets' again.
             Object.Game.Events.UseTouches = true;
             Object.Game.Cursor = CursorShape.Arrow;
@@ -215,7 +219,7 @@ public partial class MouseController : Component
     {
         var game = Object.Game;
         ApplyCanvasScale();
-        _desktop = _desktop ? _desktop : DestopManager.Find();
+        _desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
         // Touchpad: fingers move the pointer; what is under them must not take their touches.
         game.Events.UseTouches = Touch;
 
@@ -521,7 +525,7 @@ public partial class MouseController : Component
         TransportedObj = null;
         HoldingDetector = false;
         HoldingTime = 0;
-        if (lifted && icon) (_desktop ? _desktop : DestopManager.Find())?.DropIcon(icon!);
+        if (lifted && icon) (_desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game))?.DropIcon(icon!);
         return lifted;
     }
 
@@ -738,7 +742,7 @@ public partial class MouseController : Component
     public void UnlockCheck(bool touchMode)
     {
         if (!LockPanel || !LockPanel!.ActiveInHierarchy) return;
-        var desktop = _desktop ? _desktop : DestopManager.Find();
+        var desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
         float y = LockPanel.LocalPosition.Y;
         if (y >= UnlockHeight)
         {
@@ -754,7 +758,7 @@ public partial class MouseController : Component
     // The log-on screen slides the panel away by itself (a key press); that slide is not a drop.
     bool IsLockPanelAnimating()
     {
-        var screen = LogonTasks as LogonScreen;
+        var screen = LogonTasks as ILockScreenSlide;
         return screen is not null && screen.IsSliding;
     }
 

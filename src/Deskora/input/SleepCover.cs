@@ -1,6 +1,8 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Input;
+
+using Input = Deskora.Engine.Input;
 
 /// <summary>The sleep cover: any press, touch or key wakes the screen.</summary>
 public sealed class SleepCover : Component

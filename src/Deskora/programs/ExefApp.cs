@@ -1,6 +1,7 @@
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Programs;
 
 /// <summary>One installed program as the start menu and the installed-programs list show it.</summary>
 public sealed class ExefApp

@@ -1,6 +1,7 @@
+using Deskora.Core;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Programs;
 
 /// <summary>The package operations of the packaged-program runtime that need no scene.</summary>
 public static class ExefRuntime
@@ -17,7 +18,7 @@ public static class ExefRuntime
         if (UnpackTexts.For(result.Refusal) is { } why)
         {
             var name = Path.GetFileName(FilePath);
-            WİndowsHelpers.CreateMessageBox(MessageType.Error, name, why, ContinueType.Ok, name, name, why, why, ButtomApp.DesktopLayerName);
+            WİndowsHelpers.CreateMessageBox(MessageType.Error, name, why, ContinueType.Ok, name, name, why, why, DesktopLayers.DesktopLayerName);
         }
         return result;
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Deskora.Boot;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Scenes;
 
 /// <summary>The BIOS menu's look: a title bar, five tabs, a grey page of items with a help column, and the key legend.</summary>
 public static class BiosPages

@@ -3,7 +3,7 @@ using Deskora.Engine;
 using Deskora.Engine.Typography;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Scenes;
 
 /// <summary>The pictures of the logo and boot screens, drawn in code.</summary>
 public static class BootArt

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Deskora.Boot;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Settings;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Scenes;
 
 /// <summary>
 /// The boot scene "CoputerStart": maker logo with its F2 key, the loading screen, the update and repair

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Scenes;
 
 /// <summary>
 /// A first scene that shows the engine at work: a panel that moves by its title bar, a text field, a

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Scenes;
 
 /// <summary>The demo panel's slider with its value label, and a scrolling list of files.</summary>
 static class DemoWidgets

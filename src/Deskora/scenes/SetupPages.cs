@@ -1,8 +1,10 @@
 using System.Numerics;
+using Deskora.Boot;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Scenes;
 
 /// <summary>
 /// The setup screen of the boot scene: a dark blue backdrop with white rounded dialogs (language,

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Deskora.Apps.Calculator;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Shell;
+using Deskora.Windows;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Scenes;
 
 /// <summary>
 /// A bare desktop to see and try windows on: wallpaper layer, taskbar row, and two demo apps (NotePad,

@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 /// <summary>
 /// The system's own component classes a background program (manifest type "3") may name, by class name.

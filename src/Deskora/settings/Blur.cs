@@ -1,7 +1,8 @@
+using Deskora.Core;
 using Deskora.Engine;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 /// <summary>The blurred twin of a lock-screen picture, drawn behind the log-on panel.</summary>
 public static class Blur

@@ -1,8 +1,9 @@
 using System.Collections;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 public partial class SystemManager
 {

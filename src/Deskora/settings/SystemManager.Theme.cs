@@ -1,6 +1,7 @@
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 public partial class SystemManager
 {

@@ -1,8 +1,9 @@
 using System.Collections;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 public partial class SystemManager
 {
@@ -58,7 +59,7 @@ public partial class SystemManager
         PrefKeys.SleepScreen.Set(Path);
         yield return Wait.Seconds(1);
         ForBlureImage = true;
-        if (DestopManager.Find() is not null)
+        if (IDesktop.Of(Game) is not null)
         {
             ForBlureImage = false;
             ApplyBlurredLockScreen();

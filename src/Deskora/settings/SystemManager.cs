@@ -1,6 +1,8 @@
+using Deskora.Boot;
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 /// <summary>
 /// Everything that makes the simulated PC look like this one: maker name and logo, account picture,
@@ -82,7 +84,7 @@ public partial class SystemManager : Component
             StartTask(GetAllWithAsync());
         }
 
-        if (ForBlureImage && DestopManager.Find() is not null)
+        if (ForBlureImage && IDesktop.Of(Game) is not null)
         {
             ForBlureImage = false;
             ApplyBlurredLockScreen();

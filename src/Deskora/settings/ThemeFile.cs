@@ -1,7 +1,8 @@
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Settings;
 
 /// <summary>
 /// "Custom.themef": one line, mode + '"' + slideshow folder + '"' + interval code + '|' + accent colour,

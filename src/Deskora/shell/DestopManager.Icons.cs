@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Files;
+using Deskora.Input;
 using Deskora.Platform;
+using Deskora.Settings;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>A desktop slot: where an icon may sit. The slot index is its place in <see cref="DestopManager.Fpis"/>.</summary>
 public class Fpi

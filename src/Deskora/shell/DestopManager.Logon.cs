@@ -1,8 +1,12 @@
 using System.Collections;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
 using Deskora.Platform;
+using Deskora.Settings;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 public partial class DestopManager
 {
@@ -13,9 +17,9 @@ public partial class DestopManager
     public static readonly string[] FirstLoginWallpapers = [SimPath.Wallpapers[0], SimPath.Wallpapers[1], SimPath.Wallpapers[2]];
 
     /// <summary>The lock screen was just lifted; clears when the log-on finishes or a slide falls short.</summary>
-    public bool SleepPanelIsWorking;
+    public bool SleepPanelIsWorking { get; set; }
     /// <summary>The lock screen has been lifted at least once since the desktop started.</summary>
-    public bool SleepPanelIsWorking2;
+    public bool SleepPanelIsWorking2 { get; set; }
     public bool UserEnteredToDesktop;
     public UIObject? FirstInputPanel;
     /// <summary>The first log-on is under way.</summary>
@@ -212,7 +216,7 @@ public partial class DestopManager
     public void StartDefenderWatcher()
     {
         if (!PrefKeys.DefenderOpen.IsSet) return;
-        var collider = UIObject.FindInActiveObjectByName(DesktopParts.BackgroundColliderName);
+        var collider = UIObject.FindInActiveObjectByName(DesktopLayers.BackgroundColliderName);
         if (collider is null) return;
         foreach (var c in collider.Components)
             if (c.GetType().Name == "KelmoraDefender") c.Enabled = true;

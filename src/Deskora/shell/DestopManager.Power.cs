@@ -1,7 +1,10 @@
 using System.Reflection;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>Power: shutdown and restart with their screens, and the "System Repair" window with its digit stream.</summary>
 public partial class DestopManager
@@ -104,7 +107,7 @@ public partial class DestopManager
         _powerScreenShown = true;
         screen?.SetActive(true);
         UIObject.FindInActiveObjectByName(MouseController.ObjectName)?.SetActive(false);
-        UIObject.FindInActiveObjectByName(DesktopParts.TaskbarName)?.SetActive(false);
+        UIObject.FindInActiveObjectByName(DesktopLayers.TaskbarName)?.SetActive(false);
         UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName)?.SetActive(false);
     }
 

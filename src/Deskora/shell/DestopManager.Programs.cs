@@ -1,9 +1,12 @@
 using System.Collections;
 using System.IO.Compression;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Settings;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 public partial class DestopManager
 {

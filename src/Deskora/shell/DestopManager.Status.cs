@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Settings;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>The status area and the desktop's look: clock, date, battery, network, accent, dark mode, night light, news.</summary>
 public partial class DestopManager
@@ -345,7 +348,7 @@ public partial class DestopManager
         if (!show) return;
         NotificationsPanel?.SetActive(false);
         CalendarPanel.SetAsLastSibling();
-        CalendarPanel.GetComponent<CalendarView>()?.ShowToday();
+        CalendarPanel.GetComponent<ICalendarView>()?.ShowToday();
     }
 
     public void SetFirstPanelToggle(int count)

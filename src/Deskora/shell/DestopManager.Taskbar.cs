@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Programs;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 public partial class DestopManager
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Deskora.Engine;
+using Deskora.Input;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>
 /// The shell's touch part: fingers move the pointer (touchpad mode) or put it under the finger (touch
@@ -17,7 +18,7 @@ public partial class DestopManager
     /// <summary>The desktop's selection rectangle.</summary>
     public UIObject? SelectArea;
     /// <summary>An overlay, on while touch input is used.</summary>
-    public UIObject? Blocker;
+    public UIObject? Blocker { get; set; }
     /// <summary>The second finger's start and current position (screen).</summary>
     public Vector2 vv, vd;
 
@@ -32,7 +33,7 @@ public partial class DestopManager
     public static float SpeedFactor(float speed) => MathF.Max(0.25f, 1 + (speed - 1) * 0.5f);
 
     /// <summary>Moves the pointer for this frame's first finger (before the hit test).</summary>
-    internal void TouchPointer(MouseController m)
+    public void TouchPointer(MouseController m)
     {
         var input = Object.Game.Input;
         if (input.TouchCount == 0) return;
@@ -60,7 +61,7 @@ public partial class DestopManager
     }
 
     /// <summary>Touch-downs, motion and lift-offs, after the hit test.</summary>
-    internal void TouchGestures(MouseController m)
+    public void TouchGestures(MouseController m)
     {
         var input = Object.Game.Input;
         if (input.TouchCount == 0)
@@ -87,7 +88,7 @@ public partial class DestopManager
     }
 
     /// <summary>Touch mode: the pointer stays under the held finger on every fixed step.</summary>
-    internal void TouchFixedStep(MouseController m)
+    public void TouchFixedStep(MouseController m)
     {
         var input = Object.Game.Input;
         if (m.Touch && input.TouchCount == 1) m.WorldPointer = input.GetTouch(0).Position;
@@ -265,7 +266,7 @@ public partial class DestopManager
     }
 
     /// <summary>Clears the title bar's first touch a second later.</summary>
-    internal void TouchTimers(float dt)
+    public void TouchTimers(float dt)
     {
         if (!DoubleClickForMove) return;
         DoubleClickForMoveCount += dt;

@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Input;
+using Deskora.Settings;
 
-namespace Deskora;
+namespace Deskora.Shell;
+
+using Input = Deskora.Engine.Input;
 
 /// <summary>
 /// Drives the log-on screens built by the desktop scene: hands their objects to the pointer controller,
@@ -11,7 +16,7 @@ namespace Deskora;
 /// and field colours current. Lives on the always-active "Log-on" layer, so its frame tasks outlive the
 /// screens it hides.
 /// </summary>
-public sealed class LogonScreen : Component
+public sealed class LogonScreen : Component, ILockScreenSlide
 {
     /// <summary>How high a drag must leave the lock panel for it to go (the slide's rule too).</summary>
     public const float UnlockHeight = 420f;
@@ -146,7 +151,7 @@ public sealed class LogonScreen : Component
     public void SlideAway()
     {
         if (_moving || LockPanel is not { ActiveInHierarchy: true }) return;
-        StartTask(MovePanel(DesktopParts.Height, SlideSeconds, unlockAtEnd: true));
+        StartTask(MovePanel(DesktopLayers.Height, SlideSeconds, unlockAtEnd: true));
     }
 
     /// <summary>A drag of the lock panel: it follows the pointer up, never below its rest place.</summary>
@@ -161,7 +166,7 @@ public sealed class LogonScreen : Component
     public void EndDrag()
     {
         if (_moving || LockPanel is null) return;
-        if (LockPanel.LocalPosition.Y >= UnlockHeight) StartTask(MovePanel(DesktopParts.Height, SlideSeconds, unlockAtEnd: true));
+        if (LockPanel.LocalPosition.Y >= UnlockHeight) StartTask(MovePanel(DesktopLayers.Height, SlideSeconds, unlockAtEnd: true));
         else StartTask(MovePanel(0, SnapSeconds, unlockAtEnd: false));
     }
 

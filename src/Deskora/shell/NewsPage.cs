@@ -1,7 +1,8 @@
 using System.Net;
 using System.Text;
+using Deskora.Core;
 
-namespace Deskora;
+namespace Deskora.Shell;
 
 /// <summary>
 /// The news item of the news page: its date (the first &lt;time&gt;), title (the first &lt;h1&gt;), text
@@ -18,7 +19,7 @@ public sealed record NewsPage(string Date, string Header, string Description, st
     public static readonly NewsPage None = new("", "", "", "");
 
     /// <summary>The most of a news page that is read from the network; the real page is well under a kilobyte.</summary>
-    public const int MaxPageBytes = 256 * 1024;
+    public const int MaxPageBytes = RemoteAddresses.NewsPageMaxBytes;
 
     public static NewsPage Parse(string html, string pageUrl)
     {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>Little animation actions for scroll bars in templates.</summary>
 public class Animations : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>
 /// A taskbar button: shows, minimises and closes the window of its app (<see cref="WorkedWindow"/>) and
@@ -19,7 +20,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
     public bool CanDisable;
 
     public const string TaskbarName = "ContentForButtom";
-    public const string DesktopLayerName = "BackGround";
+    public const string DesktopLayerName = DesktopLayers.DesktopLayerName;
 
     public static string ButtonName(string app) => "ButtomApp (" + app + ")";
     public static string WindowName(string app) => "Window (" + app + ")";
@@ -35,7 +36,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
         if (!WorkedWindow)
         {
             // A pinned entry without a window opens its target through the desktop.
-            if (DestopManager.Find() is { } desktop) desktop.OpenFileFrom(Object);
+            if (IDesktop.Of(Game) is { } desktop) desktop.OpenFileFrom(Object);
             else Log.Warning($"taskbar entry \"{AppName}\" has no window to show");
             return;
         }
@@ -58,7 +59,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
             WİndowsHelpers.WİndowSetActive(WorkedWindow);
             return;
         }
-        if (DestopManager.Find() is { } desktop) desktop.WindowsZPosition += 2.5f;
+        if (IDesktop.Of(Game) is { } desktop) desktop.WindowsZPosition += 2.5f;
         WorkedWindow?.Destroy();
         if (!ItIsConstant) Object.Destroy();
         else
@@ -115,6 +116,6 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
         }
         WindowCascade.Place(window);
         if (button is not null) button.WorkedWindow = window;
-        if (window.GetComponent<Deskora.Window>() is { } w) w.ButtomApp = buttonObject;
+        if (window.GetComponent<Deskora.Windows.Window>() is { } w) w.ButtomApp = buttonObject;
     }
 }

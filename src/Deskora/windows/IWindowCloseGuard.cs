@@ -1,4 +1,4 @@
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>A component of a window that may hold its close back (to ask about unsaved work first).</summary>
 public interface IWindowCloseGuard

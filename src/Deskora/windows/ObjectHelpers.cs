@@ -1,7 +1,8 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>Small actions that template controls call: show, hide, stack, paint, move.</summary>
 public class ObjectHelpers : Component

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>
 /// The screens that, while shown, lie over the whole desktop: the lock and log-on screen, the sleep

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>
 /// Follows a parent's size: with WebRect, this object's size is the parent's minus (Mid, Hig); without

@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>A picture taken from a packaged program, by its file name without extensions.</summary>
 [Serializable]

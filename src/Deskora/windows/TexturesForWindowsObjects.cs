@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>A picture slot of a window template: the object whose picture a packaged program may replace.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>A window's restored (Small) and maximised (Big) place and size, in the window's scene units.</summary>
 [Serializable]

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>
 /// An app's window: title bar, content area and resize frames, paired with its taskbar button through
@@ -190,7 +191,7 @@ public sealed class WindowTitleDrag : Component, IDragHandler
 {
     public void OnDrag(PointerEventData e)
     {
-        if (MouseController.Of(Object.Game) is not null) return;
+        if (IWindowPointer.Of(Object.Game) is not null) return;
         if (Window.Of(Object) is not { } w) return;
         var d = Window.InParentUnits(w.Object, e.Delta);
         w.Object.LocalPosition += new Vector3(d, 0);
@@ -208,7 +209,7 @@ public sealed class WindowResizeFrame : Component, IDragHandler, IRaycastTarget
 
     public void OnDrag(PointerEventData e)
     {
-        if (MouseController.Of(Object.Game) is not null) return;
+        if (IWindowPointer.Of(Object.Game) is not null) return;
         if (Window.Of(Object) is not { } w || !w.CanSetTheFrame) return;
         Resize(w, e.Delta);
     }

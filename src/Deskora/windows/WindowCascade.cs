@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>
 /// Where a new window opens, as on a PC: a step down and to the right of the window in front, so that

@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 /// <summary>
 /// For windows placed in the scene from the start: hooks the title-bar buttons to the app's taskbar button

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 public enum ToolBarStatus { AllStatus = 0, OnlySmallAndClose = 1, OnlyClose = 2 }
 public enum SizingStatus { True = 0, False = 1 }

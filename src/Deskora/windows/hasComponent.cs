@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Windows;
 
 #pragma warning disable IDE1006 // the helper keeps the name the templates know it by
 public static class hasComponent

@@ -1,8 +1,12 @@
 using System.Globalization;
+using Deskora.Apps.NotePad;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Files;
 using Deskora.Platform;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.Archive;
 
 /// <summary>
 /// The archive viewer on "Window (WinRAR archiver)": lists a zip archive one folder at a time, with a

@@ -1,6 +1,6 @@
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Apps.Archive;
 
 /// <summary>One row of the archive viewer: a folder to step into or a file entry to look at.</summary>
 public class WinRarItem : Component, IPointerDownHandler, IPointerClickHandler

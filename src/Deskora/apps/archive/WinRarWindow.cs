@@ -1,9 +1,12 @@
 using System.Numerics;
+using Deskora.Apps.NotePad;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.Archive;
 
 /// <summary>
 /// Builds the "Window (WinRAR archiver)" template: a tool bar with Up and the archive's name, the folder

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Apps.Calculator;
 
 /// <summary>
 /// The calculator's keys: whole 32-bit numbers, worked left to right as they are entered, with the

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.Calculator;
 
 /// <summary>
 /// Builds the "Window (Calculator)" template: display, operation line and a keypad of light keys with

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Deskora.Core;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Apps.Explorer;
 
 /// <summary>
 /// The navigation pane of a file-browsing window: folds the drive list under This PC and the This PC

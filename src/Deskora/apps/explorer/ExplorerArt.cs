@@ -1,8 +1,9 @@
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Apps.Explorer;
 
 /// <summary>The explorer's own glyphs, drawn once in code: arrows, the chevron, computer, drive and bin.</summary>
 public static class ExplorerArt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Apps.Explorer;
 
 /// <summary>
 /// Lays the explorer out from the size of the window's content area whenever it changes: navigation bar,

@@ -1,7 +1,12 @@
 using System.Globalization;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Files;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.Explorer;
+
+using Input = Deskora.Engine.Input;
 
 /// <summary>The columns a File Explorer list can be sorted by, in header order.</summary>
 public enum ExplorerSort { Name, Date, Type, Size }
@@ -21,11 +26,11 @@ public static class ExplorerTexts
 /// size), walks the tree with a history, shows This PC's drive view, and doubles as the file and folder
 /// picker for other apps (a child "Fath" or "GFath" on the window).
 /// </summary>
-public class FileExplorer : Component
+public class FileExplorer : Component, IFolderWindow
 {
     public const string PickFileMark = "Fath", PickFolderMark = "GFath";
 
-    public string StartingPath = "";
+    public string StartingPath { get; set; } = "";
     public string NowPath = "";
     public string SelectedPath = "";
     public UIObject? ItemObject;

@@ -1,6 +1,7 @@
 using Deskora.Engine;
+using Deskora.Files;
 
-namespace Deskora;
+namespace Deskora.Apps.Explorer;
 
 /// <summary>One row of the File Explorer: a folder or file of the folder shown.</summary>
 public class FileExplorerItem : Component

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Files;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.Explorer;
 
 /// <summary>
 /// Builds the "Window (File Explorer)" template: back, forward and up beside the address bar, the

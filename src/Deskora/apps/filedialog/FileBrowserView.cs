@@ -1,10 +1,12 @@
 using System.Numerics;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Windows;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Apps.FileDialog;
 
 /// <summary>
 /// Builds the shared file dialog: "Window (FileBrowser)", a dimmed backdrop over the desktop (hidden until
@@ -36,7 +38,7 @@ public static class FileBrowserView
         // Covers the whole screen, so presses outside the dialog do not reach the windows under it.
         var host = new UIObject(FileSelectBrowser.WindowName, desktopLayer)
         {
-            Size = new Vector2(DesktopParts.Width, DesktopParts.Height),
+            Size = new Vector2(DesktopLayers.Width, DesktopLayers.Height),
             LocalPosition = new Vector3(-WindowsCreator.DesktopLayerOffset, 0),
         };
         host.SetActive(false);
@@ -49,6 +51,8 @@ public static class FileBrowserView
         frame.CornerRadius = 8;
         Ui.DropShadow(o, 8, 0.35f, 24);
         var d = o.AddComponent<FileSelectBrowser>();
+        // Core's launch helpers reach the dialog through its port.
+        o.Game.Services.Register<IFileDialog>(d);
 
         var body = Ui.Panel(o, "FileDialog Body", new Vector2(Width - 2, Height - 2), Vector2.Zero, Back, 7).Object;
         float top = Height / 2 - 1, left = -Width / 2 + 1, right = Width / 2 - 1;

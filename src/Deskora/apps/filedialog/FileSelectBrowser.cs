@@ -1,26 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Windows;
 
-namespace Deskora;
-
-/// <summary>A named set of extensions the file list may be narrowed to (matched without regard to letter case).</summary>
-public sealed class FileFilter
-{
-    public string Name { get; }
-    public IReadOnlyList<string> Extensions { get; }
-
-    public FileFilter(string name, params string[] extensions)
-    {
-        Name = name;
-        // ".jpg" twice is one choice; "jpg" and ".jpg" mean the same.
-        Extensions = extensions.Select(e => e.StartsWith('.') ? e : "." + e).Distinct(StringComparer.OrdinalIgnoreCase).ToArray();
-    }
-
-    public bool Matches(string fileName) => Extensions.Any(e => fileName.EndsWith(e, StringComparison.OrdinalIgnoreCase));
-
-    public string Label => Extensions.Count == 0 ? Name : Name + " (" + string.Join(", ", Extensions) + ")";
-}
+namespace Deskora.Apps.FileDialog;
 
 /// <summary>A folder offered at the side of the file dialog.</summary>
 public sealed record QuickLink(string Label, string Folder, Sprite? Icon);
@@ -34,10 +18,10 @@ public sealed record FileEntry(string Path, string Name, bool IsFolder, long Siz
 /// files (or a folder). The outcome of the last use stays in <see cref="Success"/> and <see cref="Result"/>
 /// until the dialog is shown again. It only reads folders; nothing is written.
 /// </summary>
-public class FileSelectBrowser : Component
+public class FileSelectBrowser : Component, IFileDialog
 {
-    public const string ObjectName = "WindowsFileSelectBrowser";
-    public const string WindowName = "Window (FileBrowser)";
+    public const string ObjectName = IFileDialog.ObjectName;
+    public const string WindowName = IFileDialog.WindowName;
     /// <summary>Beyond this many entries a folder shows a note instead of more rows.</summary>
     public const int MaxRows = 1000;
     const float DoubleClickSeconds = 0.5f;
@@ -85,6 +69,12 @@ public class FileSelectBrowser : Component
     }
 
     /// <summary>The dialog of the current scene, found even while hidden.</summary>
+    bool IFileDialog.IsOpen => IsOpen;
+    string IFileDialog.CurrentFolder => CurrentFolder;
+    bool IFileDialog.Success => Success;
+    string[] IFileDialog.Result => Result;
+    Sprite? IFileDialog.LinkIcon(string icon) => FileBrowserView.Art.ForLink(icon);
+
     public static FileSelectBrowser? Find() => UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<FileSelectBrowser>();
 
     public FileFilter? CurrentFilter => FilterIndex >= 0 && FilterIndex < Filters.Count ? Filters[FilterIndex] : null;

@@ -1,10 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Deskora.Apps.Archive;
+using Deskora.Apps.FileDialog;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.Launcher;
+
+using NotePad = Deskora.Apps.NotePad.NotePad;
 
 /// <summary>
 /// A desktop icon's opener: opens the app or folder it stands for, the media apps (loading a file into
@@ -124,7 +131,7 @@ public class Appİnfo : Component
     {
         var opened = WİndowsHelpers.OpenWindowAndShow(app);
         if (opened is not null) return opened;
-        var running = UIObject.FindInActiveObjectByName(global::Deskora.ButtomApp.ButtonName(app))?.GetComponent<ButtomApp>();
+        var running = UIObject.FindInActiveObjectByName(global::Deskora.Windows.ButtomApp.ButtonName(app))?.GetComponent<ButtomApp>();
         if (running is { ItIsWorking: true } && running.WorkedWindow) return running.WorkedWindow;
         NotFound(path.Length > 0 ? path : app);
         return null;
@@ -247,7 +254,7 @@ public class Appİnfo : Component
         if (!load.Succeeded) Log.Warning($"text {file}: {load.Error}");
         if (notpad is null) yield break;
         if (notpad.Text) notpad.Text!.Text = load.Succeeded ? load.Result ?? "" : "";
-        WİndowsHelpers.SetNotepadTitle(notpad, notpad.Object, System.IO.Path.GetFileName(file));
+        NotePad.SetNotepadTitle(notpad, notpad.Object, System.IO.Path.GetFileName(file));
     }
 
     /// <summary>Shows the file dialog at <paramref name="OpenPath"/> with every quick link, and opens what is picked.</summary>
@@ -316,7 +323,7 @@ public class Appİnfo : Component
 
     void OpenArchive(string file)
     {
-        var background = UIObject.FindInActiveObjectByName(global::Deskora.ButtomApp.DesktopLayerName);
+        var background = UIObject.FindInActiveObjectByName(global::Deskora.Windows.ButtomApp.DesktopLayerName);
         // A copy of the viewer placed in the scene, else the stored template.
         var original = UIObject.FindInActiveObjectByName(ArchiveWindowName);
         var clone = original is not null ? Instantiate(original, background) : Object.Game.Templates.Instantiate(ArchiveWindowName, background);
@@ -340,7 +347,7 @@ public class Appİnfo : Component
     {
         var h = header + " Not Found Extension";
         WİndowsHelpers.CreateMessageBox(MessageType.Error, h, NotFoundTurkish, ContinueType.Ok, h, h, NotFoundArabic, NotFoundEnglish,
-            global::Deskora.ButtomApp.DesktopLayerName);
+            global::Deskora.Windows.ButtomApp.DesktopLayerName);
     }
 
     public void OpenFolderExplorer() => UIObject.FindInActiveObjectByName(FolderExplorerName)?.SetActive(true);

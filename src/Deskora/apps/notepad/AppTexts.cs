@@ -1,4 +1,4 @@
-namespace Deskora;
+namespace Deskora.Apps.NotePad;
 
 /// <summary>Text numbers of Notepad and the archive viewer (the 600 block of the language tables).</summary>
 public static class AppTexts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Apps.NotePad;
 
 /// <summary>
 /// Lays out a window's content area as bars docked at the top and bottom with one pane filling the rest,

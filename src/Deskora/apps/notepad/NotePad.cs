@@ -1,20 +1,44 @@
 using System.Collections;
 using System.Globalization;
+using Deskora.Apps.Explorer;
+using Deskora.Apps.FileDialog;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
 using Deskora.Platform;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.NotePad;
 
 /// <summary>
 /// The notepad on "Window (NotePad)": shows and edits plain text, opens files handed to it by a path
 /// child, the file dialog or the File Explorer picker, and saves back to the file it came from (a new
 /// text asks for a name in Documents).
 /// </summary>
-public class NotePad : Component, IWindowCloseGuard
+public class NotePad : Component, IWindowCloseGuard, ITextDocument
 {
     public InputField? Text;
     public string ProjectName = "";
+    string ITextDocument.ProjectName { get => ProjectName; set => ProjectName = value; }
+    void ITextDocument.ShowTitle(UIObject window, string fileName) => SetNotepadTitle(this, window, fileName);
+
+    /// <summary>The notepad's title: a name and the interface language's suffix; a language without one leaves it.</summary>
+    internal static void SetNotepadTitle(NotePad? pad, UIObject window, string fileName)
+    {
+        string? suffix = TranslateManager.Current switch
+        {
+            Languages.TURKISH => " - Not Defteri",
+            Languages.ARABIC => " - دفتر",
+            Languages.ENGLISH => " - NotPad",
+            _ => null,
+        };
+        if (suffix is null) return;
+        var title = pad?.ProjectNameText ?? window.GetComponent<Window>()?.ToolBarAppNameText;
+        if (title) title!.Value = fileName + suffix;
+    }
+
     public Text? ProjectNameText;
     public UIObject? Browser;
     public UIObject? FileBrowse;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Apps.NotePad;
 
 /// <summary>
 /// Builds the "Window (NotePad)" template: a menu row (New, Open, Browse, Save, New Window), the

@@ -1,6 +1,13 @@
+using Deskora.Apps.Archive;
+using Deskora.Apps.Calculator;
+using Deskora.Apps.Explorer;
+using Deskora.Apps.FileDialog;
+using Deskora.Apps.NotePad;
 using Deskora.Engine;
+using Deskora.Files;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>Stores the window and taskbar button templates of every built-in app.</summary>
 public static class AppTemplates
@@ -13,7 +20,7 @@ public static class AppTemplates
         FileBrowserView.Build(parts.Background);
         NotePadWindow.Register(game);
         FileExplorerWindow.Register(game);
-        RegeditView.Build(parts);
+        RegeditView.Build(parts.Game, parts.Canvas);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }

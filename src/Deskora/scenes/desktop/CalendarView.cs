@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Shell;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The calendar the taskbar clock opens: today's long date, a month of days in weeks (the culture's
 /// first day of the week first) with today marked, and buttons for the month before and after.
 /// </summary>
-public sealed class CalendarView : Component
+public sealed class CalendarView : Component, ICalendarView
 {
     public const int Cells = 42;
     public Text? TodayText, MonthText;

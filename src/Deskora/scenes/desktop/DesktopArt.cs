@@ -2,7 +2,7 @@ using Deskora.Content;
 using Deskora.Engine;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>The desktop's own pictures, drawn once: system icons, the shortcut arrow, the start mark and panel glyphs.</summary>
 public static class DesktopArt

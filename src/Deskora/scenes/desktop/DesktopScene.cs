@@ -1,7 +1,10 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The desktop a normal boot leads to. The scene's layers, back to front: the background collider, the
@@ -81,9 +84,10 @@ public sealed record DesktopParts(
     UIObject Pointer)
 {
     /// <summary>Canvas units of the simulated screen; the scaler fits them to the window.</summary>
-    public const float Width = 1280, Height = 720;
+    public const float Width = DesktopLayers.Width, Height = DesktopLayers.Height;
 
-    public const string BackgroundColliderName = "BackGroundCollider";
-    public const string TaskbarName = "Buttom", TrayName = "Tray";
-    public const string PanelsName = "Panels", LogonName = "Log-on", PowerName = "Power", PointerName = "Pointer";
+    public const string BackgroundColliderName = DesktopLayers.BackgroundColliderName;
+    public const string TaskbarName = DesktopLayers.TaskbarName, TrayName = DesktopLayers.TrayName;
+    public const string PanelsName = DesktopLayers.PanelsName, LogonName = DesktopLayers.LogonName,
+        PowerName = DesktopLayers.PowerName, PointerName = DesktopLayers.PointerName;
 }

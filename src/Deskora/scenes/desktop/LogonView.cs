@@ -1,9 +1,14 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Input;
+using Deskora.Settings;
+using Deskora.Shell;
+using Deskora.Windows;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The lock screen, the log-on screen, the PIN dialogs and the first log-on panel. Back to front on the
@@ -322,28 +327,6 @@ public sealed class FirstLoginChoiceMarker : Component
             if (Frames[i] is { } f && f.Color != want) f.Color = want;
         }
     }
-}
-
-/// <summary>Names of the log-on objects and the Turkish wording code sets at run time.</summary>
-public static class LogonTexts
-{
-    public const string StartWindowName = "StartWindow";
-    public const string LockUpTag = "LockUp";
-    public const string LockClockName = "ClockTextForLockPanel", LockDateName = "DateTextForLockPanel";
-    public const string PasswordPanelbgName = "PasswordPanelbg", PasswordPanelName = "PasswordPanel";
-    public const string UserPictureName = "UserIcon", UserNameName = "UserSleepPanelText";
-    public const string EnterPinName = "EnterPINInputField", LoadingIconName = "LoadingIcon";
-    public const string ErrorTextForEnterName = "ErrorTextForEnter", FingerprintButtonName = "Fingerprint Button", FpTextName = "FpText";
-    public const string AddPinWindowName = "AddPINWindow", RemovePinWindowName = "RemovePINWindow";
-    public const string NewPinName = "NewPIN", ConfirmPinName = "ConfirmPIN", RemovePinName = "RemovePIN";
-    public const string ErrorTextName = "ErrorText", ErrorTextForRemoveName = "ErrorTextForRemove";
-    public const string CheckTitleName = "PIN Check Title", OkButtonName = "PIN OK Button", CancelButtonName = "PIN Cancel Button";
-    public const string FirstInputPanelName = "FirstInputPanel", FinishButtonName = "Finish Button";
-    public const string LoadingBoxName = "LoadingBox", LoadingFillName = "LoadingFill", AppNameName = "NameOfTheDownloadedApp";
-
-    public const string ChangeTitleTurkish = "PIN'inizi değiştirin";
-    public const string RemoveTitleTurkish = "PIN'inizi kaldırın";
-    public const string FingerprintReadTurkish = "Parmak iziniz okundu. Oturum açmak için PIN'inizi girin.";
 }
 
 /// <summary>The log-on screen's own pictures, drawn once.</summary>

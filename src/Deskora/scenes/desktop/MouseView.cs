@@ -1,9 +1,13 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Input;
+using Deskora.Shell;
+using Deskora.Windows;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The pointer and what it draws: "Mouse" with its arrow and the resize cursor in the pointer's own space,

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>The shutdown and restart screens, and the "System Repair" window template.</summary>
 public static class PowerView

@@ -1,7 +1,7 @@
 using Deskora.Engine;
 using SkiaSharp;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The status area's glyphs, drawn in code: white on clear, so an image's colour tints them (dark mode

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>
 /// The status area: the tray (network, battery, clock and date, notifications button), the notifications

@@ -1,8 +1,13 @@
 using System.Numerics;
+using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Input;
+using Deskora.Shell;
+using Deskora.Windows;
 
-namespace Deskora;
+namespace Deskora.Scenes.Desktop;
 
 /// <summary>The taskbar's start button and pinned row, the start panel, the battery and sound panels.</summary>
 public static class TaskbarView

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Deskora.Engine;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// The text tables: one plain-text file per language, entries addressed by text number and joined by a

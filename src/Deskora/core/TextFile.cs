@@ -1,7 +1,7 @@
 using System.Text;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>How a text file was stored, so saving writes it back the same way.</summary>
 public enum TextEncodingKind { Utf8, Utf16LittleEndian, Utf16BigEndian, Latin1 }

@@ -1,4 +1,4 @@
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>The interface languages, in the system's own order.</summary>
 public enum Languages

@@ -1,5 +1,7 @@
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Settings;
 
 namespace Deskora;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deskora.Core;
 
 namespace Deskora;
 

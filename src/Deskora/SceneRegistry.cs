@@ -1,4 +1,7 @@
+using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Scenes;
+using Deskora.Scenes.Desktop;
 
 namespace Deskora;
 

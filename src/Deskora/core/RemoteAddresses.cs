@@ -1,4 +1,4 @@
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// Where the remote texts live. Empty until the game sets them at start (from <c>--content URL</c>);
@@ -13,6 +13,8 @@ public static class RemoteAddresses
     public static string VersionTextUrl { get; set; } = "";
     /// <summary>The news page that names the newest app version after "GameVersion:".</summary>
     public static string NewsPageUrl { get; set; } = "";
+    /// <summary>The most of a news page that is read from the network; the real page is well under a kilobyte.</summary>
+    public const int NewsPageMaxBytes = 256 * 1024;
 
     /// <summary>Points both addresses at one content server; an empty base clears them.</summary>
     public static void UseBase(string? baseUrl)

@@ -1,7 +1,7 @@
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// The language manager of a scene, on "Windows Canvas": the current language and text table. Scenes are
@@ -174,7 +174,7 @@ public partial class TranslateManager : Component
         if (WarningBox is null) return;
         WarningBox.SetActive(true);
         WarningBox.SetAsLastSibling();
-        var desktop = DestopManager.Find();
+        var desktop = IDesktop.Of(Game);
         if (desktop is null)
         {
             Log.Warning("Language notice shown without a desktop: its depth stays");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>Texts of the scenes: designed in Turkish, following the interface language by their text number.</summary>
 public static class SceneTexts

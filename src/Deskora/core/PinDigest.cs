@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// The log-on PIN as it is kept: a salted PBKDF2-SHA256 digest in one text,

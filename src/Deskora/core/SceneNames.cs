@@ -1,4 +1,4 @@
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>The scenes the game knows, by name.</summary>
 public static class SceneNames

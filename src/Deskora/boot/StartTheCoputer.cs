@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
 
-namespace Deskora;
+namespace Deskora.Boot;
+
+using Input = Deskora.Engine.Input;
 
 /// <summary>
 /// The boot: maker logo, then the loading screen and the next scene; enough F2 presses lead into the BIOS

@@ -3,7 +3,7 @@ using System.Numerics;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
-namespace Deskora;
+namespace Deskora.Core;
 
 /// <summary>
 /// Puts entry <see cref="ID"/> of the scene's text table on a text object designed in Turkish. When the

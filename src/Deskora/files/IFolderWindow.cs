@@ -1,0 +1,8 @@
+namespace Deskora.Files;
+
+/// <summary>A window that shows a folder (File Explorer); the registry tells it which folder to open on.</summary>
+public interface IFolderWindow
+{
+    /// <summary>The folder shown when the window starts; empty shows "This PC".</summary>
+    string StartingPath { get; set; }
+}
