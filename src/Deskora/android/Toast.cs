@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
 
