@@ -36,8 +36,8 @@ static class PointerBench
             Console.WriteLine($"objects in the scene: {game.FindAll(_ => true).Count}");
             foreach (var (what, p) in new[] { ("empty background", empty), ("last target", last), ("first target", first) })
             {
-                var t = Timing.Measure(400, () => MouseController.HitAt(game, p));
-                Bench.Line($"hit test over the {what} (finds {MouseController.HitAt(game, p)?.Name})", t, "0.5 ms", digits: 3);
+                var t = Timing.Measure(400, () => Physics.Raycast(game, p));
+                Bench.Line($"hit test over the {what} (finds {Physics.Raycast(game, p)?.Name})", t, "0.5 ms", digits: 3);
             }
             mouse.WorldPointer = empty;
             Bench.Line("engine frame with 2,500 buttons (tick, no render)", Timing.Measure(Timing.Frames, () => host.Step()));

@@ -115,7 +115,7 @@ public sealed partial class Game
             Clock.Advance(deltaSeconds);
             MainThread.Drain();
             Input.BeginFrame();
-            Events.ProcessFrameInput();
+            Events.PollSources();
             int steps = Clock.TakeFixedSteps();
             for (int i = 0; i < steps; i++) Lifecycle.RunFixedUpdates();
             Lifecycle.RunStarts();

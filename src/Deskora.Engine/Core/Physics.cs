@@ -42,56 +42,86 @@ public sealed class CanvasGroup : Component
     }
 }
 
-/// <summary>Hit testing under a screen point. One traversal, front-most first, one filter.</summary>
+/// <summary>
+/// Hit testing under a screen point: one traversal, front-most first, and one filter that every caller
+/// (the event system, the game's pointer, tests) shares.
+/// </summary>
 public static class Physics
 {
-    /// <summary>The front-most active object (drawn last) whose enabled <see cref="Collider"/> contains the point.</summary>
-    public static UIObject? Raycast(Vector2 screenPoint) => Raycast(Game.Current, screenPoint);
-
-    public static UIObject? Raycast(Game game, Vector2 screenPoint) =>
-        FrontMost(game, screenPoint, static (o, p) =>
-        {
-            foreach (var c in o._components)
-                if (c is Collider col && col.Enabled && !col.IsDestroyed && col.Contains(p)) return true;
-            return false;
-        });
-
-    /// <summary>Every hit object, front-most first.</summary>
-    public static List<UIObject> RaycastAll(Vector2 screenPoint)
-    {
-        var list = new List<UIObject>();
-        Walk(Game.Current, screenPoint, (o, p) =>
-        {
-            foreach (var c in o._components)
-                if (c is Collider col && col.Enabled && !col.IsDestroyed && col.Contains(p)) { list.Add(o); break; }
-            return false;
-        });
-        return list;
-    }
-
     /// <summary>
-    /// The front-most active object that passes <paramref name="hit"/>. Inactive subtrees, subtrees whose
-    /// <see cref="CanvasGroup"/> does not block raycasts, and points outside an ancestor's <see cref="Mask"/> are skipped.
+    /// The front-most object the pointer can hit at the point: active, not destroyed, with an enabled
+    /// component that takes the ray there (a <see cref="Collider"/> containing the point, or a raycast
+    /// target whose rectangle does). Inactive subtrees, subtrees whose <see cref="CanvasGroup"/> does not
+    /// block raycasts, points outside an ancestor's <see cref="Mask"/> and points outside a
+    /// <see cref="CullOutsideMask"/> object are skipped. Later roots and later siblings are in front.
     /// </summary>
-    public static UIObject? FrontMost(Game game, Vector2 screenPoint, Func<UIObject, Vector2, bool> hit) => Walk(game, screenPoint, hit);
-
-    static UIObject? Walk(Game game, Vector2 p, Func<UIObject, Vector2, bool> hit)
+    public static UIObject? HitTest(Game game, Vector2 screenPoint)
     {
         var roots = game.RootList;
         for (int i = roots.Count - 1; i >= 0; i--)
         {
-            var r = Visit(roots[i], p, hit);
+            var r = Visit(roots[i], screenPoint);
             if (r is not null) return r;
         }
         return null;
     }
 
-    static UIObject? Visit(UIObject o, Vector2 p, Func<UIObject, Vector2, bool> hit)
+    /// <summary>
+    /// The object the ray stops on, by the collider rule: the hit of <see cref="HitTest"/> when it has a
+    /// collider over the point or takes presses itself (a button, a field); a label or picture in front
+    /// counts as the nearest object around it that has a collider over the point.
+    /// </summary>
+    public static UIObject? Raycast(Game game, Vector2 screenPoint)
+    {
+        var found = HitTest(game, screenPoint);
+        if (found is null || HasColliderAt(found, screenPoint) || TakesPresses(found)) return found;
+        for (var o = found.Parent; o is not null; o = o.Parent)
+            if (HasColliderAt(o, screenPoint)) return o;
+        return found;
+    }
+
+    /// <inheritdoc cref="Raycast(Game, Vector2)"/>
+    public static UIObject? Raycast(Vector2 screenPoint) => Raycast(Game.Current, screenPoint);
+
+    /// <summary>Whether the object itself takes the ray at the point (the filter, without the traversal).</summary>
+    public static bool IsHitBy(UIObject o, Vector2 p)
+    {
+        // Indexed, so that walking thousands of objects every frame allocates nothing.
+        var list = o._components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            if (c is Collider col) { if (col.Contains(p)) return true; }
+            else if (c is IRaycastTarget t && t.IsRaycastTarget && o.ContainsScreenPoint(p)) return true;
+        }
+        return false;
+    }
+
+    static bool TakesPresses(UIObject o)
+    {
+        var list = o._components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is IPointerDownHandler or IPointerClickHandler && list[i].Enabled && !list[i].IsDestroyed) return true;
+        return false;
+    }
+
+    static bool HasColliderAt(UIObject o, Vector2 p)
+    {
+        var list = o._components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider col && col.Enabled && !col.IsDestroyed && col.Contains(p)) return true;
+        return false;
+    }
+
+    static UIObject? Visit(UIObject o, Vector2 p)
     {
         if (!o.ActiveSelf || o._isDestroyed) return null;
         bool clipsChildren = false, blocks = true, contained = false;
-        foreach (var c in o._components)
+        var list = o._components;
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (c.IsDestroyed || !c.Enabled) continue;
             if (c is Mask) clipsChildren = true;
             else if (c is CanvasGroup g && !g.BlocksRaycasts) blocks = false;
@@ -105,10 +135,10 @@ public static class Physics
             var kids = o.ChildList;
             for (int i = kids.Count - 1; i >= 0; i--)
             {
-                var r = Visit(kids[i], p, hit);
+                var r = Visit(kids[i], p);
                 if (r is not null) return r;
             }
         }
-        return hit(o, p) ? o : null;
+        return IsHitBy(o, p) ? o : null;
     }
 }

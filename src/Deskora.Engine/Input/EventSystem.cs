@@ -43,22 +43,29 @@ public interface IPointerPressObserver { void OnPointerPressInside(PointerEventD
 /// <summary>
 /// Turns pointer input into widget events: enter/exit, down, up, click (with a click count), drag and
 /// scroll, bubbling from the hit object to its ancestors, plus the keyboard focus (the selected object).
-/// Real input arrives through <see cref="InputState"/>; a game's own virtual pointer can call
-/// <see cref="ProcessPointer"/> with its position instead, and switch <see cref="UseHardwarePointer"/> off.
+/// Pointers come only from the <see cref="IPointerSource"/>s, asked once at the start of each frame:
+/// the hardware mouse, the touches, then the game's own sources in the order they were added.
 /// </summary>
 public sealed class EventSystem
 {
     readonly Game _game;
     readonly Dictionary<int, PointerState> _pointers = new();
+    readonly List<IPointerSource> _sources = [new MouseSource(), new TouchSource()];
     UIObject? _selected;
 
     public float DragThreshold { get; set; } = 5f;
     /// <summary>Clicks within this many seconds of each other count up the click count.</summary>
     public float MultiClickTime { get; set; } = 0.5f;
-    public bool UseHardwarePointer { get; set; } = true;
-    public bool UseTouches { get; set; } = true;
 
     internal EventSystem(Game game) => _game = game;
+
+    /// <summary>Adds a pointer source, asked after the ones already there. A component source is asked only while it would update.</summary>
+    public void AddSource(IPointerSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    public void RemoveSource(IPointerSource source) => _sources.Remove(source);
 
     sealed class PointerState
     {
@@ -82,18 +89,6 @@ public sealed class EventSystem
         if (obj != null) foreach (var h in obj.GetComponents<ISelectHandler>()) Safe(() => h.OnSelect());
     }
 
-    /// <summary>The object the pointer would hit: front-most with a raycast-target graphic or a collider.</summary>
-    public UIObject? HitTest(Vector2 p) => Physics.FrontMost(_game, p, static (o, pt) =>
-    {
-        foreach (var c in o._components)
-        {
-            if (c.IsDestroyed || !c.Enabled) continue;
-            if (c is IRaycastTarget t && t.IsRaycastTarget && o.ContainsScreenPoint(pt)) return true;
-            if (c is Collider col && col.Contains(pt)) return true;
-        }
-        return false;
-    });
-
     internal void ForgetDestroyed()
     {
         foreach (var s in _pointers.Values)
@@ -105,48 +100,42 @@ public sealed class EventSystem
         if (_selected is { IsDestroyed: true }) _selected = null;
     }
 
-    internal void ProcessFrameInput()
+    /// <summary>Asks every pointer source, once, at the start of the frame.</summary>
+    internal void PollSources()
     {
-        var input = _game.Input;
-        foreach (var e in input.FrameEvents)
+        var sources = _sources.ToArray();
+        bool taken = false;
+        foreach (var s in sources)
+            if (Asked(s) && s.TakesTouches) taken = true;
+        var frame = new PointerFrame(this, _game.Input, taken);
+        foreach (var s in sources)
         {
-            switch (e.Kind)
-            {
-                case InputEventKind.PointerMove when UseHardwarePointer:
-                    ProcessPointer(0, e.Position, _pointers.TryGetValue(0, out var s) && s.Pressed, s?.Data.Button ?? 0);
-                    break;
-                case InputEventKind.PointerDown when UseHardwarePointer:
-                    ProcessPointer(0, e.Position, true, e.Button);
-                    break;
-                case InputEventKind.PointerUp when UseHardwarePointer:
-                    ProcessPointer(0, e.Position, false, e.Button);
-                    break;
-                case InputEventKind.Wheel when UseHardwarePointer:
-                    ProcessScroll(e.Position, e.Wheel);
-                    break;
-                case InputEventKind.TouchDown when UseTouches:
-                    ProcessPointer(100 + e.FingerId, e.Position, true, 0);
-                    break;
-                case InputEventKind.TouchMove when UseTouches:
-                    ProcessPointer(100 + e.FingerId, e.Position, true, 0);
-                    break;
-                case InputEventKind.TouchUp when UseTouches:
-                    ProcessPointer(100 + e.FingerId, e.Position, false, 0);
-                    _pointers.Remove(100 + e.FingerId);
-                    break;
-            }
+            if (s is Component { IsDestroyed: true }) { _sources.Remove(s); continue; }
+            if (!Asked(s)) continue;
+            try { s.Poll(frame); }
+            catch (Exception ex) { Log.Exception(ex, "pointer source"); }
         }
     }
 
+    // A component is asked on the frames it gets Update: started, enabled and active.
+    static bool Asked(IPointerSource s) => s is not Component c || (c._started && c.IsActiveAndEnabled);
+
+    internal void LeavePointer(int pointerId) => ProcessPointer(pointerId, Nowhere, false);
+
+    internal void ForgetPointer(int pointerId) => _pointers.Remove(pointerId);
+
+    // Where a pointer that left is: over no object, however large.
+    static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
+
     /// <summary>Feeds one pointer's position and pressed state; sends the events that follow from the change.</summary>
-    public void ProcessPointer(int pointerId, Vector2 position, bool pressed, int button = 0)
+    internal void ProcessPointer(int pointerId, Vector2 position, bool pressed, int button = 0)
     {
         if (!_pointers.TryGetValue(pointerId, out var s)) _pointers[pointerId] = s = new PointerState();
         var d = s.Data;
         d.PointerId = pointerId;
         d.Delta = position - d.Position;
         d.Position = position;
-        var hit = HitTest(position);
+        var hit = position == Nowhere ? null : Physics.HitTest(_game, position);
         d.Hovered = hit;
 
         // Enter and exit follow the hovered object and its ancestors.
@@ -215,10 +204,10 @@ public sealed class EventSystem
     }
 
     /// <summary>Sends a wheel turn to the scroll handler under the point (bubbling up).</summary>
-    public void ProcessScroll(Vector2 position, Vector2 delta)
+    internal void ProcessScroll(Vector2 position, Vector2 delta)
     {
         if (delta == Vector2.Zero) return;
-        var d = new PointerEventData { Position = position, ScrollDelta = delta, Hovered = HitTest(position) };
+        var d = new PointerEventData { Position = position, ScrollDelta = delta, Hovered = Physics.HitTest(_game, position) };
         Bubble<IScrollHandler>(d.Hovered, h => h.OnScroll(d));
     }
 

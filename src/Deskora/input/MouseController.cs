@@ -17,7 +17,7 @@ namespace Deskora.Input;
 /// The pointer's local units are those of its own space ("Mouse Space"), scaled so that a 16:9 screen is
 /// about 800 by 450 of them whatever the window's size; the desktop canvas keeps its 1280 by 720 layout.
 /// </remarks>
-public partial class MouseController : Component, IWindowPointer
+public partial class MouseController : Component, IWindowPointer, IPointerSource
 {
     public const string ObjectName = "Mouse";
     public const string BackgroundName = "BackGroundCollider", MoveName = "Move", ToolBarName = "ToolBar";
@@ -103,8 +103,12 @@ public partial class MouseController : Component, IWindowPointer
     // What the physical mouse pressed, and whether the press started the selection rectangle.
     UIObject? _pressedObject;
     bool _mouseSelecting;
-    Vector2 _lastVirtualPointer = new(float.NaN);
     IPointerDesktop? _desktop;
+    // Where the engine's widgets last saw the drawn pointer (null: nowhere), this frame's report to
+    // the engine while it asks, and what was said to it between two frames.
+    Vector2? _virtualAt;
+    PointerFrame? _frame;
+    readonly List<Action<PointerFrame>> _toReport = new();
 
     /// <summary>The pointer controller of the current scene, or null.</summary>
     public static MouseController? Find()
@@ -178,6 +182,7 @@ public partial class MouseController : Component, IWindowPointer
     {
         s_byGame.AddOrUpdate(Object.Game, this);
         Object.Game.Services.Register<IWindowPointer>(this);
+        Object.Game.Events.AddSource(this);
     }
 
     protected override void Start()
@@ -192,12 +197,12 @@ public partial class MouseController : Component, IWindowPointer
 
     protected override void OnDestroy()
     {
+        Object.Game.Events.RemoveSource(this);
         if (Of(Object.Game) == this)
         {
             s_byGame.Remove(Object.Game);
             Object.Game.Services.Unregister<IWindowPointer>(this);
-            // The next scene has no drawn pointer: the host's cursor and the touches are the widgets' again.
-            Object.Game.Events.UseTouches = true;
+            // The next scene has no drawn pointer: the host's cursor is the widgets' again.
             Object.Game.Cursor = CursorShape.Arrow;
         }
     }
@@ -215,27 +220,44 @@ public partial class MouseController : Component, IWindowPointer
         if (space.LocalScale.X != s) space.LocalScale = new Vector3(s, s, 1);
     }
 
+    /// <summary>Touchpad mode: fingers move the pointer; what is under them must not take their touches.</summary>
+    public bool TakesTouches => !Touch;
+
+    /// <summary>
+    /// The start of the frame, after the hardware pointers reached the widgets: the pointer moves with the
+    /// mouse or the finger, finds what it is over, shows itself to the widgets (touchpad mode) and turns
+    /// this frame's presses, touches and lifts into clicks, drags and the rest.
+    /// </summary>
+    void IPointerSource.Poll(PointerFrame frame)
+    {
+        _frame = frame;
+        try
+        {
+            foreach (var report in _toReport) report(frame);
+            _toReport.Clear();
+            var input = frame.Input;
+            ApplyCanvasScale();
+            _desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
+
+            DetectMouseEarly(input);
+            if (mousedetect) FollowMouse(input);
+            _desktop?.TouchPointer(this);
+
+            RefreshHit();
+            if (hit?.GetComponent<ButtonPro>() is { } button && hit.Name != BackgroundName) button.Highlighted();
+            if (!mousedetect && !Touch) FeedVirtualPointer();
+            else if (Touch) LeaveVirtualPointer();
+
+            _desktop?.TouchGestures(this);
+            if (mousedetect) MouseButtons(input);
+        }
+        finally { _frame = null; }
+    }
+
     protected override void Update()
     {
         var game = Object.Game;
-        ApplyCanvasScale();
-        _desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
-        // Touchpad: fingers move the pointer; what is under them must not take their touches.
-        game.Events.UseTouches = Touch;
-
-        DetectMouseEarly(game.Input);
-        if (mousedetect) FollowMouse(game.Input);
-        _desktop?.TouchPointer(this);
-
-        RefreshHit();
-        if (hit?.GetComponent<ButtonPro>() is { } button && hit.Name != BackgroundName) button.Highlighted();
-        if (!mousedetect && !Touch) FeedVirtualPointer();
-        else if (Touch && !float.IsNaN(_lastVirtualPointer.X)) LeaveVirtualPointer();
-
-        _desktop?.TouchGestures(this);
-        if (mousedetect) MouseButtons(game.Input);
         if (game.Input.GetKeyDown(Key.Escape) && Tools && Tools!.ActiveSelf) HideTools();
-
         Continuous(game);
     }
 
@@ -271,58 +293,12 @@ public partial class MouseController : Component, IWindowPointer
 
     // ---- hit test ----
 
-    /// <summary>Casts the ray at the pointer: the front-most object with a collider there.</summary>
+    /// <summary>Casts the ray at the pointer (the engine's hit test and its collider rule).</summary>
     public UIObject? RefreshHit()
     {
-        hit = HitAt(Object.Game, WorldPointer);
+        hit = Physics.Raycast(Object.Game, WorldPointer);
         if (hit is not null) HitObject = hit;
         return hit;
-    }
-
-    /// <summary>
-    /// The hit object at a world point: the front-most object with a collider there. A visible surface
-    /// in front of it (a window's content, a panel) stops the ray: the hit is then that surface, or the
-    /// nearest object around it that has a collider over the point (a title bar behind its label).
-    /// </summary>
-    public static UIObject? HitAt(Game game, Vector2 world)
-    {
-        var found = Physics.FrontMost(game, world, s_hits);
-        // A widget of its own (a title-bar button, a field) is hit as itself; a label or picture is part
-        // of what is around it.
-        if (found is null || HasColliderAt(found, world) || TakesPointer(found)) return found;
-        for (var o = found.Parent; o is not null; o = o.Parent)
-            if (HasColliderAt(o, world)) return o;
-        return found;
-    }
-
-    // Indexed, so that walking thousands of objects every frame allocates nothing.
-    static readonly Func<UIObject, Vector2, bool> s_hits = static (o, p) =>
-    {
-        var list = o.Components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.IsDestroyed || !c.Enabled) continue;
-            if (c is Collider col) { if (col.Contains(p)) return true; }
-            else if (c is Graphic g && g.RaycastTarget && o.ContainsScreenPoint(p)) return true;
-        }
-        return false;
-    };
-
-    static bool TakesPointer(UIObject o)
-    {
-        var list = o.Components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is IPointerDownHandler or IPointerClickHandler && list[i].Enabled) return true;
-        return false;
-    }
-
-    static bool HasColliderAt(UIObject o, Vector2 p)
-    {
-        var list = o.Components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider col && col.Enabled && !col.IsDestroyed && col.Contains(p)) return true;
-        return false;
     }
 
     // ---- modes ----
@@ -371,25 +347,35 @@ public partial class MouseController : Component, IWindowPointer
     void FeedVirtualPointer()
     {
         var p = WorldPointer;
-        if (p == _lastVirtualPointer) return;
-        _lastVirtualPointer = p;
-        Object.Game.Events.ProcessPointer(VirtualPointerId, p, false);
+        if (p == _virtualAt) return;
+        _virtualAt = p;
+        Report(f => f.Pointer(VirtualPointerId, p, false));
     }
 
     // The drawn pointer is put away: what it was over is left, as when a mouse goes.
     void LeaveVirtualPointer()
     {
-        if (float.IsNaN(_lastVirtualPointer.X)) return;
-        _lastVirtualPointer = new Vector2(float.NaN);
-        Object.Game.Events.ProcessPointer(VirtualPointerId, new Vector2(-1e6f, -1e6f), false);
+        if (_virtualAt is null) return;
+        _virtualAt = null;
+        Report(f => f.Leave(VirtualPointerId));
     }
 
     void ClickVirtualPointer()
     {
         var p = WorldPointer;
-        _lastVirtualPointer = p;
-        Object.Game.Events.ProcessPointer(VirtualPointerId, p, true);
-        Object.Game.Events.ProcessPointer(VirtualPointerId, p, false);
+        _virtualAt = p;
+        Report(f =>
+        {
+            f.Pointer(VirtualPointerId, p, true);
+            f.Pointer(VirtualPointerId, p, false);
+        });
+    }
+
+    // The widgets hear of the drawn pointer only when the engine asks: now while it asks, else at the next frame's start.
+    void Report(Action<PointerFrame> report)
+    {
+        if (_frame is not null) report(_frame);
+        else _toReport.Add(report);
     }
 
     // ---- taps and clicks ----

@@ -43,6 +43,71 @@ public class HitTestTests
         Assert.Null(Physics.Raycast(new Vector2(400, 455)));   // on the item but outside the mask
     }
 
+    // One fixture per row: "Back" (a collider root, 200 by 200 around the point) is always there, the very
+    // first root (behind the engine's own), under whatever the row puts in front. HitTest is what widgets
+    // see, Raycast adds the collider rule.
+    [Theory]
+    [InlineData("the back-most root alone", "Back", "Back")]
+    [InlineData("a later root in front", "Front", "Front")]
+    [InlineData("inactive", "Back", "Back")]
+    [InlineData("destroyed", "Back", "Back")]
+    [InlineData("collider disabled", "Back", "Back")]
+    [InlineData("collider destroyed", "Back", "Back")]
+    [InlineData("canvas group not blocking", "Back", "Back")]
+    [InlineData("canvas group blocking", "Child", "Child")]
+    [InlineData("child outside its mask", "Back", "Back")]
+    [InlineData("child outside a cull-outside-mask object", "Back", "Back")]
+    [InlineData("raycast-target graphic", "Front", "Front")]
+    [InlineData("graphic that is no raycast target", "Back", "Back")]
+    [InlineData("label over a collider", "Label", "Front")]
+    [InlineData("label that takes clicks itself", "Label", "Label")]
+    [InlineData("label over a collider that misses the point", "Label", "Label")]
+    public void One_filter_decides_what_the_pointer_hits(string row, string expectedHit, string expectedRaycast)
+    {
+        using var host = new HeadlessHost();
+        var p = new Vector2(100, 100);
+        Box("Back", null, 100, 100, 200, 200).SetAsFirstSibling();
+        switch (row)
+        {
+            case "the back-most root alone": break;
+            case "a later root in front": Box("Front", null, 100, 100, 40, 40); break;
+            case "inactive": Box("Front", null, 100, 100, 40, 40).SetActive(false); break;
+            case "destroyed": Box("Front", null, 100, 100, 40, 40).Destroy(); host.Step(); break;
+            case "collider disabled": Box("Front", null, 100, 100, 40, 40).GetComponent<Collider>()!.Enabled = false; break;
+            case "collider destroyed": Component.Destroy(Box("Front", null, 100, 100, 40, 40).GetComponent<Collider>()); host.Step(); break;
+            case "canvas group not blocking" or "canvas group blocking":
+                var group = Box("Front", null, 100, 100, 40, 40, collider: false);
+                group.AddComponent<CanvasGroup>().BlocksRaycasts = row == "canvas group blocking";
+                Box("Child", group, 0, 0, 20, 20);
+                break;
+            case "child outside its mask":
+                var view = Box("View", null, 100, 300, 40, 40, collider: false);
+                view.AddComponent<Mask>();
+                Box("Item", view, 0, -200, 40, 40);
+                break;
+            case "child outside a cull-outside-mask object":
+                var rowObject = Box("Row", null, 300, 300, 10, 10, collider: false);
+                rowObject.AddComponent<CullOutsideMask>();
+                Box("Cell", rowObject, -200, -200, 40, 40);
+                break;
+            case "raycast-target graphic": Box("Front", null, 100, 100, 40, 40, collider: false).AddComponent<Image>(); break;
+            case "graphic that is no raycast target": Box("Front", null, 100, 100, 40, 40, collider: false).AddComponent<Image>().RaycastTarget = false; break;
+            case "label over a collider" or "label that takes clicks itself":
+                var front = Box("Front", null, 100, 100, 40, 40);
+                var label = Box("Label", front, 0, 0, 20, 20, collider: false);
+                label.AddComponent<Image>();
+                if (row == "label that takes clicks itself") label.AddComponent<ClickCounter>();
+                break;
+            case "label over a collider that misses the point":
+                var bar = Box("Front", null, 300, 300, 40, 40);
+                Box("Label", bar, -200, -200, 20, 20, collider: false).AddComponent<Image>();
+                break;
+            default: throw new ArgumentException(row);
+        }
+        Assert.Equal(expectedHit, Physics.HitTest(host.Game, p)?.Name);
+        Assert.Equal(expectedRaycast, Physics.Raycast(host.Game, p)?.Name);
+    }
+
     [Fact]
     public void Nested_transforms_scale_and_rotation_are_honoured()
     {

@@ -51,7 +51,7 @@ public class DemoSceneTests
         Assert.True(rowOne.Position.Y > before, "the wheel moves the list up");
         // The last row is not clickable while scrolled out of view.
         var last = host.Get("Row 40");
-        Assert.NotSame(last, host.Game.Events.HitTest(HeadlessHost.CenterOf(last)));
+        Assert.NotSame(last, Physics.HitTest(host.Game, HeadlessHost.CenterOf(last)));
     }
 
     [Theory]

@@ -31,8 +31,8 @@ public class PointerGestureTests
     {
         using var d = new PointerDesk();
         var w = OpenWindow(d);
-        Assert.Equal(expected, MouseController.HitAt(d.Host.Game, PointerDesk.At(w.FindDeep(part)!))?.Name);
-        Assert.Equal(MouseController.BackgroundName, MouseController.HitAt(d.Host.Game, new Vector2(20, 700))?.Name);
+        Assert.Equal(expected, Physics.Raycast(d.Host.Game, PointerDesk.At(w.FindDeep(part)!))?.Name);
+        Assert.Equal(MouseController.BackgroundName, Physics.Raycast(d.Host.Game, new Vector2(20, 700))?.Name);
     }
 
     sealed class FrameFollower : Component, IFollowsWindowFrame
