@@ -4,7 +4,7 @@ using Deskora.Engine;
 namespace Deskora.Input;
 
 /// <summary>
-/// The desktop parts the pointer drives: the log-on state and the touch gestures. The desktop manager
+/// The desktop parts the pointer drives: the log-on state and the icons it lifts. The desktop manager
 /// registers itself on its game when the scene builds it.
 /// </summary>
 public interface IPointerDesktop : IDesktop
@@ -19,13 +19,6 @@ public interface IPointerDesktop : IDesktop
 
     /// <summary>Lands a desktop icon the pointer let go of.</summary>
     void DropIcon(UIObject icon);
-
-    /// <summary>An overlay, on while touch input is used.</summary>
-    UIObject? Blocker { get; }
-    void TouchPointer(MouseController m);
-    void TouchGestures(MouseController m);
-    void TouchFixedStep(MouseController m);
-    void TouchTimers(float dt);
 
     /// <summary>The desktop of <paramref name="game"/>, or null.</summary>
     static new IPointerDesktop? Of(Game game) => IDesktop.Of(game) as IPointerDesktop;

@@ -11,7 +11,8 @@ namespace Deskora.Input;
 /// and lets its <see cref="ButtonPro"/> know; it clicks, drags windows by their title bar, resizes them by
 /// their frames, draws the selection rectangle, opens the context menu and lifts desktop icons. Touches
 /// move it like a touchpad (<see cref="Touch"/> off) or put it under the finger (on); a physical mouse
-/// drives it directly. The shell's touch part is in DestopManager.Touch.cs.
+/// drives it directly. It is the engine's source for the drawn pointer, asked at the start of each frame;
+/// what presses, touches and lifts mean (every gesture) is in MouseController.Gestures.cs.
 /// </summary>
 /// <remarks>
 /// The pointer's local units are those of its own space ("Mouse Space"), scaled so that a 16:9 screen is
@@ -99,6 +100,8 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     public bool ToolsOpenLeft;
     /// <summary>The selection rectangle (the shell keeps its own reference too).</summary>
     public UIObject? SelectArea;
+    /// <summary>An overlay, on while touch input is used (the shell keeps its own reference too).</summary>
+    public UIObject? Blocker;
 
     // What the physical mouse pressed, and whether the press started the selection rectangle.
     UIObject? _pressedObject;
@@ -241,14 +244,14 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
 
             DetectMouseEarly(input);
             if (mousedetect) FollowMouse(input);
-            _desktop?.TouchPointer(this);
+            TouchPointer(input);
 
             RefreshHit();
             if (hit?.GetComponent<ButtonPro>() is { } button && hit.Name != BackgroundName) button.Highlighted();
             if (!mousedetect && !Touch) FeedVirtualPointer();
             else if (Touch) LeaveVirtualPointer();
 
-            _desktop?.TouchGestures(this);
+            TouchGestures(input);
             if (mousedetect) MouseButtons(input);
         }
         finally { _frame = null; }
@@ -275,7 +278,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
             LocalPointer = c;
             detectmouse = true;
         }
-        _desktop?.TouchFixedStep(this);
+        TouchFixedStep();
     }
 
     protected override void LateUpdate()
@@ -288,7 +291,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
             ShowPointerImage(!Touch);
         }
         else if (input.GetMouseButtonDown(0) && !detecttouch) EnterMouseMode();
-        if (input.GetMouseButtonDown(0) && _desktop?.Blocker is { } blocker) blocker.SetActive(false);
+        if (input.GetMouseButtonDown(0) && Blocker) Blocker!.SetActive(false);
     }
 
     // ---- hit test ----
@@ -378,283 +381,6 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
         else _toReport.Add(report);
     }
 
-    // ---- taps and clicks ----
-
-    /// <summary>
-    /// A tap on an object: a switch or search field reacts, a title bar brings its window to the front,
-    /// then the object's button is clicked and it becomes the selected object.
-    /// </summary>
-    public void Tap(UIObject? target, bool touchMode, bool clickWidgets = true)
-    {
-        if (target is null) return;
-        Log.Info("Tap");
-        if (!touchMode && clickWidgets)
-        {
-            // The widgets under the pointer (buttons, fields, toggles) take the tap too.
-            ClickVirtualPointer();
-        }
-        if (target.Name == SearchFieldName)
-        {
-            target.GetComponent<InputField>()?.ActivateInputField();
-            if (!touchMode) LocalPointer += new Vector2(0, 100);
-        }
-        if (target.Name is MoveName or ToolBarName && TitleWindow(target, touchMode) is { } window) BringToFront(window);
-        target.GetComponent<ButtonPro>()?.Click();
-        SelectedObj = target;
-    }
-
-    // The window's own press handler may have brought it forward already this frame; once is enough.
-    static void BringToFront(UIObject window)
-    {
-        var parent = window.Parent;
-        if (parent is not null && parent.Children.Count > 0 && ReferenceEquals(parent.Children[^1], window)) return;
-        WİndowsHelpers.WİndowSetActive(window);
-    }
-
-    /// <summary>The window a title bar belongs to, or null when it belongs to none.</summary>
-    public static UIObject? TitleWindow(UIObject bar, bool touchMode = false)
-    {
-        var parent = bar.Parent;
-        if (parent is null) return null;
-        // Under a finger a "Move" belongs to a window or the settings panel; otherwise to a window or a message box.
-        string second = touchMode && bar.Name == MoveName ? "Settings" : "MessageBox";
-        var window = Starts(parent.Name, "Window") || Starts(parent.Name, second) ? parent : parent.Parent;
-        // Something else called "ToolBar" (an app's own bar) moves nothing.
-        bool isWindow = window is not null && (window.GetComponent<Window>() is not null
-            || Starts(window.Name, "Window") || Starts(window.Name, "MessageBox") || Starts(window.Name, "Settings"));
-        return isWindow ? window : null;
-    }
-
-    static bool Starts(string name, string prefix) => name.StartsWith(prefix, StringComparison.Ordinal);
-
-    void MouseButtons(InputState input)
-    {
-        if (input.GetMouseButtonDown(0)) MousePress();
-        if (input.GetMouseButton(0)) MouseHeld();
-        if (input.GetMouseButtonUp(0)) MouseRelease();
-
-        // Right button: the desktop's menu opens at the pointer, follows it while held and stays.
-        if (input.GetMouseButtonDown(1) && hit?.Name == BackgroundName) TheHoldingDetectorForTools = true;
-        if (input.GetMouseButton(1) && TheHoldingDetectorForTools) ShowTools();
-        if (input.GetMouseButtonUp(1)) TheHoldingDetectorForTools = false;
-    }
-
-    void MousePress()
-    {
-        fpForSizing = LocalPointer;
-        _pressedObject = hit;
-        // A press outside the open menu closes it at once, as menus do.
-        if (Tools && Tools!.ActiveSelf && (hit is null || !hit.IsChildOf(Tools))) HideTools();
-        if (hit is null) return;
-        if (hit.Name is MoveName or ToolBarName && TitleWindow(hit) is { } window)
-        {
-            BringToFront(window);
-            hey = true;
-            StartDrag(window);
-        }
-        else if (IsFrame(hit)) FramePress(hit, immediate: true);
-        else if (hit.Name == BackgroundName)
-        {
-            _mouseSelecting = true;
-            fs = ls = LocalPointer;
-        }
-        // Held on an icon that is already selected, it is lifted after a second, as under a finger.
-        if (hit.GetComponent<ButtonPro>() is { Transported: true, ClickCount: 1 })
-        {
-            HoldingDetector = true;
-            HoldingTime = 0;
-            TransportFinished = false;
-        }
-    }
-
-    void MouseHeld()
-    {
-        if (hey) FollowDrag();
-        if (_mouseSelecting)
-        {
-            ls = LocalPointer;
-            DrawSelectArea();
-        }
-    }
-
-    void MouseRelease()
-    {
-        // A lifted icon lands; the release that puts it down is not a click on it.
-        bool landed = EndTransport();
-        // A click is a press and a release on the same object, as on any desktop.
-        if (!landed && hit is not null && ReferenceEquals(hit, _pressedObject))
-        {
-            hit.GetComponent<ButtonPro>()?.Click();
-            SelectedObj = hit;
-            if (hit.Name == ToolBarName && LocalPointer == fpForSizing) TitleClick(hit);
-        }
-        _pressedObject = null;
-        if (hey) EndDrag();
-        hey = false;
-        if (ThereIsSizing) EndSizing();
-        if (_mouseSelecting) HideSelectArea();
-        _mouseSelecting = false;
-        HideTools();
-        // The lock panel takes the mouse itself (its slide), so the release leaves it alone here.
-    }
-
-    /// <summary>Ends a lift: the icon goes to the free slot nearest where it was let go. False when nothing was lifted.</summary>
-    internal bool EndTransport()
-    {
-        bool lifted = TransportDetector;
-        var icon = TransportedObj;
-        if (lifted)
-        {
-            TransportDetector = false;
-            TransportFinished = true;
-        }
-        TransportedObj = null;
-        HoldingDetector = false;
-        HoldingTime = 0;
-        if (lifted && icon) (_desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game))?.DropIcon(icon!);
-        return lifted;
-    }
-
-    /// <summary>Two clicks on a title bar within this many seconds maximise or restore its window.</summary>
-    public const float TitleDoubleClickTime = 0.5f;
-    UIObject? _lastTitle;
-    double _lastTitleTime = double.NegativeInfinity;
-
-    // As on any desktop, a double click on the title bar does what its maximise button does.
-    void TitleClick(UIObject bar)
-    {
-        double now = Object.Game.Clock.Time;
-        bool second = ReferenceEquals(bar, _lastTitle) && now - _lastTitleTime <= TitleDoubleClickTime;
-        _lastTitle = second ? null : bar;
-        _lastTitleTime = now;
-        if (!second || TitleWindow(bar)?.GetComponent<Window>() is not { } w) return;
-        if (bar.FindChild(WindowsCreator.SizeButtonName) is { ActiveSelf: true }) w.Minimize();
-    }
-
-    // ---- window drag ----
-
-    /// <summary>Starts dragging a window with the pointer.</summary>
-    public void StartDrag(UIObject window)
-    {
-        MovedObj = window;
-        ft = lt = WorldPointer;
-        var w = window.Position;
-        ut = new Vector2(w.X, w.Y) - ft;
-        WindowWebView(window, shown: false);
-    }
-
-    /// <summary>Moves the dragged window with the pointer, keeping its depth.</summary>
-    public void FollowDrag()
-    {
-        if (!MovedObj) { MovedObj = null; return; }
-        lt = WorldPointer;
-        if ((lt - ft).LengthSquared() < 1e-10f) return;
-        var z = MovedObj!.Position.Z;
-        MovedObj.Position = new Vector3(ut + lt, z);
-        WindowBounds.KeepTitleOnScreen(MovedObj);
-    }
-
-    public void EndDrag()
-    {
-        if (MovedObj) WindowWebView(MovedObj!, shown: true);
-        MovedObj = null;
-    }
-
-    // A window's web view hides while the window moves or changes size and is framed again at the end.
-    static void WindowWebView(UIObject window, bool shown)
-    {
-        foreach (var c in window.GetComponentsInChildren<Component>(includeInactive: true))
-        {
-            if (c is not IFollowsWindowFrame f) continue;
-            try
-            {
-                if (shown) f.WindowFrameChanged();
-                else f.WindowFrameChanging();
-            }
-            catch (Exception ex) { Log.Exception(ex, "window frame follower"); }
-        }
-    }
-
-    // ---- resize ----
-
-    /// <summary>The resize frames: name, edge code, and which sides each moves (-1 left/bottom, 1 right/top).</summary>
-    public static readonly (string Name, int Code, int H, int V, float Angle)[] Edges =
-    [
-        ("(Upper Left) Frame", 1, -1, 1, 45),
-        ("(Upper Right) Frame", 2, 1, 1, -45),
-        ("(Lower Left) Frame", 3, -1, -1, -45),
-        ("(Lower Right) Frame", 4, 1, -1, 45),
-        ("(Upper To Lower Right) Frame", 5, 1, 0, 90),
-        ("(Left To Right Upper) Frame", 6, 0, 1, 0),
-        ("(Left To Right Lower) Frame", 7, 0, -1, 0),
-        ("(Upper To Lower Left) Frame", 8, -1, 0, 90),
-    ];
-
-    public static bool IsFrame(UIObject? o) => o is not null && o.Name.EndsWith(FrameSuffix, StringComparison.Ordinal);
-
-    static int EdgeIndex(string name)
-    {
-        for (int i = 0; i < Edges.Length; i++) if (Edges[i].Name == name) return i;
-        return -1;
-    }
-
-    /// <summary>
-    /// A press on a window frame. With a physical mouse sizing starts at once; a touch arms the frame and
-    /// a second touch within a second starts it, since a finger first has to bring the pointer there.
-    /// A window that does not allow resizing ignores both.
-    /// </summary>
-    public void FramePress(UIObject frame, bool immediate)
-    {
-        if (Window.Of(frame) is not { } w || !w.CanSetTheFrame || EdgeIndex(frame.Name) < 0) return;
-        if (immediate || FrameClick)
-        {
-            FrameDoubleClicked = true;
-            ThereIsSizing = true;
-            WhereThereIsSizing = Edges[EdgeIndex(frame.Name)].Code;
-            spForSizing = frame.Size;
-            SizingObject = null;
-            FrameClick = false;
-            _sizingWindow = w;
-        }
-        else
-        {
-            FrameClick = true;
-            FrameClickTime = 0;
-        }
-    }
-
-    Window? _sizingWindow;
-
-    /// <summary>One frame of sizing: the moved edges follow the pointer's motion since the last frame.</summary>
-    public void SizeStep()
-    {
-        if (_sizingWindow is not { } w || !w || WhereThereIsSizing == 0) return;
-        if (SizingObject is null)
-        {
-            SizingObject = w.Object;
-            WindowWebView(SizingObject, shown: false);
-        }
-        lpForSizing = LocalPointer;
-        var c = lpForSizing - fpForSizing;
-        if (c == Vector2.Zero) return;
-        var edge = Array.Find(Edges, e => e.Code == WhereThereIsSizing);
-        // The pointer's motion in screen pixels; the frame moves the edges by as much.
-        var scale = Space.LossyScale;
-        var screen = new Vector2(c.X * scale.X, c.Y * scale.Y);
-        WindowResizeFrame.Resize(w, edge.H, edge.V, screen);
-        fpForSizing = lpForSizing;
-    }
-
-    public void EndSizing()
-    {
-        if (SizingObject) WindowWebView(SizingObject!, shown: true);
-        FrameDoubleClicked = false;
-        ThereIsSizing = false;
-        WhereThereIsSizing = 0;
-        SizingObject = null;
-        _sizingWindow = null;
-    }
-
     // ---- context menu ----
 
     /// <summary>Shows the desktop's menu at the pointer, at its depth, inside the screen.</summary>
@@ -699,27 +425,6 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
         bool shown = Tools && Tools!.ActiveInHierarchy;
         if (ToolsBg!.ActiveSelf != shown) ToolsBg.SetActive(shown);
         if (shown && Tools!.Parent == ToolsBg.Parent) ToolsBg.LocalPosition = Tools.LocalPosition;
-    }
-
-    // ---- selection rectangle ----
-
-    /// <summary>Shows the rectangle from <see cref="fs"/> to <see cref="ls"/>; an axis with no extent keeps its scale.</summary>
-    public void DrawSelectArea()
-    {
-        if (!SelectArea) return;
-        SelectArea!.SetActive(true);
-        SelectArea.LocalPosition = new Vector3(fs, 0);
-        var s = SelectArea.LocalScale;
-        float x = (ls.X - fs.X) / 100f, y = (fs.Y - ls.Y) / 100f;
-        if (ls.X - fs.X != 0) s.X = x;
-        if (fs.Y - ls.Y != 0) s.Y = y;
-        s.Z = 0;
-        SelectArea.LocalScale = s;
-    }
-
-    public void HideSelectArea()
-    {
-        if (SelectArea && SelectArea!.ActiveSelf) SelectArea.SetActive(false);
     }
 
     // ---- lock screen ----
@@ -776,64 +481,10 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     {
         float dt = Time.DeltaTime;
 
-        if (HoldingDetectorForTools)
-        {
-            HoldingTimeForTools += dt;
-            if (HoldingTimeForTools >= HoldTime)
-            {
-                ShowTools();
-                HoldingTimeForTools = 0;
-                HoldingDetectorForTools = false;
-                TheHoldingDetectorForTools = true;
-            }
-        }
+        LongPressStep(dt);
         if (Tools && Tools!.ActiveInHierarchy) KeepToolsOnScreen();
         SyncToolsBg();
-
-        if (HoldingDetectorForSelectArea && !TheHoldingDetectorForSelectArea)
-        {
-            HoldingTimeForSelectArea += dt;
-            if (HoldingTimeForSelectArea >= SelectAreaArmTime)
-            {
-                HoldingDetectorForSelectArea = false;
-                HoldingTimeForSelectArea = 0;
-            }
-        }
-        if (TheHoldingDetectorForSelectArea)
-        {
-            ls = LocalPointer;
-            DrawSelectArea();
-        }
-
-        // Lifting a selected desktop icon: hold it a second, then it follows the pointer.
-        if (hit?.GetComponent<ButtonPro>() is { Transported: true, ClickCount: 1 } && HoldingDetector)
-        {
-            HoldingTime += dt;
-            if (HoldingTime >= HoldTime && !TransportFinished)
-            {
-                TransportDetector = true;
-                TransportedObj = hit;
-            }
-        }
-        if (TransportDetector && TransportedObj)
-            TransportedObj!.Position = new Vector3(WorldPointer, TransportedObj.Position.Z);
-
-        if (FrameClick && !ThereIsSizing)
-        {
-            FrameClickTime += dt;
-            if (FrameClickTime >= HoldTime)
-            {
-                FrameClick = false;
-                FrameClickTime = 0;
-            }
-        }
-        if (ThereIsSizing)
-        {
-            bool held = mousedetect ? game.Input.GetMouseButton(0) : game.Input.TouchCount > 0;
-            if (held) SizeStep();
-        }
-
-        _desktop?.TouchTimers(dt);
+        GestureStep(game, dt);
         ShowCursorFor(hit);
 
         if (LockPanel && LockPanel!.LocalPosition.Y <= 0 && LockPanel.LocalPosition != Vector3.Zero)

@@ -128,6 +128,24 @@ public class PointerGestureTests
         Assert.True(w.IsDestroyed);
     }
 
+    // Guards against the touches' routing lagging a frame behind the mode: the first touch after a switch
+    // to the touchpad pressed what lay under the finger instead of moving the pointer.
+    [Fact]
+    public void A_finger_reaches_the_widget_under_it_only_in_touch_mode_from_the_first_touch_after_a_switch()
+    {
+        using var d = new PointerDesk();
+        var w = OpenWindow(d);
+        var close = PointerDesk.At(w.FindDeep(WindowsCreator.CloseButtonName)!);
+
+        d.Mouse.Touch = false;
+        d.Tap(close);
+        Assert.False(w.IsDestroyed);
+
+        d.Mouse.Touch = true;
+        d.Tap(close);
+        Assert.True(w.IsDestroyed);
+    }
+
     [Fact]
     public void On_the_touchpad_a_title_bar_drags_only_after_a_first_touch_within_a_second()
     {

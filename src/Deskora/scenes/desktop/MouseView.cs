@@ -77,6 +77,7 @@ public static class MouseView
         controller.cs = parts.Canvas.GetComponent<CanvasScaler>();
         controller.ToolsOpenLeft = RightToLeft;
         desktop.SelectArea = select;
+        controller.Blocker = blocker;
         desktop.Blocker = blocker;
     }
 
