@@ -457,10 +457,7 @@ public partial class MouseController
                     slider.Value += right ? SliderSwipeStep : -SliderSwipeStep;
             }
         }
-        // The lock screen follows the finger up; the further it goes, the faster. Under a finger in touch
-        // mode the panel's own slide takes the touch.
-        if (!Touch && hit is not null && hit.Tag == LockUpTag && LockPanel is { } panel)
-            panel.LocalPosition += new Vector3(0, lp.Y - fp.Y, 0);
+        LockPanelFollowsFinger();
     }
 
     static Slider? SliderOf(UIObject o) => o.GetComponent<Slider>() ?? o.GetComponentInParent<Slider>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Deskora.Android;
 using Deskora.Core;
 using Deskora.Engine;
@@ -6,13 +7,20 @@ using Deskora.Engine;
 namespace Deskora.Input;
 
 /// <summary>
-/// The log-on half of the pointer controller: unlocking the lock screen, the PIN at log-on and the
-/// dialogs that add, change and remove it. The PIN is kept only as a salted digest (<see cref="PinDigest"/>);
-/// the one exception is a PIN confirmed empty, which is stored as the empty text.
+/// The log-on half of the pointer controller, with all of the log-on's pointer and keyboard handling:
+/// the lock panel lifted by a click, a drag, a finger or Enter/Space, typing that goes to the PIN field,
+/// Escape on a PIN dialog, unlocking, the PIN at log-on and the dialogs that add, change and remove it.
+/// The shell's log-on screen hands over its objects and keeps its looks. The PIN is kept only as a
+/// salted digest (<see cref="PinDigest"/>); the one exception is a PIN confirmed empty, which is stored
+/// as the empty text.
 /// </summary>
 public partial class MouseController
 {
     public const float WelcomeAfter = 1.5f, FinishWithoutPin = 5f, FinishWithPin = 2f, TouchUnlockDelay = 0.2f;
+    /// <summary>Where the lock panel has to be lifted to for the log-on screen to open.</summary>
+    public const float UnlockHeight = 420f;
+    /// <summary>The lock panel's slide away (a click, Enter, a drag let go high enough) and its fall back to rest.</summary>
+    public const float SlideSeconds = 0.25f, SnapSeconds = 0.2f;
     public static readonly Color FieldSelectedColor = Color.White;
     public static readonly Color FieldDeselectedColor = Color.Hex("#ECECEC");
 
@@ -72,6 +80,134 @@ public partial class MouseController
         typed ??= "";
         if (PIN.Length == 0) return typed.Length == 0;
         return PinDigest.Matches(typed, PIN);
+    }
+
+    // ---- the lock panel ----
+
+    bool _lockSliding;
+    (string Text, string Before)? _typedBeforeFocus;
+
+    /// <summary>The lock panel is moving by its own animation (a slide away or a fall back).</summary>
+    public bool IsLockPanelSliding => _lockSliding;
+
+    /// <summary>A click on the lock screen (or Enter): the panel slides up and the log-on screen opens.</summary>
+    public void SlideLockAway()
+    {
+        if (_lockSliding || LockPanel is not { ActiveInHierarchy: true }) return;
+        Run(MoveLockPanel(LockPanel.Height, SlideSeconds, unlockAtEnd: true));
+    }
+
+    /// <summary>A mouse drag of the lock panel: it follows the pointer up, never below its rest place.</summary>
+    public void DragLockBy(float canvasDy)
+    {
+        if (_lockSliding || LockPanel is null) return;
+        float y = Math.Max(0, LockPanel.LocalPosition.Y + canvasDy);
+        LockPanel.LocalPosition = new Vector3(0, y, 0);
+    }
+
+    /// <summary>The mouse drag ended: high enough, the panel goes; otherwise it falls back to rest.</summary>
+    public void EndLockDrag()
+    {
+        if (_lockSliding || LockPanel is null) return;
+        if (LockPanel.LocalPosition.Y >= UnlockHeight) Run(MoveLockPanel(LockPanel.Height, SlideSeconds, unlockAtEnd: true));
+        else Run(MoveLockPanel(0, SnapSeconds, unlockAtEnd: false));
+    }
+
+    IEnumerator MoveLockPanel(float to, float seconds, bool unlockAtEnd)
+    {
+        var panel = LockPanel!;
+        // A lock that stops this task half way clears the mark itself (LockAgain).
+        _lockSliding = true;
+        float from = panel.LocalPosition.Y;
+        double start = Object.Game.Clock.Time;
+        while (true)
+        {
+            float t = seconds <= 0 ? 1 : (float)(Object.Game.Clock.Time - start) / seconds;
+            float k = Easing.Evaluate(Ease.OutCubic, t);
+            panel.LocalPosition = new Vector3(0, from + (to - from) * k, 0);
+            if (t >= 1) break;
+            yield return null;
+        }
+        _lockSliding = false;
+        if (!unlockAtEnd) yield break;
+        // The pointer may have reported the same lift already.
+        var desktop = IPointerDesktop.Of(Game);
+        if (!panel.ActiveSelf || desktop is null || desktop.SleepPanelIsWorking) yield break;
+        UnlockFromSlide(touchMode: false);
+    }
+
+    // The lock screen follows a finger on the touchpad up; the further it goes, the faster. Under a finger
+    // in touch mode the panel's own slide takes the touch.
+    void LockPanelFollowsFinger()
+    {
+        if (!Touch && hit is not null && hit.Tag == LockUpTag && LockPanel is { } panel)
+            panel.LocalPosition += new Vector3(0, lp.Y - fp.Y, 0);
+    }
+
+    /// <summary>At lift-off: a lock panel lifted high enough unlocks, otherwise it drops back.</summary>
+    public void UnlockCheck(bool touchMode)
+    {
+        if (!LockPanel || !LockPanel!.ActiveInHierarchy) return;
+        var desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
+        float y = LockPanel.LocalPosition.Y;
+        if (y >= UnlockHeight)
+        {
+            if (desktop is { SleepPanelIsWorking: false }) UnlockFromSlide(touchMode);
+        }
+        // A slide away by itself (a key press) is not a drop.
+        else if (y > 0 && !_lockSliding)
+        {
+            LockPanel.LocalPosition = Vector3.Zero;
+            if (desktop is not null) desktop.SleepPanelIsWorking = false;
+        }
+    }
+
+    void KeepLockPanelAtRest()
+    {
+        if (LockPanel && LockPanel!.LocalPosition.Y <= 0 && LockPanel.LocalPosition != Vector3.Zero)
+            LockPanel.LocalPosition = Vector3.Zero;
+    }
+
+    // ---- keys ----
+
+    void LogonKeys(InputState input)
+    {
+        if (LockPanel is { ActiveInHierarchy: true } && !_lockSliding && LockPanel.LocalPosition.Y <= 0.5f
+            && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)))
+            SlideLockAway();
+
+        // Typing on the log-on screen goes to the PIN field even after a click elsewhere on it.
+        var events = Object.Game.Events;
+        if (EnterPINInputField is { } pin && pin.Object.ActiveInHierarchy && !pin.IsFocused && input.InputString.Length > 0
+            && (events.Selected is null || !events.Selected.ActiveInHierarchy))
+        {
+            _typedBeforeFocus = (input.InputString, pin.Text);
+            pin.ActivateInputField();
+        }
+
+        // Escape closes a PIN dialog that is the front-most window.
+        if (input.GetKeyDown(Key.Escape) && (IsFront(AddPINWindow) || IsFront(RemovePINWindow))) CancleEnterPIN();
+    }
+
+    // The field reads this frame's typing itself when it updates after the focus came; otherwise it is put in here.
+    void TypedBeforeFocus()
+    {
+        if (_typedBeforeFocus is not { } typed || EnterPINInputField is not { } pin) return;
+        _typedBeforeFocus = null;
+        if (pin.Text != typed.Before) return;
+        pin.Text += typed.Text;
+        pin.CaretPosition = pin.Text.Length;
+    }
+
+    static bool IsFront(UIObject? dialog)
+    {
+        if (dialog is not { ActiveInHierarchy: true } || dialog.Parent is not { } layer) return false;
+        for (int i = layer.Children.Count - 1; i >= 0; i--)
+        {
+            var c = layer.Children[i];
+            if (c.ActiveSelf && !c.IsDestroyed) return ReferenceEquals(c, dialog);
+        }
+        return false;
     }
 
     // ---- unlock ----
@@ -157,7 +293,7 @@ public partial class MouseController
     {
         yield return Wait.Seconds(seconds);
         StartWindow?.SetActive(false);
-        if (LockPanel) LockPanel!.LocalPosition = System.Numerics.Vector3.Zero;
+        if (LockPanel) LockPanel!.LocalPosition = Vector3.Zero;
         var desktop = IPointerDesktop.Of(Game);
         if (desktop is null) yield break;
         desktop.SleepPanelIsWorking = false;
@@ -293,6 +429,27 @@ public partial class MouseController
         if (NewPIN is not null) NewPIN.Text = "";
         if (ConfirmPIN is not null) ConfirmPIN.Text = "";
         if (RemovePIN is not null) RemovePIN.Text = "";
+    }
+
+    /// <summary>The lock screen again (lock or sleep): the log-on's tasks stop and the next lift asks for the PIN again.</summary>
+    public void LockAgain()
+    {
+        if (LogonTasks) LogonTasks!.StopAllTasks();
+        _lockSliding = false;
+        StartWindow?.SetActive(true);
+        if (LockPanel is { } panel)
+        {
+            panel.LocalPosition = Vector3.Zero;
+            panel.SetActive(true);
+        }
+        PasswordPanelbg?.SetActive(false);
+        PasswordPanel?.SetActive(false);
+        ErrorTextForEnter?.SetActive(false);
+        if (HasPIN)
+        {
+            EnterPINInputField?.Object.SetActive(true);
+            LoadingIcon?.SetActive(false);
+        }
     }
 
     FrameTask Run(IEnumerator routine) => (LogonTasks ? LogonTasks! : this).StartTask(routine);

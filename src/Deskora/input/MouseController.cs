@@ -40,8 +40,6 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     public const float SelectAreaArmTime = 0.2f;
     /// <summary>Depth of the context menu while it is shown.</summary>
     public const float ToolsDepth = -8f;
-    /// <summary>Where the lock panel has to be lifted to for the log-on screen to open.</summary>
-    public const float UnlockHeight = 420f;
     /// <summary>The pointer id the touchpad-moved pointer has towards the engine's widgets.</summary>
     public const int VirtualPointerId = 50;
 
@@ -261,6 +259,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     {
         var game = Object.Game;
         if (game.Input.GetKeyDown(Key.Escape) && Tools && Tools!.ActiveSelf) HideTools();
+        LogonKeys(game.Input);
         Continuous(game);
     }
 
@@ -284,6 +283,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     protected override void LateUpdate()
     {
         var input = Object.Game.Input;
+        TypedBeforeFocus();
         if (input.TouchCount > 0)
         {
             // Back from the mouse; under a finger (touch mode) there is no pointer to draw.
@@ -427,32 +427,6 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
         if (shown && Tools!.Parent == ToolsBg.Parent) ToolsBg.LocalPosition = Tools.LocalPosition;
     }
 
-    // ---- lock screen ----
-
-    /// <summary>At lift-off: a lock panel lifted high enough unlocks, otherwise it drops back.</summary>
-    public void UnlockCheck(bool touchMode)
-    {
-        if (!LockPanel || !LockPanel!.ActiveInHierarchy) return;
-        var desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
-        float y = LockPanel.LocalPosition.Y;
-        if (y >= UnlockHeight)
-        {
-            if (desktop is { SleepPanelIsWorking: false }) UnlockFromSlide(touchMode);
-        }
-        else if (y > 0 && !IsLockPanelAnimating())
-        {
-            LockPanel.LocalPosition = Vector3.Zero;
-            if (desktop is not null) desktop.SleepPanelIsWorking = false;
-        }
-    }
-
-    // The log-on screen slides the panel away by itself (a key press); that slide is not a drop.
-    bool IsLockPanelAnimating()
-    {
-        var screen = LogonTasks as ILockScreenSlide;
-        return screen is not null && screen.IsSliding;
-    }
-
     // ---- busy spinner ----
 
     public void WorkingInBackground_Start()
@@ -487,8 +461,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
         GestureStep(game, dt);
         ShowCursorFor(hit);
 
-        if (LockPanel && LockPanel!.LocalPosition.Y <= 0 && LockPanel.LocalPosition != Vector3.Zero)
-            LockPanel.LocalPosition = Vector3.Zero;
+        KeepLockPanelAtRest();
 
         if (IsWorking && (ItsWorkingBg || IsWorking!.ActiveInHierarchy)) IsWorking!.LocalRotation += 1f;
     }

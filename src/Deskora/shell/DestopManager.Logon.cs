@@ -227,28 +227,9 @@ public partial class DestopManager
     {
         var mouse = MouseController.Find();
         if (mouse is null) return;
-        StopLogonTasks(mouse);
         SleepPanelIsWorking = false;
         // A field of a window behind must not go on taking the typing.
         Object.Game.Events.SetSelected(null);
-        mouse.StartWindow?.SetActive(true);
-        if (mouse.LockPanel is { } panel)
-        {
-            panel.LocalPosition = System.Numerics.Vector3.Zero;
-            panel.SetActive(true);
-        }
-        mouse.PasswordPanelbg?.SetActive(false);
-        mouse.PasswordPanel?.SetActive(false);
-        mouse.ErrorTextForEnter?.SetActive(false);
-        if (mouse.HasPIN)
-        {
-            mouse.EnterPINInputField?.Object.SetActive(true);
-            mouse.LoadingIcon?.SetActive(false);
-        }
-    }
-
-    static void StopLogonTasks(MouseController mouse)
-    {
-        if (mouse.LogonTasks) mouse.LogonTasks!.StopAllTasks();
+        mouse.LockAgain();
     }
 }

@@ -535,4 +535,18 @@ public class LogonTests
         }
         else Assert.True(d.Shown(LogonTexts.PasswordPanelbgName));
     }
+
+    // Guards against a lock that came while the panel slid away stopping the slide half way and leaving
+    // it marked as sliding, so that no key or click could lift the lock screen again.
+    [Fact]
+    public void A_lock_during_the_slide_away_leaves_a_lock_screen_that_lifts_again()
+    {
+        using var d = new LogonDesk(firstInputDone: true);
+        d.Host.PressKey(Key.Enter);
+        Assert.True(d.Mouse.IsLockPanelSliding);
+        d.Desktop.ShowLockScreen();
+        d.Host.Step();
+        Assert.Equal(Vector3.Zero, d.Mouse.LockPanel!.LocalPosition);
+        d.Unlock();
+    }
 }

@@ -57,7 +57,7 @@ public static class LogonView
         // Drawn while no lock picture is loaded.
         panel.AddComponent<Gradient>().SetColors(Color.Hex("#0B3D6E"), Color.Hex("#1E6FA8"), Color.Hex("#0A2A4A"));
         panel.AddComponent<Collider>();
-        panel.AddComponent<LockSlide>().Screen = screen;
+        panel.AddComponent<LockSlide>();
         screen.LockPanel = panel;
 
         // Bottom left, large, as a lock screen shows the time.
