@@ -102,8 +102,8 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// Runs one frame: main-thread work, input, fixed steps, Start, Update, frame tasks, LateUpdate,
-    /// deferred destroys, scene switches. Rendering is the host's.
+    /// Runs one frame: main-thread work, input (read, then every pointer source asked once), fixed steps,
+    /// Start, Update, frame tasks, LateUpdate, deferred destroys, scene switches. Rendering is the host's.
     /// </summary>
     public void Tick(float deltaSeconds)
     {

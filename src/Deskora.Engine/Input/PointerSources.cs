@@ -31,6 +31,9 @@ public sealed class PointerFrame
     /// <summary>This frame's input, already read.</summary>
     public InputState Input { get; }
 
+    /// <summary>The hardware mouse's pointer id; a finger's is <see cref="FirstTouchPointerId"/> + its finger id.</summary>
+    public const int MousePointerId = 0, FirstTouchPointerId = 100;
+
     /// <summary>Some source takes this frame's touches for itself.</summary>
     public bool TouchesTaken { get; }
 
@@ -51,7 +54,6 @@ public sealed class PointerFrame
 /// <summary>The hardware mouse: pointer id 0, every move, press, release and wheel turn of the frame in order.</summary>
 sealed class MouseSource : IPointerSource
 {
-    public const int PointerId = 0;
     bool _pressed;
     int _button;
 
@@ -63,15 +65,15 @@ sealed class MouseSource : IPointerSource
         {
             switch (e.Kind)
             {
-                case InputEventKind.PointerMove: frame.Pointer(PointerId, e.Position, _pressed, _button); break;
+                case InputEventKind.PointerMove: frame.Pointer(PointerFrame.MousePointerId, e.Position, _pressed, _button); break;
                 case InputEventKind.PointerDown:
                     if (!_pressed) _button = e.Button;
                     _pressed = true;
-                    frame.Pointer(PointerId, e.Position, true, e.Button);
+                    frame.Pointer(PointerFrame.MousePointerId, e.Position, true, e.Button);
                     break;
                 case InputEventKind.PointerUp:
                     _pressed = false;
-                    frame.Pointer(PointerId, e.Position, false, e.Button);
+                    frame.Pointer(PointerFrame.MousePointerId, e.Position, false, e.Button);
                     break;
                 case InputEventKind.Wheel: frame.Scroll(e.Position, e.Wheel); break;
             }
@@ -82,8 +84,6 @@ sealed class MouseSource : IPointerSource
 /// <summary>The touches: pointer id 100 + finger id each, unless a source takes them this frame.</summary>
 sealed class TouchSource : IPointerSource
 {
-    public const int FirstPointerId = 100;
-
     public bool TakesTouches => false;
 
     public void Poll(PointerFrame frame)
@@ -91,7 +91,7 @@ sealed class TouchSource : IPointerSource
         if (frame.TouchesTaken) return;
         foreach (var e in frame.Input.FrameEvents)
         {
-            int id = FirstPointerId + e.FingerId;
+            int id = PointerFrame.FirstTouchPointerId + e.FingerId;
             switch (e.Kind)
             {
                 case InputEventKind.TouchDown or InputEventKind.TouchMove: frame.Pointer(id, e.Position, true); break;

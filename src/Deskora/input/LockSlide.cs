@@ -6,7 +6,7 @@ namespace Deskora.Input;
 public sealed class LockSlide : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>The engine's id of the physical mouse.</summary>
-    public const int MousePointerId = 0;
+    public const int MousePointerId = PointerFrame.MousePointerId;
 
     MouseController? Pointer => MouseController.Of(Object.Game);
 
