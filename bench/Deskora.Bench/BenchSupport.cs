@@ -116,24 +116,21 @@ static class Bench
     }
 }
 
-/// <summary>A throw-away drive and preference store for one bench mode; the real ones come back after.</summary>
+/// <summary>A throw-away drive and preference store for one bench mode: the games made while it lives carry it.</summary>
 sealed class ScratchMachine : IDisposable
 {
-    readonly StorageRoots _roots = StorageRoots.Current;
-    readonly PreferenceStore _store = Preferences.Store;
+    readonly IDisposable _scope;
     public string Dir { get; }
 
     public ScratchMachine(string prefix)
     {
         Dir = Directory.CreateTempSubdirectory(prefix).FullName;
-        StorageRoots.Current = StorageRoots.Under(Dir);
-        Preferences.Store = PreferenceStore.InMemory();
+        _scope = PlatformState.Use(PlatformState.Scratch(Dir));
     }
 
     public void Dispose()
     {
-        StorageRoots.Current = _roots;
-        Preferences.Store = _store;
+        _scope.Dispose();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 }

@@ -15,7 +15,7 @@ internal static class Background
     /// <summary>Runs <paramref name="work"/> on the pool; its outcome completes <paramref name="op"/> on the main thread.</summary>
     public static void Run<T>(AsyncOperation<T> op, MainThreadQueue queue, string what, Func<Task<T>> work)
     {
-        _ = Task.Run(async () =>
+        queue.Run(async () =>
         {
             T result;
             try { result = await work().ConfigureAwait(false); }
@@ -63,7 +63,7 @@ internal sealed class ProgressThrottle
         if (Interlocked.CompareExchange(ref _pending, 1, 0) != 0) return;
         var wait = Interlocked.Read(ref _lastPost) + _intervalTicks - Stopwatch.GetTimestamp();
         if (wait <= 0) Post();
-        else _ = Task.Delay(TimeSpan.FromSeconds((double)wait / Stopwatch.Frequency)).ContinueWith(_ => Post(), System.Threading.Tasks.TaskScheduler.Default);
+        else _queue.Track(Task.Delay(TimeSpan.FromSeconds((double)wait / Stopwatch.Frequency)).ContinueWith(_ => Post(), System.Threading.Tasks.TaskScheduler.Default));
     }
 
     void Post()

@@ -19,7 +19,7 @@ public static class Download
         var op = new DownloadOperation(url, Path.GetFullPath(destinationPath), timeout);
         var q = Background.Resolve(queue);
         if (q is null) { Log.Error($"download of {url}: {Background.NoEngine}"); op.Fail(Background.NoEngine); return op; }
-        _ = Task.Run(() => op.RunAsync(q));
+        q.Run(() => op.RunAsync(q));
         return op;
     }
 }

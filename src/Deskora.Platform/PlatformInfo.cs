@@ -8,25 +8,15 @@ public static class PlatformInfo
     public const int DefaultApiLevel = 33;
     public const string ApiLevelVariable = "DESKORA_API_LEVEL";
 
-    static int s_apiLevel;   // 0 until read or set
-
     /// <summary>
-    /// The platform API level the game believes it runs on: <see cref="DefaultApiLevel"/> unless
-    /// <c>DESKORA_API_LEVEL</c> or the command line says otherwise. Setting a level below 1 throws.
+    /// The platform API level the running game believes it runs on (see <see cref="PlatformState"/>):
+    /// <see cref="DefaultApiLevel"/> unless <c>DESKORA_API_LEVEL</c> or the command line says otherwise.
+    /// Setting a level below 1 throws.
     /// </summary>
     public static int ApiLevel
     {
-        get
-        {
-            var v = Volatile.Read(ref s_apiLevel);
-            if (v == 0) { v = ApiLevelFromEnvironment(); Interlocked.CompareExchange(ref s_apiLevel, v, 0); v = s_apiLevel; }
-            return v;
-        }
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            Volatile.Write(ref s_apiLevel, value);
-        }
+        get => PlatformState.Current.ApiLevel;
+        set => PlatformState.Current.ApiLevel = value;
     }
 
     /// <summary>Sets the level from command-line text; false (and no change) when it is not a positive whole number.</summary>
@@ -50,6 +40,6 @@ public static class PlatformInfo
         return DefaultApiLevel;
     }
 
-    /// <summary>Forgets a set level so the next read consults the environment again.</summary>
-    public static void ResetApiLevel() => Volatile.Write(ref s_apiLevel, 0);
+    /// <summary>Goes back to the level the environment asks for.</summary>
+    public static void ResetApiLevel() => ApiLevel = ApiLevelFromEnvironment();
 }

@@ -275,17 +275,14 @@ public sealed class PreferenceStore
     }
 }
 
-/// <summary>The game's preferences: a static front over the store the game opens at start-up.</summary>
+/// <summary>The game's preferences: a static front over the running game's store (see <see cref="PlatformState"/>).</summary>
 public static class Preferences
 {
-    static PreferenceStore? s_store;
-    static readonly object s_lock = new();
-
-    /// <summary>The store in use; opened over <see cref="StorageRoots.Current"/>'s file on first use when the game set none.</summary>
+    /// <summary>The store in use; opened over the roots' preference file on first use when the game set none.</summary>
     public static PreferenceStore Store
     {
-        get { lock (s_lock) return s_store ??= new PreferenceStore(StorageRoots.Current.PreferencesFile); }
-        set { lock (s_lock) s_store = value ?? throw new ArgumentNullException(nameof(value)); }
+        get => PlatformState.Current.Preferences;
+        set => PlatformState.Current.Preferences = value;
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -15,9 +15,6 @@ public sealed class StorageRoots
     /// <summary>Overrides the base folder when no explicit one is given.</summary>
     public const string EnvironmentVariable = "DESKORA_STORAGE";
 
-    static StorageRoots? s_current;
-    static readonly object s_lock = new();
-
     readonly string _storage, _persistentData, _preferencesFile, _state;
     int _storageMade, _dataMade, _prefsMade, _stateMade;
 
@@ -56,20 +53,19 @@ public sealed class StorageRoots
             Path.Combine(data, "prefs", "preferences.json"), state);
     }
 
-    /// <summary>The roots the game uses; chosen from the environment until configured.</summary>
+    /// <summary>The roots of the running game (see <see cref="PlatformState"/>); chosen from the environment until configured.</summary>
     public static StorageRoots Current
     {
-        get { lock (s_lock) return s_current ??= FromEnvironment(); }
-        set { lock (s_lock) s_current = value ?? throw new ArgumentNullException(nameof(value)); }
+        get => PlatformState.Current.Roots;
+        set => PlatformState.Current.Roots = value;
     }
 
-    /// <summary>Puts every root under <paramref name="baseDir"/>; null goes back to the environment's choice.</summary>
-    public static StorageRoots Configure(string? baseDir)
-    {
-        var roots = string.IsNullOrWhiteSpace(baseDir) ? FromEnvironment() : Under(baseDir);
-        Current = roots;
-        return roots;
-    }
+    /// <summary>The roots for a base folder; null or blank gives the environment's choice.</summary>
+    public static StorageRoots For(string? baseDir) =>
+        string.IsNullOrWhiteSpace(baseDir) ? FromEnvironment() : Under(baseDir);
+
+    /// <summary>Puts every root of the running game under <paramref name="baseDir"/>; null goes back to the environment's choice.</summary>
+    public static StorageRoots Configure(string? baseDir) => Current = For(baseDir);
 
     /// <summary>Stands for /storage/emulated/0.</summary>
     public string Storage => Ensure(_storage, ref _storageMade);

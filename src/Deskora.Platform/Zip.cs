@@ -182,7 +182,7 @@ public static class ZipExtract
         if (q is null) { Log.Error($"extraction of {zipPath}: {Background.NoEngine}"); op.Complete(new ZipExtractResult { Error = Background.NoEngine }); return op; }
         int done = 0, total = 0;
         var throttle = new ProgressThrottle(q, () => { if (total > 0) op.ReportProgress((float)Volatile.Read(ref done) / Volatile.Read(ref total)); });
-        _ = Task.Run(() =>
+        q.Run(() =>
         {
             ZipExtractResult result;
             try

@@ -8,16 +8,17 @@ namespace Deskora;
 /// <summary>Sets up storage, logging and the engine, then runs the window or renders a screenshot.</summary>
 public static class GameStartup
 {
-    /// <summary>Storage, API level, log file and preferences, as the command line says.</summary>
-    public static void ConfigurePlatform(LaunchOptions options)
+    /// <summary>Storage, API level, log file and preferences, as the command line says; the games of this run carry the result.</summary>
+    public static PlatformState ConfigurePlatform(LaunchOptions options)
     {
-        if (options.StorageDir is not null) StorageRoots.Configure(options.StorageDir);
-        if (options.ApiLevel is int level) PlatformInfo.ApiLevel = level;
-        var roots = StorageRoots.Current;
+        var state = PlatformState.Default;
+        if (options.StorageDir is not null) state.Roots = StorageRoots.Under(options.StorageDir);
+        if (options.ApiLevel is int level) state.ApiLevel = level;
+        var roots = state.Roots;
         Log.ToFile(Path.Combine(roots.State, "deskora.log"));
         if (options.Verbose) Log.ToConsole();
-        Preferences.Store = new PreferenceStore(roots.PreferencesFile);
-        if (options.ContentUrl is { } content) RemoteAddresses.UseBase(content);
+        state.Preferences = new PreferenceStore(roots.PreferencesFile);
+        return state;
     }
 
     /// <summary>A new engine with every scene registered and the first one loaded.</summary>
@@ -49,10 +50,15 @@ public static class GameStartup
     /// <summary>The frames a screenshot is taken after when the command line gives none.</summary>
     public const int ScreenshotFrames = 15;
 
-    /// <summary>A headless game started as the command line says and run for its frames, ready to save as the screenshot.</summary>
-    public static HeadlessHost Screenshot(LaunchOptions options)
+    /// <summary>
+    /// A headless game started as the command line says and run for its frames, ready to save as the screenshot;
+    /// it runs on <paramref name="platform"/> when given (else on its context's machine).
+    /// </summary>
+    public static HeadlessHost Screenshot(LaunchOptions options, PlatformState? platform = null)
     {
         var host = new HeadlessHost(options.Width, options.Height);
+        if (platform is not null) PlatformState.Attach(host.Game, platform);
+        if (options.ContentUrl is { } url) RemoteAddresses.UseBase(host.Game, url);
         StartFromCommandLine(host.Game, options.Scene);
         host.Step(options.Frames > 0 ? options.Frames : ScreenshotFrames);
         return host;
@@ -70,24 +76,35 @@ public static class GameStartup
             return 1;
         }
 
-        try { ConfigurePlatform(options); }
+        PlatformState platform;
+        try { platform = ConfigurePlatform(options); }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"deskora: cannot prepare storage: {ex.Message}");
             return 1;
         }
-        Log.Info($"Deskora starting; storage {StorageRoots.Current.Storage}");
+        Log.Info($"Deskora starting; storage {platform.Roots.Storage}");
 
         if (options.ScreenshotFile is { } file)
         {
-            using var host = Screenshot(options);
+            HeadlessHost shot;
+            // Frames wait for the game's loads; one that hangs is reported, not drawn half-done.
+            try { shot = Screenshot(options, platform); }
+            catch (TimeoutException ex)
+            {
+                Console.Error.WriteLine($"deskora: {ex.Message}");
+                return 1;
+            }
+            using var host = shot;
             host.SavePng(file);
             Console.WriteLine($"wrote {file}");
             return 0;
         }
 
-        var content = ContentHosting.StartAsync(options.ContentUrl);
         var game = new Game(options.Width, options.Height);
+        PlatformState.Attach(game, platform);
+        var hosting = ContentHosting.Of(game);
+        var content = hosting.StartAsync(options.ContentUrl);
         StartFromCommandLine(game, options.Scene);
         var window = new WindowHost(game) { FrameLimit = options.Frames };
         try { window.Run(options.Width, options.Height); }
@@ -100,7 +117,7 @@ public static class GameStartup
         finally
         {
             content.Wait(TimeSpan.FromSeconds(10));
-            ContentHosting.Stop();
+            hosting.Stop();
         }
         if (options.Frames > 0) Console.WriteLine($"frames: {window.FramesRun} uploads: {window.TextureUploads} presented: {window.FramesPresented}");
         return 0;

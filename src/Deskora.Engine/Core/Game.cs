@@ -21,6 +21,19 @@ public sealed partial class Game
 
     public static bool HasCurrent => s_current.Value is not null || s_last is not null;
 
+    /// <summary>The engine of this call context only (no fall-back to the one made last); null when there is none.</summary>
+    public static Game? InContext => s_current.Value;
+
+    /// <summary>Leaves this call context without an engine (a new machine is being set up, or the engine is done).</summary>
+    public static void LeaveContext() => s_current.Value = null;
+
+    /// <summary>Forgets <paramref name="game"/> as this context's engine and as the one made last, once it is done with.</summary>
+    public static void Forget(Game game)
+    {
+        if (ReferenceEquals(s_current.Value, game)) s_current.Value = null;
+        if (ReferenceEquals(s_last, game)) s_last = null;
+    }
+
     readonly List<UIObject> _roots = new();
     long _changeVersion = 1;
     int _hierarchyVersion;
@@ -28,6 +41,8 @@ public sealed partial class Game
 
     /// <summary>Work handed to the main thread by background threads; drained at the start of each frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
+    /// <summary>Per-game state, the managers its scenes build and the ports its layers serve each other through.</summary>
+    public GameServices Services { get; }
     public GameClock Clock { get; } = new();
     public InputState Input { get; }
     public EventSystem Events { get; }
@@ -36,8 +51,6 @@ public sealed partial class Game
     public SceneDirector Scenes { get; }
     public SeededRandom Random { get; } = new(12345);
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
-    /// <summary>The ports the game's layers serve each other through.</summary>
-    public GameServices Services { get; } = new();
     /// <summary>Where sounds go; silent (still keeping time) unless a host opens a real device.</summary>
     public AudioDevice Audio { get; set => field = value ?? new SilentAudioDevice(); } = new SilentAudioDevice();
     internal Lifecycle Lifecycle { get; }
@@ -57,6 +70,7 @@ public sealed partial class Game
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         Current = this;
+        Services = new GameServices(this);
         Lifecycle = new Lifecycle(this);
         Input = new InputState(this);
         Events = new EventSystem(this);

@@ -23,10 +23,24 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Makes this host's engine the current one of the calling context.</summary>
     public HeadlessHost Use() { Game.Current = Game; return this; }
 
+    /// <summary>
+    /// When set (the default), every frame first waits for the background work the game started, so what a
+    /// frame sees depends on frames alone, never on how fast the machine is. Clear it to let frames pass
+    /// while work hangs (a stalled download, say).
+    /// </summary>
+    public bool WaitsForWork { get; set; } = true;
+
+    /// <summary>Runs frames of 1/30 s, each after the game's background work has ended (see <see cref="WaitsForWork"/>).</summary>
     public void Step(int frames = 1)
     {
         Use();
-        for (int i = 0; i < frames; i++) Game.Tick(FrameTime);
+        for (int i = 0; i < frames; i++) OneFrame();
+    }
+
+    void OneFrame()
+    {
+        if (WaitsForWork) WaitForWork();
+        Game.Tick(FrameTime);
     }
 
     /// <summary>Runs frames of 1/30 s until at least the given seconds of time have passed.</summary>
@@ -36,30 +50,30 @@ public sealed class HeadlessHost : IDisposable
         Step(frames);
     }
 
-    /// <summary>Steps until the condition holds; false when it still does not after maxFrames.</summary>
+    /// <summary>Steps until the condition holds; false when it still does not after maxFrames (each frame waits for work as <see cref="Step"/> does).</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 300)
     {
         Use();
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Game.Tick(FrameTime);
+            OneFrame();
         }
         return condition();
     }
 
-    /// <summary>Like <see cref="StepUntil"/>, for work finished by background threads: waits a little real time between frames.</summary>
-    public bool StepUntilReal(Func<bool> condition, TimeSpan timeout)
+    /// <summary>The longest the host waits for the game's background work before it calls the work hung.</summary>
+    public TimeSpan WorkLimit { get; set; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Waits until the background work the game started (loads, downloads, scans, the content build) has
+    /// ended, so what it hands back is taken in the next frame. Throws when work is still running after
+    /// <see cref="WorkLimit"/>: that is a hung job, and a test should say so rather than race it.
+    /// </summary>
+    public void WaitForWork()
     {
-        Use();
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.Elapsed < timeout)
-        {
-            if (condition()) return true;
-            Game.Tick(FrameTime);
-            if (!condition()) Thread.Sleep(2);
-        }
-        return condition();
+        if (!Game.MainThread.WaitForWork(WorkLimit))
+            throw new TimeoutException($"background work still running after {WorkLimit.TotalSeconds:0} s");
     }
 
     public void Resize(int width, int height)
@@ -171,5 +185,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         _bitmap?.Dispose();
+        Game.Forget(Game);
     }
 }

@@ -28,6 +28,7 @@ public sealed class Battery
     readonly object _gate = new();
     BatteryState _state = BatteryState.NoBattery;
     bool _read;
+    long _refreshedAt = long.MinValue;
 
     public Battery(string folder = SystemFolder) => Folder = folder;
 
@@ -55,6 +56,18 @@ public sealed class Battery
         var s = Read(Folder);
         lock (_gate) { _state = s; _read = true; }
         return s;
+    }
+
+    /// <summary>True (and the clock restarted) when the last timed read is at least <paramref name="intervalMs"/> old.</summary>
+    public bool DueForRead(long intervalMs)
+    {
+        var now = Environment.TickCount64;
+        lock (_gate)
+        {
+            if (now - _refreshedAt < intervalMs) return false;
+            _refreshedAt = now;
+            return true;
+        }
     }
 
     /// <summary>Reads a power-supply folder; a missing or unreadable one counts as no battery.</summary>

@@ -41,14 +41,13 @@ public static partial class WindowsPlugins
 
     // ---- battery ----
 
-    static readonly object s_batteryGate = new();
-    static Battery? s_battery;
+    static readonly Lazy<Battery> s_hostBattery = new(() => new Battery());
 
-    /// <summary>The battery the calls read; the host's own until set (tests give a fake folder).</summary>
+    /// <summary>The battery the running game's calls read; the host's own until set for that game (tests give a fake folder).</summary>
     public static Battery Battery
     {
-        get { lock (s_batteryGate) return s_battery ??= new Battery(); }
-        set { lock (s_batteryGate) s_battery = value ?? throw new ArgumentNullException(nameof(value)); }
+        get => Game.InContext?.Services.Get<Battery>() ?? s_hostBattery.Value;
+        set => OwnGame().Services.Register(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>Reads the host's power supplies again; the caller then asks <see cref="Charging2"/> and <see cref="Charging3"/>.</summary>
@@ -74,28 +73,25 @@ public static partial class WindowsPlugins
 
     // ---- installed apps ----
 
-    static readonly object s_appsGate = new();
-    static HostApps? s_apps;
+    static readonly Lazy<HostApps> s_hostApps = new(() =>
+    {
+        try { return HostApps.FromEnvironment(); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "installed apps");
+            return new HostApps([]);
+        }
+    });
 
-    /// <summary>The applications the calls list and start; the environment's own until set.</summary>
+    /// <summary>The applications the running game's calls list and start; the environment's own until set for that game.</summary>
     public static HostApps Apps
     {
-        get
-        {
-            lock (s_appsGate)
-            {
-                if (s_apps is not null) return s_apps;
-                try { s_apps = HostApps.FromEnvironment(); }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, "installed apps");
-                    s_apps = new HostApps([]);
-                }
-                return s_apps;
-            }
-        }
-        set { lock (s_appsGate) s_apps = value ?? throw new ArgumentNullException(nameof(value)); }
+        get => Game.InContext?.Services.Get<HostApps>() ?? s_hostApps.Value;
+        set => OwnGame().Services.Register(value ?? throw new ArgumentNullException(nameof(value)));
     }
+
+    // What one game puts in place is that game's alone; another context's game is never the target.
+    static Game OwnGame() => Game.InContext ?? throw new InvalidOperationException("no engine runs in this context");
 
     /// <summary>
     /// The installed apps, read afresh, as name + "," + id + " || " each (see <see cref="HostApps.Format"/>

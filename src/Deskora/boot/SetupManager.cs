@@ -50,10 +50,18 @@ public partial class SetupManager : Component
     /// <summary>The last failure reported, for the notices ("" while none).</summary>
     public string FailType = "", FailMessage = "";
 
-    /// <summary>The phone's interface culture name (e.g. "pt-BR"); tests put their own in.</summary>
-    public static Func<string> CultureName = () => CultureInfo.InstalledUICulture.Name;
-    /// <summary>The internet check before the download.</summary>
-    public static Func<bool> InternetReachable = NetworkInterface.GetIsNetworkAvailable;
+    /// <summary>The phone's interface culture name (e.g. "pt-BR") for the running game; tests put their own in.</summary>
+    public static Func<string> CultureName
+    {
+        get => PlatformState.Current.CultureName;
+        set => PlatformState.Current.CultureName = value ?? throw new ArgumentNullException(nameof(value));
+    }
+    /// <summary>The internet check before the download, for the running game.</summary>
+    public static Func<bool> InternetReachable
+    {
+        get => PlatformState.Current.NetworkReachable;
+        set => PlatformState.Current.NetworkReachable = value ?? throw new ArgumentNullException(nameof(value));
+    }
     /// <summary>Raised when the system assets should load (the system manager answers).</summary>
     public static event Action<SetupManager>? SystemAssetsRequested;
 

@@ -6,32 +6,42 @@ namespace Deskora.Core;
 
 /// <summary>
 /// The remote side the system expects, on this machine: the content is built into the state folder and
-/// served on 127.0.0.1 at a free port, and every remote address points there. With <c>--content URL</c>
-/// the addresses point at that host instead and nothing is built or served here.
+/// served on 127.0.0.1 at a free port, and every remote address of the game points there. With
+/// <c>--content URL</c> the addresses point at that host instead and nothing is built or served here.
+/// One per game.
 /// </summary>
-public static class ContentHosting
+public sealed class ContentHosting
 {
-    static ContentServer? s_server;
-    static readonly object s_gate = new();
+    readonly Game _game;
+    readonly object _gate = new();
+    ContentServer? _server;
+    volatile string? _baseAddress;
 
-    public static string? BaseAddress { get; private set; }
+    ContentHosting(Game game) => _game = game;
 
-    /// <summary>Starts in the background (building takes about a second) so the logo is not held up.</summary>
-    public static Task StartAsync(string? contentUrl)
+    public static ContentHosting Of(Game game) => game.Services.GetOrAdd(g => new ContentHosting(g));
+
+    public string? BaseAddress => _baseAddress;
+
+    /// <summary>
+    /// Starts in the background (building takes about a second) so the logo is not held up. The work goes
+    /// through the game's queue, so a host that waits for the game's work waits for this too.
+    /// </summary>
+    public Task StartAsync(string? contentUrl)
     {
         if (!string.IsNullOrWhiteSpace(contentUrl))
         {
             Use(contentUrl);
             return Task.CompletedTask;
         }
-        return Task.Run(() =>
+        var folder = Path.Combine(PlatformState.Of(_game).Roots.State, "content");
+        return _game.MainThread.Run(() =>
         {
             try
             {
-                var folder = Path.Combine(StorageRoots.Current.State, "content");
                 var built = ContentBuilder.Build(folder);
                 var server = ContentServer.Start(folder);
-                lock (s_gate) s_server = server;
+                lock (_gate) _server = server;
                 Log.Info($"Content built in {built.Elapsed.TotalSeconds:0.00} s ({built.ArchiveBytes / 1024} KB archive), served at {server.BaseAddress}");
                 Use(server.BaseAddress);
             }
@@ -43,16 +53,16 @@ public static class ContentHosting
         });
     }
 
-    static void Use(string baseUrl)
+    void Use(string baseUrl)
     {
-        BaseAddress = baseUrl;
-        RemoteAddresses.UseBase(baseUrl);
+        _baseAddress = baseUrl;
+        RemoteAddresses.UseBase(_game, baseUrl);
     }
 
-    public static void Stop()
+    public void Stop()
     {
         ContentServer? server;
-        lock (s_gate) { server = s_server; s_server = null; }
+        lock (_gate) { server = _server; _server = null; }
         try { server?.Stop(); } catch (Exception ex) { Log.Exception(ex, "stopping the content server"); }
     }
 }

@@ -12,6 +12,18 @@ public interface IDesktop
     float WindowsZPosition { get; set; }
 
     /// <summary>
+    /// The one way to the front: last among its siblings (unless <paramref name="reorder"/> is false, for a
+    /// clone that was just put last), the counter's depth, and the counter lowered for the next one.
+    /// </summary>
+    void BringToFront(UIObject obj, bool reorder = true);
+
+    /// <summary>Gives depth back to the counter when a window or dialog that took some goes away (a full step by default).</summary>
+    void ReturnDepth(float amount = DepthStep);
+
+    /// <summary>How far the counter drops for each window brought to the front.</summary>
+    const float DepthStep = 5f;
+
+    /// <summary>
     /// Opens a built-in app: a window cloned from its template on the desktop layer, at the front, paired
     /// with its taskbar button. Null when the app is running already or has no window template.
     /// </summary>

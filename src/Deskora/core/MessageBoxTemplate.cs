@@ -210,11 +210,7 @@ public sealed class MessageBoxFront : Component, IPointerPressObserver
     internal static void BringForward(UIObject? box)
     {
         if (!box) return;
-        box!.SetAsLastSibling();
-        if (IDesktop.Of(box.Game) is { } desktop)
-        {
-            box.LocalPosition = box.LocalPosition with { Z = desktop.WindowsZPosition };
-            desktop.WindowsZPosition -= 5;
-        }
+        if (IDesktop.Of(box!.Game) is { } desktop) desktop.BringToFront(box);
+        else box.SetAsLastSibling();
     }
 }

@@ -17,5 +17,5 @@ public static class SceneTexts
 
     /// <summary>The scene's language manager, with the tables from the game's resources.</summary>
     public static TranslateManager AddManager(UIObject canvas) =>
-        (TranslateManager)canvas.AddComponent(new TranslateManager { AllTexts = TranslateManager.TurkishTexts() });
+        canvas.Game.Services.Register((TranslateManager)canvas.AddComponent(new TranslateManager { AllTexts = TranslateManager.TurkishTexts() }));
 }

@@ -63,8 +63,11 @@ public partial class TranslateManager : Component
     public string CopyBuffer = "";
 
     /// <summary>The manager of the current scene ("Windows Canvas"), or null when the scene has none.</summary>
-    public static TranslateManager? Find() =>
-        UIObject.FindInActiveObjectByName("Windows Canvas")?.GetComponent<TranslateManager>();
+    public static TranslateManager? Find() => Of(Game.Current);
+
+    /// <summary>The manager of a game: the one its scene registered, else the one on "Windows Canvas".</summary>
+    public static TranslateManager? Of(Game game) =>
+        game.Services.Live(static g => g.FindInActiveObjectByName("Windows Canvas")?.GetComponent<TranslateManager>());
 
     /// <summary>The current interface language; English when the scene has no manager.</summary>
     public static Languages Current => Find()?.Language ?? Languages.ENGLISH;
@@ -180,9 +183,7 @@ public partial class TranslateManager : Component
             Log.Warning("Language notice shown without a desktop: its depth stays");
             return;
         }
-        var p = WarningBox.LocalPosition;
-        WarningBox.LocalPosition = p with { Z = desktop.WindowsZPosition };
-        desktop.WindowsZPosition -= 5;
+        desktop.BringToFront(WarningBox, reorder: false);
     }
 
     /// <summary>The setup's language list: applies the choice at once and lets translated texts follow it once.</summary>

@@ -31,9 +31,8 @@ public static partial class WİndowsHelpers
         var box = game.Templates.Instantiate(MessageBoxTemplate.Name, parent)!;
 
         // Depth from the shared window counter; a scene without a desktop puts it at 0.
-        var desktop = IDesktop.Of(game);
-        box.LocalPosition = box.LocalPosition with { Z = desktop?.WindowsZPosition ?? 0f };
-        if (desktop is not null) desktop.WindowsZPosition -= 5;
+        if (IDesktop.Of(game) is { } desktop) desktop.BringToFront(box, reorder: false);
+        else box.LocalPosition = box.LocalPosition with { Z = 0f };
 
         if (Enum.IsDefined(Type))
         {

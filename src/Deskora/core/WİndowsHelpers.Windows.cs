@@ -13,14 +13,9 @@ public static partial class WİndowsHelpers
     static void Stack(UIObject obj, bool active)
     {
         if (!obj) return;
-        obj.SetAsLastSibling();
-        var desktop = IDesktop.Of(obj.Game);
         // Without a desktop the depth stays; the order among siblings still puts it on top.
-        if (desktop is not null)
-        {
-            obj.LocalPosition = obj.LocalPosition with { Z = desktop.WindowsZPosition };
-            desktop.WindowsZPosition -= 5;
-        }
+        if (IDesktop.Of(obj.Game) is { } desktop) desktop.BringToFront(obj);
+        else obj.SetAsLastSibling();
         obj.SetActive(active);
     }
 }

@@ -56,7 +56,11 @@ public partial class Regedit : Component
     /// <summary>Asked before an unrecorded package goes to the installer; the host's network by default.</summary>
     public Func<bool>? NetworkCheck;
 
-    public static Regedit? Find() => UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<Regedit>();
+    public static Regedit? Find() => Of(Game.Current);
+
+    /// <summary>The registry of a game: the one its scene registered, else the one on its named object.</summary>
+    public static Regedit? Of(Game game) =>
+        game.Services.Live(static g => g.FindInActiveObjectByName(ObjectName)?.GetComponent<Regedit>());
 
     protected override void Start()
     {
@@ -70,7 +74,7 @@ public partial class Regedit : Component
         var language = TranslateManager.Current;
         var texts = TranslateManager.Find()?.Texts ?? [];
         var root = MainPath;
-        var scan = Task.Run(() => RegistryScan.Read(root, language, texts));
+        var scan = Game.MainThread.Run(() => RegistryScan.Read(root, language, texts));
         yield return Wait.Until(() => scan.IsCompleted);
         ScanEnded = true;
         if (scan.IsFaulted)

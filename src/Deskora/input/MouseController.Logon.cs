@@ -413,7 +413,7 @@ public partial class MouseController
         bool open = (AddPINWindow?.ActiveSelf ?? false) || (RemovePINWindow?.ActiveSelf ?? false);
         AddPINWindow?.SetActive(false);
         RemovePINWindow?.SetActive(false);
-        if (open && IPointerDesktop.Of(Game) is { } desktop) desktop.WindowsZPosition += 5;
+        if (open && IPointerDesktop.Of(Game) is { } desktop) desktop.ReturnDepth();
         ClearFields();
         ErrorText?.SetActive(false);
         ErrorTextForRemove?.SetActive(false);
@@ -464,7 +464,7 @@ public partial class MouseController
     {
         if (dialog is null || !dialog.ActiveSelf) return;
         dialog.SetActive(false);
-        if (IDesktop.Of(dialog.Game) is { } desktop) desktop.WindowsZPosition += 5;
+        if (IDesktop.Of(dialog.Game) is { } desktop) desktop.ReturnDepth();
     }
 
     static void SetShown(UIObject? o, bool on)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Windows;
@@ -42,8 +41,6 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     public const float ToolsDepth = -8f;
     /// <summary>The pointer id the touchpad-moved pointer has towards the engine's widgets.</summary>
     public const int VirtualPointerId = 50;
-
-    static readonly ConditionalWeakTable<Game, MouseController> s_byGame = new();
 
     /// <summary>Finger at touch-down and now (screen), and the pointer's anchor to the finger.</summary>
     public Vector2 fp, lp, up;
@@ -112,15 +109,12 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     readonly List<Action<PointerFrame>> _toReport = new();
 
     /// <summary>The pointer controller of the current scene, or null.</summary>
-    public static MouseController? Find()
-    {
-        if (Game.HasCurrent && Of(Game.Current) is { } m) return m;
-        return UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<MouseController>();
-    }
+    public static MouseController? Find() =>
+        Of(Game.Current) ?? UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<MouseController>();
 
-    /// <summary>The pointer controller of a game, or null (cheap: buttons ask every frame).</summary>
+    /// <summary>The pointer controller of a game once it woke, or null (cheap: buttons ask every frame).</summary>
     public static MouseController? Of(Game game) =>
-        s_byGame.TryGetValue(game, out var m) && m && !m.IsDestroyed ? m : null;
+        game.Services.Get<MouseController>() is { IsDestroyed: false } m ? m : null;
 
     // ---- coordinates ----
 
@@ -181,7 +175,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
 
     protected override void Awake()
     {
-        s_byGame.AddOrUpdate(Object.Game, this);
+        Object.Game.Services.Register(this);
         Object.Game.Services.Register<IWindowPointer>(this);
         Object.Game.Events.AddSource(this);
     }
@@ -201,7 +195,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
         Object.Game.Events.RemoveSource(this);
         if (Of(Object.Game) == this)
         {
-            s_byGame.Remove(Object.Game);
+            Object.Game.Services.Unregister(this);
             Object.Game.Services.Unregister<IWindowPointer>(this);
             // The next scene has no drawn pointer: the host's cursor is the widgets' again.
             Object.Game.Cursor = CursorShape.Arrow;

@@ -24,7 +24,7 @@ public static class BootScene
         var bg = canvas.AddComponent<Image>();
         bg.Color = Color.Black;
         bg.RaycastTarget = false;
-        var boot = canvas.AddComponent<StartTheCoputer>();
+        var boot = canvas.Game.Services.Register(canvas.AddComponent<StartTheCoputer>());
         boot.cs = cs;
         boot.SceneName = SceneNames.Desktop;
         boot.SetupSceneName = SceneNames.Desktop;
@@ -141,7 +141,7 @@ public static class PlaceholderScene
         scaler.ReferenceResolution = new Vector2(1280, 720);
         var bg = canvas.AddComponent<Image>();
         bg.Color = Color.Hex("#0F3057");
-        canvas.AddComponent<DestopManager>();
+        game.Services.Register(canvas.AddComponent<DestopManager>());
         var layer = new UIObject("BackGround", canvas) { Size = new Vector2(1280, 720) };
         BootArt.SystemLogo(layer, "Logo", 80, BootArt.SystemBlue).LocalPosition = new Vector3(0, 220, 0);
         SceneTexts.Label(layer, "Not Built", "Sistemin bu bölümü henüz hazır değil", TextNumbers.NotBuiltYet, 22, Color.White, new Vector2(1000, 40), new Vector2(0, -220), TextAnchor.MiddleCenter);

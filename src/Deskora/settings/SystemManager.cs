@@ -35,13 +35,16 @@ public partial class SystemManager : Component
     bool _userEnteredDesktop;
 
     /// <summary>The component on "System Manager", or null in a game without one.</summary>
-    public static SystemManager? GetManager() =>
-        UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<SystemManager>();
+    public static SystemManager? GetManager() => Of(Game.Current);
 
-    /// <summary>The kept "System Manager" of the game, made on first call.</summary>
+    /// <summary>The game's manager: the one registered when it was made, else the one on "System Manager".</summary>
+    public static SystemManager? Of(Game game) =>
+        game.Services.Live(static g => g.FindInActiveObjectByName(ObjectName)?.GetComponent<SystemManager>());
+
+    /// <summary>The kept "System Manager" of the game, made (and registered) on first call.</summary>
     public static SystemManager Ensure(Game game)
     {
-        var existing = game.FindInActiveObjectByName(ObjectName)?.GetComponent<SystemManager>();
+        var existing = Of(game);
         if (existing is not null) return existing;
         var before = Game.Current;
         Game.Current = game;
@@ -49,7 +52,7 @@ public partial class SystemManager : Component
         {
             var o = new UIObject(ObjectName);
             game.DontDestroyOnLoad(o);
-            return o.AddComponent<SystemManager>();
+            return game.Services.Register(o.AddComponent<SystemManager>());
         }
         finally { Game.Current = before; }
     }

@@ -28,9 +28,8 @@ public partial class DestopManager
         }
         window.Name = ButtomApp.WindowName(name);
         WindowCascade.Place(window);
-        window.LocalPosition = window.LocalPosition with { Z = WindowsZPosition };
         window.SetActive(true);
-        window.SetAsLastSibling();
+        BringToFront(window);
 
         if (existing is null)
         {
@@ -56,7 +55,6 @@ public partial class DestopManager
             button.WorkedWindow = window;
             if (window.GetComponent<Window>() is { } w) w.ButtomApp = button.Object;
         }
-        WindowsZPosition -= 5;
         return window;
     }
 

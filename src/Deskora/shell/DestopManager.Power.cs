@@ -125,8 +125,7 @@ public partial class DestopManager
         window.Name = ButtomApp.WindowName(SystemRepair);
         WindowCascade.Place(window);
         window.SetActive(true);
-        window.SetAsLastSibling();
-        window.LocalPosition = window.LocalPosition with { Z = WindowsZPosition };
+        BringToFront(window);
         var button = templates.Instantiate(ButtomApp.ButtonName(SystemRepair), UIObject.FindInActiveObjectByName(ButtomApp.TaskbarName));
         if (button is not null)
         {
@@ -141,7 +140,6 @@ public partial class DestopManager
                 Pair(b, window);
             }
         }
-        WindowsZPosition -= 5;
         HandOverSystemRepair();
     }
 
@@ -197,9 +195,7 @@ public partial class DestopManager
         window.Name = ButtomApp.WindowName(CommandPropat);
         WindowCascade.Place(window);
         window.SetActive(true);
-        window.SetAsLastSibling();
-        window.LocalPosition = window.LocalPosition with { Z = WindowsZPosition };
-        WindowsZPosition -= 5;
+        BringToFront(window);
         GiveTaskbarButton(window);
         StartTheScan(window);
         ScanRequested.Invoke(window);

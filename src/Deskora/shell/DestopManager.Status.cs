@@ -175,17 +175,10 @@ public partial class DestopManager
         if (BattaryFill2) BattaryFill2!.FillAmount = BattaryLevel / 100;
     }
 
-    static long s_batteryReadAt = long.MinValue;
-
     // The host's supplies are read again every two seconds, not every frame.
     static float HostBatteryLevel()
     {
-        var now = Environment.TickCount64;
-        if (now - s_batteryReadAt >= 2000)
-        {
-            s_batteryReadAt = now;
-            WindowsPlugins.Charging();
-        }
+        if (WindowsPlugins.Battery.DueForRead(2000)) WindowsPlugins.Charging();
         return WindowsPlugins.Charging3();
     }
 
@@ -422,9 +415,7 @@ public partial class DestopManager
         {
             NewsWindow!.SetActive(true);
             NewText?.SetActive(true);
-            NewsWindow.SetAsLastSibling();
-            NewsWindow.LocalPosition = NewsWindow.LocalPosition with { Z = WindowsZPosition };
-            WindowsZPosition -= 5;
+            BringToFront(NewsWindow);
         }
         if (date.Length == 0)
         {

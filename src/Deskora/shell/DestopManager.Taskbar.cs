@@ -211,7 +211,7 @@ public partial class DestopManager
         }
         window.Name = ButtomApp.WindowName(AppName);
         WindowCascade.Place(window);
-        window.LocalPosition = window.LocalPosition with { Z = WindowsZPosition };
+        BringToFront(window, reorder: false);
 
         var button = existingButton;
         if (button is not null) button.ItIsWork();
@@ -229,7 +229,6 @@ public partial class DestopManager
             button.WorkedWindow = window;
             if (window.GetComponent<Window>() is { } w) w.ButtomApp = button.Object;
         }
-        WindowsZPosition -= 5;
     }
 
     /// <summary>Hides every window; windows and their buttons stay.</summary>

@@ -16,7 +16,24 @@ public partial class DestopManager : Component, IPointerDesktop
     // The layers below the shell reach the desktop through its port.
     protected override void Awake() => Game.Services.Register<IDesktop>(this);
 
+    /// <summary>
+    /// The one way to the front: last among its siblings (unless <paramref name="reorder"/> is false, for a
+    /// clone that was just put last), the counter's depth, and the counter lowered for the next one.
+    /// </summary>
+    public void BringToFront(UIObject obj, bool reorder = true)
+    {
+        if (reorder) obj.SetAsLastSibling();
+        obj.LocalPosition = obj.LocalPosition with { Z = WindowsZPosition };
+        WindowsZPosition -= IDesktop.DepthStep;
+    }
+
+    /// <summary>Gives depth back to the counter when a window or dialog that took some goes away.</summary>
+    public void ReturnDepth(float amount = IDesktop.DepthStep) => WindowsZPosition += amount;
+
     /// <summary>The desktop manager of the current scene, or null.</summary>
-    public static DestopManager? Find() =>
-        UIObject.FindInActiveObjectByName("Windows Canvas")?.GetComponent<DestopManager>();
+    public static DestopManager? Find() => Of(Game.Current);
+
+    /// <summary>The desktop manager of a game: the one its scene registered, else the one on "Windows Canvas".</summary>
+    public static DestopManager? Of(Game game) =>
+        game.Services.Live(static g => g.FindInActiveObjectByName("Windows Canvas")?.GetComponent<DestopManager>());
 }

@@ -59,7 +59,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
             WİndowsHelpers.WİndowSetActive(WorkedWindow);
             return;
         }
-        if (IDesktop.Of(Game) is { } desktop) desktop.WindowsZPosition += 2.5f;
+        if (IDesktop.Of(Game) is { } desktop) desktop.ReturnDepth(IDesktop.DepthStep / 2);
         WorkedWindow?.Destroy();
         if (!ItIsConstant) Object.Destroy();
         else

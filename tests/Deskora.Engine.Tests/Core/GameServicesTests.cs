@@ -38,4 +38,62 @@ public class GameServicesTests
         services.Unregister<IPort>(current);
         Assert.Null(services.Get<IPort>());
     }
+
+    sealed class Manager : Component;
+
+    [Fact]
+    public void A_live_service_is_the_registered_one_until_it_goes_then_it_is_found_again_and_kept()
+    {
+        using var host = new HeadlessHost();
+        var game = host.Game;
+        int searches = 0;
+        Manager? Search(Game g) { searches++; return g.FindInActiveObjectByName("Canvas")?.GetComponent<Manager>(); }
+
+        var first = new UIObject("Canvas").AddComponent<Manager>();
+        Assert.Same(first, game.Services.Live(Search));
+        Assert.Same(first, game.Services.Live(Search));
+        Assert.Equal(1, searches);
+
+        // Registered by the scene that built it: no search, even while another object carries the name.
+        var built = game.Services.Register(new UIObject("Other").AddComponent<Manager>());
+        Assert.Same(built, game.Services.Live(Search));
+        Assert.Equal(1, searches);
+
+        built.Object.Destroy();
+        host.Step();
+        Assert.Same(first, game.Services.Live(Search));
+        Assert.Equal(2, searches);
+
+        // Another game's registration is its own.
+        using var other = new HeadlessHost();
+        Assert.Null(other.Game.Services.Live(static g => g.FindInActiveObjectByName("Canvas")?.GetComponent<Manager>()));
+        Assert.False(other.Game.Services.Unregister(first));
+    }
+
+    [Fact]
+    public void Waiting_for_work_covers_work_started_by_work_and_a_hung_job_is_reported_not_raced()
+    {
+        using var host = new HeadlessHost();
+        var queue = host.Game.MainThread;
+        var done = new List<string>();
+        using var release = new ManualResetEventSlim();
+        queue.Run(() =>
+        {
+            release.Wait();
+            queue.Post(() => done.Add("first"));
+            queue.Run(() => queue.Post(() => done.Add("second")));
+        });
+        Assert.Equal(1, queue.Running);
+        release.Set();
+
+        Assert.True(host.StepUntil(() => done.Count == 2, maxFrames: 1));
+        Assert.Equal(["first", "second"], done);
+        Assert.Equal(0, queue.Running);
+
+        using var never = new ManualResetEventSlim();
+        queue.Run(() => never.Wait(TimeSpan.FromSeconds(30)));
+        host.WorkLimit = TimeSpan.FromMilliseconds(50);
+        Assert.Throws<TimeoutException>(() => host.Step());
+        never.Set();
+    }
 }

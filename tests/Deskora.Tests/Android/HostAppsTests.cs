@@ -267,10 +267,11 @@ public class HostAppsTests
         var rec = new Recorder();
         apps.StartProcess = rec.Start;
 
+        using var log = new LogWatch();
         Assert.False(apps.Start(id));
         Assert.False(apps.Start("hidden"));
         Assert.Empty(rec.Started);
-        Assert.True(Log.Recent.Contains(id is "broken" ? "Exec line of broken" : $"no installed app \"{id}\""));
+        Assert.True(log.Contains(id is "broken" ? "Exec line of broken" : $"no installed app \"{id}\""));
     }
 
     [Fact]

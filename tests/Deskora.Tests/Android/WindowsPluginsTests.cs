@@ -1,22 +1,21 @@
 using System.Diagnostics;
+using Deskora.Engine;
 using Deskora.Platform;
 using Deskora.Tests.Platform;
 using SkiaSharp;
 
 namespace Deskora.Tests.Android;
 
-/// <summary>The calls as the system makes them, over fake hosts put in place of the process-wide ones.</summary>
-[Collection(PlatformStatics.Name)]
+/// <summary>The calls as the system makes them, over fake hosts put in place of the host's own for one game.</summary>
 public class WindowsPluginsTests
 {
     [Fact]
     public void Battery_calls_in_the_callers_order_read_the_supplies_afresh_each_time()
     {
-        var before = WindowsPlugins.Battery;
+        using var engine = new HeadlessHost();
         using var dir = new TempDir();
         var folder = dir["power_supply"];
         BatteryTests.Lay(folder, "BAT0:type=Battery,status=Discharging,capacity=42;AC:type=Mains,online=0");
-        try
         {
             WindowsPlugins.Battery = new Battery(folder);
             WindowsPlugins.Charging();
@@ -30,13 +29,12 @@ public class WindowsPluginsTests
             WindowsPlugins.Battery = new Battery(dir["no-such-folder"]);
             Assert.Equal((true, 100), (WindowsPlugins.Charging2(), WindowsPlugins.Charging3()));
         }
-        finally { WindowsPlugins.Battery = before; }
     }
 
     [Fact]
     public void Apps_are_listed_their_icons_given_by_index_and_only_listed_ids_started()
     {
-        var before = WindowsPlugins.Apps;
+        using var engine = new HeadlessHost();
         using var host = new FakeHost();
         host.Write("system/icons/hicolor/48x48/apps/calc.png", FakeHost.Png(48, SKColors.Red));
         host.App(host.System, "org.example.Calc.desktop", "Type=Application\nName=Calculator\nExec=calc %U\nIcon=calc");
@@ -44,7 +42,6 @@ public class WindowsPluginsTests
         var started = new List<ProcessStartInfo>();
         var apps = host.Apps();
         apps.StartProcess = psi => { started.Add(psi); return true; };
-        try
         {
             WindowsPlugins.Apps = apps;
             Assert.Equal("Calculator,org.example.Calc || Notes,org.example.Notes || ", WindowsPlugins.GetDeviceApps());
@@ -62,15 +59,13 @@ public class WindowsPluginsTests
             host.App(host.User, "org.example.Atlas.desktop", "Type=Application\nName=Atlas\nExec=atlas");
             Assert.StartsWith("Atlas,org.example.Atlas || ", WindowsPlugins.GetDeviceApps());
         }
-        finally { WindowsPlugins.Apps = before; }
     }
 
     [Fact]
     public void Storage_permission_follows_whether_the_storage_folder_is_readable_and_writable()
     {
-        var before = StorageRoots.Current;
+        using var machine = new FreshMachine();
         using var dir = new TempDir();
-        try
         {
             StorageRoots.Current = StorageRoots.Under(dir["ok"]);
             Assert.True(WindowsPlugins.HasStoragePermission());
@@ -80,6 +75,5 @@ public class WindowsPluginsTests
             StorageRoots.Current = new StorageRoots(dir["blocked"], dir["data"], dir["prefs/p.json"], dir["state"]);
             Assert.False(WindowsPlugins.HasStoragePermission());
         }
-        finally { StorageRoots.Current = before; }
     }
 }

@@ -7,7 +7,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Apps;
 
-[Collection(PlatformStatics.Name)]
 public class AppsOnTheDesktopTests
 {
     /// <summary>
@@ -36,10 +35,10 @@ public class AppsOnTheDesktopTests
         GameStartup.CreateGame(host.Game, SceneNames.Desktop);
         host.Game.FindInActiveObjectByName(DesktopParts.LogonName)?.SetActive(false);
         var registry = Regedit.Find()!;
-        Assert.True(host.StepUntilReal(() => registry.ScanEnded, TimeSpan.FromSeconds(20)));
+        Assert.True(host.StepUntil(() => registry.ScanEnded));
 
         registry.OpenFileFromPath(note);
-        var pad = host.StepUntilReal(() => host.Game.FindAll(o => o.GetComponent<NotePad>() is { Loading: false, Text.Text.Length: > 0 }).Any(), TimeSpan.FromSeconds(10));
+        var pad = host.StepUntil(() => host.Game.FindAll(o => o.GetComponent<NotePad>() is { Loading: false, Text.Text.Length: > 0 }).Any());
         Assert.True(pad);
         var notepad = host.Game.FindAll(o => o.GetComponent<NotePad>() is not null).Single().GetComponent<NotePad>()!;
         Assert.Equal("written on the desktop", notepad.Text!.Text);

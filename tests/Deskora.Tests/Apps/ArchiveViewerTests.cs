@@ -421,7 +421,6 @@ public class ArchiveViewerTests
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class ArchiveViewerFromDriveTests
 {
     [Fact]

@@ -89,7 +89,6 @@ public class CalculatorTests
         Assert.Equal(expected, new Calculator().DeleteRecentChar(text));
 }
 
-[Collection(PlatformStatics.Name)]
 public class CalculatorFromDriveTests
 {
     [Fact]

@@ -63,7 +63,7 @@ sealed class NoteDesk : IDisposable
     public void Settle()
     {
         Host.Step(2);
-        Host.StepUntilReal(() => !Background.Children.Any(c => c.GetComponent<NotePad>() is { Loading: true }), TimeSpan.FromSeconds(10));
+        Host.StepUntil(() => !Background.Children.Any(c => c.GetComponent<NotePad>() is { Loading: true }), 300);
         Host.Step(2);
     }
 
@@ -91,7 +91,6 @@ sealed class NoteDesk : IDisposable
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class NotePadTests
 {
     [Theory]
@@ -538,7 +537,6 @@ public class NotePadTests
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class TinyWindowTests
 {
     [Theory]

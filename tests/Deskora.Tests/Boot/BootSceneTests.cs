@@ -7,28 +7,24 @@ namespace Deskora.Tests;
 /// <summary>A fresh machine for each test: storage roots in a temporary folder, an empty preference store.</summary>
 public sealed class FreshMachine : IDisposable
 {
-    readonly StorageRoots _oldRoots = StorageRoots.Current;
-    readonly PreferenceStore _oldStore = Preferences.Store;
-    readonly int _oldApi = PlatformInfo.ApiLevel;
+    readonly IDisposable _scope;
     public string Dir { get; } = Directory.CreateTempSubdirectory("deskora-boot-").FullName;
+    /// <summary>The machine's storage, preferences, API level, culture and network check; every game this test makes carries it.</summary>
+    public PlatformState State { get; }
 
     public FreshMachine(int apiLevel = 33)
     {
-        StorageRoots.Current = StorageRoots.Under(Dir);
-        Preferences.Store = PreferenceStore.InMemory();
-        PlatformInfo.ApiLevel = apiLevel;
+        State = PlatformState.Scratch(Dir, apiLevel);
+        _scope = PlatformState.Use(State);
     }
 
     public void Dispose()
     {
-        StorageRoots.Current = _oldRoots;
-        Preferences.Store = _oldStore;
-        PlatformInfo.ApiLevel = _oldApi;
+        _scope.Dispose();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class BootSceneTests
 {
     static HeadlessHost Boot(int w = 1280, int h = 720)

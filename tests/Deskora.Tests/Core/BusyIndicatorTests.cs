@@ -2,7 +2,6 @@ using Deskora.Engine;
 
 namespace Deskora.Tests.Core;
 
-[Collection(Deskora.Tests.Platform.PlatformStatics.Name)]
 public class BusyIndicatorTests
 {
     [Fact]

@@ -11,8 +11,6 @@ namespace Deskora.Tests.Core;
 /// </summary>
 sealed class CoreScene : IDisposable
 {
-    readonly PreferenceStore _storeBefore;
-
     public HeadlessHost Host { get; }
     public UIObject Canvas { get; }
     public UIObject Background { get; }
@@ -23,9 +21,8 @@ sealed class CoreScene : IDisposable
 
     public CoreScene(Languages? language = Languages.ENGLISH, bool desktop = true)
     {
-        _storeBefore = Preferences.Store;
-        Preferences.Store = PreferenceStore.InMemory();
         Host = new HeadlessHost(1280, 720).Use();
+        Preferences.Store = PreferenceStore.InMemory();   // this game's own
         Canvas = new UIObject("Windows Canvas");
         Canvas.AddComponent<CanvasScaler>().Mode = ScaleMode.ConstantPixelSize;
         if (desktop) Desktop = Canvas.AddComponent<DestopManager>();
@@ -57,6 +54,5 @@ sealed class CoreScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Preferences.Store = _storeBefore;
     }
 }

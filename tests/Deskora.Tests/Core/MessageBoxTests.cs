@@ -3,7 +3,6 @@ using Deskora.Engine;
 
 namespace Deskora.Tests.Core;
 
-[Collection(Deskora.Tests.Platform.PlatformStatics.Name)]
 public class MessageBoxTests
 {
     const string Ok = MessageBoxTemplate.OkName, OkForCancel = MessageBoxTemplate.OkForCancelName,

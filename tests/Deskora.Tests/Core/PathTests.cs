@@ -3,20 +3,11 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Core;
 
-[Collection(PlatformStatics.Name)]
 public class PathTests : IDisposable
 {
-    readonly TempDir _dir = new();
-    readonly StorageRoots _rootsBefore = StorageRoots.Current;
+    readonly FreshMachine _machine = new();
 
-    public PathTests() => StorageRoots.Current = StorageRoots.Under(_dir.Path);
-
-    public void Dispose()
-    {
-        StorageRoots.Current = _rootsBefore;
-        PlatformInfo.ResetApiLevel();
-        _dir.Dispose();
-    }
+    public void Dispose() => _machine.Dispose();
 
     static string Storage => StorageRoots.Current.Storage;
     static string Data(int api) => api < 30 ? Storage : StorageRoots.Current.PersistentData;

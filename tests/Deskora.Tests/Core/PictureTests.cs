@@ -40,7 +40,7 @@ public class PictureTests : IDisposable
         using (host)
         {
             var task = host.Game.Tasks.Run(WİndowsHelpers.LoadTexture(path, image));
-            Assert.True(host.StepUntilReal(() => !task.IsRunning, TimeSpan.FromSeconds(10)));
+            Assert.True(host.StepUntil(() => !task.IsRunning));
             var s = image.Sprite!;
             Assert.Equal((40, 20), (s.Texture.Width, s.Texture.Height));
             Assert.Equal(new SKRectI(0, 0, 40, 20), s.Rect);
@@ -60,7 +60,7 @@ public class PictureTests : IDisposable
         using (host)
         {
             var task = host.Game.Tasks.Run(WİndowsHelpers.LoadTexture(path, image));
-            Assert.True(host.StepUntilReal(() => !task.IsRunning, TimeSpan.FromSeconds(10)));
+            Assert.True(host.StepUntil(() => !task.IsRunning));
             Assert.Same(SystemIcons.MissingPicture, image.Sprite!.Texture);
         }
     }
@@ -75,7 +75,7 @@ public class PictureTests : IDisposable
         {
             var task = host.Game.Tasks.Run(WİndowsHelpers.LoadTexture(path, image));
             image.Object.Destroy();
-            Assert.True(host.StepUntilReal(() => !task.IsRunning, TimeSpan.FromSeconds(10)));
+            Assert.True(host.StepUntil(() => !task.IsRunning));
             Assert.Null(task.Fault);
         }
     }

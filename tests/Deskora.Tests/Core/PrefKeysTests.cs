@@ -3,24 +3,14 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Core;
 
-[Collection(PlatformStatics.Name)]
 public class PrefKeysTests : IDisposable
 {
-    readonly PreferenceStore _before = Preferences.Store;
-    readonly StorageRoots _rootsBefore = StorageRoots.Current;
+    readonly FreshMachine _machine = new();
     readonly TempDir _dir = new();
-
-    public PrefKeysTests()
-    {
-        Preferences.Store = PreferenceStore.InMemory();
-        StorageRoots.Current = StorageRoots.Under(_dir.Path);
-    }
 
     public void Dispose()
     {
-        Preferences.Store = _before;
-        StorageRoots.Current = _rootsBefore;
-        PlatformInfo.ResetApiLevel();
+        _machine.Dispose();
         _dir.Dispose();
     }
 

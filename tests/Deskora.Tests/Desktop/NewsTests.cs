@@ -5,7 +5,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Desktop;
 
-[Collection(PlatformStatics.Name)]
 public class NewsTests
 {
     static StatusDesk Desk(string? storedDate, string date)
@@ -75,12 +74,12 @@ public class NewsTests
             Assert.Equal("2026-12-01", Preferences.GetString("F_Date", ""));
 
             desk.Desktop.StartTask(desk.Desktop.LoadNewsPage(server.BaseAddress + ContentVersion.NewsFile));
-            Assert.True(desk.Host.StepUntilReal(() => desk.Shown(StatusView.NewsWindowName), TimeSpan.FromSeconds(20)));
+            Assert.True(desk.Host.StepUntil(() => desk.Shown(StatusView.NewsWindowName)));
             Assert.Equal(ContentBuilder.NewsDate, Preferences.GetString("F_Date", ""));
 
             desk.Host.Click(StatusView.NewsCloseName);
             desk.Desktop.StartTask(desk.Desktop.LoadNewsPage(server.BaseAddress + ContentVersion.NewsFile));
-            desk.Host.StepUntilReal(() => false, TimeSpan.FromSeconds(1));
+            desk.Host.Step(30);
             Assert.False(desk.Shown(StatusView.NewsWindowName));
         }
         finally { Directory.Delete(dir, true); }
@@ -100,11 +99,10 @@ public class NewsTests
         using var server = NewsServer(out var dir);
         try
         {
-            RemoteAddresses.UseBase(server.BaseAddress);
-            using var desk = new StatusDesk();
-            Assert.True(desk.Host.StepUntilReal(() => desk.Desktop.date.Length > 0, TimeSpan.FromSeconds(20)));
+            using var desk = new StatusDesk(() => RemoteAddresses.UseBase(server.BaseAddress));
+            Assert.True(desk.Host.StepUntil(() => desk.Desktop.date.Length > 0));
             desk.Host.Advance(3.1f);
-            Assert.True(desk.Host.StepUntilReal(() => desk.Get(StatusView.NewsImageName).GetComponent<RawImage>()!.Texture is not null, TimeSpan.FromSeconds(20)));
+            Assert.True(desk.Host.StepUntil(() => desk.Get(StatusView.NewsImageName).GetComponent<RawImage>()!.Texture is not null));
             desk.Host.Advance(0.2f);
 
             Assert.True(desk.Shown(StatusView.NewsWindowName));
@@ -113,11 +111,7 @@ public class NewsTests
             Assert.Equal(960, desk.Get(StatusView.NewsImageName).GetComponent<RawImage>()!.Texture!.Width);
             Assert.Equal(server.BaseAddress + ContentBuilder.NewsPictureFile, Preferences.GetString("F_ImageUrl", ""));
         }
-        finally
-        {
-            RemoteAddresses.UseBase(null);
-            Directory.Delete(dir, true);
-        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

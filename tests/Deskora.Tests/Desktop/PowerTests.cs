@@ -10,7 +10,6 @@ public sealed class FakePrompt : Component
     public bool StartTheScan;
 }
 
-[Collection(PlatformStatics.Name)]
 public class PowerTests
 {
     static readonly string[] HiddenByPowerScreens = [MouseController.ObjectName, DesktopParts.TaskbarName, ButtomApp.DesktopLayerName];

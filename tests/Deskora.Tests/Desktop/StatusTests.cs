@@ -6,7 +6,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Desktop;
 
-[Collection(PlatformStatics.Name)]
 public class StatusTests
 {
     [Theory]
@@ -260,7 +259,7 @@ public class StatusTests
         using var desk = new StatusDesk();
         var manager = SystemManager.Ensure(desk.Host.Game);
         // Its own first load (of the default wallpaper) is over before ours starts.
-        Assert.True(desk.Host.StepUntilReal(() => manager.FullLoadsDone > 0, TimeSpan.FromSeconds(10)));
+        Assert.True(desk.Host.StepUntil(() => manager.FullLoadsDone > 0));
         desk.Host.Advance(0.5f);
         const string path = @"C:\Users\Admin\Pictures\sea.png";
         var file = WİndowsHelpers.ConvertPath(path);
@@ -272,7 +271,7 @@ public class StatusTests
         var wall = desk.Get(ButtomApp.DesktopLayerName).GetComponent<RawImage>()!;
         var before = wall.Texture;
         desk.Desktop.SetWallpaper(path);
-        Assert.True(desk.Host.StepUntilReal(() => Preferences.GetString("Wallpaper", "") == path, TimeSpan.FromSeconds(10)));
+        Assert.True(desk.Host.StepUntil(() => Preferences.GetString("Wallpaper", "") == path));
         desk.Host.Step();
         if (exists) Assert.Equal(40, wall.Texture!.Width);
         else Assert.Same(before, wall.Texture);
@@ -282,15 +281,14 @@ public class StatusTests
     public void The_battery_check_writes_what_the_native_layer_says()
     {
         var dir = Directory.CreateTempSubdirectory("deskora-battery-").FullName;
-        var before = WindowsPlugins.Battery;
         try
         {
             var bat = Directory.CreateDirectory(Path.Combine(dir, "BAT0")).FullName;
             File.WriteAllText(Path.Combine(bat, "type"), "Battery\n");
             File.WriteAllText(Path.Combine(bat, "capacity"), "42\n");
             File.WriteAllText(Path.Combine(bat, "status"), "Discharging\n");
-            WindowsPlugins.Battery = new Battery(dir);
             using var desk = new StatusDesk();
+            WindowsPlugins.Battery = new Battery(dir);
             desk.Host.Click(StatusView.NotificationsButtonName);
             desk.Host.Click(StatusView.FirstPageButton(2));
             desk.Host.Click(StatusView.CheckBatteryButtonName);
@@ -299,7 +297,6 @@ public class StatusTests
         }
         finally
         {
-            WindowsPlugins.Battery = before;
             Directory.Delete(dir, true);
         }
     }

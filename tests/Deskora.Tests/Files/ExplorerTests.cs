@@ -3,7 +3,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Files;
 
-[Collection(PlatformStatics.Name)]
 public class ExplorerTests
 {
     const string TextIcon = @"C:\Windows\System32\Text.png";

@@ -80,7 +80,7 @@ sealed class RegistryDesk : IDisposable
         Registry.NetworkCheck = () => Network;
         SceneTexts.AddManager(canvas);
         Host.Step();
-        Assert.True(Host.StepUntilReal(() => Registry.ScanEnded, TimeSpan.FromSeconds(10)), "the registry scan did not end");
+        Assert.True(Host.StepUntil(() => Registry.ScanEnded), "the registry scan did not end");
         return this;
     }
 

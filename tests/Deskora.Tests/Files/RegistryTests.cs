@@ -3,7 +3,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Files;
 
-[Collection(PlatformStatics.Name)]
 public class RegistryTests
 {
     const string TextIcon = @"C:\Windows\System32\Text.png";
@@ -75,12 +74,13 @@ public class RegistryTests
     {
         using var d = PadDesk();
         d.Type("bad", broken);
+        using var log = new LogWatch();
         d.Start();
 
         Assert.Empty(d.Registry.Items);
         Assert.Equal("TXT File", d.Registry.GetTypeNameOfExtension("a.txt"));
         Assert.Same(d.Registry.NoneFileIcon, d.Registry.GetFileIconOfExtension("a.txt"));
-        Assert.True(Log.Recent.Contains("registry scan ended"));
+        Assert.True(log.Contains("registry scan ended"));
         // Opening a file then brings a chooser that says it has nothing to offer.
         d.Registry.OpenFileFromPath(d.Write(@"\Users\Admin\a.txt"));
         var empty = Assert.Single(d.Choosers).FindDeep(Regedit.ChooserEmptyName)!;
@@ -186,19 +186,20 @@ public class RegistryTests
         using var d = new RegistryDesk();
         var package = d.Package(@"\Users\Admin\Desktop\Pad.exef", RegistryDesk.Pad, recordName: null);
         var wizard = d.Package(@"\Users\Admin\Desktop\İmportant\Deskora Apps\Setup Wizard.exef", Regedit.SetupWizardAppName);
+        using var log = new LogWatch();
         d.Start();
         Assert.Equal(wizard, Regedit.SetupWizardPath);
 
         d.Registry.OpenFileFromPath(package);
         d.Host.Advance(1);
         Assert.Empty(d.Windows);
-        Assert.True(Log.Recent.Contains("Please check your connection."));
+        Assert.True(log.Contains("Please check your connection."));
 
         d.Network = true;
         d.Registry.OpenFileFromPath(package);
         d.Host.Advance(1);
         Assert.Empty(d.Windows);
-        Assert.True(Log.Recent.Contains("package setup app is not there"));
+        Assert.True(log.Contains("package setup app is not there"));
 
         WindowsCreator.Register(d.Host.Game, Regedit.SetupWizardAppName, null);
         d.Registry.OpenFileFromPath(package);

@@ -7,7 +7,6 @@ using Deskora.Tests.Shell;
 namespace Deskora.Tests.Files;
 
 /// <summary>The registry as the system archive ships it, on the real desktop.</summary>
-[Collection(PlatformStatics.Name)]
 public class SystemArchiveTests
 {
     [Fact]
@@ -21,7 +20,7 @@ public class SystemArchiveTests
             desk.Write("data.bin", "x");
         });
         var registry = Regedit.Find()!;
-        Assert.True(d.Host.StepUntilReal(() => registry.ScanEnded, TimeSpan.FromSeconds(10)));
+        Assert.True(d.Host.StepUntil(() => registry.ScanEnded));
         Assert.Equal("Text Document", registry.GetTypeNameOfExtension("Read Me.txt"));
         var background = d.Host.Get(ButtomApp.DesktopLayerName);
         List<UIObject> Windows(string app) => background.Children.Where(c => c.Name == ButtomApp.WindowName(app) + "(Clone)" && !c.IsDestroyed).ToList();

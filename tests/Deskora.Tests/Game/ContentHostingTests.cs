@@ -1,39 +1,38 @@
 using System.Net.Http;
+using Deskora.Engine;
 using Deskora.Platform;
 using Deskora.Tests.Platform;
 
 namespace Deskora.Tests;
 
-[Collection(PlatformStatics.Name)]
 public class ContentHostingTests
 {
     [Fact]
     public async Task The_game_builds_and_serves_its_content_on_loopback_and_points_its_addresses_there()
     {
         using var machine = new FreshMachine();
+        using var host = new HeadlessHost();
+        var hosting = ContentHosting.Of(host.Game);
         try
         {
-            await ContentHosting.StartAsync(null).WaitAsync(TimeSpan.FromSeconds(60));
-            Assert.StartsWith("http://127.0.0.1:", ContentHosting.BaseAddress);
-            Assert.StartsWith(ContentHosting.BaseAddress!, RemoteAddresses.VersionTextUrl);
+            await hosting.StartAsync(null).WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.StartsWith("http://127.0.0.1:", hosting.BaseAddress);
+            Assert.StartsWith(hosting.BaseAddress!, RemoteAddresses.VersionTextUrl);
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
             var version = await http.GetStringAsync(RemoteAddresses.VersionTextUrl);
-            Assert.Contains("v." + Deskora.Content.ContentVersion.Version + " \"" + ContentHosting.BaseAddress, version);
+            Assert.Contains("v." + Deskora.Content.ContentVersion.Version + " \"" + hosting.BaseAddress, version);
             var news = await http.GetStringAsync(RemoteAddresses.NewsPageUrl);
             Assert.Contains("GameVersion:" + Deskora.Content.ContentVersion.Version, news);
         }
-        finally
-        {
-            ContentHosting.Stop();
-            RemoteAddresses.UseBase(null);
-        }
+        finally { hosting.Stop(); }
     }
 
     [Fact]
     public async Task A_content_address_from_the_command_line_is_used_as_it_is()
     {
-        await ContentHosting.StartAsync("http://127.0.0.1:9/cdn/");
+        using var machine = new FreshMachine();
+        using var host = new HeadlessHost();
+        await ContentHosting.Of(host.Game).StartAsync("http://127.0.0.1:9/cdn/");
         Assert.Equal("http://127.0.0.1:9/cdn/Docs%20Version%20Info.txt", RemoteAddresses.VersionTextUrl);
-        RemoteAddresses.UseBase(null);
     }
 }

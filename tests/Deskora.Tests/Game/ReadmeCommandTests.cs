@@ -4,7 +4,6 @@ using Deskora.Tests.Platform;
 namespace Deskora.Tests;
 
 /// <summary>Every screenshot command of the README, run as the command line runs it, shows what its file is named after.</summary>
-[Collection(PlatformStatics.Name)]
 public class ReadmeCommandTests
 {
     const string Command = "dotnet run --project src/Deskora -- ";

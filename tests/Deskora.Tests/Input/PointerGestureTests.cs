@@ -4,7 +4,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Input;
 
-[Collection(PlatformStatics.Name)]
 public class PointerGestureTests
 {
     static UIObject OpenWindow(PointerDesk d, bool resizable = true)
@@ -346,7 +345,6 @@ public class PointerGestureTests
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class LockSlideTests
 {
     [Theory]

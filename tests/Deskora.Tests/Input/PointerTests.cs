@@ -5,7 +5,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Input;
 
-[Collection(PlatformStatics.Name)]
 public class PointerTests
 {
     [Theory]

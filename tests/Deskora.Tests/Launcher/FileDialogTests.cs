@@ -3,7 +3,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Launcher;
 
-[Collection(PlatformStatics.Name)]
 public class FileDialogTests
 {
     static readonly (string, string?)[] Mixed =

@@ -118,7 +118,7 @@ sealed class LaunchDesk : IDisposable
     }
 
     /// <summary>Steps until a file read on the loader's thread has come back.</summary>
-    public void Until(Func<bool> done) => Assert.True(Host.StepUntilReal(done, TimeSpan.FromSeconds(10)), "timed out");
+    public void Until(Func<bool> done) => Assert.True(Host.StepUntil(done), "timed out");
 
     public void Dispose()
     {

@@ -6,7 +6,6 @@ using Deskora.Tests.Programs;
 
 namespace Deskora.Tests.Launcher;
 
-[Collection(PlatformStatics.Name)]
 public class LauncherTests
 {
     const string NotePad = Appİnfo.NotePadApp;

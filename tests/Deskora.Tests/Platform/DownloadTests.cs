@@ -75,7 +75,8 @@ public class DownloadTests : IDisposable
     public void ASilentServerTripsTheStallTimer()
     {
         _server.Route("/stall", TinyHttpServer.Stall(announced: 10_000, sent: 100));
-        var op = Download.ToFile(_server.Url("/stall"), _dir["s.bin"], TimeSpan.FromSeconds(0.5), _queue).Wait(_queue);
+        // Long enough that a busy machine still gets the first bytes in before the timer trips.
+        var op = Download.ToFile(_server.Url("/stall"), _dir["s.bin"], TimeSpan.FromSeconds(2), _queue).Wait(_queue);
         Assert.Equal("stalled", op.Error);
         Assert.Equal(100, op.BytesReceived);
         Assert.False(File.Exists(_dir["s.bin.part"]));
@@ -101,7 +102,8 @@ public class DownloadTests : IDisposable
         File.WriteAllText(dest, "old and good");
         var url = path == "refused" ? $"http://127.0.0.1:{TinyHttpServer.ClosedPort()}/x" : _server.Url(path);
 
-        var op = Download.ToFile(url, dest, TimeSpan.FromSeconds(0.5), _queue);
+        // Only the stall row waits for the stall timer; on a busy machine a short timer would beat the other failures.
+        var op = Download.ToFile(url, dest, TimeSpan.FromSeconds(path == "/stall" ? 2 : 30), _queue);
         if (path == "/abort") { Pump.Until(_queue, () => op.BytesReceived > 0); op.Abort(); }
         op.Wait(_queue);
 
@@ -136,7 +138,8 @@ public class DownloadTests : IDisposable
         queue.Drain();
         throttle.Tick();
         Assert.Equal(0, queue.Pending);
-        Assert.True(SpinWait.SpinUntil(() => queue.Pending == 1, TimeSpan.FromSeconds(5)));
+        Assert.True(queue.WaitForActivity(TimeSpan.FromSeconds(60)));
+        Assert.Equal(1, queue.Pending);
         queue.Drain();
         Assert.Equal(2, reports);
     }

@@ -144,12 +144,13 @@ public class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(File_)!);
         File.WriteAllBytes(File_, content);
 
+        using var log = new LogWatch();
         var s = new PreferenceStore(File_);
 
         Assert.Equal(0, s.Count);
         Assert.False(File.Exists(File_));
         Assert.Equal(content, File.ReadAllBytes(File_ + ".bad"));
-        Assert.True(Log.Recent.Contains(File_ + ".bad"));
+        Assert.True(log.Contains(File_ + ".bad"));
         s.SetInt("fresh", 1);
         Assert.Equal(1, new PreferenceStore(File_).GetInt("fresh"));
     }
@@ -245,7 +246,6 @@ public class PreferenceStoreTests : IDisposable
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class PreferencesFacadeTests : IDisposable
 {
     readonly TempDir _dir = new();
@@ -255,9 +255,10 @@ public class PreferencesFacadeTests : IDisposable
     [Fact]
     public void TheFacadeUsesTheStoreTheGameSets()
     {
+        using var machine = new FreshMachine();
         var store = new PreferenceStore(File_);
         Preferences.Store = store;
-        try
+        Assert.Same(store, machine.State.Preferences);
         {
             Preferences.SetInt("x", 9);
             Preferences.SetString("y", "z");
@@ -267,6 +268,5 @@ public class PreferencesFacadeTests : IDisposable
             Assert.False(store.HasKey("y"));
             Assert.Equal(9, new PreferenceStore(File_).GetInt("x"));
         }
-        finally { Preferences.Store = PreferenceStore.InMemory(); }
     }
 }

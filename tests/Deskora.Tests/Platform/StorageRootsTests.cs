@@ -1,8 +1,8 @@
+using Deskora.Engine;
 using Deskora.Platform;
 
 namespace Deskora.Tests.Platform;
 
-[Collection(PlatformStatics.Name)]
 public class StorageRootsTests : IDisposable
 {
     readonly TempDir _dir = new();
@@ -49,14 +49,11 @@ public class StorageRootsTests : IDisposable
     [Fact]
     public void ConfigureMovesTheCurrentRoots()
     {
-        var before = StorageRoots.Current;
-        try
-        {
-            var roots = StorageRoots.Configure(_dir["cfg"]);
-            Assert.Same(roots, StorageRoots.Current);
-            Assert.Equal(_dir["cfg/storage"], StorageRoots.Current.Storage);
-        }
-        finally { StorageRoots.Current = before; }
+        using var machine = new FreshMachine();
+        var roots = StorageRoots.Configure(_dir["cfg"]);
+        Assert.Same(roots, StorageRoots.Current);
+        Assert.Same(roots, machine.State.Roots);
+        Assert.Equal(_dir["cfg/storage"], StorageRoots.Current.Storage);
     }
 
     [Fact]
@@ -90,7 +87,6 @@ public class StorageRootsTests : IDisposable
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class PlatformInfoTests
 {
     [Theory]
@@ -106,17 +102,56 @@ public class PlatformInfoTests
     [Fact]
     public void TheCommandLineOverridesTheLevelAndBadTextChangesNothing()
     {
-        try
-        {
-            Assert.True(PlatformInfo.TrySetApiLevel("29"));
-            Assert.Equal(29, PlatformInfo.ApiLevel);
-            Assert.False(PlatformInfo.TrySetApiLevel("twenty"));
-            Assert.False(PlatformInfo.TrySetApiLevel("0"));
-            Assert.Equal(29, PlatformInfo.ApiLevel);
-        }
-        finally { PlatformInfo.ResetApiLevel(); }
+        using var machine = new FreshMachine();
+        Assert.True(PlatformInfo.TrySetApiLevel("29"));
+        Assert.Equal(29, PlatformInfo.ApiLevel);
+        Assert.False(PlatformInfo.TrySetApiLevel("twenty"));
+        Assert.False(PlatformInfo.TrySetApiLevel("0"));
+        Assert.Equal(29, machine.State.ApiLevel);
     }
 }
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class PlatformStatics { public const string Name = "platform statics"; }
+public class PlatformStateTests
+{
+    [Fact]
+    public async Task Two_machines_at_once_keep_their_own_storage_preferences_and_level_also_off_the_main_thread()
+    {
+        using var a = new FreshMachine(apiLevel: 29);
+        using var hostA = new HeadlessHost();
+        Preferences.SetString("who", "a");
+        HeadlessHost hostB;
+        FreshMachine b;
+        // A second machine made in its own context, as a test running beside this one would.
+        (b, hostB) = await Task.Run(() =>
+        {
+            var m = new FreshMachine(apiLevel: 31);
+            var h = new HeadlessHost();
+            Preferences.SetString("who", "b");
+            return (m, h);
+        });
+        using (b)
+        using (hostB)
+        {
+            hostA.Use();
+            Assert.Same(a.State, PlatformState.Of(hostA.Game));
+            Assert.Same(b.State, PlatformState.Of(hostB.Game));
+            Assert.Equal(("a", 29, a.Dir), (Preferences.GetString("who"), PlatformInfo.ApiLevel, Path.GetDirectoryName(StorageRoots.Current.Storage)));
+
+            // Work the game hands to the pool reads the game's machine, whichever game was made last.
+            var seen = await hostA.Game.MainThread.Run(() => (Preferences.GetString("who"), PlatformInfo.ApiLevel));
+            Assert.Equal(("a", 29), seen);
+            Assert.Equal("b", b.State.Preferences.GetString("who"));
+        }
+    }
+
+    [Fact]
+    public void A_game_made_outside_any_machine_starts_from_a_copy_of_the_process_state_and_changes_only_its_own()
+    {
+        using var host = new HeadlessHost();
+        var own = PlatformState.Of(host.Game);
+        Assert.NotSame(PlatformState.Default, own);
+        Assert.Same(PlatformState.Default.Roots, own.Roots);
+        own.ApiLevel = PlatformState.Default.ApiLevel == 28 ? 27 : 28;
+        Assert.NotEqual(own.ApiLevel, PlatformState.Default.ApiLevel);
+    }
+}

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -6,25 +5,26 @@ using Deskora.Engine;
 
 namespace Deskora.Tests.Platform;
 
-/// <summary>Plays the frame loop for a test: drains the queue until a condition holds or time runs out.</summary>
+/// <summary>
+/// Plays the frame loop for a test: runs what the background work posts until a condition holds. It waits
+/// for the work itself, never for a span of time; the limit only catches a job that hangs.
+/// </summary>
 static class Pump
 {
-    public static void Until(MainThreadQueue queue, Func<bool> done, double seconds = 10)
+    public static void Until(MainThreadQueue queue, Func<bool> done, double limitSeconds = 60)
     {
-        var clock = Stopwatch.StartNew();
         while (true)
         {
-            queue.Drain();
+            queue.DrainNow();
             if (done()) return;
-            var left = TimeSpan.FromSeconds(seconds) - clock.Elapsed;
-            if (left <= TimeSpan.Zero) throw new TimeoutException($"condition not met within {seconds} s");
-            SpinWait.SpinUntil(() => queue.Pending > 0, TimeSpan.FromMilliseconds(Math.Min(20, left.TotalMilliseconds)));
+            if (queue.Pending == 0 && queue.Running == 0) throw new InvalidOperationException("the work is over and the condition does not hold");
+            if (!queue.WaitForActivity(TimeSpan.FromSeconds(limitSeconds))) throw new TimeoutException($"background work hung for {limitSeconds} s");
         }
     }
 
-    public static T Wait<T>(this T op, MainThreadQueue queue, double seconds = 10) where T : AsyncOperation
+    public static T Wait<T>(this T op, MainThreadQueue queue, double limitSeconds = 60) where T : AsyncOperation
     {
-        Until(queue, () => op.IsDone, seconds);
+        Until(queue, () => op.IsDone, limitSeconds);
         return op;
     }
 }
@@ -138,4 +138,23 @@ sealed class TinyHttpServer : IDisposable
         l.Stop();
         return port;
     }
+}
+
+/// <summary>
+/// The log lines written while it lives. The shared ring of recent lines can lose a test's line when other
+/// tests, running beside it, log a lot meanwhile; a watch keeps everything from its start.
+/// </summary>
+sealed class LogWatch : IDisposable
+{
+    readonly List<string> _lines = new();
+
+    public LogWatch() => Log.AddSink(Sink);
+
+    void Sink(LogLevel level, string line) { lock (_lines) _lines.Add(line); }
+
+    public List<string> Lines { get { lock (_lines) return _lines.ToList(); } }
+
+    public bool Contains(string part) => Lines.Any(l => l.Contains(part, StringComparison.Ordinal));
+
+    public void Dispose() => Log.RemoveSink(Sink);
 }

@@ -157,7 +157,8 @@ public class WebLoadTests : IDisposable
     {
         _server.Serve("/a", "x"u8.ToArray());
         var op = WebLoad.Bytes(_server.Url("/a"), _queue);
-        SpinWait.SpinUntil(() => _queue.Pending > 0, TimeSpan.FromSeconds(10));
+        Assert.True(_queue.WaitForActivity(TimeSpan.FromSeconds(60)));
+        Assert.True(_queue.Pending > 0);
         Assert.False(op.IsDone);
         op.Wait(_queue);
         Assert.True(op.Succeeded);

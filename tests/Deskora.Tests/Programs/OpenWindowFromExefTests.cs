@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deskora.Engine;
+using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Programs;
 
@@ -244,13 +245,14 @@ public class OpenWindowFromExefTests
             : d.Package("nowhere.exef", icon, ("WindowsManifest.txt", Pack.Text(Pack.Manifest(appName: app))));
         int buttonsBefore = d.Taskbar.Children.Count, windowsBefore = d.Windows.Count;
 
+        using var log = new LogWatch();
         Assert.Null(d.Desktop.OpenWindowFromExef(path, 0, 0, 0, 0));
         d.Host.Step();
 
         Assert.False(d.Spinning);
         Assert.Equal(buttonsBefore, d.Taskbar.Children.Count);
         Assert.Equal(windowsBefore, d.Windows.Count);
-        Assert.True(Log.Recent.Contains(app is null ? path : "\"Window (Nowhere App)\""));
+        Assert.True(log.Contains(app is null ? path : "\"Window (Nowhere App)\""));
         // A program with no window of its own tells the player so, named in the box's header.
         var boxes = d.Background.Children.Where(c => c.Name == MessageBoxTemplate.Name + "(Clone)").ToList();
         if (app is null) Assert.Empty(boxes);

@@ -2,7 +2,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Programs;
 
-[Collection(PlatformStatics.Name)]
 public sealed class PackageOperationsTests : IDisposable
 {
     readonly FreshMachine _machine = new();

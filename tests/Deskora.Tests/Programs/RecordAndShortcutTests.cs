@@ -5,7 +5,6 @@ using Deskora.Tests.Platform;
 namespace Deskora.Tests.Programs;
 
 /// <summary>Records, shortcuts and placements on a fresh drive, byte for byte.</summary>
-[Collection(PlatformStatics.Name)]
 public sealed class RecordAndShortcutTests : IDisposable
 {
     readonly FreshMachine _machine = new();

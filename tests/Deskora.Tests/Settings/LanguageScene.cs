@@ -20,7 +20,7 @@ sealed class LanguageScene : IDisposable
 
     public LanguageScene(int? stored)
     {
-        Preferences.Store = PreferenceStore.InMemory();
+        Preferences.Store = PreferenceStore.InMemory();   // this game's own
         if (stored is int v) Preferences.SetInt(TranslateManager.PreferenceKey, v);
         Host.Use();
         Canvas = new UIObject("Windows Canvas") { Size = new Vector2(1280, 720), LocalPosition = new Vector3(640, 360, 0) };
@@ -59,6 +59,5 @@ sealed class LanguageScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Preferences.Store = PreferenceStore.InMemory();
     }
 }

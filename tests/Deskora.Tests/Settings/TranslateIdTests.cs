@@ -5,7 +5,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Settings;
 
-[Collection(PlatformStatics.Name)]
 public class TranslateIdTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Setup;
 
-[Collection(PlatformStatics.Name)]
 public class SetupLookTests
 {
     [Fact]

@@ -9,9 +9,6 @@ namespace Deskora.Tests.Setup;
 /// <summary>One start of the boot scene on a machine of its own, with the setup's outside world put in.</summary>
 sealed class SetupRun : IDisposable
 {
-    readonly Func<string> _oldCulture = SetupManager.CultureName;
-    readonly Func<bool> _oldNet = SetupManager.InternetReachable;
-    readonly string _oldVersionUrl = RemoteAddresses.VersionTextUrl;
     public readonly FreshMachine Machine;
     public readonly TinyHttpServer Server = new();
     public HeadlessHost Host = null!;
@@ -56,8 +53,12 @@ sealed class SetupRun : IDisposable
     public SetupManager Setup => Host.Get("Windows Canvas").GetComponent<SetupManager>()!;
     public TranslateManager Language => Host.Get("Windows Canvas").GetComponent<TranslateManager>()!;
 
-    /// <summary>Language page, install button, the loading time again: the download page opens.</summary>
-    public void ToDownloadPage()
+    /// <summary>
+    /// Language page, install button, the loading time again: the download page opens. With
+    /// <paramref name="downloadHangs"/> frames stop waiting for work once the address is in, so game time
+    /// passes while the download hangs.
+    /// </summary>
+    public void ToDownloadPage(bool downloadHangs = false)
     {
         Host.Advance(8.2f);
         Assert.True(Setup.SetupWindow!.ActiveInHierarchy);
@@ -65,7 +66,8 @@ sealed class SetupRun : IDisposable
         Host.Click(Setup.InstallWindow!.Find("Install")!);
         Assert.True(Host.Get("OstrevanLogo").ActiveSelf);
         Assert.True(Setup.ComputerHelper!.LoadingBar!.ActiveSelf);
-        Host.StepUntilReal(() => Setup.link != "", TimeSpan.FromSeconds(2));
+        Host.StepUntil(() => Setup.link != "", 60);
+        if (downloadHangs) Host.WaitsForWork = false;
         Host.Advance(8.2f);
         Assert.True(Setup.DownloadWindows!.ActiveInHierarchy);
     }
@@ -74,14 +76,10 @@ sealed class SetupRun : IDisposable
     {
         Host?.Dispose();
         Server.Dispose();
-        SetupManager.CultureName = _oldCulture;
-        SetupManager.InternetReachable = _oldNet;
-        RemoteAddresses.VersionTextUrl = _oldVersionUrl;
         Machine.Dispose();
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class SetupTests
 {
     static readonly string[] Drive = ["Windows 10/", "Windows 10/This PC/Local Disk (C)/readme.txt"];
@@ -115,7 +113,7 @@ public class SetupTests
         run.ToDownloadPage();
         var m = run.Setup;
         Assert.Equal(run.ArchiveUrl, m.link);
-        Assert.True(run.Host.StepUntilReal(() => m.UserInfoObject!.ActiveInHierarchy, TimeSpan.FromSeconds(15)));
+        Assert.True(run.Host.StepUntil(() => m.UserInfoObject!.ActiveInHierarchy));
         Assert.False(m.ThereIsError);
         Assert.True(File.Exists(Path.Combine(StorageRoots.Current.PersistentData, "Windows 10", "This PC", "Local Disk (C)", "readme.txt")));
 
@@ -169,7 +167,7 @@ public class SetupTests
 
         // Services, then the closing sequence and the desktop.
         SetupManager? asked = null;
-        void Ask(SetupManager s) => asked = s;
+        void Ask(SetupManager s) { if (s.Object.Game == run.Host.Game) asked = s; }
         SetupManager.SystemAssetsRequested += Ask;
         try { run.Host.Click(m.Services.Find("Accept")!); }
         finally { SetupManager.SystemAssetsRequested -= Ask; }
@@ -205,7 +203,7 @@ public class SetupTests
         var boot = run.Setup.ComputerHelper!;
         Assert.True(boot.forupdate);
         Assert.False(run.Setup.Setup);
-        Assert.True(run.Host.StepUntilReal(() => boot.link == run.ArchiveUrl, TimeSpan.FromSeconds(5)));
+        Assert.True(run.Host.StepUntil(() => boot.link == run.ArchiveUrl));
         run.Host.Advance(5.2f);
         Assert.True(run.Host.Get("UpdateScreen").ActiveSelf);
         Assert.False(run.Setup.SetupObject!.ActiveSelf);
@@ -218,7 +216,7 @@ public class SetupTests
         run.Server.Route("/Windows%2010.zip", TinyHttpServer.Stall(announced: 100_000, sent: 0));
         run.Serves(run.GoodVersionText);
         run.Start();
-        run.ToDownloadPage();
+        run.ToDownloadPage(downloadHangs: true);
         var m = run.Setup;
         var line = m.FirstSetupText!;
         int last = 0;
@@ -262,7 +260,7 @@ public class SetupTests
         run.Start();
         run.ToDownloadPage();
         var m = run.Setup;
-        Assert.True(run.Host.StepUntilReal(() => m.ThereIsError, TimeSpan.FromSeconds(10)), why);
+        Assert.True(run.Host.StepUntil(() => m.ThereIsError), why);
         Assert.Equal("NetworkError", m.FailType);
         Assert.True(m.WarningForDontCreatingFiles!.ActiveInHierarchy);
         run.Host.Advance(10f);
@@ -281,7 +279,7 @@ public class SetupTests
         run.Start();
         run.ToDownloadPage();
         var m = run.Setup;
-        Assert.True(run.Host.StepUntilReal(() => m.ThereIsError, TimeSpan.FromSeconds(10)));
+        Assert.True(run.Host.StepUntil(() => m.ThereIsError));
         Assert.Equal("Unpack", m.FailType);
         Assert.True(m.WarningForDontCreatingFiles!.ActiveInHierarchy);
         run.Host.Advance(6f);
@@ -311,7 +309,7 @@ public class SetupTests
         run.Start();
         run.ToDownloadPage();
         var m = run.Setup;
-        Assert.True(run.Host.StepUntilReal(() => m.ThereIsError, TimeSpan.FromSeconds(10)));
+        Assert.True(run.Host.StepUntil(() => m.ThereIsError));
         Assert.Equal("Unpack", m.FailType);
         var reason = m.WarningForDontCreatingFiles!.Find(SetupManager.FailReasonName)!;
         Assert.True(reason.ActiveInHierarchy);
@@ -330,7 +328,7 @@ public class SetupTests
         run.Start();
         run.ToDownloadPage();
         var m = run.Setup;
-        Assert.True(run.Host.StepUntilReal(() => m.ThereIsError, TimeSpan.FromSeconds(10)));
+        Assert.True(run.Host.StepUntil(() => m.ThereIsError));
         Assert.Equal("Unpack", m.FailType);
         Assert.True(m.WarningForDontCreatingFiles!.ActiveInHierarchy);
         run.Host.Advance(6f);
@@ -354,6 +352,6 @@ public class SetupTests
         Assert.False(File.Exists(SetupManager.ArchivePaths().Zip));
         SetupManager.InternetReachable = () => true;
         run.Host.Click(m.WarningForConnection.Find("Retry")!);
-        Assert.True(run.Host.StepUntilReal(() => m.UserInfoObject!.ActiveInHierarchy, TimeSpan.FromSeconds(15)));
+        Assert.True(run.Host.StepUntil(() => m.UserInfoObject!.ActiveInHierarchy));
     }
 }

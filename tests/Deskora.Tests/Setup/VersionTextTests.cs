@@ -86,7 +86,6 @@ public class PinDigestTests
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class WindowsUpdateTests
 {
     sealed class Page : IDisposable
@@ -126,7 +125,7 @@ public class WindowsUpdateTests
         using var machine = new FreshMachine();
         using var server = new TinyHttpServer().Serve("/news", Encoding.UTF8.GetBytes("<b>GameVersion:2.4.2</b>"), "text/html");
         using var page = new Page(server.Url("/news"), "2.4.1");
-        Assert.True(page.Host.StepUntilReal(() => page.Update.Updates, TimeSpan.FromSeconds(10)));
+        Assert.True(page.Host.StepUntil(() => page.Update.Updates));
         Assert.Equal("Version: 2.4.2", page.VersionText.Value);
         Assert.Equal("Update Available", page.Status.Value);   // a fresh install is English
         Assert.True(page.UpdateButton.ActiveSelf);
@@ -151,7 +150,7 @@ public class WindowsUpdateTests
         using var machine = new FreshMachine();
         using var server = new TinyHttpServer().Serve("/news", Encoding.UTF8.GetBytes(body), "text/html");
         using var page = new Page(server.Url("/news"), "2.4.1");
-        page.Host.StepUntilReal(() => page.Status.Value != "designed status", TimeSpan.FromSeconds(upToDate ? 10 : 1.5));
+        page.Host.StepUntil(() => page.Status.Value != "designed status", upToDate ? 900 : 45);
         Assert.Equal(upToDate ? "You're up to date" : "designed status", page.Status.Value);
         Assert.False(page.Update.Updates);
         page.Host.Advance(8f);
@@ -163,7 +162,7 @@ public class WindowsUpdateTests
     {
         using var machine = new FreshMachine();
         using var page = new Page($"http://127.0.0.1:{TinyHttpServer.ClosedPort()}/news", "2.4.1");
-        page.Host.StepUntilReal(() => false, TimeSpan.FromSeconds(1));
+        page.Host.Step(30);
         Assert.Equal("designed status", page.Status.Value);
         Assert.Equal("", page.Update.SiteVersion);
     }

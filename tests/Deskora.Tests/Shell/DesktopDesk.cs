@@ -46,7 +46,7 @@ sealed class DesktopDesk : IDisposable
     }
 
     public void Settle() =>
-        Assert.True(Host.StepUntilReal(() => !Desktop.DesktopRefreshing && !Desktop.TaskbarRefreshing, TimeSpan.FromSeconds(20)), "refresh did not finish");
+        Assert.True(Host.StepUntil(() => !Desktop.DesktopRefreshing && !Desktop.TaskbarRefreshing), "refresh did not finish");
 
     /// <summary>A File Explorer package and window template whose window takes a starting path.</summary>
     void AddExplorer()

@@ -5,7 +5,6 @@ using Deskora.Tests.Programs;
 
 namespace Deskora.Tests.Shell;
 
-[Collection(PlatformStatics.Name)]
 public class DesktopIconsTests
 {
     [Fact]

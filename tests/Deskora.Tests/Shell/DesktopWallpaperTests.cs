@@ -6,7 +6,6 @@ using SkiaSharp;
 
 namespace Deskora.Tests.Shell;
 
-[Collection(PlatformStatics.Name)]
 public class DesktopWallpaperTests
 {
     [Fact]
@@ -21,7 +20,7 @@ public class DesktopWallpaperTests
 
         d.Host.Click(d.Get("Wallpaper Choice 2"));
         d.Host.Click(d.Get(LogonTexts.FinishButtonName));
-        d.Host.StepUntilReal(() => false, TimeSpan.FromSeconds(1));
+        d.Host.Step(30);
         d.Host.Advance(1f);
 
         d.Host.RenderFrame(force: true);
@@ -34,7 +33,6 @@ public class DesktopWallpaperTests
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class DesktopStartTests
 {
     [Fact]
@@ -47,8 +45,8 @@ public class DesktopStartTests
         using var host = new HeadlessHost().Use();
 
         GameStartup.StartFromCommandLine(host.Game, SceneNames.Desktop);
-        Assert.True(host.StepUntilReal(
-            () => host.Game.FindInActiveObjectByName(SystemManager.BackgroundName)?.GetComponent<RawImage>()?.Texture is { Width: 16 },
-            TimeSpan.FromSeconds(10)), "no wallpaper on the desktop");
+        Assert.True(host.StepUntil(
+            () => host.Game.FindInActiveObjectByName(SystemManager.BackgroundName)?.GetComponent<RawImage>()?.Texture is { Width: 16 }),
+            "no wallpaper on the desktop");
     }
 }

@@ -5,7 +5,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Shell;
 
-[Collection(PlatformStatics.Name)]
 public class FreshDesktopTests
 {
     [Fact]

@@ -71,7 +71,6 @@ sealed class LogonDesk : IDisposable
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class LogonTests
 {
     [Fact]
@@ -173,10 +172,11 @@ public class LogonTests
     {
         // A hash field of 16 KB used to be derived in full at every check, and no PIN could ever match it.
         var corrupt = "pbkdf2-sha256$100000$" + Convert.ToBase64String(new byte[16]) + "$" + Convert.ToBase64String(new byte[16 * 1024]);
+        using var log = new LogWatch();
         using var d = new LogonDesk(firstInputDone: true, before: _ => PrefKeys.PIN.Set(corrupt));
 
         Assert.False(d.Mouse.HasPIN);
-        var said = Assert.Single(Log.Recent.Snapshot(), l => l.Contains("the stored PIN is not a well-formed digest", StringComparison.Ordinal));
+        var said = Assert.Single(log.Lines, l => l.Contains("the stored PIN is not a well-formed digest", StringComparison.Ordinal));
         Assert.DoesNotContain("pbkdf2", said);   // the stored value stays out of the log
         d.LogOn();
         Assert.True(d.Desktop.UserEnteredToDesktop);
@@ -353,7 +353,7 @@ public class LogonTests
         if (withPin) d.EnterPin("5555");
         d.Host.Advance(5.2f);
         var targets = new[] { d.Desktop.wallpaper1, d.Desktop.wallpaper2, d.Desktop.wallpaper3 };
-        Assert.True(d.Host.StepUntilReal(() => targets.All(t => t!.Texture is not null), TimeSpan.FromSeconds(10)));
+        Assert.True(d.Host.StepUntil(() => targets.All(t => t!.Texture is not null)));
         Assert.Equal([10, 20, 30], targets.Select(t => t!.Texture!.Width));
 
         d.Host.Click(d.Get("Wallpaper Choice 2"));

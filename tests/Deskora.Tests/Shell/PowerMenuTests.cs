@@ -3,7 +3,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Shell;
 
-[Collection(PlatformStatics.Name)]
 public class PowerMenuTests
 {
     static void Choose(LogonDesk d, string entry)

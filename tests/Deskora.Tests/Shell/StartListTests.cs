@@ -4,7 +4,6 @@ using Deskora.Tests.Programs;
 
 namespace Deskora.Tests.Shell;
 
-[Collection(PlatformStatics.Name)]
 public class StartListTests
 {
     internal static void Record(string simFolder, string file, string name, string package, string sId = "none", string icon = @"C:\Icons\app.png")
@@ -24,7 +23,7 @@ public class StartListTests
     static void Build(DesktopDesk d)
     {
         d.Desktop.GetAllAppsFromDatas();
-        Assert.True(d.Host.StepUntilReal(() => d.Desktop.StartListBuilds > 0, TimeSpan.FromSeconds(20)));
+        Assert.True(d.Host.StepUntil(() => d.Desktop.StartListBuilds > 0));
     }
 
     static List<string> Rows(DesktopDesk d) =>
@@ -79,7 +78,7 @@ public class StartListTests
         d.Desktop.GetAllAppsFromDatas();
         d.Host.Step(5);
         d.Settle();
-        d.Host.StepUntilReal(() => false, TimeSpan.FromMilliseconds(300));
+        d.Host.Step(30);
 
         Assert.Equal(0, d.Desktop.StartListBuilds);
         Assert.Empty(Rows(d));
@@ -92,12 +91,12 @@ public class StartListTests
         using var d = new DesktopDesk(seed: _ => Record(SimPath.InstallRecords, "INSTALL_1.txt", "Alpha.exef", @"C:\a.exef"));
         d.Desktop.GetDataFromStartPanel();
         d.Desktop.GetDataFromStartPanel();
-        Assert.True(d.Host.StepUntilReal(() => d.Desktop.StartListBuilds == 1, TimeSpan.FromSeconds(20)));
-        d.Host.StepUntilReal(() => false, TimeSpan.FromMilliseconds(200));
+        Assert.True(d.Host.StepUntil(() => d.Desktop.StartListBuilds == 1));
+        d.Host.Step(30);
         Assert.Equal(1, d.Desktop.StartListBuilds);
 
         d.Desktop.GetAllAppsFromDatas();
-        Assert.True(d.Host.StepUntilReal(() => d.Desktop.StartListBuilds == 2, TimeSpan.FromSeconds(20)));
+        Assert.True(d.Host.StepUntil(() => d.Desktop.StartListBuilds == 2));
         Assert.Equal(["a", "Alpha"], Rows(d));
     }
     // The plate under a text: the nearest solid picture around it.

@@ -4,7 +4,6 @@ using Deskora.Tests.Programs;
 
 namespace Deskora.Tests.Shell;
 
-[Collection(PlatformStatics.Name)]
 public class TaskbarTests
 {
     static void Pin(DesktopDesk s, string name, string text, string? placement = null)
@@ -137,7 +136,7 @@ public class TaskbarTests
 
         d.Host.Click(start);
         Assert.True(panel.ActiveSelf);
-        Assert.True(d.Host.StepUntilReal(() => d.Desktop.StartListBuilds == 1, TimeSpan.FromSeconds(20)));
+        Assert.True(d.Host.StepUntil(() => d.Desktop.StartListBuilds == 1));
         Assert.Equal(["a", "Alpha"], d.Desktop.siralama);
 
         d.Host.Click(start);

@@ -92,12 +92,12 @@ sealed class SystemDrive : IDisposable
     public SystemManager Boot()
     {
         var m = SystemManager.Ensure(Host.Game);
-        Assert.True(Host.StepUntilReal(() => m.FullLoadsDone > 0, TimeSpan.FromSeconds(20)), "the full load did not finish");
+        Assert.True(Host.StepUntil(() => m.FullLoadsDone > 0), "the full load did not finish");
         return m;
     }
 
     /// <summary>Steps until the frame tasks in flight (picture loads, the blur second) are over.</summary>
-    public void Settle(Func<bool> done) => Assert.True(Host.StepUntilReal(done, TimeSpan.FromSeconds(10)));
+    public void Settle(Func<bool> done) => Assert.True(Host.StepUntil(done));
 
     public void Run(System.Collections.IEnumerator routine)
     {

@@ -13,7 +13,6 @@ public sealed class StartupProbe : Component
     protected override void Update() => Updates++;
 }
 
-[Collection(PlatformStatics.Name)]
 public class SystemManagerTests
 {
     const string Pictures = @"C:\Users\Admin\Pictures";
@@ -271,7 +270,6 @@ public class SystemManagerTests
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public class SystemManagerInBootTests
 {
     [Fact]
@@ -284,7 +282,7 @@ public class SystemManagerInBootTests
         var m = SystemManager.GetManager();
         Assert.NotNull(m);
         Assert.True(m!.GetTools);
-        Assert.True(host.StepUntilReal(() => m.FullLoadsDone == 1, TimeSpan.FromSeconds(20)));
+        Assert.True(host.StepUntil(() => m.FullLoadsDone == 1));
 
         // A manager of another game must not hear this one's setup.
         using var other = new HeadlessHost(320, 240);
@@ -294,7 +292,7 @@ public class SystemManagerInBootTests
 
         host.Use();
         host.Get("Windows Canvas").GetComponent<SetupManager>()!.AgreeTheServices();
-        Assert.True(host.StepUntilReal(() => m.FullLoadsDone == 2, TimeSpan.FromSeconds(20)));
+        Assert.True(host.StepUntil(() => m.FullLoadsDone == 2));
         other.Step(40);
         Assert.Equal(0, stranger.FullLoadsDone);
 

@@ -3,7 +3,6 @@ using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.SystemAssets;
 
-[Collection(PlatformStatics.Name)]
 public class ThemeFileTests
 {
     [Fact]

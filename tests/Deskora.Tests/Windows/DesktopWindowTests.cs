@@ -6,7 +6,6 @@ using Deskora.Tests.Shell;
 namespace Deskora.Tests.Windows;
 
 /// <summary>Windows on the real desktop, moved by the desktop's own pointer as a player's mouse moves it.</summary>
-[Collection(PlatformStatics.Name)]
 public class DesktopWindowTests
 {
     const string Pad = "Pad";

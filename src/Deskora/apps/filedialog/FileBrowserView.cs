@@ -50,7 +50,7 @@ public static class FileBrowserView
         frame.Color = Color.Hex("#9A9A9A");
         frame.CornerRadius = 8;
         Ui.DropShadow(o, 8, 0.35f, 24);
-        var d = o.AddComponent<FileSelectBrowser>();
+        var d = o.Game.Services.Register(o.AddComponent<FileSelectBrowser>());
         // Core's launch helpers reach the dialog through its port.
         o.Game.Services.Register<IFileDialog>(d);
 

@@ -75,7 +75,11 @@ public class FileSelectBrowser : Component, IFileDialog
     string[] IFileDialog.Result => Result;
     Sprite? IFileDialog.LinkIcon(string icon) => FileBrowserView.Art.ForLink(icon);
 
-    public static FileSelectBrowser? Find() => UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<FileSelectBrowser>();
+    public static FileSelectBrowser? Find() => Of(Game.Current);
+
+    /// <summary>The dialog of a game, hidden or not: the one its scene registered, else the one on its named object.</summary>
+    public static FileSelectBrowser? Of(Game game) =>
+        game.Services.Live(static g => g.FindInActiveObjectByName(ObjectName)?.GetComponent<FileSelectBrowser>());
 
     public FileFilter? CurrentFilter => FilterIndex >= 0 && FilterIndex < Filters.Count ? Filters[FilterIndex] : null;
 
