@@ -66,6 +66,16 @@ static void FrameBench(bool images = true, bool withTexts = true)
     Console.WriteLine($"texts shaped again while redrawing unchanged texts: {shapesAfter - shapesBefore} (target 0)");
     var step = Timing.Measure(Timing.Frames, () => host.Step());
     Bench.Line("engine frame (tick, no render)", step, digits: 3);
+    if (!withTexts) return;
+    // New labels, each laid out from scratch: what a long list costs when it first shows.
+    int round = 0;
+    var labels = Timing.Measure(Timing.Frames, () =>
+    {
+        round++;
+        for (int i = 0; i < 1000; i++)
+            TextLayout.Create(new TextSettings($"Label {round}.{i}: Settings \u200e{i * 7}", 14) { Width = 120, Wrap = true });
+    });
+    Bench.Line("1,000 new labels laid out", labels, "1000 ms");
 }
 
 static void DemoMemory()

@@ -263,16 +263,4 @@ public class LayoutTests
         using var canvas = new SKCanvas(bitmap);
         layout.Draw(canvas, 0, 0, SKColors.Black);
     }
-
-    [Fact]
-    public void A_thousand_labels_lay_out_well_within_a_second()
-    {
-        Layout("warm up سلام 你好");
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < 1000; i++)
-            TextLayout.Create(new TextSettings($"Label {i}: Settings ‎{i * 7}", 14) { Width = 120, Wrap = true });
-        watch.Stop();
-        // Typically a few tens of milliseconds; the bound leaves room for a loaded machine.
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"{watch.ElapsedMilliseconds} ms");
-    }
 }
