@@ -11,12 +11,13 @@ public static class Download
     /// Fetches <paramref name="url"/> (http, https or file) into <paramref name="destinationPath"/>.
     /// Bytes go to destination + ".part", which is renamed over the destination only once complete;
     /// a failed or aborted download removes the part file and leaves any old destination as it was.
-    /// No byte for <paramref name="stallTimeout"/> (default 30 s) fails it with "stalled".
+    /// No byte for <paramref name="stallTimeout"/> (default 30 s) fails it with "stalled"; the stall timer
+    /// runs on <paramref name="clock"/> (the system's time unless a test sets its own).
     /// </summary>
-    public static DownloadOperation ToFile(string url, string destinationPath, TimeSpan? stallTimeout = null, MainThreadQueue? queue = null)
+    public static DownloadOperation ToFile(string url, string destinationPath, TimeSpan? stallTimeout = null, MainThreadQueue? queue = null, TimeProvider? clock = null)
     {
         var timeout = stallTimeout ?? DefaultStallTimeout;
-        var op = new DownloadOperation(url, Path.GetFullPath(destinationPath), timeout);
+        var op = new DownloadOperation(url, Path.GetFullPath(destinationPath), timeout, clock ?? TimeProvider.System);
         var q = Background.Resolve(queue);
         if (q is null) { Log.Error($"download of {url}: {Background.NoEngine}"); op.Fail(Background.NoEngine); return op; }
         q.Run(() => op.RunAsync(q));
@@ -28,10 +29,12 @@ public static class Download
 public sealed class DownloadOperation : AsyncOperation
 {
     readonly CancellationTokenSource _abort = new();
+    readonly TimeProvider _clock;
     long _received, _total = -1;
 
-    internal DownloadOperation(string url, string destinationPath, TimeSpan stallTimeout)
+    internal DownloadOperation(string url, string destinationPath, TimeSpan stallTimeout, TimeProvider clock)
     {
+        _clock = clock;
         Url = url;
         DestinationPath = destinationPath;
         StallTimeout = stallTimeout;
@@ -66,13 +69,13 @@ public sealed class DownloadOperation : AsyncOperation
         var throttle = new ProgressThrottle(queue, Publish);
         var part = PartPath;
         string? error = null;
-        CancellationTokenSource? stall = null;
+        CancellationTokenSource? stall = null, either = null;
         try
         {
             var source = WebSource.Parse(Url);
-            stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
-            stall.CancelAfter(StallTimeout);
-            var (stream, length, owner) = await source.OpenAsync(stall.Token).ConfigureAwait(false);
+            stall = new CancellationTokenSource(StallTimeout, _clock);
+            either = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, stall.Token);
+            var (stream, length, owner) = await source.OpenAsync(either.Token).ConfigureAwait(false);
             using (owner)
             await using (stream)
             {
@@ -85,7 +88,7 @@ public sealed class DownloadOperation : AsyncOperation
                     while (true)
                     {
                         stall.CancelAfter(StallTimeout);   // restarts the stall timer
-                        int n = await stream.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
+                        int n = await stream.ReadAsync(buffer, either.Token).ConfigureAwait(false);
                         if (n == 0) break;
                         await file.WriteAsync(buffer.AsMemory(0, n), _abort.Token).ConfigureAwait(false);
                         Interlocked.Add(ref _received, n);
@@ -110,7 +113,7 @@ public sealed class DownloadOperation : AsyncOperation
         catch (HttpRequestException ex) { error = WebSource.RequestError(ex); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { error = ex.Message; }
         catch (Exception ex) { Log.Exception(ex, $"download of {Url}"); error = ex.Message; }
-        finally { stall?.Dispose(); }
+        finally { either?.Dispose(); stall?.Dispose(); }
 
         if (error is not null)
         {

@@ -75,8 +75,14 @@ public class DownloadTests : IDisposable
     public void ASilentServerTripsTheStallTimer()
     {
         _server.Route("/stall", TinyHttpServer.Stall(announced: 10_000, sent: 100));
-        // Long enough that a busy machine still gets the first bytes in before the timer trips.
-        var op = Download.ToFile(_server.Url("/stall"), _dir["s.bin"], TimeSpan.FromSeconds(2), _queue).Wait(_queue);
+        var clock = new ManualClock();
+        var op = Download.ToFile(_server.Url("/stall"), _dir["s.bin"], TimeSpan.FromSeconds(2), _queue, clock);
+        Pump.Until(_queue, () => op.BytesReceived == 100);
+        // A second of silence is not a stall yet.
+        clock.Advance(TimeSpan.FromSeconds(1));
+        _queue.DrainNow();
+        Assert.False(op.IsDone);
+        StallUntilDone(op, clock);
         Assert.Equal("stalled", op.Error);
         Assert.Equal(100, op.BytesReceived);
         Assert.False(File.Exists(_dir["s.bin.part"]));
@@ -102,9 +108,11 @@ public class DownloadTests : IDisposable
         File.WriteAllText(dest, "old and good");
         var url = path == "refused" ? $"http://127.0.0.1:{TinyHttpServer.ClosedPort()}/x" : _server.Url(path);
 
-        // Only the stall row waits for the stall timer; on a busy machine a short timer would beat the other failures.
-        var op = Download.ToFile(url, dest, TimeSpan.FromSeconds(path == "/stall" ? 2 : 30), _queue);
+        // The stall timer runs on the test's clock, so only the stall row ever trips it.
+        var clock = new ManualClock();
+        var op = Download.ToFile(url, dest, TimeSpan.FromSeconds(2), _queue, clock);
         if (path == "/abort") { Pump.Until(_queue, () => op.BytesReceived > 0); op.Abort(); }
+        if (path == "/stall") { Pump.Until(_queue, () => op.BytesReceived > 0); StallUntilDone(op, clock); }
         op.Wait(_queue);
 
         Assert.False(op.Succeeded);
@@ -142,5 +150,17 @@ public class DownloadTests : IDisposable
         Assert.Equal(1, queue.Pending);
         queue.Drain();
         Assert.Equal(2, reports);
+    }
+
+    // The timer may be re-armed just after a step, so time goes on in steps until the download gives up.
+    void StallUntilDone(DownloadOperation op, ManualClock clock)
+    {
+        for (int step = 0; step < 100 && !op.IsDone; step++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            _queue.WaitForActivity(TimeSpan.FromMilliseconds(100));
+            _queue.DrainNow();
+        }
+        op.Wait(_queue);
     }
 }

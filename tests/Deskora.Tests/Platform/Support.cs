@@ -29,6 +29,55 @@ static class Pump
     }
 }
 
+/// <summary>Time that moves only when the test moves it; its timers fire inside <see cref="Advance"/>.</summary>
+sealed class ManualClock : TimeProvider
+{
+    readonly List<Timer> _timers = [];
+    long _ticks;
+
+    public override long GetTimestamp() => Interlocked.Read(ref _ticks);
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+    {
+        var t = new Timer(this, callback, state);
+        lock (_timers) _timers.Add(t);
+        t.Change(dueTime, period);
+        return t;
+    }
+
+    public void Advance(TimeSpan by)
+    {
+        Interlocked.Add(ref _ticks, by.Ticks);
+        long now = GetTimestamp();
+        Timer[] due;
+        lock (_timers) due = _timers.Where(t => t.Due <= now).ToArray();
+        foreach (var t in due) t.Fire(now);
+    }
+
+    sealed class Timer(ManualClock clock, TimerCallback callback, object? state) : ITimer
+    {
+        public long Due = long.MaxValue;
+        long _period;
+
+        public bool Change(TimeSpan dueTime, TimeSpan period)
+        {
+            Due = dueTime == Timeout.InfiniteTimeSpan ? long.MaxValue : clock.GetTimestamp() + dueTime.Ticks;
+            _period = period == Timeout.InfiniteTimeSpan ? 0 : period.Ticks;
+            return true;
+        }
+
+        public void Fire(long now)
+        {
+            Due = _period > 0 ? now + _period : long.MaxValue;
+            callback(state);
+        }
+
+        public void Dispose() { lock (clock._timers) clock._timers.Remove(this); }
+        public ValueTask DisposeAsync() { Dispose(); return ValueTask.CompletedTask; }
+    }
+}
+
 sealed class TempDir : IDisposable
 {
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "deskora-test-" + Guid.NewGuid().ToString("N"));
