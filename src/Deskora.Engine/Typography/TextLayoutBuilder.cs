@@ -162,7 +162,9 @@ internal sealed class TextLayoutBuilder
             int lv = levels[i - p];
             var sc = UnicodeData.GetScript(cp);
             bool weak = UnicodeData.IsWeakScript(sc);
-            var f = (clusters.IsEmojiAt(i) ? EmojiFace(cp) : null) ?? ChooseFace(cp, weak, face, lv == level);
+            // The emoji face is no text face: its space is over an em wide, so what follows an emoji is chosen afresh.
+            var around = face is not null && ReferenceEquals(face.Typeface, FontLibrary.Emoji) ? null : face;
+            var f = (clusters.IsEmojiAt(i) ? EmojiFace(cp) : null) ?? ChooseFace(cp, weak, around, lv == level);
             if (face == null)
             {
                 face = f;

@@ -35,6 +35,21 @@ public class EmojiTests
         Assert.True(layout.GetCaretRect(1 + emoji.Length).X > start);
     }
 
+    // A space after an emoji took the emoji face, whose space is over a whole em wide: a gap of several spaces.
+    [SkippableFact]
+    public void Spaces_and_punctuation_after_an_emoji_keep_the_text_face_and_its_widths()
+    {
+        NeedEmojiFace();
+        var emoji = "\U0001F600";
+        foreach (var tail in new[] { " b", ". b", "  " })
+        {
+            var glyphs = Glyphs(Layout("a" + emoji + tail, 24));
+            Assert.All(glyphs.Where(g => g.Cluster >= 1 + emoji.Length), g => Assert.NotSame(FontLibrary.Emoji, g.Run.Typeface));
+        }
+        float gap = Layout("a" + emoji + " b", 24).PreferredWidth - Layout("a" + emoji + "b", 24).PreferredWidth;
+        Assert.Equal(Layout("a b", 24).PreferredWidth - Layout("ab", 24).PreferredWidth, gap, 0.5f);
+    }
+
     [Fact]
     public void Text_symbols_stay_in_the_text_face()
     {
