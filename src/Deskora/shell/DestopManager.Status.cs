@@ -325,6 +325,8 @@ public partial class DestopManager
         NotificationsPanel.SetActive(show);
         if (!show) return;
         CalendarPanel?.SetActive(false);
+        BattaryPanel?.SetActive(false);
+        SoundPanel?.SetActive(false);
         NotificationsPanel.SetAsLastSibling();
         // The settings app changes the mode without the switch: it catches up when the panel shows.
         SM?.SetBool(DarkModeSwitch, DarkOrLightColor == DarkModeColor);
@@ -340,6 +342,8 @@ public partial class DestopManager
         CalendarPanel.SetActive(show);
         if (!show) return;
         NotificationsPanel?.SetActive(false);
+        BattaryPanel?.SetActive(false);
+        SoundPanel?.SetActive(false);
         CalendarPanel.SetAsLastSibling();
         CalendarPanel.GetComponent<ICalendarView>()?.ShowToday();
     }

@@ -257,6 +257,32 @@ public partial class DestopManager
     public void OpenBattaryPanel() => BattaryPanel?.SetActive(true);
     public void OpenSoundPanel() => SoundPanel?.SetActive(true);
 
+    /// <summary>
+    /// What a tray button does: its panel closes when it shows; otherwise the flyouts in its corner
+    /// (the other tray panel, the calendar, the notifications) close first, so none is left beneath it.
+    /// </summary>
+    public void ToggleTrayPanel(UIObject? panel)
+    {
+        if (!panel) return;
+        if (panel!.ActiveSelf)
+        {
+            panel.SetActive(false);
+            return;
+        }
+        HideCornerFlyouts();
+        panel.SetActive(true);
+        panel.SetAsLastSibling();
+    }
+
+    /// <summary>The panels that open in the taskbar's right corner, one over the other.</summary>
+    void HideCornerFlyouts()
+    {
+        BattaryPanel?.SetActive(false);
+        SoundPanel?.SetActive(false);
+        CalendarPanel?.SetActive(false);
+        NotificationsPanel?.SetActive(false);
+    }
+
     public void Blued() { if (WindowsStartİcon) WindowsStartİcon!.Color = İconColor; }
     public void White() { if (WindowsStartİcon) WindowsStartİcon!.Color = Color.White; }
 

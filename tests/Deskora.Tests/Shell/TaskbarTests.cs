@@ -170,4 +170,32 @@ public class TaskbarTests
         d.Desktop.ClosePanels();
         Assert.False(d.Desktop.BattaryPanel!.ActiveSelf || d.Desktop.SoundPanel!.ActiveSelf || panel.ActiveSelf);
     }
+
+    // The battery panel stayed up on a second press of its button, and under the notifications, where it
+    // showed again, stale, once they closed.
+    [Fact]
+    public void A_tray_button_toggles_its_panel_and_the_flyouts_of_that_corner_never_stack()
+    {
+        using var d = new DesktopDesk();
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        var shown = new List<string>();
+        string[] flyouts = [TaskbarView.BattaryPanelName, TaskbarView.SoundPanelName, StatusView.NotificationsPanelName, StatusView.CalendarPanelName];
+        void Press(string button)
+        {
+            d.Host.Click(button);
+            shown.Add(string.Join("+", flyouts.Where(f => d.Host.Get(f).ActiveSelf)));
+        }
+
+        Press(TaskbarView.BattaryButtonName);
+        Press(TaskbarView.BattaryButtonName);
+        Press(TaskbarView.SoundButtonName);
+        Press(TaskbarView.BattaryButtonName);
+        Press(StatusView.NotificationsButtonName);
+        Press(StatusView.NotificationsButtonName);
+        Press(TaskbarView.SoundButtonName);
+        Press(StatusView.ClockButtonName);
+
+        Assert.Equal([TaskbarView.BattaryPanelName, "", TaskbarView.SoundPanelName, TaskbarView.BattaryPanelName,
+            StatusView.NotificationsPanelName, "", TaskbarView.SoundPanelName, StatusView.CalendarPanelName], shown);
+    }
 }

@@ -250,7 +250,7 @@ public static class TaskbarView
         show.State = state.Object;
         d.TextsForDarkMode.Add(level);
 
-        BarButton(parts.Tray, BattaryButtonName, new Vector2(-62, 0), 34).OnClick.AddPersistent(d, x => x.OpenBattaryPanel());
+        BarButton(parts.Tray, BattaryButtonName, new Vector2(-62, 0), 34).OnClick.AddPersistent(d, x => x.ToggleTrayPanel(x.BattaryPanel));
         return p;
     }
 
@@ -288,7 +288,7 @@ public static class TaskbarView
         slider.OnValueChanged.AddPersistent(volume, (v, x) => v.SetVolume(x));
 
         var button = BarButton(parts.Tray, SoundButtonName, new Vector2(-128, 0), 30);
-        button.OnClick.AddPersistent(d, x => x.OpenSoundPanel());
+        button.OnClick.AddPersistent(d, x => x.ToggleTrayPanel(x.SoundPanel));
         var glyph = new UIObject("Sound Glyph", button.Object) { Size = new Vector2(20, 20) };
         var gi = glyph.AddComponent<Image>();
         gi.Sprite = Sprite.FromTexture(DesktopArt.SpeakerGlyph);
