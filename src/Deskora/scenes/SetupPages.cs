@@ -244,13 +244,14 @@ public static class SetupPages
         var bg = n.AddComponent<Image>();
         bg.Color = Color.Hex("#FDE7E9");
         bg.CornerRadius = 6;
-        SceneTexts.Label(n, "Text", turkish, id, 12, Color.Hex("#A4262C"), new Vector2(n.Size.X - 20, 30), new Vector2(0, 18 + extra / 2), TextAnchor.MiddleCenter);
+        // The reason runs to two lines in most languages: the notice's own line and the button give it room.
+        float titleHeight = reasonLine ? 22 : 30, titleY = reasonLine ? 35 : 18, buttonY = reasonLine ? -33 : -18;
+        SceneTexts.Label(n, "Text", turkish, id, 12, Color.Hex("#A4262C"), new Vector2(n.Size.X - 20, titleHeight), new Vector2(0, titleY), TextAnchor.MiddleCenter);
         if (reasonLine)
         {
-            var why = Ui.Label(n, SetupManager.FailReasonName, "", 11, Color.Hex("#A4262C"), new Vector2(n.Size.X - 20, 24), new Vector2(0, 2), TextAnchor.MiddleCenter);
+            var why = Ui.Label(n, SetupManager.FailReasonName, "", 11, Color.Hex("#A4262C"), new Vector2(n.Size.X - 20, 34), new Vector2(0, 3), TextAnchor.MiddleCenter);
             why.Object.SetActive(false);
         }
-        float buttonY = -18 - extra / 2;
         if (retry)
         {
             PrimaryButton(n, "Retry", "Yeniden dene", TextNumbers.SetupRetry, new Vector2(-65, buttonY), m, s => s.RetryConnection(), 120);

@@ -1,3 +1,4 @@
+using Deskora.Platform;
 using Deskora.Engine;
 using Deskora.Tests.Platform;
 
@@ -38,5 +39,33 @@ public class SetupLookTests
         if (Environment.GetEnvironmentVariable("DESKORA_SHOTS") is { } dir4) run.Host.SavePng(Path.Combine(dir4, "setup-closing.png"));
         var centre = run.Host.PixelAt(40, 40);
         Assert.NotEqual(back, centre);   // the closing backdrop has drifted
+    }
+
+    // The archive refusals ran to a second line that the notice had no room for: it ran onto the Exit button.
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ar-SA")]
+    [InlineData("zh-CN")]
+    [InlineData("ru-RU")]
+    [InlineData("pt-BR")]
+    [InlineData("tr-TR")]
+    public void Every_unpacking_refusal_fits_the_notice_s_reason_line_clear_of_its_title_and_button(string culture)
+    {
+        using var run = new SetupRun(culture);
+        run.Start();
+        run.Host.Advance(8.2f);
+        var notice = run.Setup.WarningForDontCreatingFiles!;
+        var reason = notice.Find(SetupManager.FailReasonName)!.GetComponent<Text>()!;
+        (float Bottom, float Top) Span(UIObject o) { var c = o.GetWorldCorners(); return (c.Min(p => p.Y), c.Max(p => p.Y)); }
+        var title = Span(notice.Find("Text")!);
+        var line = Span(reason.Object);
+        var exit = Span(notice.Find("Exit")!);
+        Assert.True(title.Bottom >= line.Top && line.Bottom >= exit.Top, $"title {title}, reason {line}, button {exit}");
+
+        foreach (var why in new[] { ZipRefusal.TooLarge, ZipRefusal.TooCompressed, ZipRefusal.NoSpace })
+        {
+            reason.Value = UnpackTexts.For(why)!;
+            Assert.True(reason.PreferredHeight <= reason.Object.Height + 0.5f, $"{why}: {reason.PreferredHeight} tall in a line of {reason.Object.Height}: {reason.Value}");
+        }
     }
 }
