@@ -51,6 +51,9 @@ public sealed class DesktopAppLink : Component
         if (!RenameField) return;
         RenameField!.Object.SetActive(true);
         RenameField.ActivateInputField();
+        // The field offers the name the folder gets when nothing is typed, selected so that typing replaces it.
+        if (RenameField.Text.Length == 0) RenameField.SetTextWithoutNotify(DestopManager.NewFolderTemplateName);
+        RenameField.SelectAll();
     }
 
     /// <summary>The typed name (or "New Folder") becomes a folder on the desktop and a record of the code string.</summary>

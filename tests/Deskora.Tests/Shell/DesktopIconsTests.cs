@@ -245,6 +245,25 @@ public class DesktopIconsTests
         }
     }
 
+    // The field opened empty, a blank white box under the folder that did not say what it would be called.
+    [Fact]
+    public void The_name_field_offers_the_default_name_selected_and_typing_replaces_it()
+    {
+        using var d = new DesktopDesk();
+        var tools = d.Mouse.Tools!;
+        tools.SetActive(true);
+        tools.Position = d.Desktop.Fpis[0].File!.Position;
+        d.Desktop.CreateNewFolder();
+        d.Host.Step();
+        var folder = d.Host.Get("BackGround").Children.Single(c => c.Name == "New Folder(Clone)" && !c.IsDestroyed);
+        var field = folder.FindDeep("RenameField")!.GetComponent<InputField>()!;
+        Assert.Equal(("New Folder", "New Folder"), (field.Text, field.SelectedText));
+
+        d.Host.Type("Trip");
+        d.Host.PressKey(Key.Enter);
+        Assert.Equal("Trip", Path.GetFileName(Assert.Single(Directory.GetDirectories(d.DesktopFolder))));
+    }
+
     [Theory]
     [InlineData("Holiday", "Holiday")]
     [InlineData("  Trip 2 ", "Trip 2")]
