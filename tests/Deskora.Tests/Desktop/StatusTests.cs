@@ -169,6 +169,23 @@ public class StatusTests
         Assert.Equal(ink is { } w ? new Color(w, w, w, 1) : header.Color, header.Color);
     }
 
+    // The desktop's right-click menu stayed a light panel on the dark desktop.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_desktop_menu_opens_in_the_mode(int stored, bool dark)
+    {
+        using var desk = new StatusDesk(() => Preferences.SetInt("DarkOrLightColor", stored));
+        desk.Host.Advance(3.2f);
+        desk.Host.Click(new System.Numerics.Vector2(900, 300), 1);
+        Assert.True(desk.Shown(MouseViewNames.ToolsPanel));
+
+        float Lightness(UIObject o) { var c = o.GetComponent<Graphic>()!.Color; return (c.R + c.G + c.B) / 3; }
+        var panel = Lightness(desk.Get(MouseViewNames.ToolsPanel));
+        var ink = Lightness(desk.Get(MouseViewNames.NewFolderHere).Find("Text")!);
+        Assert.True(dark ? panel < 0.3f && ink > 0.8f : panel > 0.9f && ink < 0.2f, $"panel {panel}, ink {ink}");
+    }
+
     [Fact]
     public void The_dark_mode_switch_flips_and_stores_the_mode()
     {

@@ -19,11 +19,12 @@ public static class MouseView
     public const int RefreshText = 180, NewFolderText = 181, NewFolderHereText = 182;
     public const float MenuWidth = 220, EntryHeight = 32, MenuPadding = 4;
 
-    static readonly Color MenuBack = Color.Hex("#F9F9F9");
-    static readonly Color MenuBorder = Color.Hex("#D0D0D0");
-    static readonly Color MenuInk = Color.Hex("#1F1F1F");
-    static readonly Color EntryHover = Color.Hex("#E8E8E8");
-    static readonly Color EntryPressed = Color.Hex("#DADADA");
+    // The menu follows dark mode like the other panels; the hover and press washes suit both.
+    static readonly Color MenuBack = Color.Hex("#F9F9F9"), MenuBackDark = Color.Hex("#2E2E2E");
+    static readonly Color MenuBorder = Color.Hex("#D0D0D0"), MenuBorderDark = Color.Hex("#454545");
+    static readonly Color MenuInk = Color.Hex("#1F1F1F"), MenuInkDark = Color.White;
+    static readonly Color EntryHover = new(0.5f, 0.5f, 0.5f, 0.16f);
+    static readonly Color EntryPressed = new(0.5f, 0.5f, 0.5f, 0.26f);
 
     public static void Build(DesktopParts parts)
     {
@@ -98,6 +99,7 @@ public static class MouseView
         // The backdrop: the menu's shadow and border, kept shown with the menu and at its place.
         var bg = new UIObject(MouseViewNames.ToolsBg, parts.Panels) { Size = Vector2.Zero };
         var plate = Ui.Panel(bg, MouseViewNames.ToolsPlate, size + new Vector2(2, 2), centre, MenuBorder, 7);
+        FollowsMode.On(plate, MenuBorder, MenuBorderDark);
         plate.RaycastTarget = false;
         Ui.DropShadow(plate.Object, 4, 0.22f, 12);
         bg.SetActive(false);
@@ -107,6 +109,7 @@ public static class MouseView
         // Hidden before its texts are made, so that they follow the language.
         tools.SetActive(false);
         var panel = Ui.Panel(tools, MouseViewNames.ToolsPanel, size, centre, MenuBack, 6);
+        FollowsMode.On(panel, MenuBack, MenuBackDark);
         // The panel stops the pointer between and around entries.
         panel.Object.AddComponent<Collider>();
         float y = height / 2 - MenuPadding - EntryHeight / 2;
@@ -124,6 +127,7 @@ public static class MouseView
             var label = SceneTexts.Label(entry.Object, "Text", turkish, id, 13f, MenuInk, new Vector2(MenuWidth - 2 * MenuPadding - 28, EntryHeight),
                 new Vector2(RightToLeft ? -6 : 6, 0), RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
             label.RaycastTarget = false;
+            FollowsMode.On(label, MenuInk, MenuInkDark);
             y -= EntryHeight;
         }
         return (tools, bg);
