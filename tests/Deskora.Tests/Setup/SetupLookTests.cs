@@ -1,5 +1,5 @@
-using Deskora.Platform;
 using Deskora.Engine;
+using Deskora.Platform;
 using Deskora.Tests.Platform;
 
 namespace Deskora.Tests.Setup;
