@@ -93,8 +93,10 @@ public static partial class WİndowsHelpers
                 else
                 {
                     Log.Warning($"text {picked}: {load.Error}");
-                    CreateMessageBox(MessageType.Error, Path.GetFileName(picked), TranslateManager.Pick("Dosya bulunamadı", TextNumbers.DialogFileMissing),
-                        ContinueType.Ok, Path.GetFileName(picked), Path.GetFileName(picked), "لم يتم العثور على الملف", "The file was not found", DesktopLayers.DesktopLayerName);
+                    var name = Path.GetFileName(picked);
+                    var missing = TranslateManager.Pick("Dosya bulunamadı", TextNumbers.DialogFileMissing);
+                    OpenMessageBox(MessageType.Error, name, missing, ContinueType.Ok, name, name, "لم يتم العثور على الملف", "The file was not found",
+                        DesktopLayers.DesktopLayerName, name, missing);
                 }
             }
         }

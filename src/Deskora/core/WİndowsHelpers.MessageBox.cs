@@ -16,9 +16,15 @@ public static partial class WİndowsHelpers
         string ARHeader, string ENHeader, string ARMessage, string ENMessage, string ObjectParent) =>
         OpenMessageBox(Type, Header, Message, Continue, ARHeader, ENHeader, ARMessage, ENMessage, ObjectParent);
 
-    /// <summary><see cref="CreateMessageBox"/>, giving the box made (null when its parent is missing).</summary>
+    /// <summary>
+    /// <see cref="CreateMessageBox"/>, giving the box made (null when its parent is missing). A caller whose
+    /// texts are already in the interface language gives them as <paramref name="otherHeader"/> and
+    /// <paramref name="otherMessage"/> for the languages that have no literal of their own; without them
+    /// those languages keep the template's texts.
+    /// </summary>
     internal static UIObject? OpenMessageBox(MessageType Type, string Header, string Message, ContinueType Continue,
-        string ARHeader, string ENHeader, string ARMessage, string ENMessage, string ObjectParent)
+        string ARHeader, string ENHeader, string ARMessage, string ENMessage, string ObjectParent,
+        string? otherHeader = null, string? otherMessage = null)
     {
         var game = Game.Current;
         var parent = game.Find(ObjectParent) ?? game.FindInActiveObjectByName(ObjectParent);
@@ -45,6 +51,7 @@ public static partial class WİndowsHelpers
             Languages.TURKISH => (Header, Message),
             Languages.ENGLISH => (ENHeader, ENMessage),
             Languages.ARABIC => (ARHeader, ARMessage),
+            _ when otherHeader is not null && otherMessage is not null => (otherHeader, otherMessage),
             _ => null,
         };
         if (texts is var (h, m))

@@ -18,7 +18,8 @@ public static class ExefRuntime
         if (UnpackTexts.For(result.Refusal) is { } why)
         {
             var name = Path.GetFileName(FilePath);
-            WİndowsHelpers.CreateMessageBox(MessageType.Error, name, why, ContinueType.Ok, name, name, why, why, DesktopLayers.DesktopLayerName);
+            // The reason is in the interface language already: every language shows it.
+            WİndowsHelpers.OpenMessageBox(MessageType.Error, name, why, ContinueType.Ok, name, name, why, why, DesktopLayers.DesktopLayerName, name, why);
         }
         return result;
     }

@@ -121,8 +121,9 @@ public partial class DestopManager
             WİndowsHelpers.WİndowSetActive(shown);
             return;
         }
-        var box = WİndowsHelpers.OpenMessageBox(MessageType.Error, program, TranslateManager.Pick(NotBuiltTurkish, TextNumbers.NotBuiltYet),
-            ContinueType.Ok, program, program, NotBuiltArabic, NotBuiltEnglish, ButtomApp.DesktopLayerName);
+        var notBuilt = TranslateManager.Pick(NotBuiltTurkish, TextNumbers.NotBuiltYet);
+        var box = WİndowsHelpers.OpenMessageBox(MessageType.Error, program, notBuilt,
+            ContinueType.Ok, program, program, NotBuiltArabic, NotBuiltEnglish, ButtomApp.DesktopLayerName, program, notBuilt);
         if (box is null) _notBuiltBoxes.Remove(program);
         else _notBuiltBoxes[program] = box;
     }

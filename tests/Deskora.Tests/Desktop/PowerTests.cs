@@ -123,15 +123,18 @@ public class PowerTests
         Assert.True(opened.ActiveSelf);
     }
 
-    [Fact]
-    public void Scan_now_without_a_command_prompt_says_so()
+    // Regression: in Chinese the box showed its template's Turkish texts instead.
+    [Theory]
+    [InlineData(null, "not built yet")]
+    [InlineData(Languages.CHINESE, "尚未完成")]
+    public void Scan_now_without_a_command_prompt_says_so(Languages? language, string says)
     {
-        using var desk = new StatusDesk();
+        using var desk = new StatusDesk(() => { if (language is { } l) PrefKeys.Language.Set(TranslateManager.ListOrder.ToList().IndexOf(l) + 1); });
         desk.Desktop.StartBinary();
         desk.Host.Step();
         desk.Host.Click(DestopManager.ScanNowButtonName);
         var box = Assert.Single(desk.Get(ButtomApp.DesktopLayerName).Children, c => c.Name.StartsWith(MessageBoxTemplate.Name, StringComparison.Ordinal));
-        Assert.Contains("not built yet", box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Text>()!.Value);
+        Assert.Contains(says, box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Text>()!.Value);
     }
 
     [Fact]

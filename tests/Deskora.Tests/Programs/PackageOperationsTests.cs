@@ -44,10 +44,14 @@ public sealed class PackageOperationsTests : IDisposable
         Assert.False(File.Exists(Path.Combine(WİndowsHelpers.ThisPcFolder, "escape.txt")));
     }
 
-    [Fact]
-    public void A_package_that_would_unpack_to_far_more_than_it_holds_is_refused_with_a_message_box()
+    // Regression: outside Turkish, English and Arabic the box kept its template's Turkish texts.
+    [Theory]
+    [InlineData(Languages.ENGLISH, "packed size")]
+    [InlineData(Languages.CHINESE, null)]
+    [InlineData(Languages.RUSSIAN, null)]
+    public void A_package_that_would_unpack_to_far_more_than_it_holds_is_refused_with_a_message_box(Languages language, string? says)
     {
-        using var desk = new Deskora.Tests.Shell.DesktopDesk();
+        using var desk = new Deskora.Tests.Shell.DesktopDesk(language);
         var zip = Pack.Zip(_dir["bomb.zip"], ("Games/readme.txt", Pack.Text("hi")), ("Games/zeros.bin", new byte[8 << 20]));
 
         var result = ExefRuntime.LoadZipFile(zip);
@@ -56,6 +60,9 @@ public sealed class PackageOperationsTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(WİndowsHelpers.DriveFolder, "Games")));
         var box = Assert.Single(desk.Host.Get(ButtomApp.DesktopLayerName).Children, c => c.Name.StartsWith(MessageBoxTemplate.Name, StringComparison.Ordinal));
         Assert.Equal("bomb.zip", box.FindDeep(MessageBoxTemplate.HeaderName)!.GetComponent<Deskora.Engine.Text>()!.Value);
-        Assert.Contains("packed size", box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Deskora.Engine.Text>()!.Value);
+        var message = box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Deskora.Engine.Text>()!.Value;
+        Assert.Equal(UnpackTexts.For(Deskora.Platform.ZipRefusal.TooCompressed), message);
+        Assert.DoesNotContain("Arşiv", message);
+        if (says is not null) Assert.Contains(says, message);
     }
 }
