@@ -65,7 +65,7 @@ public static class MessageBoxTemplate
         float closeWidth = 46;
         var move = Panel(toolBar, "Move", new Vector2(inner.X - closeWidth, TitleHeight), new Vector2(-closeWidth / 2, 0), Color.Clear, 0, Corners.None);
         move.AddComponent<MessageBoxDrag>().Box = box;
-        Label(toolBar, HeaderName, "Sistem", 12.5f, Ink, new Vector2(inner.X - closeWidth - 28, TitleHeight), new Vector2(-closeWidth / 2, 0), TextAnchor.MiddleLeft);
+        var header = Label(toolBar, HeaderName, "Sistem", 12.5f, Ink, new Vector2(inner.X - closeWidth - 28, TitleHeight), new Vector2(-closeWidth / 2, 0), TextAnchor.MiddleLeft);
         var close = CloseButton(toolBar, new Vector2(closeWidth, TitleHeight), new Vector2(inner.X / 2 - closeWidth / 2, 0));
         close.OnClick.AddPersistent(box, b => b.Destroy());
 
@@ -89,6 +89,8 @@ public static class MessageBoxTemplate
         // Two slots from the right; only one button set is shown at a time.
         float right = inner.X / 2 - 16 - ButtonSize.X / 2, second = right - ButtonSize.X - 8;
         var captions = box.AddComponent<MessageBoxCaptions>();
+        captions.Header = header;
+        captions.Message = message;
         captions.Ok = DialogButton(footer, box, OkName, right, isDefault: true, active: true);
         captions.OkForCancel = DialogButton(footer, box, OkForCancelName, second, isDefault: true, active: false);
         captions.Cancel = DialogButton(footer, box, CancelName, right, isDefault: false, active: false);
@@ -154,6 +156,8 @@ public static class MessageBoxTemplate
 public sealed class MessageBoxCaptions : Component
 {
     public Text? Ok, OkForCancel, Cancel, Yes, No;
+    /// <summary>The template's own header and message, which a language without texts from the caller shows.</summary>
+    public Text? Header, Message;
 
     /// <summary>OK, Cancel, Yes and No in a language.</summary>
     public static (string Ok, string Cancel, string Yes, string No) For(Languages language) => language switch
@@ -175,6 +179,8 @@ public sealed class MessageBoxCaptions : Component
         if (Cancel) Cancel!.Value = c.Cancel;
         if (Yes) Yes!.Value = c.Yes;
         if (No) No!.Value = c.No;
+        if (Header) Header!.Value = TranslateManager.Pick("Sistem", TextNumbers.MessageTemplateHeader);
+        if (Message) Message!.Value = TranslateManager.Pick("Bir sorun oluştu.", TextNumbers.MessageTemplateText);
     }
 }
 

@@ -268,6 +268,8 @@ public static class TextNumbers
     public const int No = 63;
     public const int MessageDefaultHeader = 64;
     public const int MessageDefaultText = 65;
+    public const int MessageTemplateHeader = 66;
+    public const int MessageTemplateText = 67;
 
     // Notices.
     public const int NotBuiltYet = 70;

@@ -30,6 +30,8 @@ sealed class CoreScene : IDisposable
         {
             Translate = Canvas.AddComponent<TranslateManager>();
             Translate.Language = l;
+            // The manager read the (empty) store as it was added: the table must follow the language set here.
+            Translate.BuildTexts();
         }
         Background = new UIObject("BackGround", Canvas) { Size = new Vector2(1280, 720) };
         var wall = Background.AddComponent<Image>();

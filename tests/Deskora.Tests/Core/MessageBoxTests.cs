@@ -12,10 +12,10 @@ public class MessageBoxTests
     [InlineData(Languages.TURKISH, "Başlık", "İleti", "Tamam")]
     [InlineData(Languages.ENGLISH, "Title", "Message", "OK")]
     [InlineData(Languages.ARABIC, "عنوان", "رسالة", "موافق")]
-    // The other languages keep the template's own texts, not the English ones.
-    [InlineData(Languages.RUSSIAN, "Sistem", "Bir sorun oluştu.", "ОК")]
-    [InlineData(Languages.CHINESE, "Sistem", "Bir sorun oluştu.", "确定")]
-    [InlineData(Languages.HINDI, "Sistem", "Bir sorun oluştu.", "ठीक है")]
+    // The other languages keep the template's own texts, in their language (they were Turkish), not the English ones.
+    [InlineData(Languages.RUSSIAN, "Система", "Произошла ошибка.", "ОК")]
+    [InlineData(Languages.CHINESE, "系统", "出现了问题。", "确定")]
+    [InlineData(Languages.HINDI, "सिस्टम", "कोई समस्या हुई।", "ठीक है")]
     [InlineData(null, "Title", "Message", "OK")]
     public void The_texts_follow_the_interface_language(Languages? language, string header, string message, string okCaption)
     {
