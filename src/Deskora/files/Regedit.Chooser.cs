@@ -21,7 +21,7 @@ public partial class Regedit
             Log.Error($"no open-with chooser to open {path} with");
             return null;
         }
-        var chooser = Instantiate(FileTypePanel!, UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+        var chooser = Instantiate(FileTypePanel!, IDesktop.Of(Game)?.DesktopLayer);
         chooser.SetActive(true);
         WİndowsHelpers.WİndowSetActive(chooser);
         if (chooser.FindDeep(ChooserFileName)?.GetComponent<Text>() is { } fileName) fileName.Value = System.IO.Path.GetFileName(path);

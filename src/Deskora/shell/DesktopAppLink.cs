@@ -1,5 +1,6 @@
 using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
 
 namespace Deskora.Shell;
 
@@ -47,7 +48,7 @@ public sealed class DesktopAppLink : Component
     {
         FolderRank = Folder_Rank;
         FolderNameText?.Object.SetActive(false);
-        UIObject.FindInActiveObjectByName(DestopManager.ToolsName)?.SetActive(false);
+        MouseController.Of(Object.Game)?.Tools?.SetActive(false);
         if (!RenameField) return;
         RenameField!.Object.SetActive(true);
         RenameField.ActivateInputField();

@@ -327,7 +327,7 @@ public partial class DestopManager
             Log.Error("the desktop has no icon template");
             return null;
         }
-        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var background = DesktopLayer;
         var icon = Instantiate(DektopObj!, background);
         icon.SetAsFirstSibling();
         icon.SetActive(true);
@@ -366,9 +366,9 @@ public partial class DestopManager
     /// </summary>
     public void CreateNewFolder()
     {
-        var tools = UIObject.FindInActiveObjectByName(ToolsName);
+        var tools = MouseController.Of(Game)?.Tools;
         var canvas = Object;
-        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var background = DesktopLayer;
         if (tools is null) return;
         var a = tools.Position;
         int nearest = -1;
@@ -415,7 +415,7 @@ public partial class DestopManager
 
     bool IconAt(UIObject marker, UIObject? except)
     {
-        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var background = DesktopLayer;
         if (background is null) return false;
         foreach (var child in background.Children)
         {
@@ -430,7 +430,7 @@ public partial class DestopManager
     {
         if (Code == DesktopAppCode)
         {
-            var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+            var background = DesktopLayer;
             var app = Game.Templates.Instantiate(DesktopAppTemplate(Name), background);
             if (app is null) Log.Error($"no \"{DesktopAppTemplate(Name)}\" template");
             else

@@ -216,9 +216,8 @@ public partial class DestopManager
     public void StartDefenderWatcher()
     {
         if (!PrefKeys.DefenderOpen.IsSet) return;
-        var collider = UIObject.FindInActiveObjectByName(DesktopLayers.BackgroundColliderName);
-        if (collider is null) return;
-        foreach (var c in collider.Components)
+        if (BackgroundCollider is null) return;
+        foreach (var c in BackgroundCollider.Components)
             if (c.GetType().Name == "KelmoraDefender") c.Enabled = true;
     }
 

@@ -522,10 +522,6 @@ public sealed class DesktopStatusTicker : Component
     {
         if (!Desktop) return;
         var d = Desktop!;
-        // The lock screen's clock and date and the blurred picture are built by the log-on area.
-        d.ClockTextForLockPanel ??= UIObject.FindInActiveObjectByName(LogonTexts.LockClockName)?.GetComponent<Text>();
-        d.DateTextForLockPanel ??= UIObject.FindInActiveObjectByName(LogonTexts.LockDateName)?.GetComponent<Text>();
-        d.BlureImg ??= UIObject.FindInActiveObjectByName(SystemManager.BlurImageName)?.GetComponent<Image>();
         if (RemoteAddresses.NewsPageUrl.Length > 0) StartTask(d.LoadNewsPage(RemoteAddresses.NewsPageUrl));
     }
 

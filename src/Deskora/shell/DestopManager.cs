@@ -13,6 +13,16 @@ public partial class DestopManager : Component, IPointerDesktop
     /// <summary>Depth given to the next window or message box brought to the front; each one lowers it by 5.</summary>
     public float WindowsZPosition { get; set; } = -5f;
 
+    // The scene hands over the layers it built, so nothing searches the tree for them.
+    /// <summary>"BackGround": the layer windows, message boxes and desktop icons are put on.</summary>
+    public UIObject? DesktopLayer { get; set; }
+    /// <summary>"ContentForButtom": the taskbar row that holds the taskbar buttons.</summary>
+    public UIObject? TaskbarRow { get; set; }
+    /// <summary>"Buttom": the whole taskbar.</summary>
+    public UIObject? Taskbar;
+    /// <summary>"BackGroundCollider": the empty desktop's hit target.</summary>
+    public UIObject? BackgroundCollider;
+
     // The layers below the shell reach the desktop through its port.
     protected override void Awake() => Game.Services.Register<IDesktop>(this);
 

@@ -280,7 +280,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         if (dialog)
         {
             dialog.Object.SetActive(false);
-            var home = UIObject.FindInActiveObjectByName(FileSelectBrowser.WindowName) ?? UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+            var home = UIObject.FindInActiveObjectByName(FileSelectBrowser.WindowName) ?? IDesktop.Of(Object.Game)?.DesktopLayer;
             dialog.Object.SetParent(home, keepWorldPosition: false);
             dialog.Object.LocalPosition = System.Numerics.Vector3.Zero;
             dialog.Object.LocalScale = System.Numerics.Vector3.One;
@@ -298,7 +298,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         SelectEvent(_dialogClose)?.RemoveListener(CloseWindow);
         _dialogClose = null;
         var dialog = UIObject.FindInActiveObjectByName(DialogName);
-        var desktop = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var desktop = IDesktop.Of(Object.Game)?.DesktopLayer;
         if (dialog && desktop) dialog!.SetParent(desktop, false);
         UIObject.FindInActiveObjectByName(BlockerName)?.SetActive(false);
     }
