@@ -108,9 +108,8 @@ public partial class DestopManager
         AppBoxUpdate();
         if (!SleepPanelIsWorking || !ForHtsbg2 || ForHtsbg) return;
         ForHtsbg = true;
-        SettingsWin ??= UIObject.FindInActiveObjectByName(SettingsWindowName);
+        // The scene supplies the window; without one, the settings app opens as any built-in app does.
         if (SettingsWin) WİndowsHelpers.WİndowSetActive(SettingsWin!);
-        // Without one in the scene, the settings app opens as any built-in app does.
         else if (Game.Templates.Contains(SettingsWindowName)) SettingsWin = WİndowsHelpers.OpenWindowAndShow(SettingsAppName);
         else Log.Info("first log-on: no settings window in this scene");
     }
