@@ -56,11 +56,13 @@ public partial class Regedit : Component
     /// <summary>Asked before an unrecorded package goes to the installer; the host's network by default.</summary>
     public Func<bool>? NetworkCheck;
 
+    /// <summary>The registry of the current scene ("Main Obj"), or null.</summary>
     public static Regedit? Find() => Of(Game.Current);
 
-    /// <summary>The registry of a game: the one its scene registered, else the one on its named object.</summary>
-    public static Regedit? Of(Game game) =>
-        game.Services.Live(static g => g.FindInActiveObjectByName(ObjectName)?.GetComponent<Regedit>());
+    /// <summary>The registry of <paramref name="game"/>, or null.</summary>
+    public static Regedit? Of(Game game) => game.Services.Get<Regedit>();
+
+    protected override void Awake() => Game.Services.Register(this);
 
     protected override void Start()
     {

@@ -23,8 +23,12 @@ public partial class DestopManager : Component, IPointerDesktop
     /// <summary>"BackGroundCollider": the empty desktop's hit target.</summary>
     public UIObject? BackgroundCollider;
 
-    // The layers below the shell reach the desktop through its port.
-    protected override void Awake() => Game.Services.Register<IDesktop>(this);
+    // Registered as the scene builds it: the layers below the shell reach it through its port, the rest by type.
+    protected override void Awake()
+    {
+        Game.Services.Register<IDesktop>(this);
+        Game.Services.Register(this);
+    }
 
     /// <summary>
     /// The one way to the front: last among its siblings (unless <paramref name="reorder"/> is false, for a
@@ -40,10 +44,9 @@ public partial class DestopManager : Component, IPointerDesktop
     /// <summary>Gives depth back to the counter when a window or dialog that took some goes away.</summary>
     public void ReturnDepth(float amount = IDesktop.DepthStep) => WindowsZPosition += amount;
 
-    /// <summary>The desktop manager of the current scene, or null.</summary>
+    /// <summary>The desktop manager of the current scene ("Windows Canvas"), or null.</summary>
     public static DestopManager? Find() => Of(Game.Current);
 
-    /// <summary>The desktop manager of a game: the one its scene registered, else the one on "Windows Canvas".</summary>
-    public static DestopManager? Of(Game game) =>
-        game.Services.Live(static g => g.FindInActiveObjectByName("Windows Canvas")?.GetComponent<DestopManager>());
+    /// <summary>The desktop manager of <paramref name="game"/>, or null.</summary>
+    public static DestopManager? Of(Game game) => game.Services.Get<DestopManager>();
 }
