@@ -333,7 +333,7 @@ public partial class StartTheCoputer : Component
         if (p == 100)
         {
             finished = true;
-            var m = TranslateManager.Find();
+            var m = TranslateManager.Of(Game);
             if (m != null)
             {
                 if (m.LanguageCount == 2) m.LanguageCount = 3;

@@ -74,7 +74,7 @@ public partial class Regedit : Component
     public IEnumerator ScanTree()
     {
         var language = TranslateManager.Current;
-        var texts = TranslateManager.Find()?.Texts ?? [];
+        var texts = TranslateManager.Of(Game)?.Texts ?? [];
         var root = MainPath;
         var scan = Game.MainThread.Run(() => RegistryScan.Read(root, language, texts));
         yield return Wait.Until(() => scan.IsCompleted);
@@ -123,7 +123,7 @@ public partial class Regedit : Component
     {
         var extension = ExtensionOf(path);
         if (ItemFor(extension) is { ExtensionName.Length: > 0 } item) return item.ExtensionName;
-        var manager = TranslateManager.Find();
+        var manager = TranslateManager.Of(Game);
         return GeneratedTypeName(extension, manager?.Language ?? Languages.ENGLISH, manager?.Texts ?? []);
     }
 

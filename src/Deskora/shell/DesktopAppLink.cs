@@ -28,7 +28,7 @@ public sealed class DesktopAppLink : Component
 
     public void Open()
     {
-        var desktop = DestopManager.Find();
+        var desktop = DestopManager.Of(Game);
         if (desktop is null) return;
         switch (Target)
         {
@@ -67,7 +67,7 @@ public sealed class DesktopAppLink : Component
             Log.Warning($"\"{name}\" is not a folder name");
             name = DestopManager.NewFolderTemplateName;
         }
-        var desktop = DestopManager.Find();
+        var desktop = DestopManager.Of(Game);
         desktop?.AddDesktopapp(DestopManager.NamedFolderCode, name, FolderRank);
         FolderName = name;
         if (FolderNameText) FolderNameText!.Value = name;

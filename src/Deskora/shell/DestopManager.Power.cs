@@ -45,7 +45,7 @@ public partial class DestopManager
     {
         CloseAllPanels();
         ShowLockScreen();
-        MouseController.Find()?.DarkScreenForSleep?.SetActive(true);
+        MouseController.Of(Game)?.DarkScreenForSleep?.SetActive(true);
     }
 
     /// <summary>The power menu's lock: back to the lock screen; the next unlock asks for the PIN when one is set.</summary>
@@ -66,7 +66,7 @@ public partial class DestopManager
         StartPanelIsWorking = false;
         NotificationsPanel?.SetActive(false);
         CalendarPanel?.SetActive(false);
-        MouseController.Find()?.HideTools();
+        MouseController.Of(Game)?.HideTools();
     }
 
     /// <summary>Loads the scene of that name at once.</summary>

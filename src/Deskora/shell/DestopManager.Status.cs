@@ -121,7 +121,7 @@ public partial class DestopManager
         else if (s1 && !s2 && CodeRanker >= 2)
         {
             s2 = true;
-            if (SystemManager.GetManager() is { } manager)
+            if (SystemManager.Of(Game) is { } manager)
             {
                 if (BlureImg) manager.BlurImage = BlureImg;
                 manager.SetWallpapers();
@@ -277,7 +277,7 @@ public partial class DestopManager
     /// <summary>Frame task: loads a wallpaper through the system manager, which applies it and stores its path.</summary>
     public IEnumerator LoadWallpaperCoroutine(string Wallpaper)
     {
-        var manager = SystemManager.GetManager();
+        var manager = SystemManager.Of(Game);
         if (manager is null)
         {
             Log.Error("no system manager: the wallpaper is only stored");
@@ -502,7 +502,7 @@ public sealed class FollowsMode : Component
         return f;
     }
 
-    protected override void OnEnable() => Apply(DestopManager.Find() is { } d && d.DarkOrLightColor == DestopManager.DarkModeColor);
+    protected override void OnEnable() => Apply(DestopManager.Of(Game) is { } d && d.DarkOrLightColor == DestopManager.DarkModeColor);
 
     public void Apply(bool dark)
     {

@@ -299,7 +299,7 @@ public partial class DestopManager
                 if (!isFolder && ProgramRecords.Accepts(Path.GetFileName(path), prefix)) reads.Add(new RecordRead(path, LoadText(path)));
         }
 
-        var tm = TranslateManager.Find();
+        var tm = TranslateManager.Of(Game);
         var icons = new List<AsyncOperation<Texture>>();
         var parsed = new List<(string Name, string[] Pieces)>();
         foreach (var r in reads)

@@ -68,7 +68,7 @@ public class Appİnfo : Component
     public void OpenWindow()
     {
         WİndowsHelpers.OpenApp(FolderName, Window, ButtomApp);
-        DestopManager.Find()?.WindowsStartPanel?.SetActive(false);
+        DestopManager.Of(Game)?.WindowsStartPanel?.SetActive(false);
     }
 
     public void OpenPhotosWindow() => OpenPhotos();
@@ -338,7 +338,7 @@ public class Appİnfo : Component
         WindowCascade.Place(clone);
         WİndowsHelpers.WİndowSetActive(clone);
         // Minimised, it comes back from its taskbar button.
-        DestopManager.Find()?.GiveTaskbarButton(clone);
+        DestopManager.Of(Game)?.GiveTaskbarButton(clone);
         var viewer = clone.GetComponent<WinRar>() ?? clone.GetComponentInChildren<WinRar>(true);
         if (viewer is null) Log.Warning($"archive {file}: the archive window has no viewer");
         else viewer.LoadZipFile(file);
@@ -374,7 +374,7 @@ public class Appİnfo : Component
             Log.Warning($"desktop folder \"{name}\" not made: not a folder name");
             return;
         }
-        DestopManager.Find()?.AddDesktopapp("BXBXBX", name, FolderRank);
+        DestopManager.Of(Game)?.AddDesktopapp("BXBXBX", name, FolderRank);
         if (!string.IsNullOrEmpty(typed))
         {
             FolderName = typed;

@@ -223,7 +223,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         // One picker per notepad: an earlier one has no taskbar button, so it would be left behind.
         if (FileBrowse) FileBrowse!.Destroy();
         FileBrowse = null;
-        var desktop = DestopManager.Find();
+        var desktop = DestopManager.Of(Game);
         var window = desktop?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.FileExplorer), 0, 0, 0, 0);
         if (!window)
         {
@@ -307,7 +307,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
     public void NewWindow()
     {
         var p = Object.LocalPosition;
-        DestopManager.Find()?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.TextEditor), 0, 0, p.X + 10, p.Y + 5);
+        DestopManager.Of(Game)?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.TextEditor), 0, 0, p.X + 10, p.Y + 5);
     }
 
     /// <summary>Writes the text back to its file; a text without one asks for a name first.</summary>
