@@ -137,5 +137,5 @@ public class BiosMenu : Component
         }
     }
 
-    StartTheCoputer? FindBoot() => Object.Game.Services.Live(static g => g.FindInActiveObjectByName("Windows Canvas")?.GetComponent<StartTheCoputer>());
+    StartTheCoputer? FindBoot() => Game.Services.Get<StartTheCoputer>();
 }

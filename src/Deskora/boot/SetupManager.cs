@@ -69,7 +69,7 @@ public partial class SetupManager : Component
     public const string NoSettingsScreenToast = "Could Not find Modify System Settings Activity";
     public const string NoCameraPermissionToast = "This PC asks no camera permission";
 
-    TranslateManager? Tm => TranslateManager.Find();
+    TranslateManager? Tm => TranslateManager.Of(Game);
     Languages Lang => Tm?.Language ?? Languages.ENGLISH;
     bool IsTurkish => Lang == Languages.TURKISH;
 

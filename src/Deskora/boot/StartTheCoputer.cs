@@ -98,6 +98,9 @@ public partial class StartTheCoputer : Component
         cs.ReferenceResolution = new Vector2(w / CanvasScale(w, h), 0);
     }
 
+    // The boot menu reaches the controller of its scene through the game.
+    protected override void Awake() => Game.Services.Register(this);
+
     protected override void Start()
     {
         ApplyCanvasScale(Game.ScreenWidth, Game.ScreenHeight);
@@ -330,7 +333,7 @@ public partial class StartTheCoputer : Component
         if (p == 100)
         {
             finished = true;
-            var m = TranslateManager.Find();
+            var m = TranslateManager.Of(Game);
             if (m != null)
             {
                 if (m.LanguageCount == 2) m.LanguageCount = 3;

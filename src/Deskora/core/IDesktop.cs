@@ -11,6 +11,12 @@ public interface IDesktop
     /// <summary>Depth given to the next window or message box brought to the front; each one lowers it by 5.</summary>
     float WindowsZPosition { get; set; }
 
+    /// <summary>"BackGround": the layer windows, message boxes and desktop icons are put on.</summary>
+    UIObject? DesktopLayer { get; }
+
+    /// <summary>"ContentForButtom": the taskbar row that holds the taskbar buttons.</summary>
+    UIObject? TaskbarRow { get; }
+
     /// <summary>
     /// The one way to the front: last among its siblings (unless <paramref name="reorder"/> is false, for a
     /// clone that was just put last), the counter's depth, and the counter lowered for the next one.

@@ -65,9 +65,8 @@ public partial class TranslateManager : Component
     /// <summary>The manager of the current scene ("Windows Canvas"), or null when the scene has none.</summary>
     public static TranslateManager? Find() => Of(Game.Current);
 
-    /// <summary>The manager of a game: the one its scene registered, else the one on "Windows Canvas".</summary>
-    public static TranslateManager? Of(Game game) =>
-        game.Services.Live(static g => g.FindInActiveObjectByName("Windows Canvas")?.GetComponent<TranslateManager>());
+    /// <summary>The language manager of <paramref name="game"/>, or null.</summary>
+    public static TranslateManager? Of(Game game) => game.Services.Get<TranslateManager>();
 
     /// <summary>The current interface language; English when the scene has no manager.</summary>
     public static Languages Current => Find()?.Language ?? Languages.ENGLISH;
@@ -106,8 +105,12 @@ public partial class TranslateManager : Component
     /// <summary>The language a stored "Language" value selects, or null for a value that selects none.</summary>
     public static Languages? FromStored(int value) => value >= 1 && value <= ListOrder.Count ? ListOrder[value - 1] : null;
 
-    // The table is built as the manager wakes, so components starting in the scene see it.
-    protected override void Awake() => LoadLanguage();
+    // Registered and its table built as the scene builds it, so components starting in the scene see it.
+    protected override void Awake()
+    {
+        Game.Services.Register(this);
+        LoadLanguage();
+    }
 
     /// <summary>The start-up step: the stored language, the per-language objects and the table.</summary>
     public void LoadLanguage()

@@ -96,7 +96,7 @@ public class Translate_ID : Component
 
     protected override void Start()
     {
-        _manager = TranslateManager.Find();
+        _manager = TranslateManager.Of(Game);
         if (!_hadText) return;
         var t = AddComponent<Text>();
         t.Value = text;
@@ -153,7 +153,7 @@ public class Translate_ID : Component
     {
         yield return Wait.Seconds(0.01f);
         while (!Translate3) yield return null;
-        var m = _manager ? _manager : TranslateManager.Find();
+        var m = _manager ? _manager : TranslateManager.Of(Game);
         if (m is null || m.Language == Languages.TURKISH) yield break;
         ShowEntry(m);
         ApplyFont(m, withTurkish: false);

@@ -114,10 +114,9 @@ public static partial class WİndowsHelpers
         if (dialog is Component live && live)
         {
             dialog.Object.SetActive(false);
-            var background = UIObject.FindInActiveObjectByName(DesktopLayers.DesktopLayerName);
             var home = UIObject.FindInActiveObjectByName(IFileDialog.WindowName);
             // Home is the frame window on the desktop layer, so the next dialog shows in front again.
-            dialog.Object.SetParent(home ?? background, keepWorldPosition: false);
+            dialog.Object.SetParent(home ?? IDesktop.Of(dialog.Object.Game)?.DesktopLayer, keepWorldPosition: false);
             dialog.Object.LocalPosition = System.Numerics.Vector3.Zero;
             dialog.Object.LocalScale = System.Numerics.Vector3.One;
         }

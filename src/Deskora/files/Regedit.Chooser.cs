@@ -21,7 +21,7 @@ public partial class Regedit
             Log.Error($"no open-with chooser to open {path} with");
             return null;
         }
-        var chooser = Instantiate(FileTypePanel!, UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+        var chooser = Instantiate(FileTypePanel!, IDesktop.Of(Game)?.DesktopLayer);
         chooser.SetActive(true);
         WİndowsHelpers.WİndowSetActive(chooser);
         if (chooser.FindDeep(ChooserFileName)?.GetComponent<Text>() is { } fileName) fileName.Value = System.IO.Path.GetFileName(path);
@@ -56,7 +56,7 @@ public partial class Regedit
     /// <summary>The press of a chooser entry under the pointer.</summary>
     public void OpenFileFromFileType()
     {
-        if (EntryAt(MouseController.Find()?.HitObject) is { } entry) OpenFileFromFileType(entry);
+        if (EntryAt(MouseController.Of(Game)?.HitObject) is { } entry) OpenFileFromFileType(entry);
     }
 
     /// <summary>Opens the file an entry names in the entry's program; the chooser stays open.</summary>
@@ -74,7 +74,7 @@ public partial class Regedit
     /// <summary>The chooser's close press, from the object under the pointer.</summary>
     public void DestroyParent()
     {
-        if (MouseController.Find()?.HitObject is { } hit) DestroyParent(hit);
+        if (MouseController.Of(Game)?.HitObject is { } hit) DestroyParent(hit);
     }
 
     /// <summary>Closes the chooser that holds <paramref name="from"/>.</summary>
@@ -105,5 +105,5 @@ public sealed class FileTypeChooser : Component
 /// <summary>A chooser entry's button: opens the file in the entry's program.</summary>
 public sealed class FileTypeChoice : Component
 {
-    public void Choose() => Regedit.Find()?.OpenFileFromFileType(Object);
+    public void Choose() => Regedit.Of(Game)?.OpenFileFromFileType(Object);
 }

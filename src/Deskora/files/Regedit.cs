@@ -56,11 +56,13 @@ public partial class Regedit : Component
     /// <summary>Asked before an unrecorded package goes to the installer; the host's network by default.</summary>
     public Func<bool>? NetworkCheck;
 
+    /// <summary>The registry of the current scene ("Main Obj"), or null.</summary>
     public static Regedit? Find() => Of(Game.Current);
 
-    /// <summary>The registry of a game: the one its scene registered, else the one on its named object.</summary>
-    public static Regedit? Of(Game game) =>
-        game.Services.Live(static g => g.FindInActiveObjectByName(ObjectName)?.GetComponent<Regedit>());
+    /// <summary>The registry of <paramref name="game"/>, or null.</summary>
+    public static Regedit? Of(Game game) => game.Services.Get<Regedit>();
+
+    protected override void Awake() => Game.Services.Register(this);
 
     protected override void Start()
     {
@@ -72,7 +74,7 @@ public partial class Regedit : Component
     public IEnumerator ScanTree()
     {
         var language = TranslateManager.Current;
-        var texts = TranslateManager.Find()?.Texts ?? [];
+        var texts = TranslateManager.Of(Game)?.Texts ?? [];
         var root = MainPath;
         var scan = Game.MainThread.Run(() => RegistryScan.Read(root, language, texts));
         yield return Wait.Until(() => scan.IsCompleted);
@@ -121,7 +123,7 @@ public partial class Regedit : Component
     {
         var extension = ExtensionOf(path);
         if (ItemFor(extension) is { ExtensionName.Length: > 0 } item) return item.ExtensionName;
-        var manager = TranslateManager.Find();
+        var manager = TranslateManager.Of(Game);
         return GeneratedTypeName(extension, manager?.Language ?? Languages.ENGLISH, manager?.Texts ?? []);
     }
 

@@ -63,12 +63,12 @@ public partial class MouseController
         ShowSignInOptions();
     }
 
-    /// <summary>Shows the sign-in option buttons that fit: add without a PIN, change and remove with one.</summary>
+    /// <summary>
+    /// Shows the sign-in option buttons that fit: add without a PIN, change and remove with one. The
+    /// settings window hands the buttons over when it starts; until then there are none to show.
+    /// </summary>
     public void ShowSignInOptions()
     {
-        AddButton ??= UIObject.FindInActiveObjectByName(AddButtonName);
-        ChangeButton ??= UIObject.FindInActiveObjectByName(ChangeButtonName);
-        RemoveButton ??= UIObject.FindInActiveObjectByName(RemoveButtonName);
         SetShown(AddButton, !HasPIN);
         SetShown(ChangeButton, HasPIN);
         SetShown(RemoveButton, HasPIN);

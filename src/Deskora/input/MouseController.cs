@@ -108,13 +108,11 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     PointerFrame? _frame;
     readonly List<Action<PointerFrame>> _toReport = new();
 
-    /// <summary>The pointer controller of the current scene, or null.</summary>
-    public static MouseController? Find() =>
-        Of(Game.Current) ?? UIObject.FindInActiveObjectByName(ObjectName)?.GetComponent<MouseController>();
+    /// <summary>The pointer controller of the current scene ("Mouse"), or null.</summary>
+    public static MouseController? Find() => Of(Game.Current);
 
-    /// <summary>The pointer controller of a game once it woke, or null (cheap: buttons ask every frame).</summary>
-    public static MouseController? Of(Game game) =>
-        game.Services.Get<MouseController>() is { IsDestroyed: false } m ? m : null;
+    /// <summary>The pointer controller of a game, or null (cheap: buttons ask every frame).</summary>
+    public static MouseController? Of(Game game) => game.Services.Get<MouseController>();
 
     // ---- coordinates ----
 

@@ -141,8 +141,9 @@ public static class PlaceholderScene
         scaler.ReferenceResolution = new Vector2(1280, 720);
         var bg = canvas.AddComponent<Image>();
         bg.Color = Color.Hex("#0F3057");
-        game.Services.Register(canvas.AddComponent<DestopManager>());
+        var desktop = game.Services.Register(canvas.AddComponent<DestopManager>());
         var layer = new UIObject("BackGround", canvas) { Size = new Vector2(1280, 720) };
+        desktop.DesktopLayer = layer;
         BootArt.SystemLogo(layer, "Logo", 80, BootArt.SystemBlue).LocalPosition = new Vector3(0, 220, 0);
         SceneTexts.Label(layer, "Not Built", "Sistemin bu bölümü henüz hazır değil", TextNumbers.NotBuiltYet, 22, Color.White, new Vector2(1000, 40), new Vector2(0, -220), TextAnchor.MiddleCenter);
         MessageBoxTemplate.CreateErrorSound(canvas);

@@ -46,6 +46,8 @@ public static class WindowsTestScene
         row.Spacing = 4;
         Ui.Panel(taskbar.Object, "Taskbar Line", new Vector2(1280, 1), new Vector2(0, WindowsCreator.TaskbarHeight / 2 - 0.5f), Color.Hex("#D0D4DA"), 0, Corners.None)
             .Object.AddComponent<LayoutElement>().IgnoreLayout = true;
+        desktop.DesktopLayer = background;
+        desktop.TaskbarRow = taskbar.Object;
 
         WindowsCreator.Register(game, NotePad, DemoIcon(NotePad, DrawNotePad), mainColor: Color.White);
         WindowsCreator.Register(game, Photos, DemoIcon(Photos, DrawPhotos), mainColor: Color.Hex("#202020"));

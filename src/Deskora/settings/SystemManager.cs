@@ -37,9 +37,8 @@ public partial class SystemManager : Component
     /// <summary>The component on "System Manager", or null in a game without one.</summary>
     public static SystemManager? GetManager() => Of(Game.Current);
 
-    /// <summary>The game's manager: the one registered when it was made, else the one on "System Manager".</summary>
-    public static SystemManager? Of(Game game) =>
-        game.Services.Live(static g => g.FindInActiveObjectByName(ObjectName)?.GetComponent<SystemManager>());
+    /// <summary>The system manager of <paramref name="game"/> (registered as it is made), or null.</summary>
+    public static SystemManager? Of(Game game) => game.Services.Get<SystemManager>();
 
     /// <summary>The kept "System Manager" of the game, made (and registered) on first call.</summary>
     public static SystemManager Ensure(Game game)
@@ -59,6 +58,8 @@ public partial class SystemManager : Component
 
     /// <summary>The desktop shell tells this once the user is on the desktop after log-on.</summary>
     public void OnUserEnteredToDesktop() => _userEnteredDesktop = true;
+
+    protected override void Awake() => Game.Services.Register(this);
 
     protected override void OnEnable()
     {

@@ -1,5 +1,6 @@
 using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
 
 namespace Deskora.Shell;
 
@@ -27,7 +28,7 @@ public sealed class DesktopAppLink : Component
 
     public void Open()
     {
-        var desktop = DestopManager.Find();
+        var desktop = DestopManager.Of(Game);
         if (desktop is null) return;
         switch (Target)
         {
@@ -47,7 +48,7 @@ public sealed class DesktopAppLink : Component
     {
         FolderRank = Folder_Rank;
         FolderNameText?.Object.SetActive(false);
-        UIObject.FindInActiveObjectByName(DestopManager.ToolsName)?.SetActive(false);
+        MouseController.Of(Object.Game)?.Tools?.SetActive(false);
         if (!RenameField) return;
         RenameField!.Object.SetActive(true);
         RenameField.ActivateInputField();
@@ -69,7 +70,7 @@ public sealed class DesktopAppLink : Component
             Log.Warning($"\"{name}\" is not a folder name");
             name = DestopManager.NewFolderTemplateName;
         }
-        var desktop = DestopManager.Find();
+        var desktop = DestopManager.Of(Game);
         desktop?.AddDesktopapp(DestopManager.NamedFolderCode, name, FolderRank);
         FolderName = name;
         if (FolderNameText) FolderNameText!.Value = name;

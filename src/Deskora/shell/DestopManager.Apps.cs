@@ -18,7 +18,7 @@ public partial class DestopManager
         var button = existing?.GetComponent<ButtomApp>();
         if (button is { ItIsWorking: true }) return null;
 
-        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var background = DesktopLayer;
         bool own = existing is null && windowTemplate;
         var window = own ? Component.Instantiate(windowTemplate!, background) : game.Templates.Instantiate(ButtomApp.WindowName(name), background);
         if (window is null)
@@ -33,7 +33,7 @@ public partial class DestopManager
 
         if (existing is null)
         {
-            var taskbar = UIObject.FindInActiveObjectByName(ButtomApp.TaskbarName);
+            var taskbar = TaskbarRow;
             existing = buttonTemplate ? Component.Instantiate(buttonTemplate!, taskbar) : game.Templates.Instantiate(buttonName, taskbar);
             if (existing is null) Log.Warning($"\"{name}\" has no taskbar button template \"{buttonName}\"");
             else

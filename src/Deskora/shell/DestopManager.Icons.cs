@@ -142,7 +142,7 @@ public partial class DestopManager
                 {
                     icon = MakeIcon(key, path, showShortcut: false, OpenDirectoryFromDesktop);
                     if (icon?.FindDeep(AppIconChild)?.GetComponent<RawImage>() is { } raw)
-                        raw.Texture = SystemManager.GetManager()?.Folder ?? FolderPicture ?? raw.Texture;
+                        raw.Texture = SystemManager.Of(Game)?.Folder ?? FolderPicture ?? raw.Texture;
                 }
                 else if (Shortcuts.IsShortcutFile(name))
                 {
@@ -327,7 +327,7 @@ public partial class DestopManager
             Log.Error("the desktop has no icon template");
             return null;
         }
-        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var background = DesktopLayer;
         var icon = Instantiate(DektopObj!, background);
         icon.SetAsFirstSibling();
         icon.SetActive(true);
@@ -366,9 +366,9 @@ public partial class DestopManager
     /// </summary>
     public void CreateNewFolder()
     {
-        var tools = UIObject.FindInActiveObjectByName(ToolsName);
+        var tools = MouseController.Of(Game)?.Tools;
         var canvas = Object;
-        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var background = DesktopLayer;
         if (tools is null) return;
         var a = tools.Position;
         int nearest = -1;
@@ -415,7 +415,7 @@ public partial class DestopManager
 
     bool IconAt(UIObject marker, UIObject? except)
     {
-        var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var background = DesktopLayer;
         if (background is null) return false;
         foreach (var child in background.Children)
         {
@@ -430,7 +430,7 @@ public partial class DestopManager
     {
         if (Code == DesktopAppCode)
         {
-            var background = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+            var background = DesktopLayer;
             var app = Game.Templates.Instantiate(DesktopAppTemplate(Name), background);
             if (app is null) Log.Error($"no \"{DesktopAppTemplate(Name)}\" template");
             else
@@ -450,21 +450,21 @@ public partial class DestopManager
     public static string DesktopAppTemplate(string name) => "DesktopApp (" + name + ")";
 
     /// <summary>Select event of file and shortcut icons: the registry opens the path under the pointer.</summary>
-    public void OpenFileFromDesktop() => OpenFileFrom(MouseController.Find()?.HitObject);
+    public void OpenFileFromDesktop() => OpenFileFrom(MouseController.Of(Game)?.HitObject);
 
     /// <summary>Opens the path a desktop icon or pinned button carries in its path child; without one, nothing.</summary>
     public void OpenFileFrom(UIObject? target)
     {
         var path = PathChildOf(target);
         if (path is null) return;
-        if (Regedit.Find() is { } regedit) regedit.OpenFileFromPath(path);
+        if (Regedit.Of(Game) is { } regedit) regedit.OpenFileFromPath(path);
         else Log.Warning($"no \"{Regedit.ObjectName}\" to open {path}");
     }
 
     /// <summary>Select event of folder icons: the File Explorer opens at the folder under the pointer.</summary>
     public void OpenDirectoryFromDesktop()
     {
-        var path = PathChildOf(MouseController.Find()?.HitObject);
+        var path = PathChildOf(MouseController.Of(Game)?.HitObject);
         if (path is not null) OpenExplorerAt(path);
     }
 

@@ -51,11 +51,11 @@ public partial class DestopManager
     public void OnUserEnteredToDesktop()
     {
         UserEnteredToDesktop = true;
-        var mouse = MouseController.Find();
+        var mouse = MouseController.Of(Game);
         bool hasPin = mouse?.HasPIN ?? PrefKeys.HasPin;
         if (!PrefKeys.FirstInput.Exists && !hasPin) ShowFirstInputPanel();
         StartTask(GetData());
-        SystemManager.GetManager()?.OnUserEnteredToDesktop();
+        SystemManager.Of(Game)?.OnUserEnteredToDesktop();
     }
 
     /// <summary>Shows the first log-on panel and fills its wallpaper choices.</summary>
@@ -87,7 +87,7 @@ public partial class DestopManager
     public void ChooseFirstLoginWallpaper(int index)
     {
         if ((uint)index >= FirstLoginWallpapers.Length) return;
-        if (SystemManager.GetManager() is { } system)
+        if (SystemManager.Of(Game) is { } system)
         {
             system.SetWallpaper(FirstLoginWallpapers[index]);
             Invoke(system.SetWallpapers, 0.3f);
@@ -108,9 +108,8 @@ public partial class DestopManager
         AppBoxUpdate();
         if (!SleepPanelIsWorking || !ForHtsbg2 || ForHtsbg) return;
         ForHtsbg = true;
-        SettingsWin ??= UIObject.FindInActiveObjectByName(SettingsWindowName);
+        // The scene supplies the window; without one, the settings app opens as any built-in app does.
         if (SettingsWin) WİndowsHelpers.WİndowSetActive(SettingsWin!);
-        // Without one in the scene, the settings app opens as any built-in app does.
         else if (Game.Templates.Contains(SettingsWindowName)) SettingsWin = WİndowsHelpers.OpenWindowAndShow(SettingsAppName);
         else Log.Info("first log-on: no settings window in this scene");
     }
@@ -197,7 +196,7 @@ public partial class DestopManager
     /// <summary>The system's account picture on the log-on screen; without one the drawn silhouette stays.</summary>
     public void ShowUserPicture()
     {
-        if (UserIcon is null || SystemManager.GetManager()?.UserIcon is not { } picture) return;
+        if (UserIcon is null || SystemManager.Of(Game)?.UserIcon is not { } picture) return;
         UserIcon.Sprite = WİndowsHelpers.TextureToSprite(picture);
         UserIcon.Color = Color.White;
     }
@@ -216,16 +215,15 @@ public partial class DestopManager
     public void StartDefenderWatcher()
     {
         if (!PrefKeys.DefenderOpen.IsSet) return;
-        var collider = UIObject.FindInActiveObjectByName(DesktopLayers.BackgroundColliderName);
-        if (collider is null) return;
-        foreach (var c in collider.Components)
+        if (BackgroundCollider is null) return;
+        foreach (var c in BackgroundCollider.Components)
             if (c.GetType().Name == "KelmoraDefender") c.Enabled = true;
     }
 
     /// <summary>Shows the lock screen again (lock or sleep); the next lift asks for the PIN again.</summary>
     public void ShowLockScreen()
     {
-        var mouse = MouseController.Find();
+        var mouse = MouseController.Of(Game);
         if (mouse is null) return;
         SleepPanelIsWorking = false;
         // A field of a window behind must not go on taking the typing.

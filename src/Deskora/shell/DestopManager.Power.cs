@@ -45,7 +45,7 @@ public partial class DestopManager
     {
         CloseAllPanels();
         ShowLockScreen();
-        MouseController.Find()?.DarkScreenForSleep?.SetActive(true);
+        MouseController.Of(Game)?.DarkScreenForSleep?.SetActive(true);
     }
 
     /// <summary>The power menu's lock: back to the lock screen; the next unlock asks for the PIN when one is set.</summary>
@@ -66,7 +66,7 @@ public partial class DestopManager
         StartPanelIsWorking = false;
         NotificationsPanel?.SetActive(false);
         CalendarPanel?.SetActive(false);
-        MouseController.Find()?.HideTools();
+        MouseController.Of(Game)?.HideTools();
     }
 
     /// <summary>Loads the scene of that name at once.</summary>
@@ -106,9 +106,9 @@ public partial class DestopManager
         if (_powerScreenShown) return;
         _powerScreenShown = true;
         screen?.SetActive(true);
-        UIObject.FindInActiveObjectByName(MouseController.ObjectName)?.SetActive(false);
-        UIObject.FindInActiveObjectByName(DesktopLayers.TaskbarName)?.SetActive(false);
-        UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName)?.SetActive(false);
+        MouseController.Of(Game)?.Object.SetActive(false);
+        Taskbar?.SetActive(false);
+        DesktopLayer?.SetActive(false);
     }
 
     /// <summary>Opens the "System Repair" window with its taskbar button, once.</summary>
@@ -116,7 +116,7 @@ public partial class DestopManager
     {
         if (UIObject.FindInActiveObjectByName(ButtomApp.ButtonName(SystemRepair)) is not null) return;
         var templates = Object.Game.Templates;
-        var window = templates.Instantiate(ButtomApp.WindowName(SystemRepair), UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+        var window = templates.Instantiate(ButtomApp.WindowName(SystemRepair), DesktopLayer);
         if (window is null)
         {
             Log.Error($"no \"{ButtomApp.WindowName(SystemRepair)}\" template");
@@ -126,7 +126,7 @@ public partial class DestopManager
         WindowCascade.Place(window);
         window.SetActive(true);
         BringToFront(window);
-        var button = templates.Instantiate(ButtomApp.ButtonName(SystemRepair), UIObject.FindInActiveObjectByName(ButtomApp.TaskbarName));
+        var button = templates.Instantiate(ButtomApp.ButtonName(SystemRepair), TaskbarRow);
         if (button is not null)
         {
             // Named at once, so a second call in the same frame sees it.
@@ -184,7 +184,7 @@ public partial class DestopManager
     /// <summary>Opens the command prompt in scan mode.</summary>
     public void CmdForScan()
     {
-        var window = Object.Game.Templates.Instantiate(ButtomApp.WindowName(CommandPropat), UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+        var window = Object.Game.Templates.Instantiate(ButtomApp.WindowName(CommandPropat), DesktopLayer);
         if (window is null)
         {
             Log.Error($"no \"{ButtomApp.WindowName(CommandPropat)}\" template");

@@ -71,7 +71,7 @@ public partial class DestopManager
                 {
                     var name = WindowsManifest.AppNameOf(QuotedFields.Decode(ExefPackage.ReadEntry(entry)));
                     window = Object.Game.Templates.Instantiate(WindowsManifest.WindowName(name),
-                        UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+                        DesktopLayer);
                     if (window is null)
                     {
                         // The player asked for a program: say why no window comes, not only in the log.
@@ -154,7 +154,7 @@ public partial class DestopManager
 
     ButtomApp? ChooseButton(string name, UIObject window)
     {
-        var taskbar = UIObject.FindInActiveObjectByName(ButtomApp.TaskbarName);
+        var taskbar = TaskbarRow;
         if (taskbar is not null)
         {
             foreach (var child in taskbar.Children)

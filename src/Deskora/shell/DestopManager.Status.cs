@@ -121,7 +121,7 @@ public partial class DestopManager
         else if (s1 && !s2 && CodeRanker >= 2)
         {
             s2 = true;
-            if (SystemManager.GetManager() is { } manager)
+            if (SystemManager.Of(Game) is { } manager)
             {
                 if (BlureImg) manager.BlurImage = BlureImg;
                 manager.SetWallpapers();
@@ -277,7 +277,7 @@ public partial class DestopManager
     /// <summary>Frame task: loads a wallpaper through the system manager, which applies it and stores its path.</summary>
     public IEnumerator LoadWallpaperCoroutine(string Wallpaper)
     {
-        var manager = SystemManager.GetManager();
+        var manager = SystemManager.Of(Game);
         if (manager is null)
         {
             Log.Error("no system manager: the wallpaper is only stored");
@@ -506,7 +506,7 @@ public sealed class FollowsMode : Component
         return f;
     }
 
-    protected override void OnEnable() => Apply(DestopManager.Find() is { } d && d.DarkOrLightColor == DestopManager.DarkModeColor);
+    protected override void OnEnable() => Apply(DestopManager.Of(Game) is { } d && d.DarkOrLightColor == DestopManager.DarkModeColor);
 
     public void Apply(bool dark)
     {
@@ -526,10 +526,6 @@ public sealed class DesktopStatusTicker : Component
     {
         if (!Desktop) return;
         var d = Desktop!;
-        // The lock screen's clock and date and the blurred picture are built by the log-on area.
-        d.ClockTextForLockPanel ??= UIObject.FindInActiveObjectByName(LogonTexts.LockClockName)?.GetComponent<Text>();
-        d.DateTextForLockPanel ??= UIObject.FindInActiveObjectByName(LogonTexts.LockDateName)?.GetComponent<Text>();
-        d.BlureImg ??= UIObject.FindInActiveObjectByName(SystemManager.BlurImageName)?.GetComponent<Image>();
         if (RemoteAddresses.NewsPageUrl.Length > 0) StartTask(d.LoadNewsPage(RemoteAddresses.NewsPageUrl));
     }
 

@@ -41,7 +41,7 @@ public partial class DestopManager
         _taskbarRunning++;
         try
         {
-            var bar = UIObject.FindInActiveObjectByName(ButtomApp.TaskbarName);
+            var bar = TaskbarRow;
             if (bar is null)
             {
                 Log.Error($"no \"{ButtomApp.TaskbarName}\" to refresh");
@@ -203,7 +203,7 @@ public partial class DestopManager
         var existingButton = existing?.GetComponent<ButtomApp>();
         if (existingButton is { ItIsWorking: true }) return;
 
-        var window = Game.Templates.Instantiate(ButtomApp.WindowName(AppName), UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+        var window = Game.Templates.Instantiate(ButtomApp.WindowName(AppName), DesktopLayer);
         if (window is null)
         {
             Log.Error($"no window template for \"{AppName}\"");
@@ -217,7 +217,7 @@ public partial class DestopManager
         if (button is not null) button.ItIsWork();
         else
         {
-            var made = Game.Templates.Instantiate(ButtomApp.ButtonName(AppName), UIObject.FindInActiveObjectByName(ButtomApp.TaskbarName));
+            var made = Game.Templates.Instantiate(ButtomApp.ButtonName(AppName), TaskbarRow);
             if (made is not null) made.Name = ButtomApp.ButtonName(AppName);
             button = made?.GetComponent<ButtomApp>();
             if (button is null) Log.Warning($"no taskbar button template for \"{AppName}\"");
@@ -325,7 +325,7 @@ public partial class DestopManager
                 if (!isFolder && ProgramRecords.Accepts(Path.GetFileName(path), prefix)) reads.Add(new RecordRead(path, LoadText(path)));
         }
 
-        var tm = TranslateManager.Find();
+        var tm = TranslateManager.Of(Game);
         var icons = new List<AsyncOperation<Texture>>();
         var parsed = new List<(string Name, string[] Pieces)>();
         foreach (var r in reads)

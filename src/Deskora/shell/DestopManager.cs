@@ -13,8 +13,22 @@ public partial class DestopManager : Component, IPointerDesktop
     /// <summary>Depth given to the next window or message box brought to the front; each one lowers it by 5.</summary>
     public float WindowsZPosition { get; set; } = -5f;
 
-    // The layers below the shell reach the desktop through its port.
-    protected override void Awake() => Game.Services.Register<IDesktop>(this);
+    // The scene hands over the layers it built, so nothing searches the tree for them.
+    /// <summary>"BackGround": the layer windows, message boxes and desktop icons are put on.</summary>
+    public UIObject? DesktopLayer { get; set; }
+    /// <summary>"ContentForButtom": the taskbar row that holds the taskbar buttons.</summary>
+    public UIObject? TaskbarRow { get; set; }
+    /// <summary>"Buttom": the whole taskbar.</summary>
+    public UIObject? Taskbar;
+    /// <summary>"BackGroundCollider": the empty desktop's hit target.</summary>
+    public UIObject? BackgroundCollider;
+
+    // Registered as the scene builds it: the layers below the shell reach it through its port, the rest by type.
+    protected override void Awake()
+    {
+        Game.Services.Register<IDesktop>(this);
+        Game.Services.Register(this);
+    }
 
     /// <summary>
     /// The one way to the front: last among its siblings (unless <paramref name="reorder"/> is false, for a
@@ -30,10 +44,9 @@ public partial class DestopManager : Component, IPointerDesktop
     /// <summary>Gives depth back to the counter when a window or dialog that took some goes away.</summary>
     public void ReturnDepth(float amount = IDesktop.DepthStep) => WindowsZPosition += amount;
 
-    /// <summary>The desktop manager of the current scene, or null.</summary>
+    /// <summary>The desktop manager of the current scene ("Windows Canvas"), or null.</summary>
     public static DestopManager? Find() => Of(Game.Current);
 
-    /// <summary>The desktop manager of a game: the one its scene registered, else the one on "Windows Canvas".</summary>
-    public static DestopManager? Of(Game game) =>
-        game.Services.Live(static g => g.FindInActiveObjectByName("Windows Canvas")?.GetComponent<DestopManager>());
+    /// <summary>The desktop manager of <paramref name="game"/>, or null.</summary>
+    public static DestopManager? Of(Game game) => game.Services.Get<DestopManager>();
 }

@@ -32,7 +32,7 @@ public sealed class LogonScreen : Component
 
     protected override void Start()
     {
-        Mouse = MouseController.Find();
+        Mouse = MouseController.Of(Game);
         if (Mouse is null)
         {
             // A desktop without its pointer still needs somewhere to keep the log-on state.
@@ -41,8 +41,8 @@ public sealed class LogonScreen : Component
         }
         Wire(Mouse);
         Mouse.ReadPIN();
-        if (SystemManager.GetManager() is null) ScreenLoading?.SetActive(false);
-        DestopManager.Find()?.LogonStart();
+        if (SystemManager.Of(Game) is null) ScreenLoading?.SetActive(false);
+        DestopManager.Of(Game)?.LogonStart();
         if (TranslateManager.Current == Languages.ARABIC) StartTask(AlignForRightToLeft());
     }
 
@@ -52,7 +52,7 @@ public sealed class LogonScreen : Component
         // Translated texts take their new components in the first frames.
         yield return null;
         yield return null;
-        foreach (var root in new[] { AddPINWindow, RemovePINWindow, DestopManager.Find()?.LoadingBox })
+        foreach (var root in new[] { AddPINWindow, RemovePINWindow, DestopManager.Of(Game)?.LoadingBox })
         {
             if (root is null) continue;
             foreach (var t in root.GetComponentsInChildren<Text>(includeInactive: true))
@@ -83,7 +83,7 @@ public sealed class LogonScreen : Component
 
     protected override void Update()
     {
-        var desktop = DestopManager.Find();
+        var desktop = DestopManager.Of(Game);
         desktop?.LogonUpdate();
 
         if (LoadingIcon is { ActiveInHierarchy: true })
@@ -106,7 +106,7 @@ public sealed class LogonScreen : Component
         // The system manager puts the twin of a built-in picture here; any other picture is blurred once
         // so the log-on screen never shows an empty background.
         if (LogonBackground is null || LogonBackground.Sprite is not null) return;
-        var source = SystemManager.GetManager()?.ScreenWallpaper;
+        var source = SystemManager.Of(Game)?.ScreenWallpaper;
         if (source is null || ReferenceEquals(source, _blurredFrom)) return;
         _blurredFrom = source;
         try { LogonBackground.Sprite = Blur.TwinSprite(source); }

@@ -91,8 +91,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
         UIObject? buttonObject = existing;
         if (existing is null)
         {
-            var taskbar = UIObject.FindInActiveObjectByName(TaskbarName);
-            buttonObject = game.Templates.Instantiate(ButtonName(AppName), taskbar);
+            buttonObject = game.Templates.Instantiate(ButtonName(AppName), IDesktop.Of(game)?.TaskbarRow);
             if (buttonObject is null)
             {
                 Log.Error($"no taskbar button template for \"{AppName}\"");
@@ -108,7 +107,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
             button.ItIsWorking = true;
             button.ActiveCount = 1;
         }
-        var window = game.Templates.Instantiate(WindowName(AppName), UIObject.FindInActiveObjectByName(DesktopLayerName));
+        var window = game.Templates.Instantiate(WindowName(AppName), IDesktop.Of(game)?.DesktopLayer);
         if (window is null)
         {
             Log.Error($"no window template for \"{AppName}\"");

@@ -71,7 +71,7 @@ public class WindowsCreator : Component
     public UIObject? CreateTheWindow()
     {
         if (!WindowPrefeb) return null;
-        var window = Instantiate(WindowPrefeb!, UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName));
+        var window = Instantiate(WindowPrefeb!, IDesktop.Of(Game)?.DesktopLayer);
         window.Name = ButtomApp.WindowName(Appname);
         if (window.GetComponent<Window>() is { } w)
         {

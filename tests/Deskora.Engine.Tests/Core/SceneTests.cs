@@ -21,6 +21,43 @@ public class SceneTests
         Assert.Equal("Two", g.Scenes.ActiveScene);
     }
 
+    sealed class Desk : Component;
+    sealed class Keeper : Component;
+
+    [Fact]
+    public void A_scene_takes_its_services_with_it_while_a_kept_object_keeps_its_own()
+    {
+        using var host = new HeadlessHost();
+        var g = host.Game;
+        Desk? first = null, third = null;
+        Keeper? keeper = null;
+        g.Scenes.Register("One", _ =>
+        {
+            first = new UIObject("Desk").AddComponent<Desk>();
+            g.Services.Register(first);
+            var kept = new UIObject("System Manager");
+            g.DontDestroyOnLoad(kept);
+            keeper = kept.AddComponent<Keeper>();
+            g.Services.Register(keeper);
+        });
+        g.Scenes.Register("Two", _ => new UIObject("Empty"));
+        g.Scenes.Register("Three", _ =>
+        {
+            third = new UIObject("Desk").AddComponent<Desk>();
+            g.Services.Register(third);
+        });
+
+        g.Scenes.LoadScene("One");
+        Assert.Same(first, g.Services.Get<Desk>());
+        // A scene without a desk must not reach the one that went with the last scene.
+        g.Scenes.LoadScene("Two");
+        Assert.Null(g.Services.Get<Desk>());
+        Assert.Same(keeper, g.Services.Get<Keeper>());
+        g.Scenes.LoadScene("Three");
+        Assert.Same(third, g.Services.Get<Desk>());
+        Assert.Same(keeper, g.Services.Get<Keeper>());
+    }
+
     [Fact]
     public void Async_load_reports_progress_and_waits_for_activation()
     {

@@ -71,7 +71,9 @@ sealed class RegistryDesk : IDisposable
         var desktop = canvas.AddComponent<DestopManager>();
         Background = new UIObject(ButtomApp.DesktopLayerName, canvas) { Size = new Vector2(1280, 720), LocalPosition = new Vector3(WindowsCreator.DesktopLayerOffset, 0) };
         Background.AddComponent<Image>().Color = Color.Hex("#1B4F80");
-        new UIObject(ButtomApp.TaskbarName, canvas) { Size = new Vector2(880, 48), LocalPosition = new Vector3(0, -336, 0) };
+        var row = new UIObject(ButtomApp.TaskbarName, canvas) { Size = new Vector2(880, 48), LocalPosition = new Vector3(0, -336, 0) };
+        desktop.DesktopLayer = Background;
+        desktop.TaskbarRow = row;
         desktop.ButtomAppObj = WindowsCreator.BuildButton(Host.Game.Templates.Create("ButtomApp (Any)"), "", null);
         MessageBoxTemplate.CreateIsWorking(canvas);
         WindowsCreator.Register(Host.Game, Pad, null);

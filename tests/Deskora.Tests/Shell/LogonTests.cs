@@ -274,11 +274,12 @@ public class LogonTests
     public void The_sign_in_option_buttons_follow_the_PIN()
     {
         using var d = new LogonDesk(firstInputDone: true);
-        // As the settings app names them.
+        // As the settings window names them and hands them to the log-on.
         var buttons = new[] { MouseController.AddButtonName, MouseController.ChangeButtonName, MouseController.RemoveButtonName }
             .Select(n => new UIObject(n, d.Get("Windows Canvas"))).ToArray();
-        d.LogOn();
         var m = d.Mouse;
+        (m.AddButton, m.ChangeButton, m.RemoveButton) = (buttons[0], buttons[1], buttons[2]);
+        d.LogOn();
         m.ShowSignInOptions();
         Assert.Equal([true, false, false], buttons.Select(b => b.ActiveSelf));
         m.AddPIN();

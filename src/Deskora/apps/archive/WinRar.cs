@@ -289,10 +289,7 @@ public class WinRar : Component
         return i < 0 ? trimmed : trimmed[(i + 1)..];
     }
 
-    /// <summary>
-    /// Type names for one listing, one look-up per extension: finding the registry searches the whole
-    /// scene, and the rows made so far are part of it.
-    /// </summary>
+    /// <summary>Type names for one listing, one look-up per extension.</summary>
     sealed class TypeNames
     {
         readonly Regedit? _registry = Regedit.Find();

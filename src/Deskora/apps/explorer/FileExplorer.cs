@@ -283,7 +283,7 @@ public class FileExplorer : Component, IFolderWindow
     /// <summary>Folders first, then by the header's column (name by default), a tie going by name.</summary>
     void Sort(List<FileSystemInfo> entries)
     {
-        var registry = Regedit.Find();
+        var registry = Regedit.Of(Game);
         var types = new Dictionary<string, string>(StringComparer.Ordinal);
         string TypeOf(FileSystemInfo e)
         {
@@ -327,8 +327,8 @@ public class FileExplorer : Component, IFolderWindow
     void Fill(List<FileSystemInfo> entries)
     {
         if (!ItemObject || !FilesContainer) return;
-        var registry = Regedit.Find();
-        var manager = TranslateManager.Find();
+        var registry = Regedit.Of(Game);
+        var manager = TranslateManager.Of(Game);
         var folderType = TranslateManager.Pick("Dosya klasörü", TextNumbers.FileFolder);
         var template = ItemObject!;
         Files.Capacity = entries.Count;

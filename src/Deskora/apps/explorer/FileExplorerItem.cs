@@ -33,7 +33,7 @@ public class FileExplorerItem : Component
         if (!Main) return;
         if (IsDirectory) Main!.Show(Path, true);
         else if (Main!.SelectFile) Main.WindowForSelectFile = Path;
-        else if (Regedit.Find() is { } registry) registry.OpenFileFromPath(Path);
+        else if (Regedit.Of(Game) is { } registry) registry.OpenFileFromPath(Path);
         else Log.Error($"no file-type registry to open {Path}");
     }
 

@@ -68,18 +68,17 @@ public class FileSelectBrowser : Component, IFileDialog
         Cancel();
     }
 
-    /// <summary>The dialog of the current scene, found even while hidden.</summary>
     bool IFileDialog.IsOpen => IsOpen;
     string IFileDialog.CurrentFolder => CurrentFolder;
     bool IFileDialog.Success => Success;
     string[] IFileDialog.Result => Result;
     Sprite? IFileDialog.LinkIcon(string icon) => FileBrowserView.Art.ForLink(icon);
 
+    /// <summary>The dialog of the current scene, found even while hidden.</summary>
     public static FileSelectBrowser? Find() => Of(Game.Current);
 
-    /// <summary>The dialog of a game, hidden or not: the one its scene registered, else the one on its named object.</summary>
-    public static FileSelectBrowser? Of(Game game) =>
-        game.Services.Live(static g => g.FindInActiveObjectByName(ObjectName)?.GetComponent<FileSelectBrowser>());
+    /// <summary>The dialog of a game, hidden or not: the one its builder registered.</summary>
+    public static FileSelectBrowser? Of(Game game) => game.Services.Get<FileSelectBrowser>();
 
     public FileFilter? CurrentFilter => FilterIndex >= 0 && FilterIndex < Filters.Count ? Filters[FilterIndex] : null;
 

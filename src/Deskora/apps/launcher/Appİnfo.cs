@@ -5,6 +5,7 @@ using Deskora.Apps.Archive;
 using Deskora.Apps.FileDialog;
 using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Input;
 using Deskora.Platform;
 using Deskora.Shell;
 using Deskora.Windows;
@@ -67,7 +68,7 @@ public class Appİnfo : Component
     public void OpenWindow()
     {
         WİndowsHelpers.OpenApp(FolderName, Window, ButtomApp);
-        UIObject.FindInActiveObjectByName(StartPanelName)?.SetActive(false);
+        DestopManager.Of(Game)?.WindowsStartPanel?.SetActive(false);
     }
 
     public void OpenPhotosWindow() => OpenPhotos();
@@ -323,7 +324,7 @@ public class Appİnfo : Component
 
     void OpenArchive(string file)
     {
-        var background = UIObject.FindInActiveObjectByName(global::Deskora.Windows.ButtomApp.DesktopLayerName);
+        var background = IDesktop.Of(Object.Game)?.DesktopLayer;
         // A copy of the viewer placed in the scene, else the stored template.
         var original = UIObject.FindInActiveObjectByName(ArchiveWindowName);
         var clone = original is not null ? Instantiate(original, background) : Object.Game.Templates.Instantiate(ArchiveWindowName, background);
@@ -337,7 +338,7 @@ public class Appİnfo : Component
         WindowCascade.Place(clone);
         WİndowsHelpers.WİndowSetActive(clone);
         // Minimised, it comes back from its taskbar button.
-        DestopManager.Find()?.GiveTaskbarButton(clone);
+        DestopManager.Of(Game)?.GiveTaskbarButton(clone);
         var viewer = clone.GetComponent<WinRar>() ?? clone.GetComponentInChildren<WinRar>(true);
         if (viewer is null) Log.Warning($"archive {file}: the archive window has no viewer");
         else viewer.LoadZipFile(file);
@@ -357,7 +358,7 @@ public class Appİnfo : Component
         FolderNameText?.Object.SetActive(false);
         RenameField?.Object.SetActive(true);
         FolderRank = Folder_Rank;
-        UIObject.FindInActiveObjectByName(ToolsName)?.SetActive(false);
+        MouseController.Of(Object.Game)?.Tools?.SetActive(false);
         RenameField?.ActivateInputField();
     }
 
@@ -373,7 +374,7 @@ public class Appİnfo : Component
             Log.Warning($"desktop folder \"{name}\" not made: not a folder name");
             return;
         }
-        DestopManager.Find()?.AddDesktopapp("BXBXBX", name, FolderRank);
+        DestopManager.Of(Game)?.AddDesktopapp("BXBXBX", name, FolderRank);
         if (!string.IsNullOrEmpty(typed))
         {
             FolderName = typed;

@@ -223,7 +223,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         // One picker per notepad: an earlier one has no taskbar button, so it would be left behind.
         if (FileBrowse) FileBrowse!.Destroy();
         FileBrowse = null;
-        var desktop = DestopManager.Find();
+        var desktop = DestopManager.Of(Game);
         var window = desktop?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.FileExplorer), 0, 0, 0, 0);
         if (!window)
         {
@@ -280,7 +280,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         if (dialog)
         {
             dialog.Object.SetActive(false);
-            var home = UIObject.FindInActiveObjectByName(FileSelectBrowser.WindowName) ?? UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+            var home = UIObject.FindInActiveObjectByName(FileSelectBrowser.WindowName) ?? IDesktop.Of(Object.Game)?.DesktopLayer;
             dialog.Object.SetParent(home, keepWorldPosition: false);
             dialog.Object.LocalPosition = System.Numerics.Vector3.Zero;
             dialog.Object.LocalScale = System.Numerics.Vector3.One;
@@ -298,7 +298,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         SelectEvent(_dialogClose)?.RemoveListener(CloseWindow);
         _dialogClose = null;
         var dialog = UIObject.FindInActiveObjectByName(DialogName);
-        var desktop = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName);
+        var desktop = IDesktop.Of(Object.Game)?.DesktopLayer;
         if (dialog && desktop) dialog!.SetParent(desktop, false);
         UIObject.FindInActiveObjectByName(BlockerName)?.SetActive(false);
     }
@@ -307,7 +307,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
     public void NewWindow()
     {
         var p = Object.LocalPosition;
-        DestopManager.Find()?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.TextEditor), 0, 0, p.X + 10, p.Y + 5);
+        DestopManager.Of(Game)?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.TextEditor), 0, 0, p.X + 10, p.Y + 5);
     }
 
     /// <summary>Writes the text back to its file; a text without one asks for a name first.</summary>

@@ -48,6 +48,11 @@ public static class DesktopScene
             LocalPosition = new Vector3(DesktopParts.Width / 2 - 130, 0, 0),
         };
 
+        desktop.DesktopLayer = background;
+        desktop.TaskbarRow = buttons;
+        desktop.Taskbar = taskbar;
+        desktop.BackgroundCollider = collider;
+
         var parts = new DesktopParts(game, canvas, desktop, collider, background, taskbar, buttons, tray,
             Layer(canvas, DesktopParts.PanelsName), Layer(canvas, DesktopParts.LogonName),
             Layer(canvas, DesktopParts.PowerName), Layer(canvas, DesktopParts.PointerName));

@@ -41,7 +41,7 @@ public static class LogonView
         screen.StartWindow = start;
         ScreenCovers.Register(start);
         BuildLogonBackground(start, screen, desktop);
-        BuildLockPanel(start, screen);
+        BuildLockPanel(start, screen, desktop);
 
         BuildAddDialog(parts.Background, screen);
         BuildCheckDialog(parts.Background, screen);
@@ -49,7 +49,7 @@ public static class LogonView
 
     // ---- lock screen ----
 
-    static void BuildLockPanel(UIObject start, LogonScreen screen)
+    static void BuildLockPanel(UIObject start, LogonScreen screen, DestopManager desktop)
     {
         var panel = new UIObject(SystemManager.SleepPanelName, start) { Size = start.Size, Tag = LogonTexts.LockUpTag };
         var picture = panel.AddComponent<RawImage>();
@@ -69,6 +69,8 @@ public static class LogonView
         clock.RaycastTarget = false;
         var date = Ui.Label(panel, LogonTexts.LockDateName, "", 34, OnDark, new Vector2(700, 50), new Vector2(left + 350, -start.Size.Y / 2 + 110), TextAnchor.MiddleLeft, FontStyle.Normal, LightFont);
         date.RaycastTarget = false;
+        desktop.ClockTextForLockPanel = clock;
+        desktop.DateTextForLockPanel = date;
         var hint = SceneTexts.Label(panel, "Lock Hint", "Kilidi açmak için tıklayın veya yukarı kaydırın", TextNumbers.LockHint, 14, OnDarkMuted,
             new Vector2(600, 24), new Vector2(0, -start.Size.Y / 2 + 34), TextAnchor.MiddleCenter);
         hint.RaycastTarget = false;
@@ -93,6 +95,7 @@ public static class LogonView
         back.RaycastTarget = false;
         back.Object.AddComponent<Gradient>().SetColors(Color.Hex("#16324F"), Color.Hex("#24507A"), Color.Hex("#10243A"));
         screen.LogonBackground = back;
+        desktop.BlureImg = back;
         // Takes the clicks, so nothing on the desktop under the log-on screen can be reached.
         Ui.Panel(bg, "Log-on Tint", start.Size, Vector2.Zero, new Color(0, 0, 0, 0.28f));
 

@@ -383,7 +383,7 @@ public sealed class StartListItem : Component
     public void Open()
     {
         var path = Object.Children.FirstOrDefault(c => c.Name.StartsWith(Shortcuts.PathChildPrefix, StringComparison.Ordinal))?.Name[Shortcuts.PathChildPrefix.Length..];
-        var desktop = DestopManager.Find();
+        var desktop = DestopManager.Of(Game);
         if (string.IsNullOrEmpty(path) || desktop is null) return;
         desktop.ClosePanels();
         desktop.StartPanelIsWorking = false;
