@@ -64,10 +64,48 @@ public static class GameStartup
         return host;
     }
 
+    /// <summary>
+    /// The random-input run. Its machine is its own (a temporary folder, or --storage), and so is its log;
+    /// the summary and each exception go to the console.
+    /// </summary>
+    public static int RunMonkey(LaunchOptions options, double seconds)
+    {
+        if (options.ApiLevel is int level) PlatformInfo.ApiLevel = level;
+        if (options.Verbose) Log.ToConsole();
+        Console.WriteLine($"monkey: seed {options.Seed}, {seconds:0.#} s");
+        MonkeyReport report;
+        try
+        {
+            using var run = new MonkeyRun(options.Seed, options.StorageDir, Console.Out);
+            Log.ToFile(Path.Combine(StorageRoots.Current.State, "deskora.log"));
+            report = run.Run(TimeSpan.FromSeconds(seconds), progress: r =>
+                Console.WriteLine($"monkey: step {r.Steps}, {r.Total} exceptions, {MonkeyRun.Resident() / 1048576.0:0} MB resident"));
+            // With --screenshot, the screen as the run left it.
+            if (options.ScreenshotFile is { } shot) { run.Host.SavePng(shot); Console.WriteLine($"wrote {shot}"); }
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"deskora: the random-input run could not start: {ex.Message}");
+            return 1;
+        }
+        int fresh = report.NewTotal;
+        Console.WriteLine($"monkey: seed {report.Seed}: {report.Steps} steps, {report.Frames} frames, {report.WindowsOpened} windows opened, {report.WindowsClosed} closed; "
+            + $"{fresh} exceptions, {report.Total - fresh} of known faults; resident {report.ResidentStart / 1048576.0:0} MB at the start, {report.ResidentEnd / 1048576.0:0} MB at the end");
+        for (int i = 0; i < report.Faults.Count; i++)
+        {
+            var f = report.Faults[i];
+            var first = f.Exception.Split('\n')[0].Trim();
+            Console.WriteLine($"monkey:   {report.Counts[i]} x {(f.Known is null ? "" : "known fault \"" + f.Known + "\": ")}{first} (first at step {f.Step}, in {f.Context})");
+        }
+        return fresh > 0 ? 1 : 0;
+    }
+
     public static int Run(LaunchOptions options)
     {
         // A tool for the source tree, not a game run: no storage or engine needed.
         if (options.WriteTextTables) return TextTables.WriteFromSource(Console.Out, Console.Error);
+
+        if (options.MonkeySeconds is double monkey) return RunMonkey(options, monkey);
 
         // Without a display the window library would take the process down with a bare native error.
         if (options.ScreenshotFile is null && DisplayCheck.Problem() is { } noDisplay)

@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>Regenerate the language files from resources/lang/texts.tsv and exit.</summary>
     public bool WriteTextTables { get; init; }
+    /// <summary>Seconds of random input over the desktop, headless (see <see cref="MonkeyRun"/>); null: a normal run.</summary>
+    public double? MonkeySeconds { get; init; }
+    public int Seed { get; init; } = 1;
     public List<string> Errors { get; init; } = new();
 
     public const string Usage = """
@@ -34,6 +37,10 @@ public sealed record LaunchOptions
           --scene NAME        first scene to show
           --verbose           also log to the console
           --write-text-tables regenerate the language files from resources/lang/texts.tsv
+          --monkey SECONDS    headless: random input over the desktop for SECONDS, on a machine of its
+                              own; every exception is printed with the seed and the step, and the
+                              exit code is 1 when there was one
+          --seed N            the random-input run's seed (default 1); with --screenshot, its last screen is saved
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -73,6 +80,16 @@ public sealed record LaunchOptions
                 case "--content": o = o with { ContentUrl = Next() }; break;
                 case "--scene": o = o with { Scene = Next() ?? o.Scene }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--monkey":
+                    var ms = Next();
+                    if (double.TryParse(ms, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds)) o = o with { MonkeySeconds = seconds };
+                    else if (ms is not null) errors.Add($"--monkey: not a number of seconds: {ms}");
+                    break;
+                case "--seed":
+                    var sd = Next();
+                    if (int.TryParse(sd, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
+                    else if (sd is not null) errors.Add($"--seed: not a number: {sd}");
+                    break;
                 case "--write-text-tables": o = o with { WriteTextTables = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: errors.Add($"unknown option: {a}"); break;

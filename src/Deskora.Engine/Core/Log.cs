@@ -24,8 +24,19 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message, null);
 
     /// <summary>The exception in full. The same exception thrown again from the same place is a repeat, whatever its message says.</summary>
-    public static void Exception(Exception ex, string? context = null) =>
+    public static void Exception(Exception ex, string? context = null)
+    {
         Write(LogLevel.Error, context is null ? ex.ToString() : context + ": " + ex, Place(ex, context));
+        var seen = ExceptionLogged;
+        if (seen is null) return;
+        try { seen(ex, context); } catch (Exception) { }
+    }
+
+    /// <summary>
+    /// Raised for every exception written to the log (from any thread), after its line. The frame loop
+    /// swallows what a component throws; a watcher such as the random-input run still sees each one.
+    /// </summary>
+    public static event Action<Exception, string?>? ExceptionLogged;
 
     public static void AddSink(Action<LogLevel, string> sink) { lock (s_lock) s_sinks.Add(sink); }
     public static void RemoveSink(Action<LogLevel, string> sink) { lock (s_lock) s_sinks.Remove(sink); }
