@@ -108,13 +108,17 @@ public sealed class MonkeyRun : IDisposable
         Guard("start", () => _host.Step(30));
     }
 
-    /// <summary>Runs until the wall-clock time or the step count runs out, whichever comes first.</summary>
+    /// <summary>
+    /// Runs until the wall-clock time or the step count runs out, whichever comes first. A second call
+    /// goes on from the step the first one ended at.
+    /// </summary>
     public MonkeyReport Run(TimeSpan duration, int maxSteps = int.MaxValue, Action<MonkeyReport>? progress = null)
     {
-        _report.ResidentStart = Resident();
+        if (_report.Steps == 0) _report.ResidentStart = Resident();
         var clock = Stopwatch.StartNew();
         var lastProgress = TimeSpan.Zero;
-        for (int step = 1; step <= maxSteps && clock.Elapsed < duration; step++)
+        int first = _report.Steps + 1;
+        for (int step = first; step - first < maxSteps && clock.Elapsed < duration; step++)
         {
             _report.Steps = step;
             OneStep(step);
