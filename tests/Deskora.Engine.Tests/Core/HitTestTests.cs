@@ -17,12 +17,16 @@ public class HitTestTests
     [InlineData(60, 60, "Back")]
     [InlineData(150, 150, "Child")]      // a child is above its parent
     [InlineData(300, 300, null)]
-    public void Front_most_collider_wins(float x, float y, string? expected)
+    // Sent behind every other root, engine ones included: the back-most root is still hit.
+    [InlineData(60, 60, "Back", true)]
+    [InlineData(105, 105, "Front", true)]
+    public void Front_most_collider_wins(float x, float y, string? expected, bool backSentFirst = false)
     {
         using var host = new HeadlessHost();
         var back = Box("Back", null, 100, 100, 100, 100);
         Box("Front", null, 120, 120, 40, 40);
         Box("Child", back, 48, 48, 10, 10);
+        if (backSentFirst) back.SetAsFirstSibling();
         Assert.Equal(expected, Physics.Raycast(new Vector2(x, y))?.Name);
     }
 

@@ -63,6 +63,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Enabled_drives_OnEnable_and_OnDisable_each_time_and_a_component_added_disabled_waits_for_it()
+    {
+        using var host = new HeadlessHost();
+        var j = new Journal();
+        var r = new Recorder { Journal = j, Enabled = false };
+        new UIObject("R").AddComponent(r);
+        host.Step(2);
+        // Added disabled: it wakes, but neither OnEnable nor Start nor Update runs.
+        Assert.Equal(new[] { "R.Awake" }, j);
+
+        r.Enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "R.Awake", "R.OnEnable", "R.Start", "R.Update", "R.LateUpdate" }, j);
+
+        // Off and on again: each turn calls its callback once more.
+        j.Clear();
+        r.Enabled = false;
+        r.Enabled = true;
+        r.Enabled = false;
+        r.Enabled = true;
+        Assert.Equal(new[] { "R.OnDisable", "R.OnEnable", "R.OnDisable", "R.OnEnable" }, j);
+    }
+
+    [Fact]
     public void A_component_that_throws_is_logged_and_the_others_still_run()
     {
         using var host = new HeadlessHost();
