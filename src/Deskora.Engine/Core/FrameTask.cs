@@ -22,9 +22,12 @@ public static class Wait
 
     sealed class WaitSeconds(float seconds, bool realtime) : WaitInstruction
     {
+        // Lengths and frame times are floats: 0.3 s is a hair more than three frames of 0.1 s. Far below
+        // any frame, this slack lets a wait end on the frame that reaches its length.
+        const double Slack = 1e-5;
         double _until;
         internal override void Begin(Game g) => _until = (realtime ? g.Clock.UnscaledTime : g.Clock.Time) + seconds;
-        internal override bool Ready(Game g) => (realtime ? g.Clock.UnscaledTime : g.Clock.Time) >= _until - 1e-9;
+        internal override bool Ready(Game g) => (realtime ? g.Clock.UnscaledTime : g.Clock.Time) >= _until - Slack;
     }
 
     sealed class WaitUntil(Func<bool> condition, bool expected) : WaitInstruction

@@ -41,12 +41,13 @@ public sealed class MonkeyRun : IDisposable
     public const int Width = 1280, Height = 720;
 
     /// <summary>
-    /// Faults known and being fixed on their own; seen, reported, but not counted as new. Remove a row
-    /// once its fault is gone.
+    /// Faults known and being fixed on their own; seen, reported, but not counted as new. Each is matched
+    /// on "context: exception". Remove a row once its fault is gone.
     /// </summary>
     public static readonly IReadOnlyList<(string Name, Func<string, bool> Matches)> KnownFaults =
     [
-        ("Notepad scroll thumb on a tiny window", t => t.Contains("PlaceScrollThumb", StringComparison.Ordinal)),
+        // Matched on the message and where it was caught: an optimised build inlines the throwing method.
+        ("Notepad scroll thumb on a tiny window", t => t.Contains("of NotePad on", StringComparison.Ordinal) && t.Contains("cannot be greater than", StringComparison.Ordinal)),
         ("typed text reaching paths", t => t.Contains("cannot be an empty string", StringComparison.Ordinal) && t.Contains("path", StringComparison.Ordinal)),
     ];
 
@@ -330,7 +331,7 @@ public sealed class MonkeyRun : IDisposable
     {
         var text = ex.ToString();
         string? known = null;
-        foreach (var (name, matches) in KnownFaults) if (matches(text)) { known = name; break; }
+        foreach (var (name, matches) in KnownFaults) if (matches(context + ": " + text)) { known = name; break; }
         var fault = new MonkeyFault(_seed, _report.Steps, _action, context, text, known);
         lock (_gate)
         {

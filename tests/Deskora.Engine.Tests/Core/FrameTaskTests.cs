@@ -46,6 +46,65 @@ public class FrameTaskTests
         Assert.Equal("end", log[^1]);
     }
 
+    /// <summary>
+    /// The frame a timed wait ends on, exactly: game time follows the time scale, realtime does not, and a
+    /// wait whose length the frames reach exactly ends on that frame, not one later.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 30, 1f, false, 1f, 30)]
+    [InlineData(1f / 30, 0.5f, false, 1f, 60)]
+    [InlineData(1f / 30, 2f, false, 1f, 15)]
+    [InlineData(1f / 30, 0.5f, true, 1f, 30)]
+    [InlineData(1f / 30, 2f, true, 0.5f, 15)]
+    [InlineData(0.25f, 1f, false, 0.5f, 2)]
+    [InlineData(0.25f, 0.5f, false, 0.5f, 4)]
+    [InlineData(0.1f, 1f, false, 0.3f, 3)]
+    public void A_timed_wait_ends_on_the_frame_its_time_is_reached(float frame, float scale, bool realtime, float seconds, int frames)
+    {
+        using var host = new HeadlessHost();
+        var r = new UIObject("R").AddComponent<TaskRunner>();
+        var log = new List<string>();
+        host.Game.Clock.TimeScale = scale;
+        for (int i = 0; i < 7; i++) host.Game.Tick(frame);   // begun part-way through the run
+        int begun = Time.FrameCount;
+        var task = r.Run(Steps(log, new object?[] { realtime ? Wait.SecondsRealtime(seconds) : Wait.Seconds(seconds) }));
+        while (task.IsRunning && Time.FrameCount < begun + 200) host.Game.Tick(frame);
+        Assert.Equal($"after 0 @{begun + frames}", log[1]);
+    }
+
+    [Fact]
+    public void StopAllTasks_stops_every_task_of_the_component_and_a_task_started_in_Update_waits_a_frame()
+    {
+        using var host = new HeadlessHost();
+        var r = new UIObject("R").AddComponent<TaskRunner>();
+        var log = new List<string>();
+        var a = r.Run(Steps(log, new object?[] { null, null }));
+        var b = r.Run(Steps(log, new object?[] { null, null }));
+        r.StopAllTasks();
+        host.Step(3);
+        Assert.False(a.IsRunning);
+        Assert.False(b.IsRunning);
+        Assert.Equal(new[] { "begin", "begin" }, log);
+
+        var starter = new UIObject("S").AddComponent<StartsInUpdate>();
+        host.Step();                                   // Start, then the first Update starts the task
+        int started = starter.StartedAt;
+        host.Step();
+        Assert.Equal(new[] { "begin", $"after 0 @{started + 1}" }, starter.Log.Take(2));
+    }
+
+    class StartsInUpdate : Component
+    {
+        public List<string> Log = new();
+        public int StartedAt = -1;
+        protected override void Update()
+        {
+            if (StartedAt >= 0) return;
+            StartedAt = Time.FrameCount;
+            StartTask(Steps(Log, new object?[] { null, null }));
+        }
+    }
+
     [Fact]
     public void A_completed_operation_costs_no_frame_and_a_pending_one_waits()
     {
