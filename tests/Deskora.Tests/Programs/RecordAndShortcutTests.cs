@@ -103,14 +103,27 @@ public sealed class RecordAndShortcutTests : IDisposable
         Assert.Equal(image == "!", back.IsPhoneApp);
     }
 
-    [Fact]
-    public void Shortcut_values_and_labels_cannot_break_the_format()
+    /// <summary>
+    /// A value with a quote, a label or record id with a folder in it: refused before anything is written.
+    /// A name that starts with a separator is the sharp case: Path.Combine would take it as a whole path.
+    /// </summary>
+    [Theory]
+    [InlineData("label", "x", "a\"b")]
+    [InlineData("label", "../x", "a")]
+    [InlineData("label", "/x", "a")]
+    [InlineData("label", "\\x", "a")]
+    [InlineData("record", @"..\..\evil", "")]
+    [InlineData("record", "../evil", "")]
+    [InlineData("record", "/evil", "")]
+    [InlineData("record", "\\evil", "")]
+    public void Shortcut_values_labels_and_record_ids_cannot_break_the_format_or_leave_their_folder(string what, string name, string image)
     {
         var folder = Storage(SimPath.Desktop);
-        Assert.Throws<ArgumentException>(() => Shortcuts.Write(folder, "x", new Shortcut("a\"b", "c")));
-        Assert.Throws<ArgumentException>(() => Shortcuts.Write(folder, "../x", new Shortcut("a", "c")));
-        Assert.Throws<ArgumentException>(() => WİndowsHelpers.WriteProgramRecord(Manifest(id: @"..\..\evil"), @"C:\x.exef"));
+        var records = Storage(SimPath.InstallRecords);
+        if (what == "label") Assert.Throws<ArgumentException>(() => Shortcuts.Write(folder, name, new Shortcut(image, "c")));
+        else Assert.Throws<ArgumentException>(() => WİndowsHelpers.WriteProgramRecord(Manifest(id: name), @"C:\x.exef"));
         Assert.False(Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any());
+        Assert.False(Directory.Exists(records) && Directory.EnumerateFileSystemEntries(records).Any());
     }
 
     [Fact]
