@@ -244,16 +244,39 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
+    public void ALinkAtAnEntrysOwnPathIsReplacedNotWrittenThrough()
+    {
+        Directory.CreateDirectory(_dir["outside"]);
+        File.WriteAllText(_dir["outside/secret.txt"], "kept");
+        Directory.CreateDirectory(_dir["target"]);
+        File.CreateSymbolicLink(_dir["target/notes.txt"], _dir["outside/secret.txt"]);
+        var zip = MakeZip(("notes.txt", "from the archive"));
+
+        var result = ZipExtract.ExtractAll(zip, _dir["target"]);
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal("kept", File.ReadAllText(_dir["outside/secret.txt"]));
+        Assert.Null(new FileInfo(_dir["target/notes.txt"]).LinkTarget);
+        Assert.Equal("from the archive", File.ReadAllText(_dir["target/notes.txt"]));
+    }
+
+    [Fact]
     public void TheAsyncExtractionReportsProgressAndCompletesOnTheMainThread()
     {
-        var entries = Enumerable.Range(0, 40).Select(i => ($"f{i:00}.txt", new string('q', i))).ToArray();
+        // Enough entries that the unpacking outlasts the reports' interval, so some land part-way.
+        const int count = 3000;
+        var entries = Enumerable.Range(0, count).Select(i => ($"d{i % 30:00}/f{i:0000}.txt", new string('q', i % 200))).ToArray();
         var queue = new MainThreadQueue();
 
-        var op = ZipExtract.ExtractAllAsync(MakeZip(entries), _dir["out"], queue: queue).Wait(queue);
+        var op = ZipExtract.ExtractAllAsync(MakeZip(entries), _dir["out"], queue: queue);
+        var seen = new List<float>();
+        Pump.Until(queue, () => { if (!op.IsDone) seen.Add(op.Progress); return op.IsDone; }, seconds: 60);
         Assert.True(op.Succeeded, op.Error);
-        Assert.Equal(1f, op.Progress);
-        Assert.Equal(40, op.Result!.FilesWritten);
-        Assert.Equal(new string('q', 39), File.ReadAllText(_dir["out/f39.txt"]));
+        // Completing sets 1 by itself; the reports before it are what show the progress.
+        Assert.Contains(seen, p => p > 0 && p < 1);
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal(count, op.Result!.FilesWritten);
+        Assert.Equal(new string('q', 199), File.ReadAllText(_dir["out/d29/f2999.txt"]));
 
         var bad = ZipExtract.ExtractAllAsync(MakeZip(("../up.txt", "x")), _dir["out2"], queue: queue).Wait(queue);
         Assert.False(bad.Succeeded);
