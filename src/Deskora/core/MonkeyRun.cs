@@ -204,7 +204,8 @@ public sealed class MonkeyRun : IDisposable
 
     /// <summary>
     /// A window that keeps throwing a known fault every frame (the tiny Notepad) is maximised, as its
-    /// size button would, so the run goes on finding others. Closing may be held back by a save question.
+    /// size button would, so the run goes on finding others; one that throws at full size too is dropped.
+    /// Its close button would not do: a save question may hold it back.
     /// </summary>
     void SkipKnownFaults()
     {
@@ -213,7 +214,7 @@ public sealed class MonkeyRun : IDisposable
         if (contexts.Length == 0) return;
         foreach (var w in _host.Game.FindComponents<Window>())
             if (w.Object.ActiveInHierarchy && contexts.Any(c => c.Contains('"' + w.Object.Name + '"', StringComparison.Ordinal)))
-                Do($"skip the known fault of \"{w.Object.Name}\"", () => { if (!w.IsBig) w.Minimize(); });
+                Do($"skip the known fault of \"{w.Object.Name}\"", () => { if (!w.IsBig) w.Minimize(); else Drop(w); });
     }
 
     /// <summary>The start button, then one of the program rows, as a player picks a program.</summary>
@@ -240,6 +241,17 @@ public sealed class MonkeyRun : IDisposable
         var close = w.Object.FindDeep(WindowsCreator.CloseButtonName);
         if (close is null || !close.ActiveInHierarchy) return;
         Do($"close \"{w.Object.Name}\"", () => _host.Click(close));
+    }
+
+    static void Drop(Window w)
+    {
+        // What the close button does once the window may close.
+        if (w.ButtomApp is { } o && o.GetComponent<ButtomApp>() is { } button)
+        {
+            if (button.ItIsConstant) { button.ItIsWorking = false; button.ItIsNotWork(); }
+            else o.Destroy();
+        }
+        w.Object.Destroy();
     }
 
     /// <summary>Open windows, minimised ones included.</summary>

@@ -121,6 +121,9 @@ public class PreferenceStoreTests : IDisposable
     // Well-formed JSON whose texts cannot be read as strings used to throw past the reader.
     [InlineData("""{ "format": 1, "values": { "a": { "type": 5, "value": 1 } } }""")]
     [InlineData("""{ "format": 1, "values": { "a": { "type": "string", "value": "\uD800" } } }""")]
+    // Good entries before the bad one: empty all the same, as the log says.
+    [InlineData("""{ "format": 1, "values": { "good": { "type": "int", "value": 3 }, "b": { "type": "int", "value": "seven" } } }""")]
+    [InlineData("""{ "format": 1, "values": { "good": { "type": "string", "value": "x" }, "b": 5 } }""")]
     public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content) =>
         AssertSetAside(System.Text.Encoding.UTF8.GetBytes(content));
 
@@ -151,6 +154,7 @@ public class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(File_));
         Assert.Equal(content, File.ReadAllBytes(File_ + ".bad"));
         Assert.True(log.Contains(File_ + ".bad"));
+        Assert.False(s.HasKey("good"));
         s.SetInt("fresh", 1);
         Assert.Equal(1, new PreferenceStore(File_).GetInt("fresh"));
     }
