@@ -89,6 +89,29 @@ public class RegistryTests
     }
 
     [Theory]
+    [InlineData(@"C:\Users\Admin\My.Folder\readme", "")]
+    [InlineData("/storage/a.b/readme", "")]
+    [InlineData("/storage/a.b/notes.TXT", ".TXT")]
+    [InlineData("/storage/a.b/archive.tar.gz", ".gz")]
+    [InlineData(@"C:\x\.hidden", ".hidden")]
+    [InlineData("readme", "")]
+    public void The_extension_comes_from_the_file_name_only(string path, string expected) =>
+        Assert.Equal(expected, Regedit.ExtensionOf(path));
+
+    [Fact]
+    public void Type_names_follow_the_items_when_they_are_replaced()
+    {
+        using var host = new HeadlessHost();
+        var registry = new UIObject("Registry").AddComponent<Regedit>();
+        registry.Items = [new ExtensionItem { Extension = ".txt", ExtensionName = "Text" }];
+        Assert.Equal("Text", registry.GetTypeNameOfExtension(@"C:\a.TXT"));
+
+        registry.Items = [new ExtensionItem { Extension = ".TXT", ExtensionName = "Plain text" }, new ExtensionItem { Extension = ".md", ExtensionName = "Markdown" }];
+        Assert.Equal("Plain text", registry.GetTypeNameOfExtension(@"C:\a.txt"));
+        Assert.Equal("Markdown", registry.GetTypeNameOfExtension(@"C:\b.md"));
+    }
+
+    [Theory]
     [InlineData(Languages.TURKISH, "", ".txt", "TXTDosyası")]
     [InlineData(Languages.TURKISH, "", "", "Dosyası")]
     [InlineData(Languages.ENGLISH, " png File", ".txt", "TXT File")]
