@@ -59,8 +59,9 @@ public static partial class WİndowsHelpers
         var thisPc = machine + ThisPcName;
         var drive = thisPc + DriveName;
 
+        // The drive itself or a path under it; a folder beside it whose name only starts the same is outside.
         if (ToSimulatorPath)
-            return path.StartsWith(drive, StringComparison.Ordinal) ? "C:" + path[drive.Length..] : path;
+            return path == drive || path.StartsWith(drive + "/", StringComparison.Ordinal) ? "C:" + path[drive.Length..] : path;
 
         if (path == ThisPcToken || path == thisPc) return thisPc;
         var recycleBin = machine + RecycleBinName;

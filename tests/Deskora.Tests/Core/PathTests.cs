@@ -110,6 +110,32 @@ public class PathTests : IDisposable
         Assert.Equal(path, WİndowsHelpers.ConvertPath(shown, false));
     }
 
+    [Theory]
+    [InlineData("#/This PC")]
+    [InlineData("#/Recycle bin")]
+    [InlineData("#")]
+    [InlineData("@2/Games/x.txt")]          // a folder beside the drive whose name starts like it
+    [InlineData("/tmp/elsewhere/x.txt")]
+    [InlineData("C:/Users/Admin")]          // already in the player's form
+    [InlineData(@"C:\Users\Admin")]
+    [InlineData("")]
+    public void The_reverse_leaves_a_path_outside_drive_C_unchanged(string storage)
+    {
+        PlatformInfo.ApiLevel = 33;
+        var path = storage.Replace("@", Drive(33)).Replace("#", Data(33) + "/Windows 10");
+        Assert.Equal(path, WİndowsHelpers.ConvertPath(path, true));
+    }
+
+    [Theory]
+    [InlineData("", "file://")]
+    [InlineData("/d/read me.txt", "file:///d/read me.txt")]
+    [InlineData("/d/100%.txt", "file:///d/100%25.txt")]
+    [InlineData("/d/a ", "file:///d/a%20")]
+    [InlineData("/d/a \t", "file:///d/a%20%09")]
+    [InlineData("   ", "file://%20%20%20")]
+    public void File_urls_escape_percent_signs_and_trailing_blanks(string storagePath, string url) =>
+        Assert.Equal(url, WİndowsHelpers.FileUrl(storagePath));
+
     [Fact]
     public void Every_well_known_path_lands_on_the_drive_with_slashes_only()
     {
