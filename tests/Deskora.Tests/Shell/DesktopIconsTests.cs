@@ -71,6 +71,32 @@ public class DesktopIconsTests
         Assert.Empty(d.Icons);
     }
 
+    [Fact]
+    public void A_desktop_full_of_placed_files_takes_no_more_and_keeps_one_icon_per_slot()
+    {
+        using var d = new DesktopDesk();
+        int slots = d.Desktop.Fpis.Count;
+        for (int i = 0; i < slots; i++) d.Write($"f{i:000}.txt");
+        d.Refresh();
+        Assert.Equal(slots, d.Icons.Count);
+
+        d.Write("late.txt");
+        d.Refresh();
+
+        Assert.Null(d.Placement("late"));
+        Assert.Equal(slots, d.Icons.Count);
+        Assert.DoesNotContain(d.Icons, i => DesktopDesk.Label(i) == "late.txt");
+        Assert.Equal(slots, d.Icons.Select(d.SlotOf).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghijklmnopqrstuvwxyz")]      // 26: whole
+    [InlineData("abcdefghijklmnopqrstuvwxyz!", "abcdefghijklmnopqrstuvwx…")]      // 27: 24 and the ellipsis
+    [InlineData("abcdefghijklmnopqrstuvw yz!", "abcdefghijklmnopqrstuvw…")]       // no blank before the ellipsis
+    [InlineData("", "")]
+    public void Labels_over_26_characters_end_in_an_ellipsis(string label, string shown) =>
+        Assert.Equal(shown, DestopManager.ShortLabel(label));
+
     [Theory]
     [InlineData("x")]                      // not a number
     [InlineData("-1")]                     // a sign
