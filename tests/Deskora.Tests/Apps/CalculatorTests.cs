@@ -52,7 +52,11 @@ public class CalculatorTests
     [Theory]
     [InlineData("2+3=", "5", " 2 + 3 =")]
     [InlineData("7/2=", "3", null)]
-    [InlineData("7/0=", "0", null)]
+    // Dividing by zero gives 0 and finishes the sum like any other: the next digit starts afresh.
+    [InlineData("7/0=", "0", " 7 ÷ 0 =")]
+    [InlineData("7/0=5", "5", "")]
+    [InlineData("7/1=", "7", " 7 ÷ 1 =")]
+    [InlineData("7/1/7=", "1", " 7 ÷ 1 ÷ 7 =")]
     [InlineData("0-7=", "-7", " 0 - 7 =")]
     [InlineData("2+3x", "5", " 2 + 3 x")]
     [InlineData("2+3x4=", "20", " 2 + 3 x 4 =")]
