@@ -38,7 +38,10 @@ public sealed class MonkeyReport
 /// </summary>
 public sealed class MonkeyRun : IDisposable
 {
+    /// <summary>The screen the run starts with; the player may resize the window as it goes.</summary>
     public const int Width = 1280, Height = 720;
+    int W => _host.Game.ScreenWidth;
+    int H => _host.Game.ScreenHeight;
 
     /// <summary>
     /// Faults known and being fixed on their own; seen, reported, but not counted as new. Each is matched
@@ -163,7 +166,7 @@ public sealed class MonkeyRun : IDisposable
         var lockScreen = game.FindInActiveObjectByName(DesktopParts.LogonName);
         if (lockScreen is { ActiveInHierarchy: true } && _rng.Next(3) == 0)
         {
-            Do("log on", () => { _host.Click(new Vector2(Width / 2f, Height / 2f)); _host.PressKey(Key.Enter); _host.Step(20); });
+            Do("log on", () => { _host.Click(new Vector2(W / 2f, H / 2f)); _host.PressKey(Key.Enter); _host.Step(20); });
         }
         else if (roll < 30) { var p = Target(); Do($"click {Describe(p)}", () => _host.Click(p)); }
         else if (roll < 42) { var p = _rng.Next(3) == 0 ? IconTarget() ?? Target() : Target(); Do($"double click {Describe(p)}", () => _host.DoubleClick(p)); }
@@ -192,6 +195,13 @@ public sealed class MonkeyRun : IDisposable
         else if (roll < 89) OpenProgram();
         // The more windows are open, the likelier one is closed, so a long run stays at a few.
         else if (roll < 92 + windowsBefore) CloseWindow();
+        else if (roll < 96) Touch();
+        else if (roll < 97 && _rng.Next(3) == 0)
+        {
+            // The window resized by its edge or F11: from a small window to a large screen.
+            int w = _rng.Next(640, 1921), h = _rng.Next(480, 1081);
+            Do($"resize the screen to {w}x{h}", () => { _host.Resize(w, h); _host.Step(); });
+        }
         else { int frames = _rng.Next(1, 60); Do($"wait {frames} frames", () => _host.Step(frames)); }
 
         Do("draw", () => _host.RenderFrame());
@@ -215,6 +225,25 @@ public sealed class MonkeyRun : IDisposable
         foreach (var w in _host.Game.FindComponents<Window>())
             if (w.Object.ActiveInHierarchy && contexts.Any(c => c.Contains('"' + w.Object.Name + '"', StringComparison.Ordinal)))
                 Do($"skip the known fault of \"{w.Object.Name}\"", () => { if (!w.IsBig) w.Minimize(); else Drop(w); });
+    }
+
+    /// <summary>A finger: a tap, a long press, or a swipe.</summary>
+    void Touch()
+    {
+        var from = Target();
+        var input = _host.Game.Input;
+        int kind = _rng.Next(3);
+        if (kind == 0) { Do($"tap {Describe(from)}", () => _host.Touch(0, from)); return; }
+        var to = kind == 1 ? from : AnyPoint();
+        int frames = kind == 1 ? _rng.Next(20, 45) : _rng.Next(2, 12);
+        Do($"{(kind == 1 ? "long press" : "swipe")} {Describe(from)} to {to.X:0},{to.Y:0}", () =>
+        {
+            input.TouchDown(0, from);
+            _host.Step();
+            for (int i = 1; i <= frames; i++) { input.TouchMove(0, Vector2.Lerp(from, to, i / (float)frames)); _host.Step(); }
+            input.TouchUp(0, to);
+            _host.Step();
+        });
     }
 
     /// <summary>The start button, then one of the program rows, as a player picks a program.</summary>
@@ -281,7 +310,7 @@ public sealed class MonkeyRun : IDisposable
     (Vector2 From, Vector2 To) DragEnds()
     {
         var windows = _host.Game.FindComponents<Window>().Where(w => w.Object.ActiveInHierarchy).ToList();
-        var to = _rng.Next(6) == 0 ? new Vector2(_rng.Next(-80, Width + 80), _rng.Next(-80, Height + 80)) : AnyPoint();
+        var to = _rng.Next(6) == 0 ? new Vector2(_rng.Next(-80, W + 80), _rng.Next(-80, H + 80)) : AnyPoint();
         int pick = _rng.Next(10);
         if (windows.Count > 0 && pick < 5)
         {
@@ -297,9 +326,9 @@ public sealed class MonkeyRun : IDisposable
         return (Target(), to);
     }
 
-    Vector2 AnyPoint() => new(_rng.Next(Width), _rng.Next(Height));
+    Vector2 AnyPoint() => new(_rng.Next(W), _rng.Next(H));
 
-    static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Width && p.Y < Height;
+    bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < W && p.Y < H;
 
     Vector2? PointIn(UIObject o)
     {
