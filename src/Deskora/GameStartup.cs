@@ -76,7 +76,7 @@ public static class GameStartup
         MonkeyReport report;
         try
         {
-            using var run = new MonkeyRun(options.Seed, options.StorageDir, Console.Out);
+            using var run = new MonkeyRun(options.Seed, options.StorageDir, Console.Out) { TraceActions = options.Verbose };
             Log.ToFile(Path.Combine(StorageRoots.Current.State, "deskora.log"));
             report = run.Run(TimeSpan.FromSeconds(seconds), progress: r =>
                 Console.WriteLine($"monkey: step {r.Steps}, {r.Total} exceptions, {MonkeyRun.Resident() / 1048576.0:0} MB resident"));

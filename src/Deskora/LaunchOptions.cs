@@ -39,7 +39,7 @@ public sealed record LaunchOptions
           --write-text-tables regenerate the language files from resources/lang/texts.tsv
           --monkey SECONDS    headless: random input over the desktop for SECONDS, on a machine of its
                               own; every exception is printed with the seed and the step, and the
-                              exit code is 1 when there was one
+                              exit code is 1 when there was one; with --verbose, every action too
           --seed N            the random-input run's seed (default 1); with --screenshot, its last screen is saved
         """;
 

@@ -163,8 +163,9 @@ public sealed class MonkeyRun : IDisposable
 
         int windowsBefore = AllWindows().Count;
         int roll = _rng.Next(100);
-        var lockScreen = game.FindInActiveObjectByName(DesktopParts.LogonName);
-        if (lockScreen is { ActiveInHierarchy: true } && _rng.Next(3) == 0)
+        // The lock screen (shown at the start, after sleep or a lock): a player logs on again soon.
+        var lockScreen = game.Find(LogonTexts.StartWindowName);
+        if (lockScreen is not null && _rng.Next(3) == 0)
         {
             Do("log on", () => { _host.Click(new Vector2(W / 2f, H / 2f)); _host.PressKey(Key.Enter); _host.Step(20); });
         }
@@ -356,8 +357,12 @@ public sealed class MonkeyRun : IDisposable
     void Do(string action, Action a)
     {
         _action = action;
+        if (TraceActions) _out.WriteLine($"monkey: step {_report.Steps}: {action}");
         Guard(action, a);
     }
+
+    /// <summary>Writes every action with its step, to follow a run up to a fault.</summary>
+    public bool TraceActions { get; set; }
 
     /// <summary>An exception that gets out of the frame loop: kept like a logged one, and the run goes on.</summary>
     void Guard(string action, Action a)
