@@ -62,6 +62,7 @@ public sealed class MonkeyRun : IDisposable
     readonly bool _ownDir;
     readonly StorageRoots _oldRoots = StorageRoots.Current;
     readonly PreferenceStore _oldStore = Preferences.Store;
+    readonly (string Version, string News) _oldAddresses = (RemoteAddresses.VersionTextUrl, RemoteAddresses.NewsPageUrl);
     readonly TextWriter _out;
     ContentServer? _server;
     HeadlessHost _host = null!;
@@ -86,8 +87,16 @@ public sealed class MonkeyRun : IDisposable
         StorageRoots.Current = StorageRoots.Under(_dir);
         Preferences.Store = new PreferenceStore(StorageRoots.Current.PreferencesFile);
         Log.ExceptionLogged += OnException;
-        Install();
-        StartGame();
+        try
+        {
+            Install();
+            StartGame();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>A set-up machine: the system archive unpacked, the setup marked done, the remote side on loopback.</summary>
@@ -125,7 +134,7 @@ public sealed class MonkeyRun : IDisposable
         for (int step = first; step - first < maxSteps && clock.Elapsed < duration; step++)
         {
             _report.Steps = step;
-            OneStep(step);
+            OneStep();
             if (progress is not null && clock.Elapsed - lastProgress >= TimeSpan.FromSeconds(30))
             {
                 lastProgress = clock.Elapsed;
@@ -153,7 +162,7 @@ public sealed class MonkeyRun : IDisposable
         return Environment.WorkingSet;
     }
 
-    void OneStep(int step)
+    void OneStep()
     {
         var game = _host.Game;
         if (game.QuitRequested) { _action = "restart after quit"; StartGame(); return; }
@@ -407,6 +416,7 @@ public sealed class MonkeyRun : IDisposable
         try { _server?.Stop(); } catch (Exception) { }
         StorageRoots.Current = _oldRoots;
         Preferences.Store = _oldStore;
+        (RemoteAddresses.VersionTextUrl, RemoteAddresses.NewsPageUrl) = _oldAddresses;
         if (_ownDir) { try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
     }
 }
