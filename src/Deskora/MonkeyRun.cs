@@ -1,8 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
+using Deskora.Boot;
 using Deskora.Content;
+using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
+using Deskora.Scenes;
+using Deskora.Scenes.Desktop;
+using Deskora.Shell;
+using Deskora.Windows;
 
 namespace Deskora;
 
