@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Deskora.Apps.NotePad;
 using Deskora.Boot;
 using Deskora.Content;
 using Deskora.Core;
@@ -208,7 +209,8 @@ public sealed class MonkeyRun : IDisposable
             Do($"type \"{text}\"", () => _host.Type(text));
         }
         else if (roll < 85) { var p = Target(); float dy = _rng.Next(-6, 7); Do($"scroll {dy} at {Describe(p)}", () => _host.Scroll(p, dy)); }
-        else if (roll < 89) OpenProgram();
+        else if (roll < 87) OpenProgram();
+        else if (roll < 89) AnswerMessageBox();
         // The more windows are open, the likelier one is closed, so a long run stays at a few.
         else if (roll < 92 + windowsBefore) CloseWindow();
         else if (roll < 96) Touch();
@@ -286,6 +288,27 @@ public sealed class MonkeyRun : IDisposable
         var close = w.Object.FindDeep(WindowsCreator.CloseButtonName);
         if (close is null || !close.ActiveInHierarchy) return;
         Do($"close \"{w.Object.Name}\"", () => _host.Click(close));
+        // Unsaved text: the save question, answered mostly "Don't Save", as a player clearing the screen would.
+        if (w.Object && w.Object.FindDeep(NotePadWindow.CloseBoxName) is { ActiveInHierarchy: true } question)
+        {
+            var answer = _rng.Next(6) switch { 0 => NotePadWindow.CloseSaveName, 1 => NotePadWindow.CloseCancelName, _ => NotePadWindow.CloseDiscardName };
+            if (question.FindDeep(answer) is { ActiveInHierarchy: true } pick) Do($"answer \"{answer}\"", () => _host.Click(pick));
+        }
+    }
+
+    static readonly string[] BoxButtons =
+        [MessageBoxTemplate.OkName, MessageBoxTemplate.OkForCancelName, MessageBoxTemplate.CancelName, MessageBoxTemplate.YesName, MessageBoxTemplate.NoName, MessageBoxTemplate.CloseName];
+
+    /// <summary>One of the message boxes on screen, answered by one of its buttons.</summary>
+    void AnswerMessageBox()
+    {
+        var boxes = _host.Game.FindAll(o => o.ActiveInHierarchy && o.Name.StartsWith(MessageBoxTemplate.Name, StringComparison.Ordinal));
+        if (boxes.Count == 0) return;
+        var box = boxes[_rng.Next(boxes.Count)];
+        var buttons = BoxButtons.Select(box.FindDeep).Where(b => b is { ActiveInHierarchy: true }).ToList();
+        if (buttons.Count == 0) return;
+        var button = buttons[_rng.Next(buttons.Count)]!;
+        Do($"answer \"{button.Name}\" of \"{box.Name}\"", () => _host.Click(button));
     }
 
     static void Drop(Window w)
