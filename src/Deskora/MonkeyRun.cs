@@ -67,9 +67,8 @@ public sealed class MonkeyRun : IDisposable
     readonly int _seed;
     readonly string _dir;
     readonly bool _ownDir;
-    readonly StorageRoots _oldRoots = StorageRoots.Current;
-    readonly PreferenceStore _oldStore = Preferences.Store;
-    readonly (string Version, string News) _oldAddresses = (RemoteAddresses.VersionTextUrl, RemoteAddresses.NewsPageUrl);
+    // The run's machine: every game made in the run carries it; the process's own state is left alone.
+    readonly IDisposable _machine;
     readonly TextWriter _out;
     ContentServer? _server;
     HeadlessHost _host = null!;
@@ -91,8 +90,8 @@ public sealed class MonkeyRun : IDisposable
         _report = new MonkeyReport { Seed = seed };
         _ownDir = storageDir is null;
         _dir = storageDir ?? Directory.CreateTempSubdirectory("deskora-monkey-").FullName;
-        StorageRoots.Current = StorageRoots.Under(_dir);
-        Preferences.Store = new PreferenceStore(StorageRoots.Current.PreferencesFile);
+        var roots = StorageRoots.Under(_dir);
+        _machine = PlatformState.Use(new PlatformState(roots, new PreferenceStore(roots.PreferencesFile), PlatformState.Current.ApiLevel));
         Log.ExceptionLogged += OnException;
         try
         {
@@ -443,9 +442,7 @@ public sealed class MonkeyRun : IDisposable
         Log.ExceptionLogged -= OnException;
         _host?.Dispose();
         try { _server?.Stop(); } catch (Exception) { }
-        StorageRoots.Current = _oldRoots;
-        Preferences.Store = _oldStore;
-        (RemoteAddresses.VersionTextUrl, RemoteAddresses.NewsPageUrl) = _oldAddresses;
+        _machine.Dispose();
         if (_ownDir) { try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
     }
 }

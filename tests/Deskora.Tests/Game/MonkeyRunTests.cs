@@ -1,9 +1,7 @@
 using Deskora.Engine;
-using Deskora.Tests.Platform;
 
 namespace Deskora.Tests;
 
-[Collection(PlatformStatics.Name)]
 public class MonkeyRunTests
 {
     sealed class ThrowsEveryFrame : Component
