@@ -65,7 +65,7 @@ public class BiosMenu : Component
 
     static Text? Live(Text? t, UIObject? tab)
     {
-        if (t && t!.Enabled) return t;
+        if (t.IsAlive() && t.Enabled) return t;
         var holder = t is not null && t.Object is { IsDestroyed: false } o ? o : tab?.FindChild(TabTextName);
         foreach (var c in holder?.GetComponents<Text>() ?? [])
             if (c.Enabled) return c;

@@ -197,7 +197,7 @@ public partial class SetupManager : Component
     void ShowAccountPages()
     {
         UserInfoObject?.SetActive(true);
-        if (UserName && UserName!.ActiveInHierarchy) EnterUserName?.ActivateInputField();
+        if (UserName.IsAlive() && UserName.ActiveInHierarchy) EnterUserName?.ActivateInputField();
     }
 
     /// <summary>Ends the app.</summary>

@@ -174,13 +174,13 @@ public sealed class MessageBoxCaptions : Component
     protected override void Awake()
     {
         var c = For(TranslateManager.Current);
-        if (Ok) Ok!.Value = c.Ok;
-        if (OkForCancel) OkForCancel!.Value = c.Ok;
-        if (Cancel) Cancel!.Value = c.Cancel;
-        if (Yes) Yes!.Value = c.Yes;
-        if (No) No!.Value = c.No;
-        if (Header) Header!.Value = TranslateManager.Pick("Sistem", TextNumbers.MessageTemplateHeader);
-        if (Message) Message!.Value = TranslateManager.Pick("Bir sorun oluştu.", TextNumbers.MessageTemplateText);
+        if (Ok.IsAlive()) Ok.Value = c.Ok;
+        if (OkForCancel.IsAlive()) OkForCancel.Value = c.Ok;
+        if (Cancel.IsAlive()) Cancel.Value = c.Cancel;
+        if (Yes.IsAlive()) Yes.Value = c.Yes;
+        if (No.IsAlive()) No.Value = c.No;
+        if (Header.IsAlive()) Header.Value = TranslateManager.Pick("Sistem", TextNumbers.MessageTemplateHeader);
+        if (Message.IsAlive()) Message.Value = TranslateManager.Pick("Bir sorun oluştu.", TextNumbers.MessageTemplateText);
     }
 }
 

@@ -144,7 +144,7 @@ public class Translate_ID : Component
 
     protected override void Update()
     {
-        if (!Translate3 || !Translate || !_manager || !_manager!.Translate) return;
+        if (!Translate3 || !Translate || !_manager.IsAlive() || !_manager.Translate) return;
         ShowEntry(_manager);
         Translate = false;
     }

@@ -97,7 +97,7 @@ public partial class MouseController
         fpForSizing = LocalPointer;
         _pressedObject = hit;
         // A press outside the open menu closes it at once, as menus do.
-        if (Tools && Tools!.ActiveSelf && (hit is null || !hit.IsChildOf(Tools))) HideTools();
+        if (Tools.IsAlive() && Tools.ActiveSelf && (hit is null || !hit.IsChildOf(Tools))) HideTools();
         if (hit is null) return;
         if (hit.Name is MoveName or ToolBarName && TitleWindow(hit) is { } window)
         {
@@ -326,7 +326,7 @@ public partial class MouseController
 
     public void HideSelectArea()
     {
-        if (SelectArea && SelectArea!.ActiveSelf) SelectArea.SetActive(false);
+        if (SelectArea.IsAlive() && SelectArea.ActiveSelf) SelectArea.SetActive(false);
     }
 
     // ---- fingers ----
@@ -400,7 +400,7 @@ public partial class MouseController
 
     void TouchDown()
     {
-        if (Blocker) Blocker!.SetActive(true);
+        if (Blocker.IsAlive()) Blocker.SetActive(true);
         fpForSizing = LocalPointer;
         TransportFinished = false;
         if (!Touch)

@@ -147,7 +147,7 @@ public partial class MouseController
     /// <summary>At lift-off: a lock panel lifted high enough unlocks, otherwise it drops back.</summary>
     public void UnlockCheck(bool touchMode)
     {
-        if (!LockPanel || !LockPanel!.ActiveInHierarchy) return;
+        if (!LockPanel.IsAlive() || !LockPanel.ActiveInHierarchy) return;
         var desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
         float y = LockPanel.LocalPosition.Y;
         if (y >= UnlockHeight)
@@ -164,7 +164,7 @@ public partial class MouseController
 
     void KeepLockPanelAtRest()
     {
-        if (LockPanel && LockPanel!.LocalPosition.Y <= 0 && LockPanel.LocalPosition != Vector3.Zero)
+        if (LockPanel.IsAlive() && LockPanel.LocalPosition.Y <= 0 && LockPanel.LocalPosition != Vector3.Zero)
             LockPanel.LocalPosition = Vector3.Zero;
     }
 
@@ -293,7 +293,7 @@ public partial class MouseController
     {
         yield return Wait.Seconds(seconds);
         StartWindow?.SetActive(false);
-        if (LockPanel) LockPanel!.LocalPosition = Vector3.Zero;
+        if (LockPanel.IsAlive()) LockPanel.LocalPosition = Vector3.Zero;
         var desktop = IPointerDesktop.Of(Game);
         if (desktop is null) yield break;
         desktop.SleepPanelIsWorking = false;
@@ -434,7 +434,7 @@ public partial class MouseController
     /// <summary>The lock screen again (lock or sleep): the log-on's tasks stop and the next lift asks for the PIN again.</summary>
     public void LockAgain()
     {
-        if (LogonTasks) LogonTasks!.StopAllTasks();
+        if (LogonTasks.IsAlive()) LogonTasks.StopAllTasks();
         _lockSliding = false;
         StartWindow?.SetActive(true);
         if (LockPanel is { } panel)
@@ -469,7 +469,7 @@ public partial class MouseController
 
     static void SetShown(UIObject? o, bool on)
     {
-        if (o) o!.SetActive(on);
+        if (o.IsAlive()) o.SetActive(on);
     }
 }
 

@@ -250,7 +250,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     protected override void Update()
     {
         var game = Object.Game;
-        if (game.Input.GetKeyDown(Key.Escape) && Tools && Tools!.ActiveSelf) HideTools();
+        if (game.Input.GetKeyDown(Key.Escape) && Tools.IsAlive() && Tools.ActiveSelf) HideTools();
         LogonKeys(game.Input);
         Continuous(game);
     }
@@ -320,7 +320,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
 
     public void ShowPointerImage(bool shown)
     {
-        if (Mouse && Mouse!.Object.ActiveSelf != shown) Mouse.Object.SetActive(shown);
+        if (Mouse.IsAlive() && Mouse.Object.ActiveSelf != shown) Mouse.Object.SetActive(shown);
     }
 
     void FollowMouse(InputState input)
@@ -389,7 +389,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
 
     public void HideTools()
     {
-        if (Tools && Tools!.ActiveSelf) Tools.SetActive(false);
+        if (Tools.IsAlive() && Tools.ActiveSelf) Tools.SetActive(false);
         SyncToolsBg();
     }
 
@@ -397,7 +397,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     // opens to the left or upwards instead. "Tools" itself stays at the pointer.
     void KeepToolsOnScreen()
     {
-        if (!Tools || Tools!.Parent is not { } layer) return;
+        if (!Tools.IsAlive() || Tools.Parent is not { } layer) return;
         var panel = Tools.FindChild(MouseViewNames.ToolsPanel);
         if (panel is null) return;
         var size = panel.Size;
@@ -414,7 +414,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     void SyncToolsBg()
     {
         if (!ToolsBg) return;
-        bool shown = Tools && Tools!.ActiveInHierarchy;
+        bool shown = Tools.IsAlive() && Tools.ActiveInHierarchy;
         if (ToolsBg!.ActiveSelf != shown) ToolsBg.SetActive(shown);
         if (shown && Tools!.Parent == ToolsBg.Parent) ToolsBg.LocalPosition = Tools.LocalPosition;
     }
@@ -448,7 +448,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
         float dt = Time.DeltaTime;
 
         LongPressStep(dt);
-        if (Tools && Tools!.ActiveInHierarchy) KeepToolsOnScreen();
+        if (Tools.IsAlive() && Tools.ActiveInHierarchy) KeepToolsOnScreen();
         SyncToolsBg();
         GestureStep(game, dt);
         ShowCursorFor(hit);
@@ -476,7 +476,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
             _ => CursorShape.ResizeDiagonal,
         };
         if (!mousedetect) ShowPointerImage(!sizing && !Touch);
-        else if (SizingCursor && SizingCursor!.ActiveSelf) SizingCursor.SetActive(false);
+        else if (SizingCursor.IsAlive() && SizingCursor.ActiveSelf) SizingCursor.SetActive(false);
     }
 }
 

@@ -19,11 +19,11 @@ public sealed class DesktopAppLink : Component
     /// <summary>The slot a new folder was started at.</summary>
     public int FolderRank;
     /// <summary>The rename field is open: the folder is not made yet.</summary>
-    public bool Naming => RenameField && RenameField!.Object.ActiveSelf;
+    public bool Naming => RenameField.IsAlive() && RenameField.Object.ActiveSelf;
 
     protected override void Start()
     {
-        if (FolderNameText) FolderNameText!.Value = DestopManager.DesktopLabel(FolderName);
+        if (FolderNameText.IsAlive()) FolderNameText.Value = DestopManager.DesktopLabel(FolderName);
     }
 
     public void Open()
@@ -73,7 +73,7 @@ public sealed class DesktopAppLink : Component
         var desktop = DestopManager.Of(Game);
         desktop?.AddDesktopapp(DestopManager.NamedFolderCode, name, FolderRank);
         FolderName = name;
-        if (FolderNameText) FolderNameText!.Value = name;
+        if (FolderNameText.IsAlive()) FolderNameText.Value = name;
         string desktopFolder = WİndowsHelpers.ConvertPath(SimPath.Desktop);
         try
         {

@@ -133,7 +133,7 @@ public partial class DestopManager
                 if (_boxWait > 0) return;
                 Loading = true;
                 SetBoxFill(1);
-                if (NameOfTheDownloadedApp) NameOfTheDownloadedApp!.Value = FirstBoxApp;
+                if (NameOfTheDownloadedApp.IsAlive()) NameOfTheDownloadedApp.Value = FirstBoxApp;
                 LoadingBox!.SetActive(true);
                 _boxStep = 2;
                 return;
@@ -158,7 +158,7 @@ public partial class DestopManager
             _boxStep = 4;
             return;
         }
-        if (NameOfTheDownloadedApp) NameOfTheDownloadedApp!.Value = SecondBoxApp;
+        if (NameOfTheDownloadedApp.IsAlive()) NameOfTheDownloadedApp.Value = SecondBoxApp;
         _boxStep = 3;
     }
 
@@ -183,7 +183,7 @@ public partial class DestopManager
 
     void SetBoxFill(float x)
     {
-        if (LoadingFill) LoadingFill!.LocalScale = LoadingFill.LocalScale with { X = x };
+        if (LoadingFill.IsAlive()) LoadingFill.LocalScale = LoadingFill.LocalScale with { X = x };
     }
 
     /// <summary>The start of the desktop: the user picture now, the user name texts a second later.</summary>
@@ -206,7 +206,7 @@ public partial class DestopManager
     {
         var name = PrefKeys.UserName.Get();
         foreach (var t in new[] { UserStartPanelText, UserSettingsMenuText, UserSettingsText, UserSleepPanelText })
-            if (t) t!.Value = name;
+            if (t.IsAlive()) t.Value = name;
         // The picture may have finished loading since the start.
         ShowUserPicture();
     }

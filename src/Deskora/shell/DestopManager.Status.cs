@@ -159,8 +159,8 @@ public partial class DestopManager
         var culture = CultureInfo.CurrentCulture;
         // The full date-and-time form is what guards the update; the taskbar shows its date part only.
         if (today.ToString("G", culture).Length < 10) return;
-        if (DateText) DateText!.Value = today.ToString("d", culture);
-        if (DateTextForLockPanel) DateTextForLockPanel!.Value = today.ToString("D", culture);
+        if (DateText.IsAlive()) DateText.Value = today.ToString("d", culture);
+        if (DateTextForLockPanel.IsAlive()) DateTextForLockPanel.Value = today.ToString("D", culture);
     }
 
     public void UpdateBattery()
@@ -168,11 +168,11 @@ public partial class DestopManager
         BattaryLevel = BatteryLevelSource();
         // The tray's panel shows the same form (BatteryPanelView).
         var shown = TranslateManager.Percent(BattaryLevel, TranslateManager.Current);
-        if (BattaryText) BattaryText!.Value = shown;
-        if (BattaryTextForSettings) BattaryTextForSettings!.Value = shown;
-        if (BattaryFill) BattaryFill!.LocalScale = BattaryFill.LocalScale with { X = BattaryLevel * BattaryFillFull / 100 };
-        if (BattarySlider) BattarySlider!.Value = BattaryLevel / 100;
-        if (BattaryFill2) BattaryFill2!.FillAmount = BattaryLevel / 100;
+        if (BattaryText.IsAlive()) BattaryText.Value = shown;
+        if (BattaryTextForSettings.IsAlive()) BattaryTextForSettings.Value = shown;
+        if (BattaryFill.IsAlive()) BattaryFill.LocalScale = BattaryFill.LocalScale with { X = BattaryLevel * BattaryFillFull / 100 };
+        if (BattarySlider.IsAlive()) BattarySlider.Value = BattaryLevel / 100;
+        if (BattaryFill2.IsAlive()) BattaryFill2.FillAmount = BattaryLevel / 100;
     }
 
     // The host's supplies are read again every two seconds, not every frame.
@@ -188,8 +188,8 @@ public partial class DestopManager
     public void UpdateClock()
     {
         var shown = ClockOf(Clock());
-        if (ClockText) ClockText!.Value = shown;
-        if (ClockTextForLockPanel) ClockTextForLockPanel!.Value = shown;
+        if (ClockText.IsAlive()) ClockText.Value = shown;
+        if (ClockTextForLockPanel.IsAlive()) ClockTextForLockPanel.Value = shown;
     }
 
     /// <summary>The wifi icon when the network is reachable, the not-connected one when it is not.</summary>
@@ -218,8 +218,8 @@ public partial class DestopManager
         WindowsPlugins.Charging();
         bool charging = WindowsPlugins.Charging2();
         int level = WindowsPlugins.Charging3();
-        if (de) de!.Value = charging ? "True" : "False";
-        if (de2) de2!.Value = level.ToString(CultureInfo.InvariantCulture);
+        if (de.IsAlive()) de.Value = charging ? "True" : "False";
+        if (de2.IsAlive()) de2.Value = level.ToString(CultureInfo.InvariantCulture);
     }
 
     // ---- accent and mode ----
@@ -268,7 +268,7 @@ public partial class DestopManager
         foreach (var t in TextsForDarkMode)
             if ((t ? t : t?.Object?.GetComponent<Text>()) is { } live) live.Color = ink;
         foreach (var i in ImagesForDarkMode) if (i) i.Color = ink;
-        foreach (var p in PlatesForDarkMode) if (p.Image) p.Image!.Color = dark ? p.Dark : p.Light;
+        foreach (var p in PlatesForDarkMode) if (p.Image.IsAlive()) p.Image.Color = dark ? p.Dark : p.Light;
         foreach (var f in Object.Game.FindComponents<FollowsMode>(includeInactive: true)) f.Apply(dark);
     }
 
@@ -298,14 +298,14 @@ public partial class DestopManager
         if (NightLight.ActiveSelf)
         {
             animator?.SetBool(NightLightSwitch, false);
-            if (NightLightBg) NightLightBg!.Color = Color.Hex(NightLightBgOff);
+            if (NightLightBg.IsAlive()) NightLightBg.Color = Color.Hex(NightLightBgOff);
             StartTask(Light());
         }
         else
         {
             NightLight.SetActive(true);
             animator?.SetBool(NightLightSwitch, true);
-            if (NightLightBg) NightLightBg!.Color = Color.Hex(NightLightBgOn);
+            if (NightLightBg.IsAlive()) NightLightBg.Color = Color.Hex(NightLightBgOn);
         }
     }
 
@@ -314,7 +314,7 @@ public partial class DestopManager
     {
         yield return Wait.Seconds(2);
         // Switched on again while fading: keep it.
-        if (NightLight && NightLight!.GetComponent<Animator>() is { } a && a.GetBool(NightLightSwitch)) yield break;
+        if (NightLight.IsAlive() && NightLight.GetComponent<Animator>() is { } a && a.GetBool(NightLightSwitch)) yield break;
         NightLight?.SetActive(false);
     }
 
@@ -423,11 +423,11 @@ public partial class DestopManager
         }
         if (date.Length == 0)
         {
-            if (NewsDateText) NewsDateText!.Value = PrefKeys.NewsDate.Get();
-            if (Header) Header!.Value = PrefKeys.NewsHeader.Get();
-            if (Description) Description!.Value = PrefKeys.NewsDescription.Get();
+            if (NewsDateText.IsAlive()) NewsDateText.Value = PrefKeys.NewsDate.Get();
+            if (Header.IsAlive()) Header.Value = PrefKeys.NewsHeader.Get();
+            if (Description.IsAlive()) Description.Value = PrefKeys.NewsDescription.Get();
         }
-        else if (NewsDateText) NewsDateText!.Value = date;
+        else if (NewsDateText.IsAlive()) NewsDateText.Value = date;
     }
 
     /// <summary>Frame task: takes the news item from the news page; a page that comes after the news step shows at once.</summary>
@@ -446,8 +446,8 @@ public partial class DestopManager
         if (news.Date.Length == 0) yield break;
         date = news.Date;
         asd = news.ImageUrl;
-        if (Header) Header!.Value = news.Header;
-        if (Description) Description!.Value = news.Description;
+        if (Header.IsAlive()) Header.Value = news.Header;
+        if (Description.IsAlive()) Description.Value = news.Description;
         if (sdf2) ShowNews();
     }
 

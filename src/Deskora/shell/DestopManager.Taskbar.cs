@@ -283,8 +283,8 @@ public partial class DestopManager
         NotificationsPanel?.SetActive(false);
     }
 
-    public void Blued() { if (WindowsStartİcon) WindowsStartİcon!.Color = İconColor; }
-    public void White() { if (WindowsStartİcon) WindowsStartİcon!.Color = Color.White; }
+    public void Blued() { if (WindowsStartİcon.IsAlive()) WindowsStartİcon.Color = İconColor; }
+    public void White() { if (WindowsStartİcon.IsAlive()) WindowsStartİcon.Color = Color.White; }
 
     public void ScrollStartpanelDown(UIObject Content) => MoveY(Content, 10);
     public void ScrollStartpanelUp(UIObject Content) => MoveY(Content, -10);
@@ -293,7 +293,7 @@ public partial class DestopManager
 
     static void MoveY(UIObject? o, float dy)
     {
-        if (o) o!.LocalPosition += new Vector3(0, dy, 0);
+        if (o.IsAlive()) o.LocalPosition += new Vector3(0, dy, 0);
     }
 
     /// <summary>The start panel's open hook: the first call builds the list.</summary>

@@ -54,7 +54,7 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
                 ?? UIObject.FindInActiveObjectByName(WindowName(AppName) + "(Clone)")
                 ?? WorkedWindow;
         // A window that asks before it closes comes to the front with its question.
-        if (WorkedWindow && WorkedWindow!.GetComponents<IWindowCloseGuard>().Any(g => !g.MayClose()))
+        if (WorkedWindow.IsAlive() && WorkedWindow.GetComponents<IWindowCloseGuard>().Any(g => !g.MayClose()))
         {
             WİndowsHelpers.WİndowSetActive(WorkedWindow);
             return;
@@ -73,8 +73,8 @@ public class ButtomApp : Component, IPointerEnterHandler, IPointerExitHandler
     public void ItIsWork() => WorkedIcon?.SetActive(true);
     public void ItIsNotWork() => WorkedIcon?.SetActive(false);
 
-    public void WorkedIconBig() { if (WorkedIcon) WorkedIcon!.LocalScale = new Vector3(0.07f, 0.08f, 0); }
-    public void WorkedIconSmall() { if (WorkedIcon) WorkedIcon!.LocalScale = new Vector3(0.059f, 0.08f, 0); }
+    public void WorkedIconBig() { if (WorkedIcon.IsAlive()) WorkedIcon.LocalScale = new Vector3(0.07f, 0.08f, 0); }
+    public void WorkedIconSmall() { if (WorkedIcon.IsAlive()) WorkedIcon.LocalScale = new Vector3(0.059f, 0.08f, 0); }
 
     // The running mark widens under the pointer.
     public void OnPointerEnter(PointerEventData e) => WorkedIconBig();

@@ -56,7 +56,7 @@ public class Window : Component, IPointerPressObserver
     {
         foreach (var guard in Object.GetComponents<IWindowCloseGuard>())
             if (!guard.MayClose()) return;
-        if (ButtomApp && ButtomApp!.GetComponent<ButtomApp>() is { } button)
+        if (ButtomApp.IsAlive() && ButtomApp.GetComponent<ButtomApp>() is { } button)
         {
             button.CanDisable = false;
             if (button.ItIsConstant)
@@ -91,8 +91,8 @@ public class Window : Component, IPointerPressObserver
     /// <summary>Whether the window has exactly its maximised size.</summary>
     public bool IsBig => Object.Size == new Vector2(WindowsTools.Big_Midht, WindowsTools.Big_Heigh);
 
-    public void Black() { if (CloseIcon) CloseIcon!.Color = CrossHover; }
-    public void White() { if (CloseIcon) CloseIcon!.Color = CrossNormal; }
+    public void Black() { if (CloseIcon.IsAlive()) CloseIcon.Color = CrossHover; }
+    public void White() { if (CloseIcon.IsAlive()) CloseIcon.Color = CrossNormal; }
 
     /// <summary>Names every replaceable picture slot after its object.</summary>
     public void SynchronizeTextures()
@@ -119,14 +119,14 @@ public class Window : Component, IPointerPressObserver
             }
         }
         StartTask(WaitForDisable());
-        if (ToolBarAppIcon) ToolBarAppIcon!.Sprite = AppIcon;
+        if (ToolBarAppIcon.IsAlive()) ToolBarAppIcon.Sprite = AppIcon;
     }
 
     /// <summary>Frame task: the opening click must not minimise the window at once.</summary>
     public IEnumerator WaitForDisable()
     {
         yield return Wait.Seconds(LongDisable ? 7f : 2f);
-        if (ButtomApp && ButtomApp!.GetComponent<ButtomApp>() is { } button) button.CanDisable = true;
+        if (ButtomApp.IsAlive() && ButtomApp.GetComponent<ButtomApp>() is { } button) button.CanDisable = true;
     }
 
     /// <summary>A press anywhere on the window (its content, a field, a button, the title bar) brings it to the front.</summary>

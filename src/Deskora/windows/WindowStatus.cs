@@ -46,8 +46,8 @@ public class WindowStatus : Component
         BigWindow?.SetActive(true);
     }
 
-    public void Black() { if (CloseIcon) CloseIcon!.Color = Window.CrossHover; }
-    public void White() { if (CloseIcon) CloseIcon!.Color = Window.CrossNormal; }
+    public void Black() { if (CloseIcon.IsAlive()) CloseIcon.Color = Window.CrossHover; }
+    public void White() { if (CloseIcon.IsAlive()) CloseIcon.Color = Window.CrossNormal; }
 }
 
 /// <summary>The select event of a control: raised when a press gives it the focus.</summary>

@@ -82,8 +82,8 @@ public class WindowsCreator : Component
             w.AppVersion = AppVersion;
             Paint(w.ToolBar, ToolBarColor);
             Paint(w.Main, MainColor);
-            if (w.ToolBarAppNameText) w.ToolBarAppNameText!.Value = Appname;
-            if (w.ToolBarAppIcon) w.ToolBarAppIcon!.Sprite = AppIcon;
+            if (w.ToolBarAppNameText.IsAlive()) w.ToolBarAppNameText.Value = Appname;
+            if (w.ToolBarAppIcon.IsAlive()) w.ToolBarAppIcon.Sprite = AppIcon;
         }
         return window;
     }
@@ -265,16 +265,16 @@ public sealed class WindowSurface : Component
         bool big = Window.IsBig;
         // Maximised windows meet the screen edges square, as on the desktop they imitate.
         float radius = big ? 0 : WindowsCreator.Radius;
-        if (BodyImage) BodyImage!.CornerRadius = radius;
-        if (ToolBarImage) ToolBarImage!.CornerRadius = Math.Max(0, radius - 1);
-        if (MainImage) MainImage!.CornerRadius = Math.Max(0, radius - 1);
+        if (BodyImage.IsAlive()) BodyImage.CornerRadius = radius;
+        if (ToolBarImage.IsAlive()) ToolBarImage.CornerRadius = Math.Max(0, radius - 1);
+        if (MainImage.IsAlive()) MainImage.CornerRadius = Math.Max(0, radius - 1);
 
         float innerW = w - 2;
         if (Window.ToolBar) Set(Window.ToolBar!, new Vector2(innerW, t + 1), new Vector2(0, h / 2 - 1 - (t + 1) / 2));
         float right = innerW / 2 - bw / 2;
         foreach (var b in new[] { CloseButton, SizeButton, SmallButton })
         {
-            if (!b || !b!.ActiveSelf) continue;
+            if (!b.IsAlive() || !b.ActiveSelf) continue;
             Set(b, new Vector2(bw, t), new Vector2(right, 0.5f));
             right -= bw;
         }
@@ -289,7 +289,7 @@ public sealed class WindowSurface : Component
         if (Window.ToolBarAppNameText)
             Set(Window.ToolBarAppNameText!.Object, new Vector2(Math.Max(0, textRight - textLeft), t), new Vector2((textLeft + textRight) / 2, 0.5f));
         if (Window.Main) Set(Window.Main!, new Vector2(innerW, Math.Max(0, h - 2 - t)), new Vector2(0, -t / 2));
-        if (SizeIcon) SizeIcon!.Sprite = big ? WindowGlyphs.Restore : WindowGlyphs.Maximise;
+        if (SizeIcon.IsAlive()) SizeIcon.Sprite = big ? WindowGlyphs.Restore : WindowGlyphs.Maximise;
 
         const float f = WindowsCreator.FrameThickness, c = WindowsCreator.CornerFrame;
         foreach (var frame in Window.Frames)

@@ -14,7 +14,7 @@ public class DownloadTests : IDisposable
     static byte[] Payload(int n) => Enumerable.Range(0, n).Select(i => (byte)(i * 31 + 7)).ToArray();
 
     [Fact]
-    public void ADownloadReachesFullProgressAndWritesTheWholeFile()
+    public void A_download_reaches_full_progress_and_writes_the_whole_file()
     {
         var body = Payload(3_000_000);
         _server.Serve("/big.bin", body);
@@ -34,7 +34,7 @@ public class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void UnknownLengthStaysAtZeroProgressUntilDone()
+    public void Unknown_length_stays_at_zero_progress_until_done()
     {
         var body = Payload(5000);
         _server.Route("/chunk", (s, ct) => TinyHttpServer.Respond(s, "200 OK", body, "application/octet-stream", ct, sendLength: false));
@@ -46,7 +46,7 @@ public class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void FileUrlsAreCopied()
+    public void File_urls_are_copied()
     {
         var body = Payload(200_000);
         File.WriteAllBytes(_dir["from here.bin"], body);
@@ -56,7 +56,7 @@ public class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void AbortStopsTheDownloadAndLeavesNoFile()
+    public void Abort_stops_the_download_and_leaves_no_file()
     {
         _server.Route("/slow", TinyHttpServer.Stall(announced: 100_000, sent: 1000));
         var dest = _dir["slow.bin"];
@@ -72,7 +72,7 @@ public class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void ASilentServerTripsTheStallTimer()
+    public void A_silent_server_trips_the_stall_timer()
     {
         _server.Route("/stall", TinyHttpServer.Stall(announced: 10_000, sent: 100));
         var clock = new ManualClock();
@@ -94,7 +94,7 @@ public class DownloadTests : IDisposable
     [InlineData("/short", "incomplete: received 1200 of 5000 bytes")]
     [InlineData("/abort", "aborted")]
     [InlineData("refused", "refused")]
-    public void AFailedDownloadLeavesTheOldFileAlone(string path, string error)
+    public void A_failed_download_leaves_the_old_file_alone(string path, string error)
     {
         _server.Route("/stall", TinyHttpServer.Stall(announced: 10_000, sent: 100))
                .Route("/abort", TinyHttpServer.Stall(announced: 10_000, sent: 100))
@@ -122,7 +122,7 @@ public class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void ProgressReportsDoNotFloodTheQueue()
+    public void Progress_reports_do_not_flood_the_queue()
     {
         var queue = new MainThreadQueue();
         int reports = 0;
@@ -136,7 +136,7 @@ public class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void AThrottledTickStillReportsOnceTheIntervalIsOver()
+    public void A_throttled_tick_still_reports_once_the_interval_is_over()
     {
         // The last bytes before a quiet spell must still reach the main thread.
         var queue = new MainThreadQueue();

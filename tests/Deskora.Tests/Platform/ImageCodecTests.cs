@@ -19,7 +19,7 @@ public class ImageCodecTests
     [InlineData(10)]
     [InlineData(95)]
     [InlineData(150)]   // clamped, not refused
-    public void JpegRoundTripKeepsTheSize(int quality)
+    public void Jpeg_round_trip_keeps_the_size(int quality)
     {
         using var bmp = Gradient(64, 48);
         var jpeg = ImageCodec.EncodeJpeg(bmp, quality)!;
@@ -29,14 +29,14 @@ public class ImageCodecTests
     }
 
     [Fact]
-    public void LowerJpegQualityGivesFewerBytes()
+    public void Lower_jpeg_quality_gives_fewer_bytes()
     {
         using var bmp = Gradient(64, 48);
         Assert.True(ImageCodec.EncodeJpeg(bmp, 10)!.Length < ImageCodec.EncodeJpeg(bmp, 95)!.Length);
     }
 
     [Fact]
-    public void PngFromATextureIsLossless()
+    public void Png_from_a_texture_is_lossless()
     {
         using var bmp = Gradient(20, 10);
         using var tex = Texture.FromBitmap(bmp);
@@ -46,7 +46,7 @@ public class ImageCodecTests
     }
 
     [Fact]
-    public void BytesThatAreNoPictureDecodeToNull()
+    public void Bytes_that_are_no_picture_decode_to_null()
     {
         Assert.Null(ImageCodec.Decode("not a picture"u8));
         Assert.Null(ImageCodec.Decode([]));

@@ -10,7 +10,7 @@ public class PreferenceStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void TypedValuesSurviveANewStoreOverTheSameFile()
+    public void Typed_values_survive_a_new_store_over_the_same_file()
     {
         var a = new PreferenceStore(File_);
         a.SetInt("coins", -42);
@@ -41,7 +41,7 @@ public class PreferenceStoreTests : IDisposable
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
-    public void FloatsRoundTripBitForBit(float value)
+    public void Floats_round_trip_bit_for_bit(float value)
     {
         new PreferenceStore(File_).SetFloat("f", value);
         var back = new PreferenceStore(File_).GetFloat("f", 123f);
@@ -49,7 +49,7 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingAKeyAsAnotherTypeGivesTheDefault()
+    public void Reading_a_key_as_another_type_gives_the_default()
     {
         var s = new PreferenceStore(File_);
         s.SetInt("i", 5);
@@ -67,7 +67,7 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SettingTheSameValueDoesNotWrite()
+    public void Setting_the_same_value_does_not_write()
     {
         var s = new PreferenceStore(File_);
         s.SetInt("a", 1);
@@ -85,7 +85,7 @@ public class PreferenceStoreTests : IDisposable
     [InlineData("complete")]
     [InlineData("truncated")]
     [InlineData("empty")]
-    public void AWriteThatDiedBeforeItsRenameLeavesTheOldFile(string tempState)
+    public void A_write_that_died_before_its_rename_leaves_the_old_file(string tempState)
     {
         var s = new PreferenceStore(File_);
         s.SetInt("level", 3);
@@ -133,7 +133,7 @@ public class PreferenceStoreTests : IDisposable
     [InlineData("""{ "format": 1, "values": { "k@": { "type": "int", "value": 1 } } }""", "FF")]
     [InlineData("""{ "format": 1, "values": { "a": { "type": "str@", "value": "x" } } }""", "C0 AF")]
     [InlineData("""{ "format": 1, "values": { "a": { "type": "string", "value": "@" } } }""", "ED A0 80")]
-    public void AFileWithInvalidUtf8IsSetAsideLikeATruncatedOne(string template, string hexBytes)
+    public void A_file_with_invalid_utf8_is_set_aside_like_a_truncated_one(string template, string hexBytes)
     {
         var at = template.IndexOf('@');
         var bytes = System.Text.Encoding.UTF8.GetBytes(template[..at])
@@ -195,7 +195,7 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DamagedRealFilesNeverStopTheStoreFromOpening()
+    public void Damaged_real_files_never_stop_the_store_from_opening()
     {
         var good = RealisticFile();
         var rng = new Random(20261225);
@@ -230,7 +230,7 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsReportedNotThrownAndRetriedBySave()
+    public void A_failed_write_is_reported_not_thrown_and_retried_by_save()
     {
         var blocker = _dir["blocker"];
         File.WriteAllText(blocker, "a file where the folder should be");
@@ -257,7 +257,7 @@ public class PreferencesFacadeTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void TheFacadeUsesTheStoreTheGameSets()
+    public void The_facade_uses_the_store_the_game_sets()
     {
         using var machine = new FreshMachine();
         var store = new PreferenceStore(File_);

@@ -9,7 +9,7 @@ public class StorageRootsTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void UnderPutsEveryRootInOneFolderAndCreatesThemOnFirstUse()
+    public void Under_puts_every_root_in_one_folder_and_creates_them_on_first_use()
     {
         var roots = StorageRoots.Under(_dir["base"]);
         Assert.False(Directory.Exists(_dir["base"]));
@@ -47,7 +47,7 @@ public class StorageRootsTests : IDisposable
     }
 
     [Fact]
-    public void ConfigureMovesTheCurrentRoots()
+    public void Configure_moves_the_current_roots()
     {
         using var machine = new FreshMachine();
         var roots = StorageRoots.Configure(_dir["cfg"]);
@@ -57,7 +57,7 @@ public class StorageRootsTests : IDisposable
     }
 
     [Fact]
-    public void TheReadWriteCheckLeavesNoProbeAndFailsOnAFile()
+    public void The_read_write_check_leaves_no_probe_and_fails_on_a_file()
     {
         var folder = _dir["check/me"];
         Assert.True(StorageRoots.IsReadableAndWritable(folder));
@@ -78,7 +78,7 @@ public class StorageRootsTests : IDisposable
     [InlineData("/storage/emulated/01/x", null)]
     [InlineData("/data/data/app/x", null)]
     [InlineData("relative/x", null)]
-    public void DevicePathsMapIntoTheStorageFolderOnly(string device, string? expected)
+    public void Device_paths_map_into_the_storage_folder_only(string device, string? expected)
     {
         var roots = StorageRoots.Under(_dir["m"]);
         var mapped = roots.MapDevicePath(device);
@@ -96,11 +96,11 @@ public class PlatformInfoTests
     [InlineData("abc", 33)]
     [InlineData("0", 33)]
     [InlineData("-5", 33)]
-    public void TheEnvironmentSetsTheApiLevel(string? value, int expected) =>
+    public void The_environment_sets_the_api_level(string? value, int expected) =>
         Assert.Equal(expected, PlatformInfo.ApiLevelFromEnvironment(k => k == PlatformInfo.ApiLevelVariable ? value : null));
 
     [Fact]
-    public void TheCommandLineOverridesTheLevelAndBadTextChangesNothing()
+    public void The_command_line_overrides_the_level_and_bad_text_changes_nothing()
     {
         using var machine = new FreshMachine();
         Assert.True(PlatformInfo.TrySetApiLevel("29"));

@@ -40,7 +40,7 @@ public class WebLoadTests : IDisposable
     }
 
     [Fact]
-    public void FileUrlsDecodeEscapesAndDropTheByteOrderMark()
+    public void File_urls_decode_escapes_and_drop_the_byte_order_mark()
     {
         var path = _dir["my notes/read me.txt"];
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -62,7 +62,7 @@ public class WebLoadTests : IDisposable
     [InlineData("file://relative.txt", "absolute path")]
     [InlineData("ftp://example.invalid/x", "unsupported URL")]
     [InlineData("", "empty URL")]
-    public void BadLocalUrlsFailWithAReason(string url, string reason)
+    public void Bad_local_urls_fail_with_a_reason(string url, string reason)
     {
         var op = WebLoad.Text(url, _queue).Wait(_queue);
         Assert.False(op.Succeeded);
@@ -70,7 +70,7 @@ public class WebLoadTests : IDisposable
     }
 
     [Fact]
-    public void TextAndPicturesLoadOverHttp()
+    public void Text_and_pictures_load_over_http()
     {
         _server.Serve("/hello.txt", [0xEF, 0xBB, 0xBF, .. "hi there"u8], "text/plain")
                .Serve("/pic.png", Png(7, 5), "image/png");
@@ -86,7 +86,7 @@ public class WebLoadTests : IDisposable
     }
 
     [Fact]
-    public void HttpFailuresBecomeErrorText()
+    public void Http_failures_become_error_text()
     {
         _server.Serve("/not-a-picture.png", "just text"u8.ToArray(), "image/png");
         var missing = WebLoad.Bytes(_server.Url("/missing"), _queue);
@@ -106,7 +106,7 @@ public class WebLoadTests : IDisposable
     [InlineData("bytes")]
     [InlineData("texture")]
     [InlineData("sound")]
-    public void AStatedLengthPastTheCapOfItsKindFailsBeforeReading(string kind)
+    public void A_stated_length_past_the_cap_of_its_kind_fails_before_reading(string kind)
     {
         _server.Route("/huge", TinyHttpServer.Stall(int.MaxValue, 100));
         var url = _server.Url("/huge");
@@ -126,7 +126,7 @@ public class WebLoadTests : IDisposable
     [InlineData("http, no stated length", 300_000, 400_000, true)]
     [InlineData("file", 300_000, 100_000, false)]
     [InlineData("file", 300_000, 300_000, true)]
-    public void ABodyIsHeldToTheCallersCapAsItArrives(string source, int size, long cap, bool loads)
+    public void A_body_is_held_to_the_callers_cap_as_it_arrives(string source, int size, long cap, bool loads)
     {
         var body = new byte[size];
         new Random(size).NextBytes(body);
@@ -153,7 +153,7 @@ public class WebLoadTests : IDisposable
     }
 
     [Fact]
-    public void CompletionWaitsForTheMainThread()
+    public void Completion_waits_for_the_main_thread()
     {
         _server.Serve("/a", "x"u8.ToArray());
         var op = WebLoad.Bytes(_server.Url("/a"), _queue);
@@ -165,7 +165,7 @@ public class WebLoadTests : IDisposable
     }
 
     [Fact]
-    public void SoundsKnowTheirFormatAndWavLength()
+    public void Sounds_know_their_format_and_wav_length()
     {
         File.WriteAllBytes(_dir["beep.wav"], Wav(rate: 8000, channels: 2, bits: 16, frames: 12000));
         var op = WebLoad.Sound("file://" + _dir["beep.wav"], _queue).Wait(_queue);
@@ -182,7 +182,7 @@ public class WebLoadTests : IDisposable
     [InlineData(new byte[] { 0xFF, 0xF1, 0x50, 0x80 }, SoundFormat.Unknown)]   // AAC in ADTS
     [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 0, 0, 0, 0, (byte)'A', (byte)'V', (byte)'I', (byte)' ' }, SoundFormat.Unknown)]
     [InlineData(new byte[0], SoundFormat.Unknown)]
-    public void SoundFormatsAreGuessedFromTheHeader(byte[] header, SoundFormat expected)
+    public void Sound_formats_are_guessed_from_the_header(byte[] header, SoundFormat expected)
     {
         var s = SoundData.FromBytes(header);
         Assert.Equal(expected, s.Format);
@@ -190,7 +190,7 @@ public class WebLoadTests : IDisposable
     }
 
     [Fact]
-    public void AWavThatClaimsMoreDataThanItHasIsTimedByWhatIsThere()
+    public void A_wav_that_claims_more_data_than_it_has_is_timed_by_what_is_there()
     {
         var wav = Wav(rate: 1000, channels: 1, bits: 8, frames: 500);
         BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(40), uint.MaxValue);   // a streamed header

@@ -31,7 +31,7 @@ public class ZipTests : IDisposable
         .Where(p => !p.EndsWith(".zip")).Select(p => Path.GetRelativePath(_dir.Path, p)).Order().ToArray();
 
     [Fact]
-    public void EntriesAreListedInStoredOrderWithTheirFigures()
+    public void Entries_are_listed_in_stored_order_with_their_figures()
     {
         var zip = MakeZip(("z.txt", "hello"), ("a/", ""), ("a/b.txt", new string('x', 1000)), ("m.txt", ""));
 
@@ -47,7 +47,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void OneEntryCanBeReadByName()
+    public void One_entry_can_be_read_by_name()
     {
         var zip = MakeZip(("one.txt", "first"), ("dir/two.txt", "second"));
         Assert.Equal("second", Encoding.UTF8.GetString(ZipReader.ReadEntry(zip, "dir/two.txt").Value!));
@@ -57,7 +57,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void NotAZipGivesAnErrorEverywhere()
+    public void Not_a_zip_gives_an_error_everywhere()
     {
         File.WriteAllText(_dir["fake.zip"], "this is not an archive");
         foreach (var path in new[] { _dir["fake.zip"], _dir["absent.zip"] })
@@ -70,7 +70,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void ExtractionWritesTheTreeAndNormalisesHarmlessDots()
+    public void Extraction_writes_the_tree_and_normalises_harmless_dots()
     {
         var zip = MakeZip(("docs/", ""), ("docs/readme.txt", "read"), ("a/./b/../c.txt", "c"), ("empty/", ""));
 
@@ -87,7 +87,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void OverwriteDecidesAboutExistingFiles()
+    public void Overwrite_decides_about_existing_files()
     {
         var zip = MakeZip(("new.txt", "new"), ("keep.txt", "replacement"));
         Directory.CreateDirectory(_dir["out"]);
@@ -112,7 +112,7 @@ public class ZipTests : IDisposable
     [InlineData("a\\..\\..\\x")]
     [InlineData("\\\\server\\share\\x")]
     [InlineData("ok/../..")]
-    public void EntriesThatLeaveTheTargetAreRefusedBeforeAnythingIsWritten(string badName)
+    public void Entries_that_leave_the_target_are_refused_before_anything_is_written(string badName)
     {
         var zip = MakeZip(("good.txt", "fine"), (badName, "escaped"), ("later/also-good.txt", "fine"));
 
@@ -126,7 +126,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void ALinkInsideTheTargetCannotCarryFilesOut()
+    public void A_link_inside_the_target_cannot_carry_files_out()
     {
         Directory.CreateDirectory(_dir["outside"]);
         Directory.CreateDirectory(_dir["target"]);
@@ -161,7 +161,7 @@ public class ZipTests : IDisposable
     static byte[] RandomBytes(int n, int seed) { var b = new byte[n]; new Random(seed).NextBytes(b); return b; }
 
     [Fact]
-    public void AnEntryThatClaimsTwoGigabytesIsNotAllocatedUpFront()
+    public void An_entry_that_claims_two_gigabytes_is_not_allocated_up_front()
     {
         var zip = MakeZip(("small.txt", "five!"));
         DeclareLength(zip, "small.txt", 0x8000_0000);
@@ -186,7 +186,7 @@ public class ZipTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OverTheLimits))]
-    public void AnArchivePastItsLimitsIsRefusedBeforeAnythingIsWritten(string why, ZipRefusal expected)
+    public void An_archive_past_its_limits_is_refused_before_anything_is_written(string why, ZipRefusal expected)
     {
         var (zip, limits) = why switch
         {
@@ -205,7 +205,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void AnExtractionThatFailsPartwayRemovesWhatItWroteAndKeepsTheOldFiles()
+    public void An_extraction_that_fails_partway_removes_what_it_wrote_and_keeps_the_old_files()
     {
         var zip = MakeZip(("new/deep/a.txt", "a"), ("keep.txt", "replacement"), ("bad.txt", new string('b', 100)), ("late.txt", "l"));
         DeclareLength(zip, "bad.txt", 1000);   // a damaged entry: it ends before the length it gives
@@ -224,7 +224,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void TheNotesOfAnUnpackingKilledPartwayRemoveItsFilesAndNothingElse()
+    public void The_notes_of_an_unpacking_killed_partway_remove_its_files_and_nothing_else()
     {
         var notes = new UnfinishedWrites(_dir["notes"]);
         Directory.CreateDirectory(_dir["out"]);
@@ -244,7 +244,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void ALinkAtAnEntrysOwnPathIsReplacedNotWrittenThrough()
+    public void A_link_at_an_entrys_own_path_is_replaced_not_written_through()
     {
         Directory.CreateDirectory(_dir["outside"]);
         File.WriteAllText(_dir["outside/secret.txt"], "kept");
@@ -261,7 +261,7 @@ public class ZipTests : IDisposable
     }
 
     [Fact]
-    public void TheAsyncExtractionReportsProgressAndCompletesOnTheMainThread()
+    public void The_async_extraction_reports_progress_and_completes_on_the_main_thread()
     {
         var entries = Enumerable.Range(0, 40).Select(i => ($"f{i:00}.txt", new string('q', i))).ToArray();
         var queue = new MainThreadQueue();

@@ -81,8 +81,8 @@ public class WinRar : Component
         long size = 0;
         try { size = new FileInfo(Path).Length; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
-        if (FileName) FileName!.Value = name;
-        if (FileHeader) FileHeader!.Value = name + ", unpacked size " + size.ToString(CultureInfo.InvariantCulture) + "bayts";
+        if (FileName.IsAlive()) FileName.Value = name;
+        if (FileHeader.IsAlive()) FileHeader.Value = name + ", unpacked size " + size.ToString(CultureInfo.InvariantCulture) + "bayts";
         Show("/");
     }
 
@@ -153,7 +153,7 @@ public class WinRar : Component
         foreach (var item in _pool) item.ListIndex = -1;
         DropForeignRows();
         Refresh(force: true);
-        if (LocationText) LocationText!.Value = folder == "/" ? System.IO.Path.GetFileName(Path) : System.IO.Path.GetFileName(Path) + "\\" + folder.TrimEnd('/').Replace('/', '\\');
+        if (LocationText.IsAlive()) LocationText.Value = folder == "/" ? System.IO.Path.GetFileName(Path) : System.IO.Path.GetFileName(Path) + "\\" + folder.TrimEnd('/').Replace('/', '\\');
     }
 
     /// <summary>Rows this viewer did not make (a copy of an open viewer brings its rows along) go.</summary>
@@ -232,18 +232,18 @@ public class WinRar : Component
         row.Name = RowName(r);
         if (r.IsDirectory)
         {
-            if (item.FileIcon) item.FileIcon!.Sprite = FolderIcon;
+            if (item.FileIcon.IsAlive()) item.FileIcon.Sprite = FolderIcon;
             SetText(item.FileName, GetNameOfFolder(r.Name));
             SetText(item.FileCompressedSize, "");
             SetText(item.FileChangedDate, "");
             foreach (var t in new[] { item.FileSize, item.FileType, item.FileCrc32 })
-                if (t) t!.Object.SetActive(false);
+                if (t.IsAlive()) t.Object.SetActive(false);
         }
         else
         {
             var e = r.Entry!;
             var name = LastPiece(e.FullName);
-            if (item.FileIcon) item.FileIcon!.Sprite = _fileIcon;
+            if (item.FileIcon.IsAlive()) item.FileIcon.Sprite = _fileIcon;
             foreach (var t in new[] { item.FileSize, item.FileType, item.FileCrc32 })
                 if (t && !t!.Object.ActiveSelf) t.Object.SetActive(true);
             SetText(item.FileName, name);
@@ -280,7 +280,7 @@ public class WinRar : Component
         ErrorText.Object.SetActive(message.Length > 0);
     }
 
-    static void SetText(Text? t, string value) { if (t) t!.Value = value; }
+    static void SetText(Text? t, string value) { if (t.IsAlive()) t.Value = value; }
 
     static string LastPiece(string name)
     {

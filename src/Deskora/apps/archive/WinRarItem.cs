@@ -56,7 +56,7 @@ public class WinRarItem : Component, IPointerDownHandler, IPointerClickHandler
     /// <summary>Selects this row: it takes <see cref="PressedColor"/> with white texts.</summary>
     public void ChangeColors()
     {
-        if (Main) Main!.Select(this);
+        if (Main.IsAlive()) Main.Select(this);
         Paint(true);
     }
 
@@ -67,18 +67,18 @@ public class WinRarItem : Component, IPointerDownHandler, IPointerClickHandler
 
     protected override void Update()
     {
-        if (Main && Main!.SelectedFolder != Object) Paint(false);
+        if (Main.IsAlive() && Main.SelectedFolder != Object) Paint(false);
     }
 
     void Paint(bool pressed)
     {
         if (_pressedLook == pressed) return;
         _pressedLook = pressed;
-        if (Background) Background!.Color = pressed ? PressedColor : NormalBack;
+        if (Background.IsAlive()) Background.Color = pressed ? PressedColor : NormalBack;
         // The icon keeps its own colours: a blue tint over a yellow folder only muddies it.
         var ink = pressed ? Color.White : NormalInk;
         foreach (var t in new[] { FileName, FileSize, FileCompressedSize, FileType, FileChangedDate, FileCrc32 })
-            if (t) t!.Color = ink;
+            if (t.IsAlive()) t.Color = ink;
     }
 
     /// <summary>Fold-out: the row's content objects move under <see cref="Content"/>.</summary>

@@ -30,13 +30,13 @@ public class Calculator : Component
     string Display
     {
         get => ResultText ? ResultText!.Value ?? "" : "";
-        set { if (ResultText) ResultText!.Value = value; }
+        set { if (ResultText.IsAlive()) ResultText.Value = value; }
     }
 
     string Operation
     {
         get => OperationText ? OperationText!.Value ?? "" : "";
-        set { if (OperationText) OperationText!.Value = value; }
+        set { if (OperationText.IsAlive()) OperationText.Value = value; }
     }
 
     public void AddNumber(int Number)

@@ -31,7 +31,7 @@ public class BrowserPro : Component
         bool show = !target!.ActiveSelf;
         target.SetActive(show);
         // The arrow points down while its list is open.
-        if (Arrow) Arrow!.LocalRotation = show ? 0 : 90;
+        if (Arrow.IsAlive()) Arrow.LocalRotation = show ? 0 : 90;
     }
 
     /// <summary>Bytes as megabytes, cut to its first four characters: 1536000 gives "1.46 MB".</summary>

@@ -24,7 +24,7 @@ public sealed class ExplorerLayout : Component
     public void Arrange(bool force)
     {
         var size = Object.Size;
-        bool tools = Tools && Tools!.ActiveSelf;
+        bool tools = Tools.IsAlive() && Tools.ActiveSelf;
         int rows = Explorer?.Files.Count ?? 0;
         if (!force && size == _size && tools == _tools && rows == _rows) return;
         bool resized = force || size != _size || tools != _tools;

@@ -101,10 +101,10 @@ public class FileExplorer : Component, IFolderWindow
                 w.ToolBar?.FindChild(WindowsCreator.SmallButtonName)?.SetActive(false);
             }
             // Set here, where the scene's language is known; the template was built before it.
-            if (OpenButtonText) OpenButtonText!.Value = SelectFolder
+            if (OpenButtonText.IsAlive()) OpenButtonText.Value = SelectFolder
                 ? TranslateManager.Pick("Klasör seç", ExplorerTexts.SelectFolder)
                 : TranslateManager.Pick("Aç", ExplorerTexts.Open);
-            if (CancelButtonText) CancelButtonText!.Value = TranslateManager.Pick("İptal", ExplorerTexts.Cancel);
+            if (CancelButtonText.IsAlive()) CancelButtonText.Value = TranslateManager.Pick("İptal", ExplorerTexts.Cancel);
         }
         if (StartingPath.Length == 0) StartingPath = WİndowsHelpers.ThisPcToken;
         Show(StartingPath, true);
@@ -183,7 +183,7 @@ public class FileExplorer : Component, IFolderWindow
     /// <summary>Lists the folder shown again, for files that came or went.</summary>
     public void Refresh()
     {
-        if (C_Disk && C_Disk!.ActiveSelf) BrowserPro.ShowDriveFigures(this);
+        if (C_Disk.IsAlive() && C_Disk.ActiveSelf) BrowserPro.ShowDriveFigures(this);
         else if (NowPath.Length > 0) Show(NowPath, false);
     }
 
@@ -209,7 +209,7 @@ public class FileExplorer : Component, IFolderWindow
 
         if (path == ThisPc)
         {
-            if (C_Disk) C_Disk!.SetActive(true);
+            if (C_Disk.IsAlive()) C_Disk.SetActive(true);
             BrowserPro.ShowDriveFigures(this);
             SetCount(-1);
             // The path field keeps the folder shown before (Up and Back go on from it), but the read-out and
@@ -217,7 +217,7 @@ public class FileExplorer : Component, IFolderWindow
             NameShownView(TranslateManager.Pick("Bu bilgisayar", TextNumbers.ThisPC));
             return;
         }
-        if (!AndroidFileBrowser && C_Disk && C_Disk!.ActiveSelf) C_Disk.SetActive(false);
+        if (!AndroidFileBrowser && C_Disk.IsAlive() && C_Disk.ActiveSelf) C_Disk.SetActive(false);
         if (path == RecycleBin)
         {
             SetCount(0);
@@ -262,22 +262,22 @@ public class FileExplorer : Component, IFolderWindow
         if (Directory.Exists(path))
         {
             var name = FolderNameOf(path);
-            if (OpenedFolderName) OpenedFolderName!.Value = name;
-            if (OpenedFolderName2) OpenedFolderName2!.Value = name;
-            if (FileNameText) FileNameText!.Value = Path.GetFileName(SelectedPath);
+            if (OpenedFolderName.IsAlive()) OpenedFolderName.Value = name;
+            if (OpenedFolderName2.IsAlive()) OpenedFolderName2.Value = name;
+            if (FileNameText.IsAlive()) FileNameText.Value = Path.GetFileName(SelectedPath);
         }
         var shown = WİndowsHelpers.ConvertPath(path, true);
-        if (PathInputField) PathInputField!.SetTextWithoutNotify(shown);
-        if (AddressText) AddressText!.Value = Breadcrumb(shown);
+        if (PathInputField.IsAlive()) PathInputField.SetTextWithoutNotify(shown);
+        if (AddressText.IsAlive()) AddressText.Value = Breadcrumb(shown);
         SetCount(entries.Count);
         if (entries.Count == 0) SetStatus(TranslateManager.Pick("Bu klasör boş.", ExplorerTexts.EmptyFolder));
     }
 
     void NameShownView(string name)
     {
-        if (AddressText) AddressText!.Value = name;
-        if (OpenedFolderName) OpenedFolderName!.Value = name;
-        if (OpenedFolderName2) OpenedFolderName2!.Value = name;
+        if (AddressText.IsAlive()) AddressText.Value = name;
+        if (OpenedFolderName.IsAlive()) OpenedFolderName.Value = name;
+        if (OpenedFolderName2.IsAlive()) OpenedFolderName2.Value = name;
     }
 
     /// <summary>Folders first, then by the header's column (name by default), a tie going by name.</summary>
@@ -321,7 +321,7 @@ public class FileExplorer : Component, IFolderWindow
             // Pointing up while the order rises, down when it falls.
             arrow.LocalRotation = SortDescending ? 0 : 180;
         }
-        if (!(C_Disk && C_Disk!.ActiveSelf) && NowPath.Length > 0) Show(NowPath, false);
+        if (!(C_Disk.IsAlive() && C_Disk.ActiveSelf) && NowPath.Length > 0) Show(NowPath, false);
     }
 
     void Fill(List<FileSystemInfo> entries)
@@ -343,7 +343,7 @@ public class FileExplorer : Component, IFolderWindow
             item.Main = this;
             item.Path = entry.FullName;
             item.IsDirectory = folder;
-            if (item.ItemIcon) item.ItemIcon!.Texture = folder ? FolderIcon : registry?.GetFileIconOfExtension(entry.FullName) ?? NoneFileIcon;
+            if (item.ItemIcon.IsAlive()) item.ItemIcon.Texture = folder ? FolderIcon : registry?.GetFileIconOfExtension(entry.FullName) ?? NoneFileIcon;
             Set(item.ItemName, entry.Name);
             Set(item.ItemChangeDate, entry.LastWriteTime.ToString("g", CultureInfo.CurrentCulture));
             Set(item.ItemType, folder ? folderType : registry?.GetTypeNameOfExtension(entry.FullName)
@@ -356,7 +356,7 @@ public class FileExplorer : Component, IFolderWindow
 
     static void Set(Text? text, string value)
     {
-        if (text) text!.Value = value;
+        if (text.IsAlive()) text.Value = value;
     }
 
     void SetStatus(string message)
@@ -449,7 +449,7 @@ public class FileExplorer : Component, IFolderWindow
 
     public void OnInputFieldExited()
     {
-        if (PathInputField) PathInputField!.Object.SetActive(false);
+        if (PathInputField.IsAlive()) PathInputField.Object.SetActive(false);
         AddressDisplay?.SetActive(true);
     }
 
@@ -493,6 +493,6 @@ public class FileExplorer : Component, IFolderWindow
         SelectedPath = item.Path;
         foreach (var row in Files)
             if (row && row.GetComponent<FileExplorerItem>() is { } other) other.SetSelected(other == item);
-        if (FileNameText) FileNameText!.Value = Path.GetFileName(SelectedPath);
+        if (FileNameText.IsAlive()) FileNameText.Value = Path.GetFileName(SelectedPath);
     }
 }

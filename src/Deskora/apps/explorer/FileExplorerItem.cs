@@ -24,7 +24,7 @@ public class FileExplorerItem : Component
     /// <summary>The row's press: it becomes the selection.</summary>
     public void OnPressed()
     {
-        if (Main) Main!.Select(this);
+        if (Main.IsAlive()) Main.Select(this);
     }
 
     /// <summary>The row's opening gesture: a folder is entered, a file picked or opened.</summary>
@@ -49,6 +49,6 @@ public class FileExplorerItem : Component
 
     internal void SetSelected(bool selected)
     {
-        if (Back) Back!.Color = selected ? Selected : Color.White;
+        if (Back.IsAlive()) Back.Color = selected ? Selected : Color.White;
     }
 }

@@ -340,6 +340,6 @@ public sealed class ExplorerPlace : Component
 
     public void Go()
     {
-        if (Explorer) Explorer!.Show(Target, true);
+        if (Explorer.IsAlive()) Explorer.Show(Target, true);
     }
 }

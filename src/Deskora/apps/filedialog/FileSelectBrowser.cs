@@ -64,7 +64,7 @@ public class FileSelectBrowser : Component, IFileDialog
     protected override void Update()
     {
         if (!IsOpen || !Object.Game.Input.GetKeyDown(Key.Escape) || ScreenCovers.Covered(Object.Game)) return;
-        if (FilterList && FilterList!.IsExpanded) return;
+        if (FilterList.IsAlive() && FilterList.IsExpanded) return;
         Cancel();
     }
 
@@ -122,8 +122,8 @@ public class FileSelectBrowser : Component, IFileDialog
         Result = Array.Empty<string>();
         PickFolders = folders;
         AllowMultiSelection = allowMultiSelection && !folders;
-        if (TitleText) TitleText!.Value = title;
-        if (SubmitText) SubmitText!.Value = loadButtonText;
+        if (TitleText.IsAlive()) TitleText.Value = title;
+        if (SubmitText.IsAlive()) SubmitText.Value = loadButtonText;
         ApplyTexts();
         RefreshFilterList();
         if (_quickLinksDirty) BuildQuickLinks();
@@ -158,8 +158,8 @@ public class FileSelectBrowser : Component, IFileDialog
         Selected.Clear();
         SelectedFolder = null;
         _lastClickedRow = -1;
-        if (AddressField) AddressField!.SetTextWithoutNotify(DisplayPath(full));
-        if (FileNameField) FileNameField!.SetTextWithoutNotify("");
+        if (AddressField.IsAlive()) AddressField.SetTextWithoutNotify(DisplayPath(full));
+        if (FileNameField.IsAlive()) FileNameField.SetTextWithoutNotify("");
         Refresh();
     }
 
@@ -176,7 +176,7 @@ public class FileSelectBrowser : Component, IFileDialog
         if (p is not null && Directory.Exists(p)) Open(p);
         else
         {
-            if (AddressField) AddressField!.SetTextWithoutNotify(DisplayPath(CurrentFolder));
+            if (AddressField.IsAlive()) AddressField.SetTextWithoutNotify(DisplayPath(CurrentFolder));
             ShowNotice(TranslateManager.Pick("Klasör bulunamadı", TextNumbers.DialogFolderMissing) + ": " + typed);
         }
     }
@@ -220,7 +220,7 @@ public class FileSelectBrowser : Component, IFileDialog
             Selected.Add(e.Path);
             SelectedFolder = null;
         }
-        if (FileNameField) FileNameField!.SetTextWithoutNotify(SelectionText());
+        if (FileNameField.IsAlive()) FileNameField.SetTextWithoutNotify(SelectionText());
         PaintRows();
     }
 
@@ -323,7 +323,7 @@ public class FileSelectBrowser : Component, IFileDialog
             : Entries.Count > MaxRows ? TranslateManager.Pick("Yalnızca ilk 1000 öğe gösteriliyor", TextNumbers.DialogTooMany)
             : "";
         ShowNotice(notice);
-        if (ListScroll) ListScroll!.VerticalNormalizedPosition = 1;
+        if (ListScroll.IsAlive()) ListScroll.VerticalNormalizedPosition = 1;
         PaintRows();
     }
 
@@ -375,12 +375,12 @@ public class FileSelectBrowser : Component, IFileDialog
 
     void ApplyTexts()
     {
-        if (CancelText) CancelText!.Value = TranslateManager.Pick("İptal", TextNumbers.DialogCancel);
-        if (FileNameLabel) FileNameLabel!.Value = TranslateManager.Pick("Dosya adı:", TextNumbers.DialogFileName);
-        if (NameHeader) NameHeader!.Value = TranslateManager.Pick("Ad", TextNumbers.DialogName);
-        if (DateHeader) DateHeader!.Value = TranslateManager.Pick("Değiştirme tarihi", TextNumbers.DialogDateModified);
-        if (SizeHeader) SizeHeader!.Value = TranslateManager.Pick("Boyut", TextNumbers.DialogSize);
-        if (QuickHeader) QuickHeader!.Value = TranslateManager.Pick("Hızlı erişim", TextNumbers.DialogQuickAccess);
+        if (CancelText.IsAlive()) CancelText.Value = TranslateManager.Pick("İptal", TextNumbers.DialogCancel);
+        if (FileNameLabel.IsAlive()) FileNameLabel.Value = TranslateManager.Pick("Dosya adı:", TextNumbers.DialogFileName);
+        if (NameHeader.IsAlive()) NameHeader.Value = TranslateManager.Pick("Ad", TextNumbers.DialogName);
+        if (DateHeader.IsAlive()) DateHeader.Value = TranslateManager.Pick("Değiştirme tarihi", TextNumbers.DialogDateModified);
+        if (SizeHeader.IsAlive()) SizeHeader.Value = TranslateManager.Pick("Boyut", TextNumbers.DialogSize);
+        if (QuickHeader.IsAlive()) QuickHeader.Value = TranslateManager.Pick("Hızlı erişim", TextNumbers.DialogQuickAccess);
     }
 
     string SelectionText() => Selected.Count switch

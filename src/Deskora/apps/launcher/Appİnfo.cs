@@ -58,7 +58,7 @@ public class Appİnfo : Component
 
     protected override void Start()
     {
-        if (FolderNameText) FolderNameText!.Value = FolderName;
+        if (FolderNameText.IsAlive()) FolderNameText.Value = FolderName;
     }
 
     // A guard task stops with the object; the flag must not outlive it and block the icon.
@@ -254,7 +254,7 @@ public class Appİnfo : Component
         yield return load;
         if (!load.Succeeded) Log.Warning($"text {file}: {load.Error}");
         if (notpad is null) yield break;
-        if (notpad.Text) notpad.Text!.Text = load.Succeeded ? load.Result ?? "" : "";
+        if (notpad.Text.IsAlive()) notpad.Text.Text = load.Succeeded ? load.Result ?? "" : "";
         NotePad.SetNotepadTitle(notpad, notpad.Object, System.IO.Path.GetFileName(file));
     }
 
@@ -378,7 +378,7 @@ public class Appİnfo : Component
         if (!string.IsNullOrEmpty(typed))
         {
             FolderName = typed;
-            if (FolderNameText) FolderNameText!.Value = typed;
+            if (FolderNameText.IsAlive()) FolderNameText.Value = typed;
         }
         try { Directory.CreateDirectory(WİndowsHelpers.ConvertPath(DesktopFolder + "\\" + name)); }
         catch (Exception ex) when (ex is ArgumentException or IOException or UnauthorizedAccessException)

@@ -36,7 +36,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         };
         if (suffix is null) return;
         var title = pad?.ProjectNameText ?? window.GetComponent<Window>()?.ToolBarAppNameText;
-        if (title) title!.Value = fileName + suffix;
+        if (title.IsAlive()) title.Value = fileName + suffix;
     }
 
     public Text? ProjectNameText;
@@ -141,7 +141,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         Save();
         if (!Modified) CloseNow();
         // A save that failed keeps the window and forgets the close; the save box still may close it.
-        else if (!SaveBox || !SaveBox!.ActiveSelf) _closeAfterSave = false;
+        else if (!SaveBox.IsAlive() || !SaveBox.ActiveSelf) _closeAfterSave = false;
     }
 
     public void CloseWithoutSaving()
@@ -175,8 +175,8 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         if (!ScreenCovers.Covered(Game))
         {
             if (Game.Input.Control && KeyboardShortcut() is { } shortcut) shortcut(this);
-            if (SaveBox && SaveBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelSave();
-            else if (CloseBox && CloseBox!.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelClose();
+            if (SaveBox.IsAlive() && SaveBox.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelSave();
+            else if (CloseBox.IsAlive() && CloseBox.ActiveSelf && Game.Input.GetKeyDown(Key.Escape)) CancelClose();
         }
         ShowCaretPosition();
     }
@@ -188,7 +188,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
 
     void PlaceScrollThumb()
     {
-        if (!ScrollThumb || !Text || Text!.TextComponent is not { } t) return;
+        if (!ScrollThumb || !Text.IsAlive() || Text.TextComponent is not { } t) return;
         var editor = Text.Object.Size;
         float content = t.Object.Height, view = Math.Max(1, editor.Y - 16);
         float track = editor.Y - 4;
@@ -221,7 +221,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
     {
         While = false;
         // One picker per notepad: an earlier one has no taskbar button, so it would be left behind.
-        if (FileBrowse) FileBrowse!.Destroy();
+        if (FileBrowse.IsAlive()) FileBrowse.Destroy();
         FileBrowse = null;
         var desktop = DestopManager.Of(Game);
         var window = desktop?.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.FileExplorer), 0, 0, 0, 0);
@@ -442,7 +442,7 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
     void SetCut(bool cut)
     {
         _cut = cut;
-        if (Text) Text!.ReadOnly = cut;
+        if (Text.IsAlive()) Text.ReadOnly = cut;
     }
 
     /// <summary>The title is the name followed by the language's suffix; a language without one keeps the title.</summary>
@@ -452,8 +452,8 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
         ProjectNameText!.Value = name + suffix;
     }
 
-    void Notice(string message) { if (NoticeText) NoticeText!.Value = message; }
-    void SaveNotice(string message) { if (SaveMessage) SaveMessage!.Value = message; }
+    void Notice(string message) { if (NoticeText.IsAlive()) NoticeText.Value = message; }
+    void SaveNotice(string message) { if (SaveMessage.IsAlive()) SaveMessage.Value = message; }
 
     /// <summary>Ctrl+S saves, Ctrl+N starts a new text, Ctrl+O opens, for the notepad that has the keys.</summary>
     Action<NotePad>? KeyboardShortcut()
@@ -468,8 +468,8 @@ public class NotePad : Component, IWindowCloseGuard, ITextDocument
 
     bool HasKeyboard()
     {
-        if (Text && Text!.IsFocused) return true;
-        if (SaveName && SaveName!.IsFocused) return false;
+        if (Text.IsAlive() && Text.IsFocused) return true;
+        if (SaveName.IsAlive() && SaveName.IsFocused) return false;
         // Otherwise only the front window takes the keys.
         var parent = Object.Parent;
         if (parent is null || !Object.ActiveInHierarchy) return false;

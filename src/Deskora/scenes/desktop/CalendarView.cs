@@ -40,8 +40,8 @@ public sealed class CalendarView : Component, ICalendarView
         var today = Today;
         bool dark = Desktop is { } d && d.DarkOrLightColor == DestopManager.DarkModeColor;
         var ink = dark ? Color.White : DayInk;
-        if (TodayText) TodayText!.Value = today.ToString("D", culture);
-        if (MonthText) MonthText!.Value = culture.TextInfo.ToTitleCase(Month.ToString("Y", culture));
+        if (TodayText.IsAlive()) TodayText.Value = today.ToString("D", culture);
+        if (MonthText.IsAlive()) MonthText.Value = culture.TextInfo.ToTitleCase(Month.ToString("Y", culture));
         var first = culture.DateTimeFormat.FirstDayOfWeek;
         for (int i = 0; i < WeekdayTexts.Count && i < 7; i++)
             if (WeekdayTexts[i]) WeekdayTexts[i].Value = culture.DateTimeFormat.GetShortestDayName((DayOfWeek)(((int)first + i) % 7));

@@ -103,6 +103,6 @@ public sealed class RestartProgress : Component
     protected override void Update()
     {
         Elapsed += Time.DeltaTime;
-        if (Fill) Fill!.FillAmount = Math.Clamp(Elapsed / (DestopManager.PowerEndAt - DestopManager.PowerScreenAt), 0, 1);
+        if (Fill.IsAlive()) Fill.FillAmount = Math.Clamp(Elapsed / (DestopManager.PowerEndAt - DestopManager.PowerScreenAt), 0, 1);
     }
 }

@@ -350,7 +350,7 @@ public sealed class CloseWithPanel : Component
 
     protected override void OnDisable()
     {
-        if (Menu && Menu!.ActiveSelf) Menu.SetActive(false);
+        if (Menu.IsAlive() && Menu.ActiveSelf) Menu.SetActive(false);
     }
 }
 
@@ -403,8 +403,8 @@ public sealed class BatteryPanelView : Component
     {
         float level = Desktop ? Desktop!.BattaryLevel : 100;
         var text = TranslateManager.Percent(level, TranslateManager.Current);
-        if (Level && Level!.Value != text) Level.Value = text;
-        if (Fill) Fill!.FillAmount = level / 100f;
+        if (Level.IsAlive() && Level.Value != text) Level.Value = text;
+        if (Fill.IsAlive()) Fill.FillAmount = level / 100f;
         State?.SetActive(WindowsPlugins.Charging2());
     }
 }
@@ -417,7 +417,7 @@ public sealed class VolumeControl : Component
 
     protected override void Start()
     {
-        if (Slider) Slider!.Value = MathF.Round(Game.Audio.MasterVolume * 100);
+        if (Slider.IsAlive()) Slider.Value = MathF.Round(Game.Audio.MasterVolume * 100);
         Show(Slider?.Value ?? 100);
     }
 
@@ -429,6 +429,6 @@ public sealed class VolumeControl : Component
 
     void Show(float percent)
     {
-        if (Value) Value!.Value = MathF.Round(percent).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Value.IsAlive()) Value.Value = MathF.Round(percent).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
