@@ -174,8 +174,11 @@ public static class ZipExtract
     public static ZipExtractResult ExtractAll(string zipPath, string targetDir, bool overwrite = true, ZipLimits? limits = null, UnfinishedWrites? notes = null) =>
         Extract(zipPath, targetDir, overwrite, limits ?? ZipLimits.Default, notes, null);
 
-    /// <summary>The same, off the main thread; progress is entries done over entries in all.</summary>
-    public static ZipExtractOperation ExtractAllAsync(string zipPath, string targetDir, bool overwrite = true, MainThreadQueue? queue = null, ZipLimits? limits = null, UnfinishedWrites? notes = null)
+    /// <summary>
+    /// The same, off the main thread; progress is entries done over entries in all. <paramref name="entryDone"/>
+    /// runs on the unpacking thread after each entry (entries done, entries in all).
+    /// </summary>
+    public static ZipExtractOperation ExtractAllAsync(string zipPath, string targetDir, bool overwrite = true, MainThreadQueue? queue = null, ZipLimits? limits = null, UnfinishedWrites? notes = null, Action<int, int>? entryDone = null)
     {
         var op = new ZipExtractOperation();
         var q = Background.Resolve(queue);
@@ -187,7 +190,7 @@ public static class ZipExtract
             ZipExtractResult result;
             try
             {
-                result = Extract(zipPath, targetDir, overwrite, limits ?? ZipLimits.Default, notes, (d, t) => { Volatile.Write(ref total, t); Volatile.Write(ref done, d); throttle.Tick(); });
+                result = Extract(zipPath, targetDir, overwrite, limits ?? ZipLimits.Default, notes, (d, t) => { Volatile.Write(ref total, t); Volatile.Write(ref done, d); throttle.Tick(); entryDone?.Invoke(d, t); });
             }
             catch (Exception ex)
             {

@@ -265,8 +265,18 @@ public class ZipTests : IDisposable
     {
         var entries = Enumerable.Range(0, 40).Select(i => ($"f{i:00}.txt", new string('q', i))).ToArray();
         var queue = new MainThreadQueue();
+        using var halfway = new ManualResetEventSlim();
+        using var goOn = new ManualResetEventSlim();
 
-        var op = ZipExtract.ExtractAllAsync(MakeZip(entries), _dir["out"], queue: queue).Wait(queue);
+        // The unpacking is held after its 20th entry, so the main thread must see a report of half the work.
+        var op = ZipExtract.ExtractAllAsync(MakeZip(entries), _dir["out"], queue: queue,
+            entryDone: (done, total) => { if (done == total / 2) { halfway.Set(); goOn.Wait(TimeSpan.FromSeconds(30)); } });
+        Assert.True(halfway.Wait(TimeSpan.FromSeconds(30)));
+        Pump.Until(queue, () => op.Progress > 0, limitSeconds: 10);
+        Assert.False(op.IsDone);
+        Assert.Equal(0.5f, op.Progress);
+        goOn.Set();
+        op.Wait(queue);
         Assert.True(op.Succeeded, op.Error);
         Assert.Equal(1f, op.Progress);
         Assert.Equal(40, op.Result!.FilesWritten);
