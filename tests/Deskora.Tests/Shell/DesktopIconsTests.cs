@@ -271,17 +271,23 @@ public class DesktopIconsTests
         }
     }
 
-    // The field opened empty, a blank white box under the folder that did not say what it would be called.
-    [Fact]
-    public void The_name_field_offers_the_default_name_selected_and_typing_replaces_it()
+    // "New folder here" from the desktop menu at the first slot; the stand-in icon with its name field.
+    static UIObject NewFolderFromTheMenu(DesktopDesk d)
     {
-        using var d = new DesktopDesk();
         var tools = d.Mouse.Tools!;
         tools.SetActive(true);
         tools.Position = d.Desktop.Fpis[0].File!.Position;
         d.Desktop.CreateNewFolder();
         d.Host.Step();
-        var folder = d.Host.Get("BackGround").Children.Single(c => c.Name == "New Folder(Clone)" && !c.IsDestroyed);
+        return d.Host.Get("BackGround").Children.Single(c => c.Name == "New Folder(Clone)" && !c.IsDestroyed);
+    }
+
+    // The field opened empty, a blank white box under the folder that did not say what it would be called.
+    [Fact]
+    public void The_name_field_offers_the_default_name_selected_and_typing_replaces_it()
+    {
+        using var d = new DesktopDesk();
+        var folder = NewFolderFromTheMenu(d);
         var field = folder.FindDeep("RenameField")!.GetComponent<InputField>()!;
         Assert.Equal(("New Folder", "New Folder"), (field.Text, field.SelectedText));
 
@@ -302,12 +308,7 @@ public class DesktopIconsTests
     public void A_typed_folder_name_is_made_as_typed_or_as_the_default_name(string typed, string made)
     {
         using var d = new DesktopDesk();
-        var tools = d.Mouse.Tools!;
-        tools.SetActive(true);
-        tools.Position = d.Desktop.Fpis[0].File!.Position;
-        d.Desktop.CreateNewFolder();
-        d.Host.Step();
-        var folder = d.Host.Get("BackGround").Children.Single(c => c.Name == "New Folder(Clone)" && !c.IsDestroyed);
+        var folder = NewFolderFromTheMenu(d);
         folder.FindDeep("RenameField")!.GetComponent<InputField>()!.Text = typed;
         folder.GetComponent<DesktopAppLink>()!.ConfirmFolderName();
 
