@@ -123,8 +123,8 @@ public sealed class MonkeyRun : IDisposable
         _host?.Dispose();
         _host = new HeadlessHost(Width, Height).Use();
         _host.Game.Random.Seed(_seed);
-        Guard("start", () => GameStartup.StartFromCommandLine(_host.Game, SceneNames.Desktop));
-        Guard("start", () => _host.Step(30));
+        Guard(() => GameStartup.StartFromCommandLine(_host.Game, SceneNames.Desktop));
+        Guard(() => _host.Step(30));
     }
 
     /// <summary>
@@ -395,14 +395,14 @@ public sealed class MonkeyRun : IDisposable
     {
         _action = action;
         if (TraceActions) _out.WriteLine($"monkey: step {_report.Steps}: {action}");
-        Guard(action, a);
+        Guard(a);
     }
 
     /// <summary>Writes every action with its step, to follow a run up to a fault.</summary>
     public bool TraceActions { get; set; }
 
     /// <summary>An exception that gets out of the frame loop: kept like a logged one, and the run goes on.</summary>
-    void Guard(string action, Action a)
+    void Guard(Action a)
     {
         try { a(); }
         catch (Exception ex) { Record(ex, "escaped the frame"); }
