@@ -202,10 +202,8 @@ public class FileExplorer : Component, IFolderWindow
                 return;
             }
         }
-        foreach (var file in Files) file.Destroy();
-        Files = new List<UIObject>();
+        ClearList();
         SetStatus("");
-        _watching = false;
 
         if (path == ThisPc)
         {
@@ -271,6 +269,14 @@ public class FileExplorer : Component, IFolderWindow
         if (AddressText.IsAlive()) AddressText.Value = Breadcrumb(shown);
         SetCount(entries.Count);
         if (entries.Count == 0) SetStatus(TranslateManager.Pick("Bu klasör boş.", ExplorerTexts.EmptyFolder));
+    }
+
+    // The rows go, and with them the look at the folder they showed.
+    void ClearList()
+    {
+        foreach (var file in Files) file.Destroy();
+        Files = new List<UIObject>();
+        _watching = false;
     }
 
     void NameShownView(string name)
@@ -467,9 +473,7 @@ public class FileExplorer : Component, IFolderWindow
         if (WİndowsHelpers.TypedPath(typed) is not { } storage)
         {
             Log.Info($"explorer: \"{typed}\" is not a path on the drive");
-            foreach (var file in Files) file.Destroy();
-            Files = new List<UIObject>();
-            _watching = false;
+            ClearList();
             SetCount(0);
             SetStatus(TranslateManager.Pick("Bu konum sürücünün dışında.", ExplorerTexts.OutsideDrive));
             return;
