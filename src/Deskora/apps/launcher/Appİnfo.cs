@@ -367,14 +367,14 @@ public class Appİnfo : Component
         FolderNameText?.Object.SetActive(true);
         RenameField?.Object.SetActive(false);
         var typed = RenameField ? RenameField!.Text : "";
-        var name = string.IsNullOrEmpty(typed) ? "New Folder" : typed;
+        var name = string.IsNullOrEmpty(typed) ? DestopManager.NewFolderTemplateName : typed;
         // A typed name must stay one folder on the desktop: no separators, no climbing out.
         if (!TextFile.IsPlainFileName(name))
         {
             Log.Warning($"desktop folder \"{name}\" not made: not a folder name");
             return;
         }
-        DestopManager.Of(Game)?.AddDesktopapp("BXBXBX", name, FolderRank);
+        DestopManager.Of(Game)?.AddDesktopapp(DestopManager.NamedFolderCode, name, FolderRank);
         if (!string.IsNullOrEmpty(typed))
         {
             FolderName = typed;
