@@ -170,7 +170,8 @@ public class FileExplorer : Component, IFolderWindow
     protected override void Update()
     {
         WatchFolder();
-        if (!Input.AnyKeyDown || !ScreenCovers.WindowHasKeys(Object) || Object.Game.Events.Selected?.GetComponent<InputField>() is not null) return;
+        // The watch has just looked whether this window takes the keys.
+        if (!Input.AnyKeyDown || !_wasFront || Object.Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
         if (Input.GetKeyDown(Key.Backspace) || alt && Input.GetKeyDown(Key.Left)) GoBack();
         else if (alt && Input.GetKeyDown(Key.Right)) GoForward();
