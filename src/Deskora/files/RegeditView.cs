@@ -30,7 +30,7 @@ public static class RegeditView
     public static Regedit Build(Game game, UIObject canvas)
     {
         var main = new UIObject(Regedit.ObjectName, canvas);
-        var regedit = game.Services.Register(main.AddComponent<Regedit>());
+        var regedit = main.AddComponent<Regedit>();
         regedit.NoneFileIcon = Picture(IconArt.None);
         regedit.FileTypePanel = BuildChooser(game.Templates.Create(Regedit.ChooserName));
         return regedit;

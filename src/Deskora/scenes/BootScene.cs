@@ -24,7 +24,7 @@ public static class BootScene
         var bg = canvas.AddComponent<Image>();
         bg.Color = Color.Black;
         bg.RaycastTarget = false;
-        var boot = canvas.Game.Services.Register(canvas.AddComponent<StartTheCoputer>());
+        var boot = canvas.AddComponent<StartTheCoputer>();
         boot.cs = cs;
         boot.SceneName = SceneNames.Desktop;
         boot.SetupSceneName = SceneNames.Desktop;
@@ -141,7 +141,7 @@ public static class PlaceholderScene
         scaler.ReferenceResolution = new Vector2(1280, 720);
         var bg = canvas.AddComponent<Image>();
         bg.Color = Color.Hex("#0F3057");
-        var desktop = game.Services.Register(canvas.AddComponent<DestopManager>());
+        var desktop = canvas.AddComponent<DestopManager>();
         var layer = new UIObject("BackGround", canvas) { Size = new Vector2(1280, 720) };
         desktop.DesktopLayer = layer;
         BootArt.SystemLogo(layer, "Logo", 80, BootArt.SystemBlue).LocalPosition = new Vector3(0, 220, 0);

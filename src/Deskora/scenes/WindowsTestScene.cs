@@ -25,7 +25,7 @@ public static class WindowsTestScene
         var canvas = new UIObject("Windows Canvas");
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280, 720);
-        var desktop = canvas.Game.Services.Register(canvas.AddComponent<DestopManager>());
+        var desktop = canvas.AddComponent<DestopManager>();
 
         // The layer's origin sits where window y = 0 belongs; its picture covers the whole desktop.
         var background = new UIObject(ButtomApp.DesktopLayerName, canvas)

@@ -51,7 +51,8 @@ public partial class SystemManager : Component
         {
             var o = new UIObject(ObjectName);
             game.DontDestroyOnLoad(o);
-            return game.Services.Register(o.AddComponent<SystemManager>());
+            // Its Awake registers it: the object is active.
+            return o.AddComponent<SystemManager>();
         }
         finally { Game.Current = before; }
     }

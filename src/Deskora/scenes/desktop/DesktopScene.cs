@@ -20,7 +20,7 @@ public static class DesktopScene
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.Mode = ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(DesktopParts.Width, DesktopParts.Height);
-        var desktop = game.Services.Register(canvas.AddComponent<DestopManager>());
+        var desktop = canvas.AddComponent<DestopManager>();
 
         // A clear full-screen target under everything, so a press on the empty desktop has a hit object.
         var collider = new UIObject(DesktopParts.BackgroundColliderName, canvas) { Size = new Vector2(DesktopParts.Width, DesktopParts.Height) };

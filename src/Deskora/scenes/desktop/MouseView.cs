@@ -51,7 +51,7 @@ public static class MouseView
         select.SetActive(false);
 
         var mouse = new UIObject(MouseController.ObjectName, space) { Size = Vector2.Zero };
-        var controller = mouse.Game.Services.Register(mouse.AddComponent<MouseController>());
+        var controller = mouse.AddComponent<MouseController>();
 
         // The arrow's tip is the pointer's position.
         var arrow = new UIObject(MouseViewNames.PointerImage, mouse) { Size = new Vector2(PointerArt.ArrowWidth, PointerArt.ArrowHeight) };
