@@ -28,7 +28,8 @@ public sealed class Battery
     readonly object _gate = new();
     BatteryState _state = BatteryState.NoBattery;
     bool _read;
-    long _refreshedAt = long.MinValue;
+    // Far enough in the past that the first ask is due, near enough that "now minus it" cannot overflow.
+    long _refreshedAt = long.MinValue / 2;
 
     public Battery(string folder = SystemFolder) => Folder = folder;
 

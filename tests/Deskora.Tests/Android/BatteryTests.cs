@@ -72,4 +72,14 @@ public class BatteryTests
         battery.Refresh();
         Assert.Equal((true, 40), (battery.IsCharging, battery.Level));
     }
+
+    // The first time stood at the smallest long, so "now minus it" overflowed and no read was ever due.
+    [Fact]
+    public void The_host_is_due_for_a_read_at_first_and_not_again_within_the_interval()
+    {
+        var battery = new Battery(new TempDir()["none"]);
+        Assert.True(battery.DueForRead(60_000));
+        Assert.False(battery.DueForRead(60_000));
+        Assert.True(battery.DueForRead(0));
+    }
 }
