@@ -164,7 +164,7 @@ public partial class MouseController
         TransportedObj = null;
         HoldingDetector = false;
         HoldingTime = 0;
-        if (lifted && icon) (_desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game))?.DropIcon(icon!);
+        if (lifted && icon) IPointerDesktop.Of(Game)?.DropIcon(icon!);
         return lifted;
     }
 

@@ -148,7 +148,7 @@ public partial class MouseController
     public void UnlockCheck(bool touchMode)
     {
         if (!LockPanel.IsAlive() || !LockPanel.ActiveInHierarchy) return;
-        var desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
+        var desktop = IPointerDesktop.Of(Game);
         float y = LockPanel.LocalPosition.Y;
         if (y >= UnlockHeight)
         {

@@ -101,7 +101,6 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     // What the physical mouse pressed, and whether the press started the selection rectangle.
     UIObject? _pressedObject;
     bool _mouseSelecting;
-    IPointerDesktop? _desktop;
     // Where the engine's widgets last saw the drawn pointer (null: nowhere), this frame's report to
     // the engine while it asks, and what was said to it between two frames.
     Vector2? _virtualAt;
@@ -230,7 +229,6 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
             _toReport.Clear();
             var input = frame.Input;
             ApplyCanvasScale();
-            _desktop = _desktop is Component { } live && live ? _desktop : IPointerDesktop.Of(Game);
 
             DetectMouseEarly(input);
             if (mousedetect) FollowMouse(input);

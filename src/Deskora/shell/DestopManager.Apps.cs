@@ -12,7 +12,7 @@ public partial class DestopManager
     /// </summary>
     public UIObject? OpenApp(string name, UIObject? windowTemplate, UIObject? buttonTemplate)
     {
-        var game = Game.Current;
+        var game = Game;
         var buttonName = ButtomApp.ButtonName(name);
         var existing = UIObject.FindInActiveObjectByName(buttonName);
         var button = existing?.GetComponent<ButtomApp>();

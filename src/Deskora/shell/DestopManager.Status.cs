@@ -320,14 +320,8 @@ public partial class DestopManager
 
     public void SetActiveNotificationsPanel()
     {
-        if (!NotificationsPanel) return;
-        bool show = !NotificationsPanel!.ActiveSelf;
-        NotificationsPanel.SetActive(show);
-        if (!show) return;
-        CalendarPanel?.SetActive(false);
-        BattaryPanel?.SetActive(false);
-        SoundPanel?.SetActive(false);
-        NotificationsPanel.SetAsLastSibling();
+        ToggleTrayPanel(NotificationsPanel);
+        if (!NotificationsPanel.IsAlive() || !NotificationsPanel.ActiveSelf) return;
         // The settings app changes the mode without the switch: it catches up when the panel shows.
         SM?.SetBool(DarkModeSwitch, DarkOrLightColor == DarkModeColor);
     }
@@ -337,15 +331,8 @@ public partial class DestopManager
 
     public void OpenCalendar()
     {
-        if (!CalendarPanel) return;
-        bool show = !CalendarPanel!.ActiveSelf;
-        CalendarPanel.SetActive(show);
-        if (!show) return;
-        NotificationsPanel?.SetActive(false);
-        BattaryPanel?.SetActive(false);
-        SoundPanel?.SetActive(false);
-        CalendarPanel.SetAsLastSibling();
-        CalendarPanel.GetComponent<ICalendarView>()?.ShowToday();
+        ToggleTrayPanel(CalendarPanel);
+        if (CalendarPanel.IsAlive() && CalendarPanel.ActiveSelf) CalendarPanel.GetComponent<ICalendarView>()?.ShowToday();
     }
 
     public void SetFirstPanelToggle(int count)

@@ -155,16 +155,12 @@ public static class WindowBounds
     /// <summary>Moves the window back by the least that puts its title bar inside those bounds.</summary>
     public static void KeepTitleOnScreen(UIObject window)
     {
-        var game = window.Game;
         // The desktop canvas carries the screen's scale; where it is smaller than the screen its edges bound.
         var canvas = window.Parent?.Parent ?? window.Parent;
         if (canvas is null) return;
-        var cc = canvas.GetWorldCorners();
         float unit = MathF.Abs(canvas.LossyScale.Y);
         if (unit <= 0) return;
-        float screenLeft = MathF.Max(0, cc.Min(p => p.X)), screenRight = MathF.Min(game.ScreenWidth, cc.Max(p => p.X));
-        float screenTop = MathF.Min(game.ScreenHeight, cc.Max(p => p.Y));
-        float floor = MathF.Max(0, cc.Min(p => p.Y)) + WindowsCreator.TaskbarHeight * unit;
+        var (screenLeft, screenRight, screenTop, floor) = DesktopArea(canvas, unit);
 
         var wc = window.GetWorldCorners();
         float left = wc.Min(p => p.X), right = wc.Max(p => p.X), top = wc.Max(p => p.Y);
@@ -180,6 +176,15 @@ public static class WindowBounds
         if (dx == 0 && dy == 0) return;
         var d = Window.InParentUnits(window, new Vector2(dx, dy));
         window.LocalPosition += new Vector3(d, 0);
+    }
+
+    /// <summary>The part of the screen the desktop canvas covers, in world units, with the taskbar's height above its floor.</summary>
+    internal static (float Left, float Right, float Top, float Floor) DesktopArea(UIObject canvas, float unit)
+    {
+        var game = canvas.Game;
+        var cc = canvas.GetWorldCorners();
+        return (MathF.Max(0, cc.Min(p => p.X)), MathF.Min(game.ScreenWidth, cc.Max(p => p.X)),
+            MathF.Min(game.ScreenHeight, cc.Max(p => p.Y)), MathF.Max(0, cc.Min(p => p.Y)) + WindowsCreator.TaskbarHeight * unit);
     }
 }
 

@@ -35,11 +35,7 @@ public static class WindowCascade
         var step = Window.InParentUnits(window, new Vector2(Step * unit, -Step * unit));
         window.LocalPosition = new Vector3(front.LocalPosition.X + step.X, front.LocalPosition.Y + step.Y, home.Z);
 
-        var cc = canvas.GetWorldCorners();
-        var game = window.Game;
-        float screenLeft = MathF.Max(0, cc.Min(p => p.X)), screenRight = MathF.Min(game.ScreenWidth, cc.Max(p => p.X));
-        float screenTop = MathF.Min(game.ScreenHeight, cc.Max(p => p.Y));
-        float floor = MathF.Max(0, cc.Min(p => p.Y)) + WindowsCreator.TaskbarHeight * unit;
+        var (screenLeft, screenRight, screenTop, floor) = WindowBounds.DesktopArea(canvas, unit);
         var wc = window.GetWorldCorners();
         float left = wc.Min(p => p.X), right = wc.Max(p => p.X), bottom = wc.Min(p => p.Y), top = wc.Max(p => p.Y);
         var shift = Vector2.Zero;
