@@ -41,8 +41,8 @@ static class Timing
         return Stats.Of(times);
     }
 
-    /// <summary>Runs a batch at a time until the median stops moving (or the warm-up budget is spent); returns the runs made.</summary>
-    public static int WarmUp(Action a, Func<double>? reading = null, int batch = 10)
+    /// <summary>Runs a batch at a time until the median stops moving (or the warm-up budget is spent).</summary>
+    static void WarmUp(Action a, Func<double>? reading, int batch)
     {
         var clock = Stopwatch.StartNew();
         double last = double.NaN;
@@ -57,7 +57,6 @@ static class Timing
             if (made >= 2 * batch && clock.Elapsed > WarmUpBudget) break;
             last = median;
         }
-        return made;
     }
 
     static double Once(Action a, Func<double>? reading)

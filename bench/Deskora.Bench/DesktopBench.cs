@@ -15,7 +15,7 @@ static class DesktopBench
 
     public static void Run()
     {
-        using var machine = new ScratchMachine("deskora-bench-desktop-");
+        using (new ScratchMachine("deskora-bench-desktop-"))
         {
             var desktopFolder = WİndowsHelpers.ConvertPath(SimPath.Desktop);
             Directory.CreateDirectory(desktopFolder);

@@ -12,7 +12,7 @@ static class ExplorerBench
 {
     public static void Run()
     {
-        using var machine = new ScratchMachine("deskora-bench-explorer-");
+        using (new ScratchMachine("deskora-bench-explorer-"))
         {
             var icons = WİndowsHelpers.ConvertPath(@"C:\Icons");
             Directory.CreateDirectory(icons);

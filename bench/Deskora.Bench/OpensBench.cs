@@ -15,7 +15,7 @@ static class OpensBench
 
     public static void Run()
     {
-        using var machine = new ScratchMachine("deskora-bench-opens-");
+        using (var machine = new ScratchMachine("deskora-bench-opens-"))
         {
             var dir = machine.Dir;
             var packages = new List<string>();

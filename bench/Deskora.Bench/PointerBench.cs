@@ -12,8 +12,8 @@ static class PointerBench
 {
     public static void Run()
     {
-        using var machine = new ScratchMachine("deskora-bench-pointer-");
-        using var host = Bench.Desktop(frames: 60);
+        using (new ScratchMachine("deskora-bench-pointer-"))
+        using (var host = Bench.Desktop(frames: 60))
         {
             var layer = UIObject.FindInActiveObjectByName(ButtomApp.DesktopLayerName)!;
             var targets = new List<UIObject>();

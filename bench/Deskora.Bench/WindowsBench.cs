@@ -17,11 +17,11 @@ static class WindowsBench
         using var host = Bench.Desktop();
         host.Advance(2f);
         int bare = DrawnWhileIdle(host);
-        var bareCpu = Timing.CpuMs(() => Timing.Paced(IdleFrames, _ => { host.Step(); host.RenderFrame(); }));
+        var bareCpu = IdleCpuMs(host);
 
         var windows = OpenWindows(host);
         int busy = DrawnWhileIdle(host);
-        var busyCpu = Timing.CpuMs(() => Timing.Paced(IdleFrames, _ => { host.Step(); host.RenderFrame(); }));
+        var busyCpu = IdleCpuMs(host);
         Console.WriteLine($"frames drawn in {IdleFrames} idle frames: {bare} on the bare desktop, {busy} with {Open} windows open (target within 1.5x)");
         Console.WriteLine($"idle processor: {Cores(bareCpu, IdleFrames):F3} cores bare, {Cores(busyCpu, IdleFrames):F3} cores with {Open} windows");
 
@@ -78,6 +78,9 @@ static class WindowsBench
     }
 
     static double Cores(double cpuMs, int frames) => cpuMs / (frames * HeadlessHost.FrameTime * 1000);
+
+    static double IdleCpuMs(HeadlessHost host) =>
+        Timing.CpuMs(() => Timing.Paced(IdleFrames, _ => { host.Step(); host.RenderFrame(); }));
 
     static int DrawnWhileIdle(HeadlessHost host)
     {

@@ -60,12 +60,9 @@ public sealed class StorageRoots
         set => PlatformState.Current.Roots = value;
     }
 
-    /// <summary>The roots for a base folder; null or blank gives the environment's choice.</summary>
-    public static StorageRoots For(string? baseDir) =>
-        string.IsNullOrWhiteSpace(baseDir) ? FromEnvironment() : Under(baseDir);
-
     /// <summary>Puts every root of the running game under <paramref name="baseDir"/>; null goes back to the environment's choice.</summary>
-    public static StorageRoots Configure(string? baseDir) => Current = For(baseDir);
+    public static StorageRoots Configure(string? baseDir) =>
+        Current = string.IsNullOrWhiteSpace(baseDir) ? FromEnvironment() : Under(baseDir);
 
     /// <summary>Stands for /storage/emulated/0.</summary>
     public string Storage => Ensure(_storage, ref _storageMade);
