@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Deskora.Engine.Typography;
 
 /// <summary>
@@ -75,8 +73,4 @@ internal static class EmojiData
         }
         return emoji;
     }
-
-    /// <summary>Length of the grapheme cluster that starts at i (at least 1), within s[..end).</summary>
-    public static int ClusterLength(string s, int i, int end) =>
-        i >= end ? 1 : Math.Max(1, StringInfo.GetNextTextElementLength(s.AsSpan(i, end - i)));
 }

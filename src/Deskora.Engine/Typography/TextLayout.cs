@@ -1,4 +1,3 @@
-using System.Globalization;
 using SkiaSharp;
 
 namespace Deskora.Engine.Typography;
@@ -221,7 +220,7 @@ public sealed class TextLayout
                 float lead = run.IsRightToLeft ? max : min, trail = run.IsRightToLeft ? min : max;
                 if (c >= line.Start && c <= line.End) xs[c - line.Start] = lead;
                 // Inside a ligature: share its width among the graphemes it covers.
-                for (int j = c + NextGrapheme(c, cEnd); j < cEnd; j += NextGrapheme(j, cEnd))
+                for (int j = c + UnicodeData.ClusterLength(Text, c, cEnd); j < cEnd; j += UnicodeData.ClusterLength(Text, j, cEnd))
                     xs[j - line.Start] = lead + (trail - lead) * (j - c) / (cEnd - c);
                 if (cEnd == line.End) endX = trail;
                 g = h + 1;
@@ -231,7 +230,7 @@ public sealed class TextLayout
         // No caret inside a grapheme cluster, even where its pieces were shaped apart (a joined emoji the face lacks).
         for (int j = 0; j < n;)
         {
-            int len = NextGrapheme(line.Start + j, line.End);
+            int len = UnicodeData.ClusterLength(Text, line.Start + j, line.End);
             for (int m = 1; m < len && j + m < n; m++) xs[j + m] = float.NaN;
             j += len;
         }
@@ -239,12 +238,5 @@ public sealed class TextLayout
         if (n > 0 && float.IsNaN(xs[0])) xs[0] = line.IsRightToLeft ? line.X + line.Width : line.X;
         Volatile.Write(ref line.Carets, xs);
         return xs;
-    }
-
-    int NextGrapheme(int i, int limit)
-    {
-        if (i >= limit) return 1;
-        int len = StringInfo.GetNextTextElementLength(Text.AsSpan(i, limit - i));
-        return Math.Max(1, len);
     }
 }

@@ -138,7 +138,7 @@ internal sealed class TextLayoutBuilder
         var kind = new byte[pEnd - p];
         for (int i = p; i < pEnd;)
         {
-            int len = EmojiData.ClusterLength(_shaping, i, pEnd);
+            int len = UnicodeData.ClusterLength(_shaping, i, pEnd);
             kind[i - p] = EmojiData.IsEmojiCluster(_shaping, i, len) ? (byte)2 : (byte)1;
             i += len;
         }

@@ -32,6 +32,10 @@ internal static class UnicodeData
         return char.IsSurrogate(c) ? 0xFFFD : c;
     }
 
+    /// <summary>Length of the grapheme cluster that starts at i (at least 1), within s[..end).</summary>
+    public static int ClusterLength(string s, int i, int end) =>
+        i >= end ? 1 : Math.Max(1, StringInfo.GetNextTextElementLength(s.AsSpan(i, end - i)));
+
     public static Script GetScript(int cp)
     {
         try { return Unicode.GetScript(cp); }

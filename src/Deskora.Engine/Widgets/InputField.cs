@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Deskora.Engine.Typography;
 using SkiaSharp;
 
 namespace Deskora.Engine;
@@ -265,7 +265,7 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         int at = 0;
         while (at < s.Length)
         {
-            int next = at + Math.Max(1, StringInfo.GetNextTextElementLength(s.AsSpan(at)));
+            int next = at + UnicodeData.ClusterLength(s, at, s.Length);
             if (next > max) break;
             at = next;
         }
@@ -315,13 +315,13 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         if (at == i) return i - 1;
         while (true)
         {
-            int next = at + Math.Max(1, StringInfo.GetNextTextElementLength(_text.AsSpan(at, i - at)));
+            int next = at + UnicodeData.ClusterLength(_text, at, i);
             if (next >= i) return at;
             at = next;
         }
     }
 
-    int NextIndex(int i) => i >= _text.Length ? _text.Length : i + Math.Max(1, StringInfo.GetNextTextElementLength(_text.AsSpan(i)));
+    int NextIndex(int i) => i >= _text.Length ? _text.Length : i + UnicodeData.ClusterLength(_text, i, _text.Length);
     int WordLeft(int i) { while (i > 0 && !char.IsLetterOrDigit(_text[i - 1])) i--; while (i > 0 && char.IsLetterOrDigit(_text[i - 1])) i--; return i; }
     int WordRight(int i) { while (i < _text.Length && !char.IsLetterOrDigit(_text[i])) i++; while (i < _text.Length && char.IsLetterOrDigit(_text[i])) i++; return i; }
     int LineStart(int i) { var l = TextComponent?.Layout; if (l is null) return 0; return l.Lines[l.GetLineIndex(i)].Start; }
