@@ -50,7 +50,6 @@ internal static class EmojiData
         || (cp >= 0x2900 && cp <= 0x2BFF) || (cp >= 0x1F000 && cp <= 0x1FAFF);
 
     public static bool IsSkinTone(int cp) => cp >= 0x1F3FB && cp <= 0x1F3FF;
-    public static bool IsRegionalIndicator(int cp) => cp >= 0x1F1E6 && cp <= 0x1F1FF;
     static bool IsTag(int cp) => cp >= 0xE0020 && cp <= 0xE007F;
 
     /// <summary>
