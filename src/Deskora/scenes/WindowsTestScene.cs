@@ -81,14 +81,7 @@ public static class WindowsTestScene
     static Sprite DemoIcon(string name, Action<SKCanvas> draw)
     {
         const int size = 64;
-        var bmp = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        bmp.SetImmutable();
-        return new Sprite(new Texture(SKImage.FromBitmap(bmp)) { Name = name }, new SKRectI(0, 0, size, size), new(0.5f, 0.5f), 100f) { Name = name };
+        return new Sprite(Texture.Draw(name, size, size, draw), new SKRectI(0, 0, size, size), new(0.5f, 0.5f), 100f) { Name = name };
     }
 
     static void DrawNotePad(SKCanvas c)

@@ -339,15 +339,11 @@ public static class WindowGlyphs
 
     static Sprite Draw(string name, Action<SKCanvas, SKPaint> draw)
     {
-        var bmp = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
-        using (var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x30, 0x30, 0x30), Style = SKPaintStyle.Stroke, StrokeWidth = 2, StrokeCap = SKStrokeCap.Round })
+        var texture = Texture.Draw(name, Size, Size, canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x30, 0x30, 0x30), Style = SKPaintStyle.Stroke, StrokeWidth = 2, StrokeCap = SKStrokeCap.Round };
             draw(canvas, paint);
-        }
-        bmp.SetImmutable();
-        var texture = new Texture(SKImage.FromBitmap(bmp)) { Name = name };
+        });
         return new Sprite(texture, new SKRectI(0, 0, Size, Size), new(0.5f, 0.5f), 100f) { Name = name };
     }
 }

@@ -346,10 +346,8 @@ static class LogonArt
     {
         const int size = 64, dots = 8;
         const float c = size / 2f, ring = 23f, radius = 4.5f;
-        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        return Sprite.FromTexture(Texture.Draw("Light Spinner", size, size, canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
             for (int i = 0; i < dots; i++)
             {
                 // Brightest at the top, fading backwards round the ring.
@@ -357,9 +355,7 @@ static class LogonArt
                 using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha((byte)(255 * (1f - 0.85f * i / (dots - 1)))) };
                 canvas.DrawCircle(c + ring * (float)Math.Cos(a), c + ring * (float)Math.Sin(a), radius, paint);
             }
-        }
-        bitmap.SetImmutable();
-        return Sprite.FromTexture(new Texture(SKImage.FromBitmap(bitmap)) { Name = "Light Spinner" });
+        }));
     }
 
     /// <summary>The account picture used until the system's own is loaded: a person on grey.</summary>
@@ -368,15 +364,12 @@ static class LogonArt
     static Sprite DrawSilhouette()
     {
         const int size = 256;
-        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        return Sprite.FromTexture(Texture.Draw("Account Silhouette", size, size, canvas =>
         {
             canvas.Clear(SKColor.Parse("#B8C0CC"));
             using var paint = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#F4F6F8") };
             canvas.DrawCircle(size / 2f, size * 0.38f, size * 0.17f, paint);
             canvas.DrawOval(new SKRect(size * 0.2f, size * 0.62f, size * 0.8f, size * 1.1f), paint);
-        }
-        bitmap.SetImmutable();
-        return Sprite.FromTexture(new Texture(SKImage.FromBitmap(bitmap)) { Name = "Account Silhouette" });
+        }));
     }
 }
