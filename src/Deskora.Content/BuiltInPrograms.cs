@@ -77,6 +77,13 @@ public static class BuiltInPrograms
                 new("mp4", "MP4 Video", VideoIcon, "817"),
                 new("avi", "AVI Video", VideoIcon, "818"),
             ]),
+        // Window names the system looks up: "Window (Command Propat)" is the prompt the repair window opens.
+        new("Command Propat", SimPath.CommandPrompt, ContentVersion.Version, "cmd", Company, "2", "none",
+            AppIconFolder + @"\Command Prompt.png", ToolIconArt.Prompt, []),
+        new("Hardware Manager", SimPath.HardwareManager, ContentVersion.Version, "hardware", Company, "2", "none",
+            AppIconFolder + @"\Hardware Manager.png", ToolIconArt.Hardware, []),
+        new("Kelmora Defender", SimPath.Defender, ContentVersion.Version, "kelmoradefender", "Kelmora", "2", "none",
+            AppIconFolder + @"\Kelmora Defender.png", ToolIconArt.Shield, []),
         // The installer that packages without a program record are handed to; it opens ".EXEF" files too.
         new("Setup Wizard", SimPath.SetupWizard, ContentVersion.Version, "setupwizard", Company, "2", "none",
             AppIconFolder + @"\Setup Wizard.png", IconArt.App,

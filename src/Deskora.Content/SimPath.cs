@@ -44,6 +44,9 @@ public static class SimPath
     public const string PaintProgram = System32 + @"\mspaint.exef";
     public const string Calculator = System32 + @"\calc.exef";
     public const string ArchiveViewer = System32 + @"\archiver.exef";
+    public const string CommandPrompt = System32 + @"\cmd.exef";
+    public const string HardwareManager = System32 + @"\hdwwiz.exef";
+    public const string Defender = @"C:\Program Files\Kelmora Defender\KelmoraDefender.exef";
     public const string Browser = @"C:\Program Files\Microsoft\Edge\Application\msedge.exef";
     /// <summary>The package installer, in the user's folder (what "%UserProfile%" stands for).</summary>
     public const string SetupWizard = User + @"\Desktop\İmportant\Deskora Apps\Setup Wizard.exef";

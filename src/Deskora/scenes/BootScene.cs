@@ -80,6 +80,7 @@ public static class BootScene
         // The BIOS menu.
         var bios = BiosPages.Build(canvas, boot);
         boot.BootsMenu = bios;
+        HardwareBootView.Build(canvas, boot, bios);
         SetupPages.Build(canvas, boot);
         SystemManager.Ensure(game);
         SceneTexts.AddManager(canvas);   // last: it wakes at once and reads the language

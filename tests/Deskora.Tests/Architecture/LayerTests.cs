@@ -19,7 +19,7 @@ public class LayerTests
         ["Deskora.Input", "Deskora.Boot"],
         ["Deskora.Settings", "Deskora.Files"],
         ["Deskora.Shell"],
-        ["Deskora.Apps.FileDialog", "Deskora.Apps.Calculator"],
+        ["Deskora.Apps.FileDialog", "Deskora.Apps.Calculator", "Deskora.Apps.CommandPrompt", "Deskora.Apps.Defender"],
         ["Deskora.Apps.Explorer"],
         ["Deskora.Apps.NotePad"],
         ["Deskora.Apps.Archive"],

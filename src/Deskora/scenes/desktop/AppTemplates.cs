@@ -1,5 +1,6 @@
 using Deskora.Apps.Archive;
 using Deskora.Apps.Calculator;
+using Deskora.Apps.CommandPrompt;
 using Deskora.Apps.Explorer;
 using Deskora.Apps.FileDialog;
 using Deskora.Apps.NotePad;
@@ -21,6 +22,7 @@ public static class AppTemplates
         NotePadWindow.Register(game);
         FileExplorerWindow.Register(game);
         RegeditView.Build(parts.Game, parts.Canvas);
+        CommandPromptWindow.Register(game);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }

@@ -62,6 +62,7 @@ public static class DesktopScene
         TaskbarView.Build(parts);
         StatusView.Build(parts);
         PowerView.Build(parts);
+        HardwareView.Build(parts);
         LogonView.Build(parts);
         MessageBoxTemplate.CreateErrorSound(canvas);
         MessageBoxTemplate.CreateIsWorking(parts.Pointer);
