@@ -130,6 +130,7 @@ public class PowerTests
     public void Scan_now_without_a_command_prompt_says_so(Languages? language, string says)
     {
         using var desk = new StatusDesk(() => { if (language is { } l) PrefKeys.Language.Set(TranslateManager.ListOrder.ToList().IndexOf(l) + 1); });
+        desk.Host.Game.Templates.Get(ButtomApp.WindowName(DestopManager.CommandPropat))!.Destroy();
         desk.Desktop.StartBinary();
         desk.Host.Step();
         desk.Host.Click(DestopManager.ScanNowButtonName);

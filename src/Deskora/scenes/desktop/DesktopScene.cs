@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deskora.Apps.Defender;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Shell;
@@ -63,6 +64,8 @@ public static class DesktopScene
         StatusView.Build(parts);
         PowerView.Build(parts);
         HardwareView.Build(parts);
+        DefenderView.Build(game, collider, parts.Panels);
+        OstrevanSettingsView.Build(parts);
         LogonView.Build(parts);
         MessageBoxTemplate.CreateErrorSound(canvas);
         MessageBoxTemplate.CreateIsWorking(parts.Pointer);
