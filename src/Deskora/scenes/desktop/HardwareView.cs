@@ -21,7 +21,7 @@ public static class HardwareView
     public const string MonitorButton = "Monitor Button", DriveButton = "Drive Button", ProcessorButton = "Processor Button",
         MotherboardButton = "Motherboard Button", RamButton = "Ram Button";
     public const string RemoveDriveButton = "Remove Drive Button", RemoveProcessorButton = "Remove Processor Button";
-    public const string MainName = "Main", MonitorPageName = "MonitorPage", DrivePageName = "DrivePage",
+    public const string MainName = "Main Page", MonitorPageName = "MonitorPage", DrivePageName = "DrivePage",
         ProcessorPageName = "ProcessorPage", MotherboardPageName = "MotherboardPage", RamPageName = "RamPage";
     public const float Width = 620, Height = 440;
 
