@@ -158,7 +158,8 @@ public class OstrevanSettings : Component, IWindowCloseGuard
     {
         if (!(frameSeconds > 0)) return;
         avgFrameRate = 1f / frameSeconds;
-        var shown = (2 * avgFrameRate).ToString(CultureInfo.InvariantCulture);
+        // Two decimals are plenty, and keep a steady 30 a second from reading 59.99 through float rounding.
+        var shown = Math.Round(2.0 * avgFrameRate, 2).ToString(CultureInfo.InvariantCulture);
         SetText(FpsText, shown[..Math.Min(4, shown.Length)] + " FPS");
         if (IndicatorLevel.IsAlive()) IndicatorLevel.LocalRotation = 170 - 2 * avgFrameRate;
     }

@@ -206,9 +206,15 @@ public class KelmoraDefender : Component
         if (title is not null && NotificationTitleText.IsAlive()) NotificationTitleText.Value = title;
     }
 
+    public const string WatchingTurkish = "Kelmora Defender bu bilgisayarı koruyor";
+    public const int WatchingText = 1445;
+
     void ShowNotice()
     {
         if (!Notification.IsAlive()) return;
+        // Languages without a title of their own keep the one before: the first time, this line.
+        if (NotificationTitleText.IsAlive() && NotificationTitleText.Value.Length == 0)
+            NotificationTitleText.Value = TranslateManager.Pick(WatchingTurkish, WatchingText);
         NoticesShown++;
         Notification.SetActive(true);
         Notification.SetAsLastSibling();

@@ -26,7 +26,7 @@ public static class OstrevanSettingsView
     public const int MaxSpeed = 10, MaxSize = 4;
 
     public const int LoadingText = 1450, ControlModeText = 1451, TouchText = 1452, MousePointerText = 1453, PointerSpeedText = 1454,
-        PointerSizeText = 1455, FanVolumeText = 1456, FanSoundText = 1457, FrameRateText = 1458, TitleText = 1459;
+        PointerSizeText = 1455, FanVolumeText = 1456, FanSoundText = 1457, FrameRateText = 1458;
 
     static readonly Color Back = Color.Hex("#F3F3F3"), BackDark = Color.Hex("#202020");
     static readonly Color Card = Color.White, CardDark = Color.Hex("#2B2B2B");
@@ -49,6 +49,9 @@ public static class OstrevanSettingsView
         w.Min_Midht = root.Width;
         w.Min_High = root.Height;
         var main = w.Main!;
+        // Title buttons sit on the grey bar instead of showing white squares.
+        foreach (var key in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })
+            if (w.ToolBar?.FindChild(key)?.GetComponent<Image>() is { } plate) plate.Color = Back;
         if (main.GetComponent<Image>() is { } mainImage) FollowsMode.On(mainImage, Back, BackDark);
         WindowsCreator.BuildButton(game.Templates.Create(ButtomApp.ButtonName(OstrevanSettings.AppName)), OstrevanSettings.AppName, icon);
 
