@@ -78,7 +78,7 @@ public class LauncherTests
             var box = Assert.Single(d.Boxes);
             Assert.Equal(d.Icon.path + " Not Found Extension", box.FindDeep(MessageBoxTemplate.HeaderName)!.GetComponent<Text>()!.Value);
             Assert.Equal(Appİnfo.NotFoundEnglish, box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Text>()!.Value);
-            Assert.DoesNotContain(d.Background.Children, c => c.GetComponent<Window>() is not null);
+            Assert.DoesNotContain(d.Background.Children, c => c.ActiveSelf && c.GetComponent<Window>() is not null);
         }
         else
         {

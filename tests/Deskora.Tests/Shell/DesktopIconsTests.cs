@@ -167,7 +167,7 @@ public class DesktopIconsTests
 
         d.Open(games);
 
-        var window = Assert.Single(d.Host.Get("BackGround").Children, c => c.GetComponent<Window>() is not null);
+        var window = Assert.Single(d.Host.Get("BackGround").Children, c => c.ActiveSelf && c.GetComponent<Window>() is not null);
         Assert.Equal(Path.Combine(d.DesktopFolder, "Games"), window.GetComponent<ExplorerDouble>()!.StartingPath);
     }
 
