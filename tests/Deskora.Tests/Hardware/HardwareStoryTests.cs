@@ -155,3 +155,34 @@ public class HardwareStoryTests
         }
     }
 }
+
+public class SystemToolsOnTheDriveTests
+{
+    /// <summary>The packages the system archive ships open the windows of these tools, as the start list opens them.</summary>
+    [Fact]
+    public void Each_tool_opens_from_its_package_on_the_installed_drive()
+    {
+        using var machine = new FreshMachine();
+        var built = Deskora.Content.ContentBuilder.Build(Path.Combine(machine.Dir, "content"));
+        var (_, target) = SetupManager.ArchivePaths();
+        Assert.True(Deskora.Platform.ZipExtract.ExtractAll(built.ArchivePath, target).Succeeded);
+        using var host = new HeadlessHost(1280, 720);
+        GameStartup.CreateGame(host.Game, SceneNames.Desktop);
+        host.Game.FindInActiveObjectByName(DesktopParts.LogonName)?.SetActive(false);
+        host.Step();
+
+        var tools = new (string Package, Type Component)[]
+        {
+            (SimPath.CommandPrompt, typeof(Deskora.Apps.CommandPrompt.CommandPropat)),
+            (SimPath.HardwareManager, typeof(HardwareManager)),
+            (SimPath.Defender, typeof(Deskora.Apps.Defender.DefenderWindow)),
+        };
+        foreach (var (package, component) in tools)
+        {
+            var window = IDesktop.Of(host.Game)!.OpenWindowFromExef(WİndowsHelpers.ConvertPath(package), 0, 0, 0, 0);
+            host.Step();
+            Assert.True(window?.ActiveInHierarchy, package);
+            Assert.Contains(window!.Components, c => component.IsInstanceOfType(c));
+        }
+    }
+}
