@@ -497,9 +497,11 @@ public sealed class FollowsMode : Component
 
     public void Apply(bool dark)
     {
+        var c = dark ? Dark : Light;
+        // A translated text that has not put its new component on yet gives it this colour when it does.
+        if (GetComponent<Translate_ID>() is { Translate3: false } translated) translated.color = c;
         // A translated text is a new component on the same object: look it up each time.
         if (GetComponent<Graphic>() is not { } g) return;
-        var c = dark ? Dark : Light;
         if (g.Color != c) g.Color = c;
     }
 }

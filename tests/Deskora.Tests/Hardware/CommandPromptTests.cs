@@ -84,5 +84,6 @@ public class CommandPromptTests
         Type(desk, prompt, "exit");
         desk.Host.Step();
         Assert.Empty(desk.Host.Game.FindAll(o => o.GetComponent<CommandPropat>() is not null));
+        Assert.Null(desk.Host.Game.FindInActiveObjectByName(ButtomApp.ButtonName(CommandPromptWindow.AppName)));
     }
 }

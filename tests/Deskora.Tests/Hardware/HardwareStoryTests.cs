@@ -127,6 +127,25 @@ public class HardwareStoryTests
         Assert.True(desk.Host.Game.QuitRequested);
     }
 
+    // Regression: a translated label of a window opened in dark mode kept the dark ink of light mode.
+    [Theory]
+    [InlineData(Languages.CHINESE)]
+    [InlineData(Languages.TURKISH)]
+    public void A_window_opened_in_dark_mode_shows_its_translated_labels_in_light_ink(Languages language)
+    {
+        using var desk = new StatusDesk(() =>
+        {
+            PrefKeys.Language.Set(TranslateManager.ListOrder.ToList().IndexOf(language) + 1);
+            PrefKeys.DarkOrLightColor.Set(1);
+        });
+        desk.Host.Advance(3.5f);
+        var window = OpenHardware(desk);
+        desk.Host.Click(window.FindDeep(HardwareView.DriveButton)!);
+        desk.Host.Step(2);
+        var label = window.FindDeep(HardwareView.DrivePageName)!.FindDeep("Title")!;
+        Assert.Equal(Color.White, label.GetComponents<Text>().Single(t => t.Enabled).Color);
+    }
+
     [Fact]
     public void The_hardware_window_shows_the_real_window_size_and_opens_each_page_with_a_way_back()
     {

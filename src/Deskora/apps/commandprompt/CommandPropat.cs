@@ -1,6 +1,7 @@
 using System.Globalization;
 using Deskora.Core;
 using Deskora.Engine;
+using Deskora.Windows;
 
 namespace Deskora.Apps.CommandPrompt;
 
@@ -36,8 +37,12 @@ public class CommandPropat : Component
 
     public void ScanNow() => StartTheScan = true;
 
-    /// <summary>The prompt's close: its window goes.</summary>
-    public void CloseWindow() => Object.Destroy();
+    /// <summary>The prompt's close: its window goes, and its taskbar button with it.</summary>
+    public void CloseWindow()
+    {
+        if (GetComponent<Window>() is { } window) window.CloseWindow();
+        else Object.Destroy();
+    }
 
     protected override void Start()
     {
