@@ -69,7 +69,19 @@ public static class ToolIconArt
     {
         using var tile = Fill(SKColor.Parse("#3A4A63"));
         c.DrawRoundRect(new SKRect(16, 16, 240, 240), 40, 40, tile);
-        using var gear = Fill(SKColor.Parse("#E8EEF7"));
+        DrawGear(c, SKColor.Parse("#E8EEF7"), tile);
+    }
+
+    /// <summary>The gear alone, for a loader that turns it.</summary>
+    public static void Cog(SKCanvas c)
+    {
+        using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        DrawGear(c, SKColor.Parse("#5B6B84"), hole);
+    }
+
+    static void DrawGear(SKCanvas c, SKColor colour, SKPaint hole)
+    {
+        using var gear = Fill(colour);
         using var teeth = new SKPath();
         for (int i = 0; i < 8; i++)
         {
@@ -79,6 +91,6 @@ public static class ToolIconArt
         }
         c.DrawPath(teeth, gear);
         c.DrawCircle(128, 128, 72, gear);
-        c.DrawCircle(128, 128, 30, tile);
+        c.DrawCircle(128, 128, 30, hole);
     }
 }

@@ -169,7 +169,7 @@ public class OstrevanSettings : Component, IWindowCloseGuard
         var pointer = Pointer;
         if (pointer is null || pointer.Touch) return;
         pointer.Touch = Touch = true;
-        if (pointer.Mouse.IsAlive()) pointer.Mouse.Object.SetActive(false);
+        pointer.ShowPointerImage(false);
         PrefKeys.TouchOrMouse.Set(1);
     }
 
@@ -178,8 +178,9 @@ public class OstrevanSettings : Component, IWindowCloseGuard
         var pointer = Pointer;
         if (pointer is null || !pointer.Touch) return;
         pointer.Touch = Touch = false;
-        if (pointer.Mouse.IsAlive()) pointer.Mouse.Object.SetActive(true);
         Game.FindInActiveObjectByName(MouseController.ObjectName)?.SetActive(true);
+        // A physical mouse has the host's own cursor: the drawn one would be a second.
+        pointer.ShowPointerImage(!pointer.mousedetect);
         PrefKeys.TouchOrMouse.Set(0);
     }
 

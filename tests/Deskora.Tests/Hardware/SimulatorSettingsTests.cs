@@ -87,7 +87,7 @@ public class SimulatorSettingsTests
     public void The_control_mode_switches_the_pointer_and_stores_each_change_once()
     {
         using var desk = new StatusDesk();
-        Opened(desk);
+        var s = Opened(desk);
         var mouse = MouseController.Of(desk.Host.Game)!;
         Click(desk, OstrevanSettingsView.TouchButton);
         Assert.True(mouse.Touch);
@@ -97,13 +97,16 @@ public class SimulatorSettingsTests
         Click(desk, OstrevanSettingsView.TouchButton);
         Assert.False(PrefKeys.TouchOrMouse.Exists);
 
-        Click(desk, OstrevanSettingsView.MouseButton);
+        // Touches drive the drawn pointer from here on; the switch back shows it again.
+        mouse.mousedetect = false;
+        s.SetControlToMouse();
         Assert.False(mouse.Touch);
         Assert.True(mouse.Mouse!.Object.ActiveInHierarchy);
         Assert.Equal(0, PrefKeys.TouchOrMouse.Get());
         PrefKeys.TouchOrMouse.Delete();
         Click(desk, OstrevanSettingsView.MouseButton);
         Assert.False(PrefKeys.TouchOrMouse.Exists);
+        Assert.False(mouse.Touch);
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public static class OstrevanSettingsView
         FollowsMode.On(loading, Back, BackDark);
         var gear = new UIObject("Loader", loading.Object) { Size = new Vector2(72, 72), LocalPosition = new Vector3(0, 30, 0) };
         var gearImage = gear.AddComponent<RawImage>();
-        gearImage.Texture = iconTexture;
+        gearImage.Texture = Texture.Decode(IconArt.Png(ToolIconArt.Cog, 96));
         gearImage.RaycastTarget = false;
         var anim = gear.AddComponent<Animator>();
         var turn = anim.AddClip("Turn", Tween.Rotate(0, -360, 2f));
