@@ -86,4 +86,16 @@ public class CommandPromptTests
         Assert.Empty(desk.Host.Game.FindAll(o => o.GetComponent<CommandPropat>() is not null));
         Assert.Null(desk.Host.Game.FindInActiveObjectByName(ButtomApp.ButtonName(CommandPromptWindow.AppName)));
     }
+
+    [Fact]
+    public void A_long_session_keeps_only_the_latest_part_of_the_transcript()
+    {
+        using var desk = new StatusDesk();
+        var prompt = OpenPrompt(desk).GetComponent<CommandPropat>()!;
+        for (int i = 0; i < 400; i++) prompt.RunCommand("command" + i);
+        var shown = prompt.cmdText!.Value;
+        Assert.InRange(shown.Length, 1, CommandPropat.MaxTranscript);
+        Assert.Contains("'command399' is not recognized", shown);
+        Assert.EndsWith(CommandPropat.Prompt, shown);
+    }
 }
