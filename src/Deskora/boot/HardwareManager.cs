@@ -78,14 +78,16 @@ public class HardwareManager : Component
         if (_removing) return;
         _removing = true;
         RemovingNotice?.SetActive(true);
-        StartTask(TakeTheDriveOut());
+        // The drive is on its way out: closing this window does not put it back, so the wait runs on the desktop's watcher.
+        Component owner = Game.FindComponents<DetectHardware>().FirstOrDefault(d => !d.ComputerStart) ?? (Component)this;
+        owner.StartTask(TakeTheDriveOut());
     }
 
     IEnumerator TakeTheDriveOut()
     {
         yield return Wait.Seconds(DriveOutAfter);
         PrefKeys.Drive.Set(1);
-        var blue = BlueScreen.IsAlive() ? BlueScreen : UIObject.FindInActiveObjectByName(BlueScreenName);
+        var blue = BlueScreen.IsAlive() ? BlueScreen : Game.FindInActiveObjectByName(BlueScreenName);
         if (blue is null)
         {
             // Nothing to show the crash on: go straight to the boot.

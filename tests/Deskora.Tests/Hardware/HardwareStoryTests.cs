@@ -52,7 +52,10 @@ public class HardwareStoryTests
         host.Click(window.FindDeep(HardwareView.RemoveDriveButton)!);
         Assert.True(window.FindDeep(HardwareView.RemovingNoticeName)!.ActiveInHierarchy);
 
-        host.Advance(9.8f);
+        // Closing the window meanwhile does not put the drive back.
+        host.Advance(5);
+        window.GetComponent<Window>()!.CloseWindow();
+        host.Advance(4.8f);
         Assert.False(PrefKeys.Drive.Exists);
         host.Advance(0.3f);
         Assert.Equal(1, PrefKeys.Drive.Get());
