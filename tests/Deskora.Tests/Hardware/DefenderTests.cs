@@ -101,7 +101,11 @@ public class DefenderTests
         desk.Host.Click(window.FindDeep(DefenderView.ActivateButtonName)!);
         int first = Defender(desk).NoticesShown;
 
-        desk.Host.Advance(seconds - 0.5f);
+        desk.Host.Advance(seconds / 2f);
+        // Opening the window again midway leaves the countdown where it is.
+        desk.Host.Click(window.FindDeep(WindowsCreator.CloseButtonName)!);
+        OpenWindow(desk);
+        desk.Host.Advance(seconds / 2f - 0.5f);
         Assert.Equal(first, Defender(desk).NoticesShown);
         desk.Host.Advance(1);
         Assert.Equal(first + 1, Defender(desk).NoticesShown);

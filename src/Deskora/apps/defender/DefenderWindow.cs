@@ -38,7 +38,7 @@ public sealed class DefenderWindow : Component
         d.OpenOnStartSwitch = OpenOnStartSwitch;
         (d.Frequency, d.Frequency2, d.Frequency3, d.Poz, d.Poz2) = (Frequency, Frequency2, Frequency3, Poz, Poz2);
         d.ScreenShot = ScreenShot;
-        d.ReadSettings();
+        d.ShowSettings();
     }
 
     protected override void Update()

@@ -69,9 +69,11 @@ public class KelmoraDefender : Component
 
     protected override void Awake() => Game.Services.Register(this);
 
+    bool _read;
+
     protected override void Start()
     {
-        ReadSettings();
+        if (!_read) ReadSettings();
         if (OpenOnStart) OpenWindow();
         StartNotifi = true;
     }
@@ -96,6 +98,20 @@ public class KelmoraDefender : Component
             ShowInterval(Intervals[0]);
         }
         ShowSwitches();
+        _read = true;
+    }
+
+    /// <summary>The window's controls show the settings; the first time they are read from the store, later the countdown is left alone.</summary>
+    public void ShowSettings()
+    {
+        if (!_read)
+        {
+            ReadSettings();
+            return;
+        }
+        ShowSwitches();
+        ShowInterval((int)NotificationFrequencyMax);
+        ShowPosition(PrefKeys.DefenderPoz.Get() == 1);
     }
 
     /// <summary>The switches show the settings (without running their handlers).</summary>
