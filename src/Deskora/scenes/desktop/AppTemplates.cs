@@ -23,6 +23,7 @@ public static class AppTemplates
         FileExplorerWindow.Register(game);
         RegeditView.Build(parts.Game, parts.Canvas);
         CommandPromptWindow.Register(game);
+        InstalledProgramsView.Register(game);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }

@@ -61,6 +61,7 @@ public static class DesktopScene
         AppTemplates.RegisterAll(game, parts);
         DesktopIconsView.Build(parts);
         TaskbarView.Build(parts);
+        SearchView.Build(parts);
         StatusView.Build(parts);
         PowerView.Build(parts);
         HardwareView.Build(parts);
