@@ -1,7 +1,9 @@
+using Deskora.Apps.CursorEditor;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Scenes;
 using Deskora.Scenes.Desktop;
+using Deskora.Settings;
 
 namespace Deskora;
 
@@ -15,5 +17,7 @@ public static class SceneRegistry
         game.Scenes.Register(SceneNames.Boot, BootScene.Build);
         game.Scenes.Register(SceneNames.Desktop, DesktopScene.Build);
         game.Scenes.Register(WindowsTestScene.Name, WindowsTestScene.Build);
+        // Start-up programs run at boot, before any desktop is built.
+        BackgroundBehaviours.Register<CursorEditor>(CursorEditor.BehaviourClassName);
     }
 }

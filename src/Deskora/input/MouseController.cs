@@ -52,6 +52,8 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     public int dragDistance;
     /// <summary>The pointer image.</summary>
     public Image? Mouse;
+    /// <summary>A restyled pointer (the cursor editor's) is drawn over the host's cursor even while a physical mouse drives it.</summary>
+    public bool DrawOwnPointer;
     /// <summary>This frame's ray-cast result: the hit object, or null.</summary>
     public UIObject? hit;
     /// <summary>The last non-empty hit object.</summary>
@@ -466,7 +468,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
             if (SizingCursor!.ActiveSelf != sizing) SizingCursor.SetActive(sizing);
             if (sizing && SizingCursor.LocalRotation != Edges[edge].Angle) SizingCursor.LocalRotation = Edges[edge].Angle;
         }
-        Object.Game.Cursor = !mousedetect ? CursorShape.Hidden : edge < 0 ? CursorShape.Arrow : Edges[edge].Angle switch
+        Object.Game.Cursor = !mousedetect || (DrawOwnPointer && !sizing) ? CursorShape.Hidden : edge < 0 ? CursorShape.Arrow : Edges[edge].Angle switch
         {
             0 => CursorShape.ResizeVertical,
             90 => CursorShape.ResizeHorizontal,
@@ -474,7 +476,11 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
             _ => CursorShape.ResizeDiagonal,
         };
         if (!mousedetect) ShowPointerImage(!sizing && !Touch);
-        else if (SizingCursor.IsAlive() && SizingCursor.ActiveSelf) SizingCursor.SetActive(false);
+        else
+        {
+            if (SizingCursor.IsAlive() && SizingCursor.ActiveSelf) SizingCursor.SetActive(false);
+            ShowPointerImage(DrawOwnPointer && !sizing);
+        }
     }
 }
 

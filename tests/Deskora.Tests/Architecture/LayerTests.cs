@@ -21,7 +21,7 @@ public class LayerTests
         ["Deskora.Shell"],
         ["Deskora.Apps.FileDialog", "Deskora.Apps.Calculator", "Deskora.Apps.CommandPrompt", "Deskora.Apps.Defender"],
         ["Deskora.Apps.Explorer"],
-        ["Deskora.Apps.NotePad"],
+        ["Deskora.Apps.NotePad", "Deskora.Apps.CursorEditor"],
         ["Deskora.Apps.Archive"],
         ["Deskora.Apps.Launcher"],
         ["Deskora.Scenes"],

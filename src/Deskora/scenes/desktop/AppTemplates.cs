@@ -1,11 +1,13 @@
 using Deskora.Apps.Archive;
 using Deskora.Apps.Calculator;
 using Deskora.Apps.CommandPrompt;
+using Deskora.Apps.CursorEditor;
 using Deskora.Apps.Explorer;
 using Deskora.Apps.FileDialog;
 using Deskora.Apps.NotePad;
 using Deskora.Engine;
 using Deskora.Files;
+using Deskora.Settings;
 using Deskora.Windows;
 
 namespace Deskora.Scenes.Desktop;
@@ -24,6 +26,9 @@ public static class AppTemplates
         RegeditView.Build(parts.Game, parts.Canvas);
         CommandPromptWindow.Register(game);
         InstalledProgramsView.Register(game);
+        SetupWizardView.Register(game);
+        CursorEditorWindow.Register(game);
+        BackgroundBehaviours.Register<CursorEditor>(CursorEditor.BehaviourClassName);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }
