@@ -111,7 +111,7 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
 
     sealed record RecordRead(string File, AsyncOperation<string> Text);
 
-    /// <summary>Frame task: the scene's entries, then one per program record; published whole or not at all.</summary>
+    /// <summary>Frame task: the scene's entries, then one per program record; a junk record is left out.</summary>
     public IEnumerator GetItems()
     {
         ItemsList = new List<SearchItem>(Items);
@@ -132,8 +132,9 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
             var pieces = r.Text.Succeeded ? QuotedFields.Cut(r.Text.Result!.TrimStart('\uFEFF')) : [];
             if (pieces.Length < 12)
             {
-                Log.Warning($"program record {r.File} has {pieces.Length} pieces: the search keeps no entries until the next start");
-                yield break;
+                // One record changed into junk by hand costs only its own entry.
+                Log.Warning($"program record {r.File} has {pieces.Length} pieces: it is left out of the search");
+                continue;
             }
             var name = CutAtDot(pieces[1]);
             var item = new SearchItem { ItemName = name, ItemIDName = name, ItemType = SearchItem.Type.App, ItemWithoutID = true };
@@ -141,8 +142,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
             {
                 if (!int.TryParse(pieces[11], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n >= Texts.Length)
                 {
-                    Log.Warning($"program record {r.File} names text {pieces[11]}, which the table does not have: the search keeps no entries until the next start");
-                    yield break;
+                    Log.Warning($"program record {r.File} names text {pieces[11]}, which the table does not have: it is left out of the search");
+                    continue;
                 }
                 item.ItemName = CutAtDot(LeadingSpaceOff(Texts[n]));
                 item.ID = n;
@@ -222,6 +223,12 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
 
     public void CloseSearchPanel()
     {
+        // The search lives in the start panel: done searching, the panel goes too.
+        if (DestopManager.Of(Game) is { WindowsStartPanel.ActiveSelf: true } desktop)
+        {
+            desktop.ClosePanels();
+            desktop.StartPanelIsWorking = false;
+        }
         SearchPanel?.SetActive(false);
         if (SearchInputField.IsAlive()) SearchInputField!.SetTextWithoutNotify("");
         IsWork = false;
@@ -249,6 +256,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         }
         Match(text);
         ForFrame = text;
+        // The pane follows the top row in this same frame; the row keeps it so from the next one on.
+        if (Rows.FirstOrDefault()?.GetComponent<SearchPrefab>() is { } top) ShowFirst(top);
     }
 
     /// <summary>One pass of the matching rules over the word lists for the text <paramref name="typed"/>.</summary>
@@ -314,6 +323,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         {
             prefab.Item = item;
             prefab.Search = this;
+            // Shown in the frame it matched, not the next one.
+            prefab.Show();
         }
         if (!_rows.TryGetValue(name, out var list)) _rows[name] = list = new List<UIObject>();
         list.Add(row);
@@ -478,6 +489,14 @@ public class SearchPrefab : Component
     protected override void Start()
     {
         if (Item is null) return;
+        if (ShownName.Length == 0) Show();
+        StartTask(WireSelect());
+    }
+
+    /// <summary>The entry's name, icon, type label and plate.</summary>
+    public void Show()
+    {
+        if (Item is null) return;
         Search ??= SearchManager.Of(Game);
         ShownName = Search?.DisplayName(Item) ?? Item.ItemName;
         if (ItemName.IsAlive()) ItemName!.Value = ShownName;
@@ -485,7 +504,6 @@ public class SearchPrefab : Component
         if (ItemType.IsAlive() && TypeLabel(Item.ItemType, TranslateManager.Of(Game)?.Language ?? TranslateManager.Current) is { } label) ItemType!.Value = label;
         ItemIconBackground = Item.ItemIconBackground;
         ItemBackground?.SetActive(Item.ItemIconBackground);
-        StartTask(WireSelect());
     }
 
     IEnumerator WireSelect()

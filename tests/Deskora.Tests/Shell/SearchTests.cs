@@ -1,0 +1,194 @@
+using Deskora.Engine;
+using Deskora.Tests.Programs;
+
+namespace Deskora.Tests.Shell;
+
+public class SearchTests
+{
+    /// <summary>An installed program: its package (a window of the named template) and its SPAWNED record.</summary>
+    internal static void Program(string name, string template = "Calculator")
+    {
+        var package = $@"C:\Program Files\{name}\{name}.exef";
+        var storage = WİndowsHelpers.ConvertPath(package);
+        Directory.CreateDirectory(Path.GetDirectoryName(storage)!);
+        Pack.Zip(storage, ("WindowsManifest.txt", Pack.Text(Pack.Manifest(appName: template))), ("Resources/App_Icon.png", Pack.Png(5, 5)));
+        StartListTests.Record(SimPath.SpawnedRecords, $"SPAWNED_0000_{name.Replace(' ', '_')}.txt", name + ".exef", package, icon: @"C:\Icons\app.png");
+        var icon = WİndowsHelpers.ConvertPath(@"C:\Icons\app.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
+        if (!File.Exists(icon)) File.WriteAllBytes(icon, Pack.Png(7, 7));
+    }
+
+    static readonly string[] Programs = ["Media Player", "Calculator", "camera", "Paint"];
+
+    static DesktopDesk Desk(Languages language = Languages.ENGLISH, bool explorer = false, params string[] programs)
+    {
+        var d = new DesktopDesk(language, _ => { foreach (var p in programs) Program(p); }, explorer);
+        var search = SearchManager.Of(d.Host.Game)!;
+        Assert.True(d.Host.StepUntil(() => search.LoadsDone > 0 && !search.finished), "the search did not load");
+        return d;
+    }
+
+    /// <summary>The player opens the start panel and types into its search box.</summary>
+    static void TypeInSearch(DesktopDesk d, string text)
+    {
+        var search = SearchManager.Of(d.Host.Game)!;
+        if (!search.IsWork)
+        {
+            // The start button follows the pinned row, which a pin has just changed.
+            d.Host.Step(2);
+            d.Host.Get(DesktopParts.LogonName).SetActive(false);
+            d.Host.Click(d.Host.Get(TaskbarView.StartButtonName));
+        }
+        Assert.True(search.IsWork);
+        Assert.True(search.SearchInputField!.IsFocused, "the search box does not take the keys");
+        if (text.Length > 0) d.Host.Type(text);
+        d.Host.Step();
+    }
+
+    static void Backspace(DesktopDesk d)
+    {
+        d.Host.PressKey(Key.Backspace);
+        d.Host.Step();
+    }
+
+    static List<string> Shown(DesktopDesk d) =>
+        SearchManager.Of(d.Host.Game)!.Rows.Select(r => r.GetComponent<SearchPrefab>()!.ShownName).ToList();
+
+    [Theory]
+    [InlineData("pla", new[] { "Media Player" })]          // the start of the second word
+    [InlineData("yer", new string[0])]                     // inside a word: nothing
+    [InlineData("MED", new[] { "Media Player" })]          // case does not count
+    [InlineData("ca", new[] { "Calculator", "camera" })]
+    [InlineData("p", new[] { "Media Player", "Paint", "Pictures", "This PC" })]
+    [InlineData("d", new[] { "Deskora news", "Desktop", "Documents", "Downloads" })]
+    [InlineData("apps", new[] { "Installed apps" })]
+    [InlineData("read me", new[] { "Read Me" })]           // the whole name, space and all
+    public void Names_match_by_the_start_of_their_first_or_second_word(string typed, string[] expected)
+    {
+        using var d = Desk(programs: Programs);
+        TypeInSearch(d, typed);
+        Assert.Equal(expected.Order(), Shown(d).Order());
+        Assert.Equal(expected.Length > 0 || typed.Length > 0, d.Host.Get(SearchView.SearchOutputName).ActiveSelf);
+    }
+
+    [Fact]
+    public void Shortening_the_text_keeps_the_rows_that_still_match_and_an_empty_box_clears_them_all()
+    {
+        using var d = Desk(programs: Programs);
+        TypeInSearch(d, "med");
+        var media = Assert.Single(SearchManager.Of(d.Host.Game)!.Rows);
+
+        Backspace(d);   // "me": Read Me's second word now matches too
+        Assert.Equal(["Media Player", "Read Me"], Shown(d).Order());
+        Assert.Contains(media, SearchManager.Of(d.Host.Game)!.Rows);
+        Assert.Same(media, SearchManager.Of(d.Host.Game)!.Rows.First());
+
+        Backspace(d);   // "m"
+        Assert.Equal(["Media Player", "Music", "Read Me"], Shown(d).Order());
+
+        Backspace(d);
+        Assert.Empty(Shown(d));
+        Assert.False(d.Host.Get(SearchView.SearchOutputName).ActiveSelf);
+        Assert.Empty(SearchManager.Of(d.Host.Game)!.FindedSearchs);
+    }
+
+    [Fact]
+    public void The_top_result_fills_the_info_pane_and_opens_its_program()
+    {
+        using var d = Desk(programs: Programs);
+        TypeInSearch(d, "calc");
+        var search = SearchManager.Of(d.Host.Game)!;
+        Assert.Equal("Calculator", search.InfoName!.Value);
+        Assert.Equal("App", search.InfoType!.Value);
+        Assert.Equal(7, search.InfoIcon!.Texture!.Width);
+        Assert.True(search.FastenToTaskBarButton!.Object.ActiveSelf);
+
+        d.Host.Click(search.OpenButton!.Object);
+        d.Host.Step();
+        Assert.Single(d.Host.Get(ButtomApp.DesktopLayerName).Children, c => c.Name.StartsWith("Window (Calculator)", StringComparison.Ordinal) && !c.IsDestroyed);
+        Assert.False(search.IsWork);
+        Assert.False(d.Host.Get(DestopManager.StartPanelName).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_folder_entry_opens_the_explorer_there_and_offers_no_pinning()
+    {
+        using var d = Desk(explorer: true, programs: Programs);
+        TypeInSearch(d, "docu");
+        var search = SearchManager.Of(d.Host.Game)!;
+        Assert.Equal("Folder", search.InfoType!.Value);
+        Assert.False(search.FastenButton!.Object.ActiveSelf);
+        Assert.False(search.FastenToTaskBarButton!.Object.ActiveSelf);
+
+        d.Host.Click(search.OpenButton!.Object);
+        d.Host.Step();
+        var explorer = d.Host.Game.FindAll(o => o.GetComponent<ExplorerDouble>() is not null && !o.IsDestroyed && o.ActiveInHierarchy);
+        Assert.Equal(WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Documents"), Assert.Single(explorer).GetComponent<ExplorerDouble>()!.StartingPath);
+    }
+
+    static List<UIObject> PinnedButtons(DesktopDesk d, string app) =>
+        d.Host.Get(ButtomApp.TaskbarName).Children.Where(c => !c.IsDestroyed && c.GetComponent<ButtomApp>() is { ItIsConstant: true } b && b.AppName == app).ToList();
+
+    [Fact]
+    public void A_pinned_program_is_on_the_taskbar_once_even_pinned_twice_and_after_a_restart()
+    {
+        using var d = Desk(programs: Programs);
+        for (int i = 0; i < 2; i++)
+        {
+            TypeInSearch(d, "calc");
+            d.Host.Click(SearchManager.Of(d.Host.Game)!.FastenToTaskBarButton!.Object);
+            d.Host.Step(2);
+            d.Settle();
+        }
+        var pinned = Path.Combine(d.PinnedFolder, "Calculator.linkf");
+        Assert.Equal(Shortcut.For(ProgramRecords.Find(WİndowsHelpers.ReadProgramRecords(), "Calculator")!).ToText(), File.ReadAllText(pinned));
+        Assert.Single(PinnedButtons(d, "Calculator"));
+
+        TypeInSearch(d, "pai");
+        d.Host.Click(SearchManager.Of(d.Host.Game)!.FastenButton!.Object);
+        d.Host.Step(2);
+        d.Settle();
+        Assert.Single(d.Icons, i => DesktopDesk.Label(i) == "Paint");
+
+        // The next start of the same machine reads the pinned folder again.
+        d.Host.Dispose();
+        using var again = new HeadlessHost().Use();
+        DesktopScene.Build(again.Game);
+        again.Step(3);
+        var desktop = DestopManager.Of(again.Game)!;
+        Assert.True(again.StepUntil(() => !desktop.TaskbarRefreshing));
+        Assert.Single(again.Get(ButtomApp.TaskbarName).Children, c => !c.IsDestroyed && c.GetComponent<ButtomApp>() is { ItIsConstant: true, AppName: "Calculator" });
+    }
+
+    [Fact]
+    public void A_junk_record_costs_only_its_own_entry()
+    {
+        using var d = new DesktopDesk(seed: _ =>
+        {
+            Program("Calculator");
+            var folder = WİndowsHelpers.ConvertPath(SimPath.SpawnedRecords);
+            File.WriteAllText(Path.Combine(folder, "SPAWNED_0000_junk.txt"), "Name=\"Broken.exef\"");
+        });
+        var search = SearchManager.Of(d.Host.Game)!;
+        Assert.True(d.Host.StepUntil(() => search.LoadsDone > 0 && !search.finished));
+        TypeInSearch(d, "calc");
+        Assert.Equal(["Calculator"], Shown(d));
+    }
+
+    [Fact]
+    public void In_Turkish_the_search_shows_record_names_where_the_start_list_translates()
+    {
+        using var d = new DesktopDesk(Languages.TURKISH, _ =>
+        {
+            Program("Computer");
+            var folder = WİndowsHelpers.ConvertPath(SimPath.SpawnedRecords);
+            File.Delete(Path.Combine(folder, "SPAWNED_0000_Computer.txt"));
+            StartListTests.Record(SimPath.SpawnedRecords, "SPAWNED_0000_pc.txt", "Computer.exef", @"C:\Program Files\Computer\Computer.exef", sId: "12");
+        });
+        var search = SearchManager.Of(d.Host.Game)!;
+        Assert.True(d.Host.StepUntil(() => search.LoadsDone > 0 && !search.finished));
+        TypeInSearch(d, "comp");
+        Assert.Equal(["Computer"], Shown(d));
+        Assert.Equal("Uygulama", search.Rows.Single().FindDeep("ItemType")!.GetComponent<Text>()!.Value);
+    }
+}
