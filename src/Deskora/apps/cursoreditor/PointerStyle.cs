@@ -24,10 +24,11 @@ public sealed class PointerStyle : Component
     static readonly Color ShadowColor = new(0, 0, 0, 0.35f);
     static readonly Vector2 ShadowOffset = new(1.5f, -1.5f);
 
-    Vector2 _designedSize;
-    Vector3 _tip;
-    bool _measured;
-    UIObject? _shadow;
+    // Kept in clones too: a window's preview was measured when its template was built.
+    [SerializeField] Vector2 _designedSize;
+    [SerializeField] Vector3 _tip;
+    [SerializeField] bool _measured;
+    [SerializeField] UIObject? _shadow;
 
     /// <summary>A style on <paramref name="image"/>'s object, made once.</summary>
     public static PointerStyle On(Image image)
@@ -82,7 +83,7 @@ public sealed class PointerStyle : Component
         return ReferenceEquals(picture, _designedPicture) ? _designedSize : new Vector2(picture.Rect.Width * k, picture.Rect.Height * k);
     }
 
-    Sprite? _designedPicture;
+    [SerializeField] Sprite? _designedPicture;
 
     void ApplyShadow(Image image)
     {
