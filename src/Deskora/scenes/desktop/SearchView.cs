@@ -161,13 +161,19 @@ public static class SearchView
 
     static Button ActionButton(UIObject parent, string name, string turkish, int id, bool primary)
     {
-        var back = primary ? SystemIcons.AccentBlue : new Color(1, 1, 1, 0.7f);
+        var back = primary ? Color.Hex("#0067C0") : Color.White;
         var img = Ui.Panel(parent, name, new Vector2(parent.Width, 34), Vector2.Zero, back, 4);
         var b = img.Object.AddComponent<Button>();
         b.TargetGraphic = img;
-        b.Colors = new ColorBlock(back, back * new Color(0.92f, 0.92f, 0.92f, 1), back * new Color(0.85f, 0.85f, 0.85f, 1), back);
+        // The tint multiplies the plate's own colour, which follows the mode.
+        b.Colors = new ColorBlock(Color.White, new Color(0.92f, 0.92f, 0.92f, 1), new Color(0.85f, 0.85f, 0.85f, 1), Color.White);
         var t = SceneTexts.Label(img.Object, "Text", turkish, id, 13, primary ? Color.White : Ink, img.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter);
         t.RaycastTarget = false;
+        if (!primary)
+        {
+            FollowsMode.On(img, Color.White, Color.Hex("#3A3A3C"));
+            FollowsMode.On(t, Ink, InkDark);
+        }
         return b;
     }
 
