@@ -30,8 +30,22 @@ public class SearchEntryActions : Component
         if (window is not null) new UIObject(OpenAddressPrefix + address, window);
     }
 
-    /// <summary>Opens a built-in window ("Window (name)") with its taskbar button.</summary>
-    public void OpenBuiltIn(string appName) => WİndowsHelpers.OpenWindow(appName);
+    /// <summary>
+    /// Opens a built-in window "Window (name)": one that lives in the scene (hidden until wanted) comes to
+    /// the front; otherwise it is cloned from its stored template with its taskbar button.
+    /// </summary>
+    public void OpenBuiltIn(string appName)
+    {
+        var name = "Window (" + appName + ")";
+        var fixedWindow = Game.FindInActiveObjectByName(name);
+        if (fixedWindow is not null && IDesktop.Of(Game) is { } desktop)
+        {
+            fixedWindow.SetActive(true);
+            desktop.BringToFront(fixedWindow);
+            return;
+        }
+        WİndowsHelpers.OpenWindow(appName);
+    }
 
     static string? Storage(string simulatedPath)
     {

@@ -244,6 +244,7 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
     {
         if (finished) BuildWordLists();
         if (!IsWork) return;
+        if (_pending.Count > 0) MakePendingRows();
         var text = SearchInputField.IsAlive() ? SearchInputField!.Text : "";
         if (SearchOutput.IsAlive() && SearchOutput!.ActiveSelf != (text.Length > 0)) SearchOutput.SetActive(text.Length > 0);
         if (text == ForFrame) return;
@@ -288,25 +289,53 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         foreach (var name in FindedSearchs)
         {
             if (!byName.TryGetValue(name, out var entries) || _rows.ContainsKey(name)) continue;
-            foreach (var item in entries) MakeRow(name, item);
+            _rows[name] = new List<UIObject>();
+            foreach (var item in entries) _pending.Enqueue((name, item));
+        }
+        MakePendingRows();
+    }
+
+    /// <summary>
+    /// Rows made in one frame; more wait for the next frames. The first ones fill the visible list in the
+    /// frame the key was typed, and a name matching hundreds of entries does not stall that frame.
+    /// </summary>
+    public const int RowsPerFrame = 40;
+
+    readonly Queue<(string Name, SearchItem Item)> _pending = new();
+
+    void MakePendingRows()
+    {
+        for (int made = 0; made < RowsPerFrame && _pending.Count > 0;)
+        {
+            var (name, item) = _pending.Dequeue();
+            // A name that stopped matching before its turn gets no row.
+            if (!_rows.ContainsKey(name)) continue;
+            MakeRow(name, item);
+            made++;
         }
     }
+
+    /// <summary>Rows still to be made for the current matches.</summary>
+    public int PendingRows => _pending.Count;
 
     void Mark(string name, bool matches)
     {
         bool hasRow = _rows.ContainsKey(name);
         if (matches && !hasRow)
         {
-            if (!FindedSearchs.Contains(name)) FindedSearchs.Add(name);
+            if (_found.Add(name)) FindedSearchs.Add(name);
         }
         else if (!matches && hasRow)
         {
             foreach (var row in _rows[name]) Remove(row);
             _rows.Remove(name);
-            FindedSearchs.Remove(name);
+            if (_found.Remove(name)) FindedSearchs.Remove(name);
         }
-        else if (!matches) FindedSearchs.Remove(name);
+        else if (!matches && _found.Remove(name)) FindedSearchs.Remove(name);
     }
+
+    // What FindedSearchs holds, for a look-up that does not walk the list.
+    readonly HashSet<string> _found = new(StringComparer.Ordinal);
 
     void MakeRow(string name, SearchItem item)
     {
@@ -348,7 +377,9 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         foreach (var rows in _rows.Values)
             foreach (var row in rows) Remove(row);
         _rows.Clear();
+        _pending.Clear();
         FindedSearchs.Clear();
+        _found.Clear();
         FirstObject = null;
         _buttonsFor = null;
     }

@@ -161,6 +161,30 @@ public class SearchTests
     }
 
     [Fact]
+    public void Many_matches_fill_the_list_over_a_few_frames_and_names_that_stop_matching_meanwhile_get_no_row()
+    {
+        using var d = new DesktopDesk(seed: _ =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                StartListTests.Record(SimPath.SpawnedRecords, $"SPAWNED_0000_tool{i}.txt", $"Tool{i}.exef", $@"C:\t{i}.exef");
+                StartListTests.Record(SimPath.SpawnedRecords, $"SPAWNED_0000_tab{i}.txt", $"Tab{i}.exef", $@"C:\b{i}.exef");
+            }
+        });
+        var search = SearchManager.Of(d.Host.Game)!;
+        Assert.True(d.Host.StepUntil(() => search.LoadsDone > 0 && !search.finished));
+        TypeInSearch(d, "t");
+        Assert.InRange(search.Rows.Count(), 1, SearchManager.RowsPerFrame * 2);
+        Assert.NotEqual("", search.InfoName!.Value);
+
+        d.Host.Type("o");
+        Assert.True(d.Host.StepUntil(() => search.PendingRows == 0));
+        d.Host.Step();
+        Assert.Equal(60, Shown(d).Count);
+        Assert.All(Shown(d), n => Assert.StartsWith("Tool", n));
+    }
+
+    [Fact]
     public void A_junk_record_costs_only_its_own_entry()
     {
         using var d = new DesktopDesk(seed: _ =>
