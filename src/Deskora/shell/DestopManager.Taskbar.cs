@@ -339,6 +339,8 @@ public partial class DestopManager
                 yield break;
             }
             var name = CutAtDot(pieces[1]);
+            // A built-in app the player removed in the installed-programs list leaves the start list too.
+            if (PrefKeys.Removed(name).IsSet) continue;
             if (pieces[11] != "none" && tm is not null && tm.Language != Languages.ENGLISH)
             {
                 if (!int.TryParse(pieces[11], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n >= tm.Texts.Length)

@@ -137,6 +137,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
                 continue;
             }
             var name = CutAtDot(pieces[1]);
+            // A built-in app the player removed stays out of the search after a restart too.
+            if (PrefKeys.Removed(name).IsSet) continue;
             var item = new SearchItem { ItemName = name, ItemIDName = name, ItemType = SearchItem.Type.App, ItemWithoutID = true };
             if (pieces[11] != "none" && Language != Languages.TURKISH)
             {
@@ -429,9 +431,11 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
     }
 
     /// <summary>Opens the top result's program; nothing happens when the machine has none of that name.</summary>
-    public void OpenApp()
+    public void OpenApp() => OpenApp(itemname);
+
+    /// <summary>Opens the program of that record name; nothing happens when the machine has none.</summary>
+    public void OpenApp(string name)
     {
-        var name = itemname;
         if (name.Length == 0) return;
         var desktop = DestopManager.Of(Game);
         if (desktop is null) return;
@@ -545,6 +549,8 @@ public class SearchPrefab : Component
         button.SelectededEvent.RemoveAllPersistent();
         button.SelectededEvent.RemoveAllListeners();
         button.SelectededEvent.AddListener(item.OnClicked.Invoke);
+        // A program's entry has no event of its own: pressing its row opens the program.
+        if (item.ItemType == SearchItem.Type.App) button.SelectededEvent.AddListener(() => Search?.OpenApp(item.ItemIDName));
         button.SelectededEvent.AddListener(() => Search?.CloseSearchPanel());
     }
 

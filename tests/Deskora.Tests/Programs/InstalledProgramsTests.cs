@@ -99,6 +99,31 @@ public class InstalledProgramsTests
     }
 
     [Fact]
+    public void A_removed_built_in_app_leaves_the_start_list_and_the_search_until_it_is_added_again()
+    {
+        using var d = new DesktopDesk(seed: _ =>
+        {
+            PrefKeys.AppsApi.Set("Calculator|Paint");
+            SearchTests.Program("Calculator");
+            SearchTests.Program("Paint");
+        });
+        var search = SearchManager.Of(d.Host.Game)!;
+        Assert.True(d.Host.StepUntil(() => search.LoadsDone > 0));
+        var list = Open(d);
+        // The built-in row is named after its app; the record's row beside it is not.
+        RemoveByClicks(d, list.Apps.First(r => r.Name == "Calculator"));
+        int builds = d.Desktop.StartListBuilds;
+        d.Desktop.GetAllAppsFromDatas();
+        Assert.True(d.Host.StepUntil(() => d.Desktop.StartListBuilds > builds));
+        Assert.Equal(["p", "Paint"], d.Desktop.siralama);
+        Assert.DoesNotContain(search.Items, i => i.ItemIDName == "Calculator");
+
+        WİndowsHelpers.AddNewApp("Calculator");
+        Assert.False(PrefKeys.Removed("Calculator").Exists);
+        Assert.Contains("Calculator", Shown(list));
+    }
+
+    [Fact]
     public void Answering_no_removes_nothing()
     {
         using var d = new DesktopDesk(seed: _ => PrefKeys.AppsApi.Set("NotePad|Paint"));

@@ -111,6 +111,21 @@ public class SearchTests
     }
 
     [Fact]
+    public void Pressing_a_result_row_opens_that_program()
+    {
+        using var d = Desk(programs: Programs);
+        TypeInSearch(d, "p");
+        d.Host.Advance(SearchPrefab.SelectDelay + 0.1f);
+        var paint = SearchManager.Of(d.Host.Game)!.Rows.Single(r => r.GetComponent<SearchPrefab>()!.ShownName == "Paint");
+        d.Host.Click(paint);
+        d.Host.Step();
+        // Every test program's package opens a calculator window; the top result is a folder, so this came from the row.
+        var opened = d.Host.Get(ButtomApp.DesktopLayerName).Children.Where(c => c.Name.StartsWith("Window (Calculator)", StringComparison.Ordinal) && !c.IsDestroyed).ToList();
+        Assert.Single(opened);
+        Assert.False(d.Host.Get(DestopManager.StartPanelName).ActiveSelf);
+    }
+
+    [Fact]
     public void A_folder_entry_opens_the_explorer_there_and_offers_no_pinning()
     {
         using var d = Desk(explorer: true, programs: Programs);
