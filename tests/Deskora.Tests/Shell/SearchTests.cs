@@ -141,6 +141,22 @@ public class SearchTests
         Assert.Equal(WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Documents"), Assert.Single(explorer).GetComponent<ExplorerDouble>()!.StartingPath);
     }
 
+    [Fact]
+    public void The_installed_apps_entry_opens_the_installed_programs_list()
+    {
+        using var d = Desk(programs: Programs);
+        TypeInSearch(d, "installed");
+        var search = SearchManager.Of(d.Host.Game)!;
+        Assert.Equal("System_Setting", search.InfoType!.Value);
+        Assert.Equal("System Settings", search.Rows.Single().FindDeep("ItemType")!.GetComponent<Text>()!.Value);
+        d.Host.Click(search.OpenButton!.Object);
+        d.Host.Step(2);
+        var window = d.Host.Get(ButtomApp.WindowName(InstalledProgramsView.AppName));
+        Assert.True(window.ActiveInHierarchy);
+        Assert.Equal("Installed apps", window.GetComponent<Window>()!.ToolBarAppNameText!.Value);
+        Assert.NotNull(window.FindDeep(AppsSettings.ObjectName)!.GetComponent<AppsSettings>());
+    }
+
     static List<UIObject> PinnedButtons(DesktopDesk d, string app) =>
         d.Host.Get(ButtomApp.TaskbarName).Children.Where(c => !c.IsDestroyed && c.GetComponent<ButtomApp>() is { ItIsConstant: true } b && b.AppName == app).ToList();
 

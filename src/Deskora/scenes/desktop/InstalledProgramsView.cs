@@ -16,8 +16,8 @@ namespace Deskora.Scenes.Desktop;
 /// </summary>
 public static class InstalledProgramsView
 {
-    /// <summary>The window that shows the page on its own: "Window (Installed Apps)".</summary>
-    public const string AppName = "Installed Apps";
+    /// <summary>The window that shows the page on its own: "Window (AppsSettings)", named after the list it holds.</summary>
+    public const string AppName = "AppsSettings";
     public const string RemoveButtonName = "Remove Button", RootBlockName = "Root Block", HeadName = "Head", ListViewName = "Apps List";
     public const string TitleName = "Apps Title";
 
@@ -62,6 +62,10 @@ public static class InstalledProgramsView
         var w = root.GetComponent<Window>()!;
         w.Min_Midht = root.Width;
         w.Min_High = root.Height;
+        // The title bar says what the page is, in the interface language.
+        var title = root.AddComponent<TitleInLanguage>();
+        title.Turkish = "Yüklü uygulamalar";
+        title.ID = SearchView.Texts.InstalledApps;
         BuildPage(w.Main!, new Vector2(Width - 2, Height - 2 - WindowsCreator.TitleHeight));
         return root;
     }
@@ -176,5 +180,17 @@ public static class InstalledProgramsView
         var t = Ui.Label(parent, name, "", size, color, new Vector2(width, parent.Height), new Vector2(X(leftEdge + width / 2), 0), align, style);
         t.RaycastTarget = false;
         t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+    }
+}
+
+/// <summary>A window whose title bar shows a text of the table instead of its app name.</summary>
+public sealed class TitleInLanguage : Component
+{
+    public string Turkish = "";
+    public int ID;
+
+    protected override void Start()
+    {
+        if (Object.GetComponent<Window>()?.ToolBarAppNameText is { } title && title.IsAlive()) title.Value = TranslateManager.Pick(Turkish, ID);
     }
 }
