@@ -66,6 +66,8 @@ public static class PrefKeys
     /// <summary>Joins the names in "ButtomApps" and "AppsApi".</summary>
     public const char ListSeparator = '|';
     public const string DefaultDesktopAppsCode = "AXAXAX,This PC,0|AXAXAX,Recycle bin,1|AXAXAX,Microsoft Edge,2";
+    /// <summary>The built-in apps installed while "AppsApi" is missing: all of them.</summary>
+    public const string DefaultAppsApi = "File Explorer|Microsoft Edge|NotePad|Calculator|Paint|WinRAR archiver|Photos|Groove Muzic|Films and TV|Camera";
     public const string DefaultAccentColor = "006EFF";
     public const string DefaultCompanyName = "♦Kelmora♦";
     /// <summary>The stored "Language" value of English, which an absent key means.</summary>
@@ -164,4 +166,17 @@ public static class PrefKeys
         string.IsNullOrEmpty(joined) ? [] : joined.Split(ListSeparator, StringSplitOptions.RemoveEmptyEntries);
 
     public static string JoinList(IEnumerable<string> names) => string.Join(ListSeparator, names);
+
+    /// <summary>
+    /// Marks a built-in app installed in "AppsApi" (the default stands in for a missing key); installed
+    /// again, it is no longer marked removed. Returns the stored string.
+    /// </summary>
+    public static string AddInstalledApp(string name, string whenMissing = DefaultAppsApi)
+    {
+        var current = AppsApi.Exists ? AppsApi.Get() : whenMissing;
+        var added = current.Length == 0 ? name : current + ListSeparator + name;
+        AppsApi.Set(added);
+        Removed(name).Delete();
+        return added;
+    }
 }

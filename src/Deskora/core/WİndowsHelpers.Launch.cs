@@ -36,7 +36,7 @@ public static partial class WİndowsHelpers
     /// </summary>
     public static bool FindAppInComputer(string AppName) => IDesktop.Of(Game.Current)?.FindAppInComputer(AppName) ?? false;
 
-    /// <summary>Marks a built-in app installed in the installed-programs list on "ContentForAllApps".</summary>
+    /// <summary>Marks a built-in app installed in the installed-programs list on "ContentForAllApps", or in its stored string when the list is not open.</summary>
     public static void AddNewApp(string AppName)
     {
         const string listName = "ContentForAllApps";
@@ -49,7 +49,8 @@ public static partial class WİndowsHelpers
             add.Invoke(c, [AppName]);
             return;
         }
-        Log.Warning($"\"{AppName}\" not added: no installed-programs list on \"{listName}\"");
+        // The list is not open: its stored string is what it reads when it opens.
+        PrefKeys.AddInstalledApp(AppName);
     }
 
     /// <summary>The filters of a text pick: ".txt" and ".xml" only.</summary>

@@ -97,10 +97,8 @@ public class AppsSettings : Component
         AppsNames.Add(AppName);
         foreach (var row in Apps)
             if (row && row.Name == AppName) row.SetActive(true);
-        AppsApi = AppsApi.Length == 0 ? AppName : AppsApi + PrefKeys.ListSeparator + AppName;
-        PrefKeys.AppsApi.Set(AppsApi);
-        // Installed again: the removal mark would keep hiding its start-menu entries.
-        PrefKeys.Removed(AppName).Delete();
+        // Installed again, the removal mark goes too: it would keep hiding its start-menu entries.
+        AppsApi = PrefKeys.AddInstalledApp(AppName, AppsApi);
     }
 
     /// <summary>Takes every occurrence of a built-in app out of "AppsApi", hides its rows and destroys its desktop icon.</summary>

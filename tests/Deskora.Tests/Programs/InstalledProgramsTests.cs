@@ -63,6 +63,16 @@ public class InstalledProgramsTests
         Assert.Equal(PrefKeys.SplitList(expected).Distinct().Order(), Shown(list).Order());
     }
 
+    [Fact]
+    public void An_app_added_while_the_list_is_closed_is_in_the_stored_string_when_it_opens()
+    {
+        using var d = new DesktopDesk(seed: _ => PrefKeys.Removed("Paint").Set(1));
+        WİndowsHelpers.AddNewApp("Paint");
+        Assert.Equal(PrefKeys.DefaultAppsApi + "|Paint", PrefKeys.AppsApi.Get());
+        Assert.False(PrefKeys.Removed("Paint").Exists);
+        Assert.Contains("Paint", Shown(Open(d)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

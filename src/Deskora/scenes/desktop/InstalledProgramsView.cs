@@ -21,8 +21,6 @@ public static class InstalledProgramsView
     public const string RemoveButtonName = "Remove Button", RootBlockName = "Root Block", HeadName = "Head", ListViewName = "Apps List";
     public const string TitleName = "Apps Title";
 
-    /// <summary>Installed when the key is missing: every built-in app.</summary>
-    public const string DefaultAppsApi = "File Explorer|Microsoft Edge|NotePad|Calculator|Paint|WinRAR archiver|Photos|Groove Muzic|Films and TV|Camera";
 
     /// <summary>The built-in rows: app name, icon, and whether removing it needs a rooted system.</summary>
     public static readonly IReadOnlyList<(string Name, IconArt.Painter Icon, bool Protected)> BuiltInApps =
@@ -97,7 +95,7 @@ public static class InstalledProgramsView
         scroll.Viewport = view;
 
         var list = content.AddComponent<AppsSettings>();
-        list.AppsApi = DefaultAppsApi;
+        list.AppsApi = PrefKeys.DefaultAppsApi;
         list.AppObj = Row(new UIObject("AppObj"), list, "", protectedApp: false);
         list.AppObj.SetParent(page, keepWorldPosition: false);
         list.AppObj.SetActive(false);
