@@ -152,6 +152,45 @@ public class CursorEditorTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_picture_chosen_in_the_File_Explorer_becomes_the_cursor_picture(bool picture)
+    {
+        string chosen = "";
+        using var d = new DesktopDesk(seed: _ =>
+        {
+            Install();
+            var explorer = Deskora.Content.BuiltInPrograms.All.Single(p => p.AppName == "File Explorer");
+            var package = WİndowsHelpers.ConvertPath(explorer.PackagePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(package)!);
+            File.WriteAllBytes(package, Deskora.Content.ContentBuilder.Package(explorer));
+            chosen = WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Pictures\arrow.png");
+            Directory.CreateDirectory(Path.GetDirectoryName(chosen)!);
+            File.WriteAllBytes(chosen, picture ? Pack.Png(12, 20) : Pack.Text("not a picture"));
+        });
+        var editor = OpenEditor(d);
+        Press(d, editor, CursorEditorWindow.ChooseName);
+        var picker = editor.FileBrowse!;
+        Assert.NotNull(picker.FindChild(FileExplorer.PickFileMark));
+        d.Host.Step();
+        picker.GetComponent<FileExplorer>()!.WindowForSelectFile = chosen;
+        Assert.True(d.Host.StepUntil(() => picker.IsDestroyed));
+        d.Host.Step();
+
+        Assert.Equal(picture, editor.NewTextureSelected);
+        var boxes = d.Host.Get(ButtomApp.DesktopLayerName).Children.Count(c => c.Name.StartsWith(MessageBoxTemplate.Name, StringComparison.Ordinal) && !c.IsDestroyed);
+        Assert.Equal(picture ? 0 : 1, boxes);
+        Press(d, editor, CursorEditorWindow.ApplyName);
+        var cursorPicture = WİndowsHelpers.ConvertPath(SimPath.CursorPicture);
+        Assert.Equal(picture, File.Exists(cursorPicture));
+        if (picture)
+        {
+            Assert.Equal(File.ReadAllBytes(chosen), File.ReadAllBytes(cursorPicture));
+            Assert.Equal(12, editor.Cursor_Texture!.Width);
+        }
+    }
+
+    [Theory]
     [InlineData("0302::FF00001", 3, 2, CursorColorMode.Fixed, "FF0000", true)]
     [InlineData("0000::ZZZZZZ0", 1, 1, CursorColorMode.Fixed, "FFFFFF", false)]   // out of range and not a colour: the defaults
     [InlineData("1010;;FFFFFF1", 10, 10, CursorColorMode.Random, "FFFFFF", true)]
