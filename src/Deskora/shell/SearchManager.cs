@@ -22,8 +22,18 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
     /// <summary>The object name of a result row for the entry shown as <paramref name="name"/>.</summary>
     public static string RowName(string name) => "SearchPanelİtem (" + name + ")";
 
-    /// <summary>Every entry; the scene supplies the built-in ones.</summary>
-    public List<SearchItem> Items { get; set; } = new();
+    /// <summary>Every entry; the scene supplies the built-in ones. A new list is searched from the next frame on.</summary>
+    public List<SearchItem> Items
+    {
+        get => _items;
+        set
+        {
+            _items = value ?? new List<SearchItem>();
+            // The word lists follow, once the first loading has published its entries.
+            if (LoadsDone > 0) finished = true;
+        }
+    }
+    List<SearchItem> _items = new();
     public List<SearchItem> ItemsList = new();
     public List<string> OneWord = new(), TwoWord = new();
     /// <summary>Names matched now, in the order they matched.</summary>
@@ -163,9 +173,9 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
             yield return load;
             if (load.Succeeded) item.ItemIcon = load.Result;
         }
+        LoadsDone++;
         Items = ItemsList;
         finished = true;
-        LoadsDone++;
     }
 
     static IEnumerable<string> ListFiles(string folder)
@@ -493,7 +503,6 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
     public void ProgramRemoved(string appName)
     {
         Items = Items.Where(i => i.ItemType != SearchItem.Type.App || i.ItemIDName != appName).ToList();
-        finished = true;
         if (_rows.Count > 0) CloseSearchPanel();
         if (DestopManager.Of(Game) is { } desktop)
         {

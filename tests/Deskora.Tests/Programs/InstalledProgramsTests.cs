@@ -127,6 +127,8 @@ public class InstalledProgramsTests
         Assert.True(d.Host.StepUntil(() => d.Desktop.StartListBuilds > builds));
         Assert.Equal(["p", "Paint"], d.Desktop.siralama);
         Assert.DoesNotContain(search.Items, i => i.ItemIDName == "Calculator");
+        d.Host.Step();
+        Assert.DoesNotContain("Calculator", search.OneWord);
 
         WİndowsHelpers.AddNewApp("Calculator");
         Assert.False(PrefKeys.Removed("Calculator").Exists);
