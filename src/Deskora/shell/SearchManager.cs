@@ -115,7 +115,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         if (IDesktop.Of(Game)?.TaskbarRow is { } bar && !MakePinnedButton(bar, AppName))
             Log.Warning($"no taskbar button template \"{ButtomApp.ButtonName(AppName)}\"");
         var code = PrefKeys.ButtomApps.Exists ? PrefKeys.ButtomApps.Get() : ButtomAppsCode;
-        ButtomAppsCode = code + PrefKeys.ListSeparator + AppName;
+        // No separator in front of the first name: an empty name there would stop the restore.
+        ButtomAppsCode = code.Length == 0 ? AppName : code + PrefKeys.ListSeparator + AppName;
         PrefKeys.ButtomApps.Set(ButtomAppsCode);
     }
 

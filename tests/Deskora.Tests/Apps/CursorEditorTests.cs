@@ -190,6 +190,30 @@ public class CursorEditorTests
         }
     }
 
+    [Fact]
+    public void In_random_mode_the_background_editor_gives_the_pointer_a_new_colour_every_30_frames()
+    {
+        using var machine = new FreshMachine();
+        Install();
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile)!);
+        File.WriteAllText(SettingsFile, "0101;;FFFFFF0");
+        WİndowsHelpers.MakeShortcutForProgram(CursorEditor.AppName, SimPath.Startup, CursorEditor.AppName, includeSpawned: false);
+        using var host = new HeadlessHost().Use();
+        GameStartup.StartFromCommandLine(host.Game, SceneNames.Desktop);
+        CursorEditor? background = null;
+        Assert.True(host.StepUntil(() => (background = host.Game.FindInActiveObjectByName(CursorEditor.ScriptObjectName)?.GetComponent<CursorEditor>()) is { ReadsDone: > 0 }, 600));
+        Assert.True(background!.HasRandomlyColor);
+        var pointer = background.Mouse!;
+        var seen = new HashSet<Color>();
+        for (int i = 0; i < 90; i++)
+        {
+            host.Step();
+            seen.Add(pointer.Color);
+        }
+        Assert.InRange(seen.Count, 3, 4);
+        Assert.False(pointer.Object.Parent!.FindChild(pointer.Object.Name + PointerStyle.ShadowSuffix)?.ActiveSelf ?? false);
+    }
+
     [Theory]
     [InlineData("0302::FF00001", 3, 2, CursorColorMode.Fixed, "FF0000", true)]
     [InlineData("0000::ZZZZZZ0", 1, 1, CursorColorMode.Fixed, "FFFFFF", false)]   // out of range and not a colour: the defaults

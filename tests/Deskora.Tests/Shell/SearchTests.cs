@@ -216,6 +216,17 @@ public class SearchTests
     }
 
     [Fact]
+    public void A_pinned_button_template_added_by_name_is_stored_without_a_leading_separator()
+    {
+        using var d = new DesktopDesk();
+        var search = SearchManager.Of(d.Host.Game)!;
+        search.StaticAddButtomApp("Calculator");
+        search.StaticAddButtomApp("NotePad");
+        Assert.Equal("Calculator|NotePad", PrefKeys.ButtomApps.Get());
+        Assert.Contains(d.Host.Get(ButtomApp.TaskbarName).Children, c => !c.IsDestroyed && c.GetComponent<ButtomApp>() is { ItIsConstant: true } && c.Name.Contains("NotePad"));
+    }
+
+    [Fact]
     public void A_junk_record_costs_only_its_own_entry()
     {
         using var d = new DesktopDesk(seed: _ =>
