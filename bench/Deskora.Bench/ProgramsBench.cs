@@ -6,7 +6,8 @@ using Deskora.Engine;
 /// <summary>
 /// The installed programs over 500 program records: the installed-programs page filled from its opening
 /// (frames paced at 30 a second, as in the window), and one typed character in the start menu's search
-/// box, from the key to every result row shown, over those records and the built-in entries.
+/// box, from the key to the result rows of that frame, over those records and the built-in entries. Each
+/// record has an icon file of its own.
 /// </summary>
 static class ProgramsBench
 {
@@ -16,9 +17,9 @@ static class ProgramsBench
     {
         using (new ScratchMachine("deskora-bench-programs-"))
         {
-            var icon = WİndowsHelpers.ConvertPath(@"C:\Icons\app.png");
-            Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
-            File.WriteAllBytes(icon, IconArt.Png(IconArt.App, 96));
+            // Every record its own icon file: no load is shared.
+            var iconBytes = IconArt.Png(IconArt.App, 96);
+            Directory.CreateDirectory(WİndowsHelpers.ConvertPath(@"C:\Icons"));
             var records = WİndowsHelpers.ConvertPath(SimPath.InstallRecords);
             Directory.CreateDirectory(records);
             for (int i = 0; i < Records; i++)
@@ -27,8 +28,9 @@ static class ProgramsBench
                 var file = WİndowsHelpers.ConvertPath(package);
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
                 File.WriteAllBytes(file, new byte[1000 + i]);
+                File.WriteAllBytes(WİndowsHelpers.ConvertPath($@"C:\Icons\app{i}.png"), iconBytes);
                 File.WriteAllText(Path.Combine(records, $"INSTALL_0000_p{i}.txt"),
-                    new ProgramRecord($"Program {i}.exef", package, @"C:\Icons\app.png", "Acme", "1", "none", "1.0").ToText());
+                    new ProgramRecord($"Program {i}.exef", package, $@"C:\Icons\app{i}.png", "Acme", "1", "none", "1.0").ToText());
             }
 
             using var host = Bench.Desktop(frames: 1);

@@ -189,6 +189,8 @@ public class AppsSettings : Component
 
         var programs = new List<InstalledProgram>();
         var icons = new List<AsyncOperation<Texture>?>();
+        // Programs that share an icon file share one load of it.
+        var loads = new Dictionary<string, AsyncOperation<Texture>>(StringComparer.Ordinal);
         var tm = TranslateManager.Of(Game);
         foreach (var (file, text) in reads)
         {
@@ -204,7 +206,8 @@ public class AppsSettings : Component
             }
             programs.Add(program);
             AsyncOperation<Texture>? icon = null;
-            if (program.IconFile.Length > 0) icon = WebLoad.Texture(WİndowsHelpers.FileUrl(program.IconFile));
+            if (program.IconFile.Length > 0 && !loads.TryGetValue(program.IconFile, out icon))
+                loads[program.IconFile] = icon = WebLoad.Texture(WİndowsHelpers.FileUrl(program.IconFile));
             icons.Add(icon);
         }
         for (int i = 0; i < programs.Count; i++)

@@ -137,6 +137,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         }
 
         var icons = new List<(SearchItem Item, AsyncOperation<Texture>? Load)>();
+        // Records that share an icon file share one load of it.
+        var loads = new Dictionary<string, AsyncOperation<Texture>>(StringComparer.Ordinal);
         foreach (var r in reads)
         {
             yield return r.Text;
@@ -163,7 +165,11 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
                 item.ItemWithoutID = false;
             }
             AsyncOperation<Texture>? load = null;
-            try { load = WebLoad.Texture(WİndowsHelpers.FileUrl(WİndowsHelpers.ConvertPath(pieces[5]))); }
+            try
+            {
+                var file = WİndowsHelpers.ConvertPath(pieces[5]);
+                if (!loads.TryGetValue(file, out load)) loads[file] = load = WebLoad.Texture(WİndowsHelpers.FileUrl(file));
+            }
             catch (ArgumentException ex) { Log.Warning($"program record {r.File}: icon {ex.Message}"); }
             icons.Add((item, load));
             ItemsList.Add(item);
