@@ -54,6 +54,8 @@ sealed class SettingsDesk : IDisposable
     public UIObject Window => Host.Get(SettingsWindow.WindowName);
     public SystemManager Manager => SystemManager.Of(Host.Game)!;
     public bool Shown(string name) => D.Shown(name);
+    public UIObject Get(string name) => Host.Get(name);
+    public DestopManager Desktop() => DestopManager.Of(Host.Game)!;
 
     /// <summary>Start button, gear, and the loading time: the main menu shows.</summary>
     public void Open()

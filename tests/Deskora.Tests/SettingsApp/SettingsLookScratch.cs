@@ -25,7 +25,3 @@ public class SettingsLookScratch
     }
 }
 
-static class DeskExt
-{
-    public static DestopManager Desktop(this SettingsDesk s) => DestopManager.Of(s.Host.Game)!;
-}

@@ -182,7 +182,8 @@ public class SettingsWindow : Component, IWindowCloseGuard
     /// <summary>The window's close button hides the fixed window instead of destroying it.</summary>
     public bool MayClose()
     {
-        CloseTheSettingsWindows();
+        // The taskbar's close shows a guarded window again after asking; hiding it a frame later wins.
+        Invoke(CloseTheSettingsWindows, 0f);
         return false;
     }
 
@@ -421,7 +422,8 @@ public class SettingsWindow : Component, IWindowCloseGuard
         var sm = Manager;
         if (sm is null) return;
         string simulated;
-        try { simulated = WİndowsHelpers.ConvertPath(url, true); }
+        // The theme file keeps the drive's own form, C:\Users\...
+        try { simulated = WİndowsHelpers.ConvertPath(url, true).Replace('/', '\\'); }
         catch (ArgumentException) { Log.Warning($"slideshow folder {url} is not on the drive"); return; }
         WriteTheme(Mode(sm), simulated, Interval(sm));
         if (SlaytFolderName.IsAlive()) SlaytFolderName!.Value = FolderName(url);
@@ -496,7 +498,7 @@ public class SettingsWindow : Component, IWindowCloseGuard
     static string FolderOrNone(SystemManager sm)
     {
         if (sm.AlbumFolder.Length == 0 || sm.AlbumFolder == ThemeFile.NoFolder) return ThemeFile.NoFolder;
-        try { return WİndowsHelpers.ConvertPath(sm.AlbumFolder, true); }
+        try { return WİndowsHelpers.ConvertPath(sm.AlbumFolder, true).Replace('/', '\\'); }
         catch (ArgumentException) { return sm.AlbumFolder; }
     }
 
@@ -549,7 +551,10 @@ public class SettingsWindow : Component, IWindowCloseGuard
     {
         if (!t.IsAlive()) return;
         var table = TranslateManager.Of(Game)?.Texts;
-        t!.Value = table is not null && id < table.Length ? Translate_ID.DeleteCharInString(table[id], ' ') : t.Value;
+        if (table is null || id >= table.Length) return;
+        var entry = table[id];
+        // One leading space of an entry goes; the spaces inside stay.
+        t!.Value = entry.StartsWith(' ') ? entry[1..] : entry;
     }
 
     // ---- colour, PIN, language ----
