@@ -19,11 +19,17 @@ public static class UpdateVersion
     /// <summary>The version the next boot updates to, or null when no in-app update waits.</summary>
     public static string? Pending => PrefKeys.InAppUpdate.IsSet && PendingKey.Get() is { Length: WindowsUpdate.VersionLength } v && v != Installed ? v : null;
 
+    /// <summary>The asked revision cannot be had: nothing waits any more.</summary>
+    public static void Drop()
+    {
+        PendingKey.Delete();
+        PrefKeys.InAppUpdate.Delete();
+    }
+
     /// <summary>The update's archive is unpacked: the machine now runs it.</summary>
     public static void Finish()
     {
         if (Pending is { } v) InstalledKey.Set(v);
-        PendingKey.Delete();
-        PrefKeys.InAppUpdate.Delete();
+        Drop();
     }
 }

@@ -587,8 +587,10 @@ public static class SettingsWindowBuilder
         Glyph(notice.Object, "Glyph", SettingsArt.Group(6), 26, new Vector2(-w / 2 + 28, h / 2 - 26), Color.White);
         var title = SceneTexts.Label(notice.Object, "Title", "Windows Update", SettingsTexts.UpdateTitle, 14, Color.White, new Vector2(w - 70, 24), new Vector2(20, h / 2 - 26), TextAnchor.MiddleLeft, FontStyle.Bold);
         title.RaycastTarget = false;
-        var message = SceneTexts.Label(notice.Object, "Message", "Ayarlar'daki Güncelleştirme ve Güvenlik'ten Windows'un yeni güncellemesiyle hemen tanışın.", SettingsTexts.UpdateNotice,
-            12, Color.Hex("#DDDDDD"), new Vector2(w - 40, 60), new Vector2(0, -14), TextAnchor.UpperLeft);
+        const string designed = "Ayarlar'daki Güncelleştirme ve Güvenlik'ten Windows'un yeni güncellemesiyle hemen tanışın.";
+        var message = Ui.Label(notice.Object, "Message", designed, 12, Color.Hex("#DDDDDD"), new Vector2(w - 40, 60), new Vector2(0, -14), TextAnchor.UpperLeft);
+        // The check writes this text itself, so it keeps its one component.
+        LocalText.On(message, designed, SettingsTexts.UpdateNotice);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
         message.RaycastTarget = false;
         var anim = notice.Object.AddComponent<Animator>();
