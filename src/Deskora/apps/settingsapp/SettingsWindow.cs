@@ -19,6 +19,7 @@ public class SettingsWindow : Component, IWindowCloseGuard
 {
     public const string AppName = "Settings";
     public static readonly string WindowName = ButtomApp.WindowName(AppName);
+    public const string TaskbarButtonName = "ButtomApp (" + AppName + ")";
     /// <summary>The loading cover stays this long before the main menu shows.</summary>
     public const float LoadingSeconds = 3f;
     /// <summary>The lock screen's own load finishes before its preview is applied.</summary>
@@ -152,12 +153,16 @@ public class SettingsWindow : Component, IWindowCloseGuard
         main.Timer = 0;
         win.SetActive(true);
         main.IsActive = true;
-        var button = main.ButtomAppForSettings ?? ButtomAppForSettings;
-        if (button is not null)
+        // The taskbar button is made at the first opening and kept (hidden while the window is closed).
+        if (!main.ButtomAppForSettings.IsAlive() && IDesktop.Of(Game)?.TaskbarRow is { } row)
+            main.ButtomAppForSettings = WindowsCreator.BuildButton(new UIObject(TaskbarButtonName, row), AppName, Sprite.FromTexture(SettingsArt.AppIcon));
+        var button = main.ButtomAppForSettings;
+        if (button.IsAlive())
         {
             button.SetActive(true);
             button.SetAsLastSibling();
             if (button.GetComponent<ButtomApp>() is { } b) { b.ItIsWorking = true; b.WorkedWindow = win; }
+            if (win.GetComponent<Window>() is { } w) w.ButtomApp = button;
         }
         IDesktop.Of(Game)?.BringToFront(win);
         foreach (var g in main.Groups) g?.SetActive(false);
@@ -172,7 +177,7 @@ public class SettingsWindow : Component, IWindowCloseGuard
         if (win is null || !win.ActiveSelf) return;
         win.SetActive(false);
         main.IsActive = false;
-        (main.ButtomAppForSettings ?? ButtomAppForSettings)?.SetActive(false);
+        if (main.ButtomAppForSettings.IsAlive()) main.ButtomAppForSettings.SetActive(false);
         main.LoadingPanel?.SetActive(true);
         main.MainMenu?.SetActive(false);
         main.Starts = false;

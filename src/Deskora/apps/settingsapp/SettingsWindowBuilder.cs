@@ -20,7 +20,7 @@ public static class SettingsWindowBuilder
     public const string LoadingPanelName = "LoadingPanel", MainMenuName = "MainMenu";
     public const string AppsPanelName = "AppsPanel", SystemPanelName = "SystemPanel", CustomizationPanelName = "CustomizationPanel",
         AccountsPanelName = "AccountsPanel", PrivacPanelName = "PrivacPanel", LanguagePanelName = "LanguagePanel", UpdatesPanelName = "UpdatesPanel";
-    public const string TaskbarButtonName = "ButtomApp (Settings)";
+    public const string TaskbarButtonName = SettingsWindow.TaskbarButtonName;
     public const string WarningBoxName = "Language WarningBox";
     public const string UpdateNoticeName = "WindowsUpdateNotification", UpdateCheckName = "Windows Update Check";
 
@@ -50,7 +50,7 @@ public static class SettingsWindowBuilder
     static readonly Color Hover = new(0, 0, 0, 0.05f), Pressed = new(0, 0, 0, 0.1f);
     static readonly Color Clear = new(1, 1, 1, 0);
 
-    public sealed record Built(SettingsWindow Settings, UIObject Window, UIObject TaskbarButton, UIObject WarningBox, WindowsUpdate Update, UIObject Notice);
+    public sealed record Built(SettingsWindow Settings, UIObject Window, UIObject WarningBox, WindowsUpdate Update, UIObject Notice);
 
     public static Built Build(UIObject desktopLayer, UIObject taskbarRow, UIObject panels, DestopManager desktop)
     {
@@ -73,12 +73,6 @@ public static class SettingsWindowBuilder
         var main = w.Main!;
         var inner = new Vector2(Width - 2, Height - 2 - WindowsCreator.TitleHeight);
 
-        var button = WindowsCreator.BuildButton(new UIObject(TaskbarButtonName, taskbarRow), SettingsWindow.AppName, Sprite.FromTexture(SettingsArt.AppIcon));
-        var ba = button.GetComponent<ButtomApp>()!;
-        ba.WorkedWindow = root;
-        w.ButtomApp = button;
-        button.SetActive(false);
-        s.ButtomAppForSettings = button;
 
         BuildMainMenu(main, inner, s);
         BuildSystem(main, inner, s);
@@ -95,7 +89,7 @@ public static class SettingsWindowBuilder
         update.LockScreenLifted = () => desktop.SleepPanelIsWorking2;
         update.Restart = desktop.RestartMyComputer;
         root.SetActive(false);
-        return new Built(s, root, button, warning, update, notice);
+        return new Built(s, root, warning, update, notice);
     }
 
     // ---- small parts ----
