@@ -23,7 +23,7 @@ sealed class SettingsDesk : IDisposable
     public static readonly SKColor[] LockColours =
         [new(250, 120, 120), new(120, 250, 120), new(120, 120, 250), new(250, 250, 120), new(250, 120, 250)];
 
-    public SettingsDesk(Languages language = Languages.ENGLISH, string? pin = null, Action? seed = null)
+    public SettingsDesk(Languages language = Languages.ENGLISH, string? pin = null, Action? seed = null, bool firstLogOn = false)
     {
         int stored = TranslateManager.ListOrder.ToList().IndexOf(language) + 1;
         if (stored > 0) PrefKeys.Language.Set(stored);
@@ -39,7 +39,7 @@ sealed class SettingsDesk : IDisposable
         var explorer = SystemDrive.Storage(SimPath.FileExplorer);
         Pack.Zip(explorer, ("WindowsManifest.txt", Pack.Text(Pack.Manifest(appName: "File Explorer"))));
         seed?.Invoke();
-        D = new LogonDesk(pin, firstInputDone: true, machine: _machine, before: g => SystemManager.Ensure(g));
+        D = new LogonDesk(pin, firstInputDone: !firstLogOn, machine: _machine, before: g => SystemManager.Ensure(g));
         Host.Advance(3f);
         if (pin is null) D.LogOn();
         else

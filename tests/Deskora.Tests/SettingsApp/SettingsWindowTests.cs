@@ -39,6 +39,37 @@ public class SettingsWindowTests
     }
 
     [Fact]
+    public void The_first_log_on_shows_the_window_with_its_loading_cover_and_taskbar_button()
+    {
+        using var s = new SettingsDesk(pin: "1234", firstLogOn: true);
+        Assert.True(s.Shown(SettingsWindow.WindowName));
+        Assert.True(s.Shown(B.TaskbarButtonName));
+        Assert.True(s.Settings.IsActive);
+        s.Host.Advance(SettingsWindow.LoadingSeconds + 0.1f);
+        Assert.True(s.Shown(B.MainMenuName));
+    }
+
+    [Fact]
+    public void The_desktop_icon_opens_the_window_and_a_minimised_window_comes_back_without_loading_again()
+    {
+        using var s = new SettingsDesk();
+        s.Desktop().AddDesktopapp(DestopManager.DesktopAppCode, SettingsWindow.AppName, 5);
+        s.Host.Step();
+        var icon = s.Host.Game.FindAll(o => o.Name.StartsWith(DestopManager.DesktopAppTemplate(SettingsWindow.AppName), StringComparison.Ordinal) && o.ActiveInHierarchy).Single();
+        s.Host.DoubleClick(HeadlessHost.CenterOf(icon));
+        Assert.True(s.Shown(SettingsWindow.WindowName));
+        s.Host.Advance(SettingsWindow.LoadingSeconds + 0.1f);
+        s.Page(B.LanguagePanelName);
+
+        s.Host.Click(s.Window.FindDeep(WindowsCreator.SmallButtonName)!);
+        Assert.False(s.Shown(SettingsWindow.WindowName));
+        s.Host.Click(B.TaskbarButtonName);
+        Assert.True(s.Shown(SettingsWindow.WindowName));
+        Assert.True(s.Shown(B.LanguagePanelName));
+        Assert.False(s.Shown(B.LoadingPanelName));
+    }
+
+    [Fact]
     public void A_group_shows_one_page_at_a_time_and_Home_goes_back_to_the_main_menu()
     {
         using var s = new SettingsDesk();

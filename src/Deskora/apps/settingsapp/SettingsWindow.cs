@@ -148,26 +148,40 @@ public class SettingsWindow : Component, IWindowCloseGuard
             IDesktop.Of(Game)?.BringToFront(win);
             return;
         }
-        main.Starts = true;
-        main.ForStatus = true;
-        main.Timer = 0;
+        IDesktop.Of(Game)?.BringToFront(win);
+        // Showing it runs the opening (OnEnable), also when the first log-on shows it on its own.
         win.SetActive(true);
-        main.IsActive = true;
+        if (!main.IsActive) main.Opened();
+    }
+
+    protected override void OnEnable()
+    {
+        if (OnWindow && !IsActive) Opened();
+    }
+
+    /// <summary>The window has just been shown after being closed: loading cover, taskbar button, no group open.</summary>
+    void Opened()
+    {
+        IsActive = true;
+        Starts = true;
+        ForStatus = true;
+        Timer = 0;
         // The taskbar button is made at the first opening and kept (hidden while the window is closed).
-        if (!main.ButtomAppForSettings.IsAlive() && IDesktop.Of(Game)?.TaskbarRow is { } row)
-            main.ButtomAppForSettings = WindowsCreator.BuildButton(new UIObject(TaskbarButtonName, row), AppName, Sprite.FromTexture(SettingsArt.AppIcon));
-        var button = main.ButtomAppForSettings;
+        if (!ButtomAppForSettings.IsAlive() && IDesktop.Of(Game)?.TaskbarRow is { } row)
+            ButtomAppForSettings = WindowsCreator.BuildButton(new UIObject(TaskbarButtonName, row), AppName, Sprite.FromTexture(SettingsArt.AppIcon));
+        var button = ButtomAppForSettings;
         if (button.IsAlive())
         {
             button.SetActive(true);
             button.SetAsLastSibling();
-            if (button.GetComponent<ButtomApp>() is { } b) { b.ItIsWorking = true; b.WorkedWindow = win; }
-            if (win.GetComponent<Window>() is { } w) w.ButtomApp = button;
+            if (button.GetComponent<ButtomApp>() is { } b) { b.ItIsWorking = true; b.WorkedWindow = Object; }
+            if (GetComponent<Window>() is { } w) w.ButtomApp = button;
         }
-        IDesktop.Of(Game)?.BringToFront(win);
-        foreach (var g in main.Groups) g?.SetActive(false);
-        main.ShowManagerPictures();
-        main.GetData();
+        foreach (var g in Groups) g?.SetActive(false);
+        LoadingPanel?.SetActive(true);
+        MainMenu?.SetActive(false);
+        ShowManagerPictures();
+        GetData();
     }
 
     public void CloseTheSettingsWindows()
