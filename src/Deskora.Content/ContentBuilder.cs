@@ -216,8 +216,10 @@ public static class ContentBuilder
         $"<time datetime=\"{NewsDate}\">{NewsDate}</time>\n" +
         $"<img src=\"{NewsPictureFile}\" alt=\"\">\n" +
         $"<h1>Deskora {announce ?? ContentVersion.Version}</h1>\n" +
-        "<p>The first release: a fresh system archive with new wallpapers and lock screens, File Explorer, " +
-        "Notepad, Paint and the Browser built in, and a file-type registry for text, pictures, sounds, videos and archives.</p>\n" +
+        (announce is null
+            ? "<p>The first release: a fresh system archive with new wallpapers and lock screens, File Explorer, " +
+              "Notepad, Paint and the Browser built in, and a file-type registry for text, pictures, sounds, videos and archives.</p>\n"
+            : $"<p>System revision {announce} is out: open Settings, then Update &amp; security, to install it.</p>\n") +
         "</body>\n</html>\n";
 
     const string ReadMe =

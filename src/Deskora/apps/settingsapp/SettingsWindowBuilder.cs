@@ -284,7 +284,7 @@ public static class SettingsWindowBuilder
         InfoRow(card.Object, "Device Maker", "Cihaz üreticisi", SettingsTexts.AboutMaker, cw, 36).Object.AddComponent<CompanyNameFollower>();
         s.UserNameTextOption = null;
         InfoRow(card.Object, "About User", "Kullanıcı adı", SettingsTexts.AboutUser, cw, 0).Value = PrefKeys.UserName.Get();
-        InfoRow(card.Object, "About Version", "Sürüm", SettingsTexts.AboutVersion, cw, -36).Value = Deskora.Content.ContentVersion.Version;
+        InfoRow(card.Object, "About Version", "Sürüm", SettingsTexts.AboutVersion, cw, -36).Value = UpdateVersion.Installed;
         Btn(page, SystemEditorButton, "Sistem düzenleyicisi", SettingsTexts.OpenSystemEditor, new Vector2(200, 32), new Vector2(Left(g, 200), Top(g) - 220), false)
             .OnClick.AddPersistent(s, x => x.OpenSystemEditor());
     }
@@ -665,6 +665,8 @@ public sealed class UserIconFollower : Component
     {
         if (GetComponent<RawImage>() is not { } raw) return;
         var icon = Deskora.Settings.SystemManager.Of(Game)?.UserIcon;
-        if (icon is not null && raw.Texture != icon) raw.Texture = icon;
+        if (icon is null || raw.Texture == icon) return;
+        raw.Texture = icon;
+        raw.Color = Color.White;
     }
 }
