@@ -25,9 +25,9 @@ public static class PictureFit
     }
 
     /// <summary>
-    /// Decodes into at most <paramref name="maxWidth"/> x <paramref name="maxHeight"/> pixels, keeping the
-    /// aspect; smaller pictures keep their size. Throws <see cref="OperationFailedException"/> with
-    /// <see cref="NotAPicture"/> or <see cref="TooLarge"/>.
+    /// Decodes just large enough to cover a <paramref name="maxWidth"/> x <paramref name="maxHeight"/> box,
+    /// keeping the aspect (a picture stretched over the screen keeps its detail); smaller pictures keep their
+    /// size. Throws <see cref="OperationFailedException"/> with <see cref="NotAPicture"/> or <see cref="TooLarge"/>.
     /// </summary>
     public static Texture Decode(ReadOnlySpan<byte> bytes, int maxWidth, int maxHeight)
     {
@@ -39,7 +39,7 @@ public static class PictureFit
         if (w > MaxSide || h > MaxSide) throw new OperationFailedException(TooLarge);
         maxWidth = Math.Max(1, maxWidth);
         maxHeight = Math.Max(1, maxHeight);
-        float fit = Math.Min(1f, Math.Min((float)maxWidth / w, (float)maxHeight / h));
+        float fit = Math.Min(1f, Math.Max((float)maxWidth / w, (float)maxHeight / h));
         int outW = Math.Max(1, (int)MathF.Round(w * fit)), outH = Math.Max(1, (int)MathF.Round(h * fit));
 
         // JPEG decodes straight to 1/2, 1/4 or 1/8 of its size; the codec says what it can do for a scale.
@@ -64,7 +64,7 @@ public static class PictureFit
         return new Texture(SKImage.FromBitmap(target));
     }
 
-    /// <summary>A picked picture file, read and decoded off the main thread into the box.</summary>
+    /// <summary>A picked picture file, read and decoded off the main thread to cover the box.</summary>
     public static AsyncOperation<Texture> Load(string url, int maxWidth, int maxHeight, MainThreadQueue? queue = null) =>
         WebLoad.Custom(url, queue, "picture", WebLoad.MaxPictureBytes, (bytes, name) =>
         {

@@ -149,7 +149,7 @@ public class SettingsWindowTests
     }
 
     [Fact]
-    public void A_picture_chosen_in_the_File_Explorer_becomes_a_single_wallpaper_decoded_no_larger_than_the_screen()
+    public void A_picture_chosen_in_the_File_Explorer_becomes_a_single_wallpaper_decoded_just_to_cover_the_screen()
     {
         using var s = new SettingsDesk();
         var path = SystemDrive.Picture(@"C:\Users\Admin\Pictures\big.jpg", 4000, 3000, SKColors.Teal);
@@ -158,8 +158,7 @@ public class SettingsWindowTests
         s.PickInExplorer(path);
         Assert.True(s.Host.StepUntil(() => PrefKeys.Wallpaper.Get() == path, 60));
         var shown = s.DesktopWallpaper!;
-        Assert.True(shown.Width <= 1280 && shown.Height <= 720, $"{shown.Width} x {shown.Height}");
-        Assert.Equal(4f / 3f, (float)shown.Width / shown.Height, 2);
+        Assert.Equal((1280, 960), (shown.Width, shown.Height));
         Assert.True(SettingsDesk.Near(SettingsDesk.Middle(shown), SKColors.Teal));
         Assert.Equal("0", s.Manager.ThemeType.Length == 0 ? "0" : s.Manager.ThemeType);
         Assert.Equal(0, s.ExplorerWindows);
