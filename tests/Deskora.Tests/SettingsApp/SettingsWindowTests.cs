@@ -208,6 +208,25 @@ public class SettingsWindowTests
         Assert.Equal("Picture", s.Settings.TypeText!.Value);
     }
 
+    [Theory]
+    [InlineData("garbage without quotes")]
+    [InlineData("1\"C:\\Nowhere\"9|XYZ")]
+    public void A_theme_file_changed_into_junk_reads_as_the_default_and_the_next_write_is_well_formed(string junk)
+    {
+        using var s = new SettingsDesk(seed: () =>
+        {
+            PrefKeys.ValidColor.Set("00CC6A");
+            SystemDrive.Theme(junk);
+        });
+        s.Page(B.CustomizationPanelName, 0);
+        Assert.True(s.Shown("ImageTheme"));
+        Assert.False(s.Manager.SlaytActiveted);
+        s.Click(B.SlideshowModeButton);
+        Assert.True(ThemeFile.IsWellFormed(s.Theme!), s.Theme);
+        Assert.StartsWith("1\"", s.Theme);
+        Assert.EndsWith("|00CC6A", s.Theme);
+    }
+
     [Fact]
     public void Intervals_do_nothing_in_single_picture_mode_and_a_removed_slideshow_folder_keeps_the_wallpaper()
     {
