@@ -104,7 +104,7 @@ public partial class SystemManager
     static AsyncOperation<Texture> LoadPicture(string path)
     {
         // A stored path too short to map is a failed load, not a crash of the task.
-        try { return WebLoad.Texture(WİndowsHelpers.FileUrl(WİndowsHelpers.ConvertPath(path, false))); }
+        try { return WebLoad.Texture(WİndowsHelpers.FileUrl(WİndowsHelpers.PicturePath(path))); }
         catch (ArgumentException ex) { return AsyncOperation<Texture>.FromError(ex.Message); }
     }
 

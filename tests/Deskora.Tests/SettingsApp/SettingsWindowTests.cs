@@ -164,6 +164,55 @@ public class SettingsWindowTests
         Assert.Equal(0, s.ExplorerWindows);
     }
 
+    [Theory]
+    [InlineData("photo.png", true)]
+    [InlineData("fake.jpg", false)]
+    public void A_picture_from_the_host_through_the_file_dialog_becomes_the_wallpaper_and_is_still_there_at_the_next_start(string file, bool picture)
+    {
+        string host = "";
+        using var s = new SettingsDesk(seed: () =>
+        {
+            // Beside the machine's folders, as a folder of the host is.
+            host = Path.Combine(Path.GetDirectoryName(WİndowsHelpers.StorageRoot)!, "host-pictures");
+            Directory.CreateDirectory(host);
+            Directory.CreateDirectory(SystemDrive.Storage(SimPath.Downloads));
+        });
+        var path = Path.Combine(host, file);
+        if (picture)
+        {
+            using var bmp = new SKBitmap(40, 30);
+            bmp.Erase(SKColors.Teal);
+            File.WriteAllBytes(path, Deskora.Platform.ImageCodec.EncodePng(bmp)!);
+        }
+        else File.WriteAllText(path, "no picture");
+        var stored = PrefKeys.Wallpaper.Get();
+        s.Page(B.CustomizationPanelName, 0);
+        s.Click(B.PickFileButton);
+        s.Host.Step(2);
+        var dialog = (FileSelectBrowser)IFileDialog.Of(s.Host.Game)!;
+        Assert.True(dialog.IsOpen);
+        Assert.Equal(SystemDrive.Storage(SimPath.Downloads), dialog.CurrentFolder);
+        dialog.OpenTyped(host);
+        s.Host.Step();
+        s.Host.Click(dialog.ListContent!.Children.First(c => c.Name == "Row (" + file + ")" && c.ActiveSelf));
+        s.Host.Click(dialog.Object.FindDeep(FileBrowserView.SubmitName)!);
+        s.Host.Advance(0.5f);
+        Assert.False(dialog.IsOpen);
+
+        if (!picture)
+        {
+            Assert.Equal(1, s.MessageBoxes);
+            Assert.Equal(stored, PrefKeys.Wallpaper.Get());
+            return;
+        }
+        Assert.True(s.Host.StepUntil(() => PrefKeys.Wallpaper.Get() == path, 30));
+        Assert.True(SettingsDesk.Near(SettingsDesk.Middle(s.DesktopWallpaper!), SKColors.Teal));
+        // The next start's full load takes it from the stored path.
+        s.Manager.Wallpaper = null;
+        s.Manager.GetWallpaper();
+        Assert.True(s.Host.StepUntil(() => s.Manager.Wallpaper is { Width: 40 }, 30));
+    }
+
     [Fact]
     public void Slideshow_mode_folder_and_interval_write_the_theme_file_byte_for_byte()
     {

@@ -315,7 +315,7 @@ public class SettingsWindow : Component, IWindowCloseGuard
 
     static AsyncOperation<Texture> LoadPicture(string path, (int W, int H) box)
     {
-        try { return PictureFit.Load(WİndowsHelpers.FileUrl(WİndowsHelpers.ConvertPath(path, false)), box.W, box.H); }
+        try { return PictureFit.Load(WİndowsHelpers.FileUrl(WİndowsHelpers.PicturePath(path)), box.W, box.H); }
         catch (ArgumentException ex) { return AsyncOperation<Texture>.FromError(ex.Message); }
     }
 

@@ -55,7 +55,7 @@ public class SystemEditor : Component
 
     static AsyncOperation<Texture> Load(string path)
     {
-        try { return PictureFit.Load(WİndowsHelpers.FileUrl(WİndowsHelpers.ConvertPath(path, false)), PictureBox, PictureBox); }
+        try { return PictureFit.Load(WİndowsHelpers.FileUrl(WİndowsHelpers.PicturePath(path)), PictureBox, PictureBox); }
         catch (ArgumentException ex) { return AsyncOperation<Texture>.FromError(ex.Message); }
     }
 
