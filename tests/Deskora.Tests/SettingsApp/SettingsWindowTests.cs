@@ -402,6 +402,11 @@ public class SettingsWindowTests
         s.Click(s.Get(B.WarningBoxName).FindDeep("Later Button")!.Name);
         Assert.False(s.Shown(B.WarningBoxName));
         Assert.Equal(depth + 5, s.Desktop().WindowsZPosition);
+
+        // The next start speaks it.
+        s.Host.Game.Scenes.LoadScene(SceneNames.Desktop);
+        s.Host.Step(3);
+        Assert.Equal(TranslateManager.ListOrder[button], TranslateManager.Of(s.Host.Game)!.Language);
     }
 
     [Theory]

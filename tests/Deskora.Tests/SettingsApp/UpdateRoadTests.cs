@@ -52,12 +52,28 @@ public class UpdateRoadTests
         s.Host.Advance(30f);
         Assert.False(s.Shown(B.UpdateNoticeName));
 
+        // The update road from the power menu's entry is the update button's; the page itself:
         s.Page(B.UpdatesPanelName, 0);
         Assert.Equal("Update Available", u.YouAreUpToDateText!.Value);
         Assert.Equal("Version: " + AnnouncingContent.Newer, u.VersionText!.Value);
         Assert.True(s.Shown(B.UpdateButtonName));
         Assert.False(s.Shown(B.CheckUpdateButtonName));
         Assert.True(s.Shown("AvailableIcon"));
+    }
+
+    [Fact]
+    public void A_press_on_the_notice_opens_the_settings_straight_on_the_update_page()
+    {
+        AnnouncingContent? content = null;
+        using var s = new SettingsDesk(seed: () => content = new AnnouncingContent());
+        using var _ = content;
+        s.Host.Advance(2.2f);
+        s.Click(B.UpdateNoticeName);
+        Assert.False(s.Shown(B.UpdateNoticeName));
+        Assert.True(s.Shown(SettingsWindow.WindowName));
+        s.Host.Advance(SettingsWindow.LoadingSeconds + 0.1f);
+        Assert.True(s.Shown(B.UpdatesPanelName));
+        Assert.False(s.Shown(B.MainMenuName));
     }
 
     [Fact]

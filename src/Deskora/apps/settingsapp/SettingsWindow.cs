@@ -644,6 +644,21 @@ public class SettingsWindow : Component, IWindowCloseGuard
         AppsContainer.LocalPosition = Content.LocalPosition with { Y = Content.LocalPosition.Y - 50 };
     }
 
+    /// <summary>The update notice's press: the window opens straight on the update page.</summary>
+    public void OpenUpdatePage()
+    {
+        var main = Main;
+        main.WindowsUpdateNoticeDone();
+        OpenTheSettingsWindows();
+        if (main.UpdatesPanel is { } page)
+        {
+            foreach (var g in main.Groups) g?.SetActive(false);
+            main.OpenOption(page);
+        }
+    }
+
+    void WindowsUpdateNoticeDone() => UIObject.FindInActiveObjectByName(SettingsWindowBuilder.UpdateNoticeName)?.SetActive(false);
+
     // ---- hooks to other windows ----
 
     /// <summary>The installed programs list, when the scene has its window.</summary>

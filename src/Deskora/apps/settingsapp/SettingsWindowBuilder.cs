@@ -86,6 +86,9 @@ public static class SettingsWindowBuilder
 
         var warning = BuildWarningBox(desktopLayer, desktop);
         var notice = BuildNotice(panels, update);
+        // A press on the notice opens the settings on the update page.
+        var press = notice.AddComponent<Button>();
+        press.OnClick.AddPersistent(s, x => x.OpenUpdatePage());
         update.LockScreenLifted = () => desktop.SleepPanelIsWorking2;
         update.Restart = desktop.RestartMyComputer;
         root.SetActive(false);
