@@ -38,5 +38,11 @@ public class SettingsLookScratch
         s.Click(SettingsWindowBuilder.SystemEditorButton);
         s.Host.Advance(1f);
         s.Shot($"{tag}-editor");
+        s.Host.Click(s.Get(ButtomApp.WindowName(SystemEditor.AppName)).FindDeep(WindowsCreator.CloseButtonName)!);
+        s.Host.Click(s.Get(SettingsWindowBuilder.SystemPanelName).FindDeep("Back Home")!);
+        s.Page(SettingsWindowBuilder.CustomizationPanelName);
+        s.Click(SettingsWindowBuilder.BrowseWallpaperButton);
+        s.Host.Advance(1f);
+        s.Shot($"{tag}-picker");
     }
 }

@@ -159,6 +159,10 @@ public class SettingsWindowTests
         Assert.True(s.Host.StepUntil(() => PrefKeys.Wallpaper.Get() == path, 60));
         var shown = s.DesktopWallpaper!;
         Assert.Equal((1280, 960), (shown.Width, shown.Height));
+        // At the next start the system manager's own load stays bounded too.
+        s.Manager.GetWallpaper();
+        Assert.True(s.Host.StepUntil(() => s.Manager.Wallpaper != shown, 60));
+        Assert.Equal((SystemManager.PictureBoxWidth, 1920), (s.Manager.Wallpaper!.Width, s.Manager.Wallpaper.Height));
         Assert.True(SettingsDesk.Near(SettingsDesk.Middle(shown), SKColors.Teal));
         Assert.Equal("0", s.Manager.ThemeType.Length == 0 ? "0" : s.Manager.ThemeType);
         Assert.Equal(0, s.ExplorerWindows);
