@@ -27,7 +27,6 @@ sealed class SettingsDesk : IDisposable
     {
         int stored = TranslateManager.ListOrder.ToList().IndexOf(language) + 1;
         if (stored > 0) PrefKeys.Language.Set(stored);
-        else if (language == Languages.HINDI) PrefKeys.Language.Set(9);
         Directory.CreateDirectory(Path.GetDirectoryName(ThemeFile.StoragePath)!);
         for (int i = 0; i < 5; i++)
         {

@@ -418,11 +418,13 @@ public class SettingsWindowTests
     [InlineData(Languages.ARABIC, 1)]
     [InlineData(Languages.TURKISH, 3)]
     [InlineData(Languages.RUSSIAN, 6)]
-    [InlineData(Languages.HINDI, 3)]
-    public void The_language_page_shows_the_one_text_of_its_language_and_Hindi_keeps_the_design(Languages lang, int shown)
+    public void The_language_page_shows_the_one_text_of_its_language_and_Hindi_keeps_them_as_they_are(Languages lang, int shown)
     {
         using var s = new SettingsDesk(lang);
         s.Page(B.LanguagePanelName, 0);
+        for (int i = 1; i <= 6; i++) Assert.Equal(i == shown, s.Shown("Language Text " + i));
+        // No stored value selects Hindi, so no player reaches it; the rule is checked on the open page.
+        s.Settings.ShowLanguageText(Languages.HINDI);
         for (int i = 1; i <= 6; i++) Assert.Equal(i == shown, s.Shown("Language Text " + i));
     }
 }
