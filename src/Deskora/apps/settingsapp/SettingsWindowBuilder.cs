@@ -17,7 +17,7 @@ public static class SettingsWindowBuilder
 {
     public const float Width = 900, Height = 580;
     public const float RailWidth = 230;
-    public const string LoadingPanelName = "LoadingPanel", MainMenuName = "MainMenu";
+    public const string LoadingPanelName = "Settings LoadingPanel", MainMenuName = "Settings MainMenu";
     public const string AppsPanelName = "AppsPanel", SystemPanelName = "SystemPanel", CustomizationPanelName = "CustomizationPanel",
         AccountsPanelName = "AccountsPanel", PrivacPanelName = "PrivacPanel", LanguagePanelName = "LanguagePanel", UpdatesPanelName = "UpdatesPanel";
     public const string TaskbarButtonName = SettingsWindow.TaskbarButtonName;
