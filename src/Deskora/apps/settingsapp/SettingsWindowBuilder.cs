@@ -285,7 +285,6 @@ public static class SettingsWindowBuilder
         float cw = g.Content.Size.X - 60;
         var card = Card_(page, "About Card", new Vector2(cw, 120), new Vector2(0, Top(g) - 130));
         InfoRow(card.Object, "Device Maker", "Cihaz üreticisi", SettingsTexts.AboutMaker, cw, 36).Object.AddComponent<CompanyNameFollower>();
-        s.UserNameTextOption = null;
         InfoRow(card.Object, "About User", "Kullanıcı adı", SettingsTexts.AboutUser, cw, 0).Value = PrefKeys.UserName.Get();
         InfoRow(card.Object, "About Version", "Sürüm", SettingsTexts.AboutVersion, cw, -36).Value = UpdateVersion.Installed;
         Btn(page, SystemEditorButton, "Sistem düzenleyicisi", SettingsTexts.OpenSystemEditor, new Vector2(200, 32), new Vector2(Left(g, 200), Top(g) - 220), false)
@@ -310,7 +309,6 @@ public static class SettingsWindowBuilder
 
     static void BuildPersonalisation(UIObject main, Vector2 inner, SettingsWindow s)
     {
-        var desktop = DestopManager.Of(main.Game);
         var g = NewGroup(main, inner, s, CustomizationPanelName, "Kişiselleştirme", SettingsTexts.Personalisation,
             [("Arka plan", SettingsTexts.Background), ("Kilit ekranı", SettingsTexts.LockScreen), ("Renkler", SettingsTexts.Colours)],
             (x, r) => x.SetRankingForCustomization(r), s.Settings_ScrollViews2, s.Settings_Selectİcon2);
@@ -404,7 +402,6 @@ public static class SettingsWindowBuilder
             string h = hex;
             b.OnClick.AddPersistent(s, x => x.ChangeValidColor(h));
         }
-        _ = desktop;
     }
 
     static void SetMode(SettingsWindow s, bool dark)
