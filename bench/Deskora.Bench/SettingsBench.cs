@@ -82,5 +82,9 @@ static class SettingsBench
         }
         Bench.Line("new wallpaper from a 4000x3000 JPEG, click to shown", Stats.Of(shown), "300 ms", digits: 1);
         Console.WriteLine($"  decoded to {background.Texture!.Width}x{background.Texture.Height}");
+        // Against the whole picture: what a load that decodes every pixel costs in time and memory.
+        var bytes = File.ReadAllBytes(WİndowsHelpers.ConvertPath(photos[0], false));
+        Bench.Line("  its decode to cover the screen", Timing.Measure(10, () => Deskora.Platform.PictureFit.Decode(bytes, 1280, 720).Dispose()), digits: 1);
+        Bench.Line("  its decode at full size (48 MB of pixels)", Timing.Measure(10, () => Texture.Decode(bytes)!.Dispose()), digits: 1);
     }
 }
