@@ -70,6 +70,14 @@ public class SystemEditorTests
         Assert.Same(e.UserIcon, s.Manager.UserIcon);
         // The logo stays what it was.
         Assert.Equal(logo, PrefKeys.SystemIcon.Get());
+
+        // The next start's full load brings both back.
+        using var next = new HeadlessHost().Use();
+        var sm = SystemManager.Ensure(next.Game);
+        Assert.True(next.StepUntil(() => sm.FullLoadsDone > 0, 200));
+        Assert.True(SettingsDesk.Near(SettingsDesk.Middle(sm.SystemIcon!), SKColors.Teal));
+        Assert.True(SettingsDesk.Near(SettingsDesk.Middle(sm.UserIcon!), SKColors.Yellow));
+        s.Host.Use();
     }
 
     [Fact]
