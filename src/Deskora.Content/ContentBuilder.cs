@@ -23,8 +23,15 @@ public static class ContentBuilder
     /// <see cref="ContentVersion.BaseAddressToken"/> for <see cref="ContentServer"/> to fill in; with one
     /// (for a host that serves the files as they are) the address is written in.
     /// </summary>
-    public static BuildResult Build(string folder, string? baseAddress = null)
+    /// <remarks>
+    /// With <paramref name="announce"/> (five characters, newer than <see cref="ContentVersion.Version"/>) the
+    /// content announces that revision too: the news page names it and the version text gives it an archive
+    /// of its own, so a running game can see the whole in-app update.
+    /// </remarks>
+    public static BuildResult Build(string folder, string? baseAddress = null, string? announce = null)
     {
+        if (announce is not null && (announce.Length != 5 || announce == ContentVersion.Version || announce.Any(c => c is '"' or '/' or '\\')))
+            throw new ArgumentException($"not a newer five-character version: {announce}", nameof(announce));
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(folder);
         var tree = MachineTree();
@@ -33,8 +40,15 @@ public static class ContentBuilder
 
         var versionText = Path.Combine(folder, ContentVersion.VersionTextFile);
         Directory.CreateDirectory(Path.GetDirectoryName(versionText)!);
-        File.WriteAllBytes(versionText, ArchiveTree.Utf8(VersionText(baseAddress ?? ContentVersion.BaseAddressToken)));
-        File.WriteAllBytes(Path.Combine(folder, ContentVersion.NewsFile), ArchiveTree.Utf8(NewsPage()));
+        File.WriteAllBytes(versionText, ArchiveTree.Utf8(VersionText(baseAddress ?? ContentVersion.BaseAddressToken, announce)));
+        File.WriteAllBytes(Path.Combine(folder, ContentVersion.NewsFile), ArchiveTree.Utf8(NewsPage(announce)));
+        if (announce is not null)
+        {
+            // The newer revision: the same system, and a note on the drive that tells which one it is.
+            tree.AddText(InArchive(RevisionNote), RevisionText(announce));
+            using var fs = File.Create(Path.Combine(folder, RevisionArchiveFile(announce)));
+            tree.WriteTo(fs);
+        }
         File.WriteAllBytes(Path.Combine(folder, NewsPictureFile), NewsPicture());
         return new BuildResult(folder, archive, new FileInfo(archive).Length, tree.Names.Count(), clock.Elapsed);
     }
@@ -175,10 +189,18 @@ public static class ContentBuilder
     /// The version text: one entry for this build, v.VERSION then the archive's address in quotes.
     /// Older versions get entries here when they are still served.
     /// </summary>
-    public static string VersionText(string baseAddress) =>
+    public static string VersionText(string baseAddress, string? announce = null) =>
         "Deskora system archives, one entry per released version.\n" +
         "\n" +
-        $"v.{ContentVersion.Version} \"{baseAddress}{ContentVersion.ArchiveUrlPath}\"\n";
+        $"v.{ContentVersion.Version} \"{baseAddress}{ContentVersion.ArchiveUrlPath}\"\n" +
+        (announce is null ? "" : $"v.{announce} \"{baseAddress}{Uri.EscapeDataString(RevisionArchiveFile(announce))}\"\n");
+
+    /// <summary>The system archive of an announced revision, beside the first one.</summary>
+    public static string RevisionArchiveFile(string version) => "Windows 10 " + version + ".zip";
+
+    /// <summary>The note an announced revision's archive adds to the drive.</summary>
+    public const string RevisionNote = @"C:\Windows\Revision.txt";
+    public static string RevisionText(string version) => "Deskora system revision " + version + "\n";
 
     /// <summary>The news item's picture beside the news page, and the item's date (a new date shows the news once).</summary>
     public const string NewsPictureFile = "news.jpg";
@@ -187,15 +209,17 @@ public static class ContentBuilder
     /// <summary>A wide banner in the first wallpaper's colours.</summary>
     public static byte[] NewsPicture() => SceneryArt.Encode(SceneryArt.Palettes[0], 2026, SKEncodedImageFormat.Jpeg, 960, 360);
 
-    public static string NewsPage() =>
+    public static string NewsPage(string? announce = null) =>
         "<!DOCTYPE html>\n" +
         "<html lang=\"en\">\n<head><meta charset=\"utf-8\"><title>Deskora news</title></head>\n<body>\n" +
-        $"<p>GameVersion:{ContentVersion.Version}</p>\n" +
+        $"<p>GameVersion:{announce ?? ContentVersion.Version}</p>\n" +
         $"<time datetime=\"{NewsDate}\">{NewsDate}</time>\n" +
         $"<img src=\"{NewsPictureFile}\" alt=\"\">\n" +
-        $"<h1>Deskora {ContentVersion.Version}</h1>\n" +
-        "<p>The first release: a fresh system archive with new wallpapers and lock screens, File Explorer, " +
-        "Notepad, Paint and the Browser built in, and a file-type registry for text, pictures, sounds, videos and archives.</p>\n" +
+        $"<h1>Deskora {announce ?? ContentVersion.Version}</h1>\n" +
+        (announce is null
+            ? "<p>The first release: a fresh system archive with new wallpapers and lock screens, File Explorer, " +
+              "Notepad, Paint and the Browser built in, and a file-type registry for text, pictures, sounds, videos and archives.</p>\n"
+            : $"<p>System revision {announce} is out: open Settings, then Update &amp; security, to install it.</p>\n") +
         "</body>\n</html>\n";
 
     const string ReadMe =

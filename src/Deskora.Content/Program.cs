@@ -4,7 +4,7 @@ using Deskora.Content;
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Deskora.Content build DIR [--base-address URL]");
+    Console.Error.WriteLine("usage: Deskora.Content build DIR [--base-address URL] [--announce VERSION]");
     Console.Error.WriteLine("       Deskora.Content serve DIR [--port N]");
     return 2;
 }
@@ -21,7 +21,13 @@ switch (args[0])
 {
     case "build":
     {
-        var result = ContentBuilder.Build(dir, Option(args, "--base-address"));
+        BuildResult result;
+        try { result = ContentBuilder.Build(dir, Option(args, "--base-address"), Option(args, "--announce")); }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
         Console.WriteLine($"Built {Path.GetFullPath(result.Folder)} in {result.Elapsed.TotalSeconds:0.00} s: " +
                           $"{ContentVersion.ArchiveFile} {result.ArchiveBytes / 1024.0 / 1024.0:0.00} MB ({result.ArchiveBytes} bytes, {result.ArchiveEntries} entries), " +
                           $"{ContentVersion.VersionTextFile}, {ContentVersion.NewsFile}; version {ContentVersion.Version}");

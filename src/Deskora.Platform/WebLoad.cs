@@ -43,6 +43,10 @@ public static class WebLoad
             return tex;
         });
 
+    /// <summary>The body turned into a value by <paramref name="convert"/> off the main thread (bytes, file name).</summary>
+    internal static AsyncOperation<T> Custom<T>(string url, MainThreadQueue? queue, string what, long maxBytes, Func<byte[], string, T> convert) =>
+        Start(url, queue, what, maxBytes, convert);
+
     /// <summary>Sound bytes with their format guessed from the header (never fails on an unknown format).</summary>
     public static AsyncOperation<SoundData> Sound(string url, MainThreadQueue? queue = null, long maxBytes = MaxSoundBytes) =>
         Start(url, queue, "sound", maxBytes, (bytes, name) => SoundData.FromBytes(bytes, name));

@@ -30,7 +30,8 @@ public sealed record LaunchOptions
           --storage DIR       keep the simulated drive, data and settings under DIR
                               (also: the DESKORA_STORAGE environment variable)
           --api-level N       simulated platform API level (default 33)
-          --content URL       take remote content from URL instead of the built-in server
+          --content URL       take remote content from URL instead of the built-in server; a
+                              folder (Deskora.Content build DIR) is served from here as it is
           --screenshot FILE   render headless and write a PNG instead of opening a window
           --frames N          frames to run before the screenshot (default 15), or before the window closes
           --size WxH          window or screenshot size (default 1280x720)

@@ -94,11 +94,13 @@ public partial class SetupManager : Component
             ComputerHelper.RealUpdateCode = RealUpdateCode;
             ComputerHelper.UpdateCode = UpdateCode;
         }
-        if (UpdateCode != RealUpdateCode && !Setup && ComputerHelper != null)
+        // An in-app update the player started (the settings app's update page) takes the same road to its revision.
+        var pending = UpdateVersion.Pending;
+        if ((UpdateCode != RealUpdateCode || pending is not null) && !Setup && ComputerHelper != null)
         {
             ComputerHelper.forupdate = true;
             var boot = ComputerHelper;
-            StartTask(Deskora.Boot.LinkFromWeb.Fetch(RemoteAddresses.VersionTextUrl, AppVersion, l => { link = l; boot.link = l; }));
+            StartTask(Deskora.Boot.LinkFromWeb.Fetch(RemoteAddresses.VersionTextUrl, pending ?? AppVersion, l => { link = l; boot.link = l; }));
         }
     }
 

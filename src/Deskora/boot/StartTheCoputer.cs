@@ -301,6 +301,15 @@ public partial class StartTheCoputer : Component
     /// <summary>Downloads the system archive to the storage root, reporting progress on the update screen.</summary>
     public void CopyWindowsFiles()
     {
+        if (link.Length == 0 && UpdateVersion.Pending is { } pending)
+        {
+            // No archive for the asked revision: the machine stays as it is and boots on.
+            Log.Warning($"no system archive for version {pending}; the update is dropped");
+            UpdateVersion.Drop();
+            forupdate = false;
+            UpdateScreen?.SetActive(false);
+            return;
+        }
         var lang = TranslateManager.Current;
         if (lang != Languages.TURKISH) SetText(UpdateText, TranslateManager.Pick("", 917) + " (%--)");
         try
@@ -346,6 +355,7 @@ public partial class StartTheCoputer : Component
     {
         yield return Wait.Seconds(1);
         LoadZipFile();
+        UpdateVersion.Finish();
         yield return Wait.Seconds(1);
         SystemAssetsRequested?.Invoke(this);
         PrefKeys.UpdateCode.Set(RealUpdateCode);
@@ -360,7 +370,9 @@ public partial class StartTheCoputer : Component
     public static void LoadZipFile()
     {
         var zip = WİndowsHelpers.StorageRoot + "/Windows 10.zip";
-        var result = ZipExtract.ExtractAll(zip, WİndowsHelpers.StorageRoot, overwrite: true, ZipLimits.SystemArchive, UnfinishedWrites.Current);
+        // Into the folder that holds the machine: from API level 30 on that is the data root, not the
+        // storage root the archive is downloaded to, and an update unpacked beside the drive changes nothing.
+        var result = ZipExtract.ExtractAll(zip, WİndowsHelpers.DataRoot, overwrite: true, ZipLimits.SystemArchive, UnfinishedWrites.Current);
         if (!result.Succeeded) Log.Error($"Unpacking {zip} failed: {result.Error}");
     }
 }

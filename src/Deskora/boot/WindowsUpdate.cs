@@ -37,7 +37,10 @@ public class WindowsUpdate : Component
     /// <summary>Whether the lock screen has been lifted since the desktop started; the desktop sets it.</summary>
     public Func<bool>? LockScreenLifted;
 
-    /// <summary>Asked to restart the simulated PC for an in-app update (the power section answers).</summary>
+    /// <summary>Restarts the simulated PC for an in-app update; the scene that places the page sets it.</summary>
+    public Action? Restart;
+
+    /// <summary>Asked to restart the simulated PC for an in-app update when no <see cref="Restart"/> is set.</summary>
     public static event Action<WindowsUpdate>? RestartRequested;
     /// <summary>Asked to open <see cref="StorePageUrl"/> in the host's browser.</summary>
     public static event Action<string>? StorePageRequested;
@@ -168,6 +171,9 @@ public class WindowsUpdate : Component
             return;
         }
         PrefKeys.InAppUpdate.Set(1);
-        RestartRequested?.Invoke(this);
+        // The boot fetches this revision's archive (see UpdateVersion).
+        if (SiteVersion.Length == VersionLength) UpdateVersion.PendingKey.Set(SiteVersion);
+        if (Restart is not null) Restart();
+        else RestartRequested?.Invoke(this);
     }
 }

@@ -29,16 +29,26 @@ public sealed class ContentHosting
     /// </summary>
     public Task StartAsync(string? contentUrl)
     {
-        if (!string.IsNullOrWhiteSpace(contentUrl))
+        // A built folder (Deskora.Content build DIR) is served here as it is, announcements and all.
+        bool servedFolder = !string.IsNullOrWhiteSpace(contentUrl) && !contentUrl.Contains("://", StringComparison.Ordinal) && Directory.Exists(contentUrl);
+        if (!string.IsNullOrWhiteSpace(contentUrl) && !servedFolder)
         {
             Use(contentUrl);
             return Task.CompletedTask;
         }
-        var folder = Path.Combine(PlatformState.Of(_game).Roots.State, "content");
+        var folder = servedFolder ? Path.GetFullPath(contentUrl!) : Path.Combine(PlatformState.Of(_game).Roots.State, "content");
         return _game.MainThread.Run(() =>
         {
             try
             {
+                if (servedFolder)
+                {
+                    var own = ContentServer.Start(folder);
+                    lock (_gate) _server = own;
+                    Log.Info($"Content folder {folder} served at {own.BaseAddress}");
+                    Use(own.BaseAddress);
+                    return;
+                }
                 var built = ContentBuilder.Build(folder);
                 var server = ContentServer.Start(folder);
                 lock (_gate) _server = server;

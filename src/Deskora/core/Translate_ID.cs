@@ -63,9 +63,26 @@ public class Translate_ID : Component
         return at < 0 ? Text : Text.Remove(at, 1);
     }
 
+    // A task stops when its object is hidden; an object hidden before its entry showed starts it again
+    // when it shows (a fixed window built, then hidden until the player opens it).
+    bool _replaceRunning, _replaceDone;
+
+    void StartReplace()
+    {
+        _replaceRunning = true;
+        StartTask(DelayedReplace());
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_replaceDone && !_replaceRunning) StartReplace();
+    }
+
+    protected override void OnDisable() => _replaceRunning = false;
+
     protected override void Awake()
     {
-        StartTask(DelayedReplace());
+        StartReplace();
         var plain = GetComponent<Text>();
         _hadText = plain is not null;
         if (plain is null)
@@ -154,6 +171,7 @@ public class Translate_ID : Component
         yield return Wait.Seconds(0.01f);
         while (!Translate3) yield return null;
         var m = _manager ? _manager : TranslateManager.Of(Game);
+        _replaceDone = true;
         if (m is null || m.Language == Languages.TURKISH) yield break;
         ShowEntry(m);
         ApplyFont(m, withTurkish: false);

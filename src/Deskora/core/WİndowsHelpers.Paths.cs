@@ -73,6 +73,13 @@ public static partial class WİndowsHelpers
     }
 
     /// <summary>
+    /// The storage path of a stored picture path: simulated paths (C:\...) map to the drive; an absolute path
+    /// (a picture the player took from the host through the file dialog) is used as it is.
+    /// </summary>
+    public static string PicturePath(string path) =>
+        path.StartsWith('/') ? path : ConvertPath(path, false);
+
+    /// <summary>
     /// A folder or file path the player typed, as a storage path on drive C: "C:", or a drive letter, a
     /// colon and a separator ("C:\Users", "c:/Users/../Users"), its "." and ".." worked out on the drive.
     /// Null for anything else, so typed text never reaches <see cref="ConvertPath"/>'s loose rule that

@@ -100,11 +100,14 @@ public partial class SystemManager
         }
     }
 
-    /// <summary>A picture load of a simulated or storage path, decoded off the main thread.</summary>
+    /// <summary>The most a loaded picture is decoded to: enough to cover a large screen, whatever the file holds.</summary>
+    public const int PictureBoxWidth = 2560, PictureBoxHeight = 1440;
+
+    /// <summary>A picture load of a simulated or storage path, decoded off the main thread, no larger than it needs to be.</summary>
     static AsyncOperation<Texture> LoadPicture(string path)
     {
         // A stored path too short to map is a failed load, not a crash of the task.
-        try { return WebLoad.Texture(WİndowsHelpers.FileUrl(WİndowsHelpers.ConvertPath(path, false))); }
+        try { return PictureFit.Load(WİndowsHelpers.FileUrl(WİndowsHelpers.PicturePath(path)), PictureBoxWidth, PictureBoxHeight); }
         catch (ArgumentException ex) { return AsyncOperation<Texture>.FromError(ex.Message); }
     }
 

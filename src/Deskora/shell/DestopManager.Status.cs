@@ -495,6 +495,9 @@ public sealed class FollowsMode : Component
 
     protected override void OnEnable() => Apply(DestopManager.Of(Game) is { } d && d.DarkOrLightColor == DestopManager.DarkModeColor);
 
+    // A translated text gets its new component in its first frame, after this object was shown: follow the mode then too.
+    protected override void Start() => OnEnable();
+
     public void Apply(bool dark)
     {
         var c = dark ? Dark : Light;

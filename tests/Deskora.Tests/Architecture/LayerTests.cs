@@ -24,6 +24,7 @@ public class LayerTests
         ["Deskora.Apps.NotePad", "Deskora.Apps.CursorEditor"],
         ["Deskora.Apps.Archive"],
         ["Deskora.Apps.Launcher"],
+        ["Deskora.Apps.SettingsApp"],
         ["Deskora.Scenes"],
         ["Deskora.Scenes.Desktop"],
         ["Deskora"],

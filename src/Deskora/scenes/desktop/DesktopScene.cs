@@ -72,6 +72,7 @@ public static class DesktopScene
         MessageBoxTemplate.CreateIsWorking(parts.Pointer);
         MouseView.Build(parts);
         SceneTexts.AddManager(canvas);
+        SettingsView.Build(parts);
     }
 
     static UIObject Layer(UIObject canvas, string name) =>
