@@ -47,10 +47,9 @@ internal sealed class TextLayoutBuilder
             {
                 TextDirection.LeftToRight => 0,
                 TextDirection.RightToLeft => 1,
-                _ => Bidi.FirstStrongLevel(_text, p, pEnd) is var l and >= 0 ? l : prevBase,
+                _ => -1,
             };
-            prevBase = baseLevel;
-            LayoutParagraph(p, pEnd, baseLevel);
+            prevBase = LayoutParagraph(p, pEnd, baseLevel, prevBase);
             if (pEnd >= _text.Length) break;
             p = pEnd + (_text[pEnd] == '\r' && pEnd + 1 < _text.Length && _text[pEnd + 1] == '\n' ? 2 : 1);
         }
@@ -80,16 +79,17 @@ internal sealed class TextLayoutBuilder
         return new string(chars);
     }
 
-    void LayoutParagraph(int p, int pEnd, int baseLevel)
+    /// <summary>Lays out one paragraph; an automatic base level (-1) with no strong character takes the previous paragraph's.</summary>
+    int LayoutParagraph(int p, int pEnd, int baseLevel, int previousBase)
     {
         if (p == pEnd)
         {
+            baseLevel = baseLevel >= 0 ? baseLevel : previousBase;
             _drafts.Add(new LineDraft(p, p, baseLevel, true, [], 0, 0));
-            return;
+            return baseLevel;
         }
 
-        var classes = Bidi.Classify(_text, p, pEnd);
-        var levels = Bidi.ResolveLevels(classes, baseLevel);
+        var levels = Bidi.ResolveParagraph(_text, p, pEnd, baseLevel, previousBase, out baseLevel);
         var clusters = Clusters(p, pEnd);
         var shaped = new List<ShapedRun>();
         foreach (var item in Itemize(p, pEnd, levels, clusters))
@@ -113,9 +113,10 @@ internal sealed class TextLayoutBuilder
         var lineLevels = (byte[])levels.Clone();
         foreach (var (ls, le, soft) in BreakLines(p, pEnd, advance, isCluster, clusters))
         {
-            Bidi.ResetTrailingWhitespace(classes, lineLevels, ls - p, le - p, baseLevel);
+            Bidi.ApplyLineRules(_text, p, lineLevels, ls, le, baseLevel);
             BuildLine(p, ls, le, soft, baseLevel, shaped, lineLevels, advance);
         }
+        return baseLevel;
     }
 
     /// <summary>The grapheme clusters of a paragraph: Kind[k] is 0 inside a cluster, 1 at the start of one, 2 at the start of an emoji.</summary>

@@ -9,6 +9,7 @@ namespace Deskora.Engine.Typography;
 internal enum BidiClass : byte
 {
     L, R, AL, EN, ES, ET, AN, CS, NSM, BN, B, S, WS, ON,
+    LRE, LRO, RLE, RLO, PDF, LRI, RLI, FSI, PDI,
 }
 
 /// <summary>The character facts the layout needs: bidi class, script, line-break hints, fallback names.</summary>
@@ -91,142 +92,7 @@ internal static class UnicodeData
         return cat <= UnicodeCategory.OtherLetter || cat == UnicodeCategory.DecimalDigitNumber;
     }
 
-    public static BidiClass GetBidiClass(int cp)
-    {
-        if (cp < 0x80)
-        {
-            if (cp >= '0' && cp <= '9') return BidiClass.EN;
-            if ((cp | 0x20) >= 'a' && (cp | 0x20) <= 'z') return BidiClass.L;
-            switch (cp)
-            {
-                case '+': case '-': return BidiClass.ES;
-                case '#': case '$': case '%': return BidiClass.ET;
-                case ',': case '.': case '/': case ':': return BidiClass.CS;
-                case '\t': case 0x0B: case 0x1F: return BidiClass.S;
-                case '\n': case '\r': case 0x1C: case 0x1D: case 0x1E: return BidiClass.B;
-                case ' ': case 0x0C: return BidiClass.WS;
-            }
-            return cp < 0x20 || cp == 0x7F ? BidiClass.BN : BidiClass.ON;
-        }
-
-        switch (cp)
-        {
-            case 0x200E: return BidiClass.L;
-            case 0x200F: return BidiClass.R;
-            case 0x061C: return BidiClass.AL;
-            case 0x00A0:
-            case 0x202F:
-            case 0x2044:
-            case 0x060C:
-            case 0xFE50:
-            case 0xFE52:
-            case 0xFE55:
-            case 0xFF0C:
-            case 0xFF0E:
-            case 0xFF0F:
-            case 0xFF1A:
-                return BidiClass.CS;
-            case 0x2212:
-            case 0x207A:
-            case 0x207B:
-            case 0x208A:
-            case 0x208B:
-            case 0xFB29:
-            case 0xFE62:
-            case 0xFE63:
-            case 0xFF0B:
-            case 0xFF0D:
-                return BidiClass.ES;
-            case 0x00B0:
-            case 0x00B1:
-            case 0x066A:
-            case 0x2030:
-            case 0x2031:
-            case 0x2032:
-            case 0x2033:
-            case 0x2034:
-            case 0x2052:
-            case 0x2213:
-            case 0xFE5F:
-            case 0xFE69:
-            case 0xFE6A:
-            case 0xFF03:
-            case 0xFF05:
-                return BidiClass.ET;
-            case 0x00B2:
-            case 0x00B3:
-            case 0x00B9:
-                return BidiClass.EN;
-        }
-        if (cp >= 0x0660 && cp <= 0x0669 || cp is 0x066B or 0x066C || cp >= 0x0600 && cp <= 0x0605 || cp == 0x06DD
-            || cp is 0x0890 or 0x0891 or 0x08E2 || cp >= 0x10E60 && cp <= 0x10E7E) return BidiClass.AN;
-        if (cp >= 0x06F0 && cp <= 0x06F9 || cp >= 0x2070 && cp <= 0x2079 || cp >= 0x2080 && cp <= 0x2089
-            || cp >= 0xFF10 && cp <= 0xFF19 || cp >= 0x1D7CE && cp <= 0x1D7FF || cp >= 0x1F100 && cp <= 0x1F10A) return BidiClass.EN;
-
-        var cat = Category(cp);
-        switch (cat)
-        {
-            case UnicodeCategory.NonSpacingMark:
-            case UnicodeCategory.EnclosingMark:
-                return BidiClass.NSM;
-            case UnicodeCategory.Format:
-            case UnicodeCategory.Control:
-                return cp == 0x0085 ? BidiClass.B : BidiClass.BN;
-            case UnicodeCategory.SpaceSeparator:
-            case UnicodeCategory.LineSeparator:
-                return BidiClass.WS;
-            case UnicodeCategory.ParagraphSeparator:
-                return BidiClass.B;
-        }
-
-        if (IsRtlRange(cp, out bool arabicLetter)) return arabicLetter ? BidiClass.AL : BidiClass.R;
-
-        switch (cat)
-        {
-            case UnicodeCategory.CurrencySymbol:
-                return BidiClass.ET;
-            case UnicodeCategory.UppercaseLetter:
-            case UnicodeCategory.LowercaseLetter:
-            case UnicodeCategory.TitlecaseLetter:
-            case UnicodeCategory.ModifierLetter:
-            case UnicodeCategory.OtherLetter:
-            case UnicodeCategory.SpacingCombiningMark:
-            case UnicodeCategory.DecimalDigitNumber:
-            case UnicodeCategory.LetterNumber:
-            case UnicodeCategory.PrivateUse:
-            case UnicodeCategory.Surrogate:
-            case UnicodeCategory.OtherNotAssigned:
-                return BidiClass.L;
-            default:
-                return BidiClass.ON;
-        }
-    }
-
-    // Hebrew, NKo, Samaritan, Mandaic and the historic scripts of the SMP are R; Arabic, Syriac and Thaana are AL.
-    static bool IsRtlRange(int cp, out bool arabicLetter)
-    {
-        arabicLetter = false;
-        if (cp < 0x0590) return false;
-        if (cp <= 0x05FF) return true;
-        if (cp <= 0x07BF) { arabicLetter = true; return true; }
-        if (cp <= 0x085F) return true;
-        if (cp <= 0x08FF) { arabicLetter = true; return true; }
-        if (cp < 0xFB1D) return false;
-        if (cp <= 0xFB4F) return true;
-        if (cp <= 0xFDFF) { arabicLetter = cp != 0xFD3E && cp != 0xFD3F; return arabicLetter; }
-        if (cp >= 0xFE70 && cp <= 0xFEFE) { arabicLetter = true; return true; }
-        if (cp >= 0x10800 && cp <= 0x10FFF)
-        {
-            arabicLetter = cp >= 0x10D00 && cp <= 0x10D3F || cp >= 0x10F30 && cp <= 0x10F6F;
-            return true;
-        }
-        if (cp >= 0x1E800 && cp <= 0x1EFFF)
-        {
-            arabicLetter = cp >= 0x1EC70 && cp <= 0x1ECBF || cp >= 0x1ED00 && cp <= 0x1ED4F || cp >= 0x1EE00 && cp <= 0x1EEFF;
-            return true;
-        }
-        return false;
-    }
+    public static BidiClass GetBidiClass(int cp) => BidiData.ClassOf(cp);
 
     /// <summary>Language for shaping a run of this script (some fonts pick forms by language).</summary>
     public static HbLanguage LanguageFor(Script script)

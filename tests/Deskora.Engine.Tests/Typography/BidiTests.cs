@@ -27,8 +27,7 @@ public class BidiTests
     [InlineData("!?", 1, "11")]
     public void Levels_resolve_weak_and_neutral_characters_by_their_neighbours(string text, int baseLevel, string expected)
     {
-        if (baseLevel < 0) baseLevel = Math.Max(0, Bidi.FirstStrongLevel(text, 0, text.Length));
-        var levels = Bidi.ResolveLevels(Bidi.Classify(text, 0, text.Length), baseLevel);
+        var levels = Bidi.ResolveParagraph(text, 0, text.Length, baseLevel, 0, out _);
         Assert.Equal(expected, string.Concat(levels.Select(l => (char)('0' + l))));
     }
 
@@ -48,9 +47,8 @@ public class BidiTests
     public void Trailing_spaces_return_to_the_base_level()
     {
         const string text = "abc אבג  ";
-        var classes = Bidi.Classify(text, 0, text.Length);
-        var levels = Bidi.ResolveLevels(classes, 0);
-        Bidi.ResetTrailingWhitespace(classes, levels, 0, text.Length, 0);
+        var levels = Bidi.ResolveParagraph(text, 0, text.Length, 0, 0, out _);
+        Bidi.ApplyLineRules(text, 0, levels, 0, text.Length, 0);
         Assert.Equal("000011100", string.Concat(levels.Select(l => (char)('0' + l))));
     }
 }

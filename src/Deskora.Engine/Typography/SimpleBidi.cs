@@ -1,0 +1,146 @@
+namespace Deskora.Engine.Typography;
+
+/// <summary>
+/// A simplified bidirectional algorithm: implicit levels only (explicit embeddings, isolates and
+/// bracket pairs are ignored), weak types resolved by their neighbours, neutrals by the surrounding
+/// strong direction. Levels are 0..2 for an LTR paragraph and 1..2 for an RTL one. It stands in where
+/// the system's ICU cannot be loaded; <see cref="Bidi"/> chooses.
+/// </summary>
+internal static class SimpleBidi
+{
+    /// <summary>Base level of the first strong character in text[start..end), or -1 when it has none.</summary>
+    public static int FirstStrongLevel(string text, int start, int end)
+    {
+        for (int i = start; i < end;)
+        {
+            int cp = UnicodeData.CodePointAt(text, i, out int len);
+            switch (UnicodeData.GetBidiClass(cp))
+            {
+                case BidiClass.L: return 0;
+                case BidiClass.R:
+                case BidiClass.AL: return 1;
+            }
+            i += len;
+        }
+        return -1;
+    }
+
+    /// <summary>Classes per UTF-16 unit of text[start..end); the low half of a pair repeats the high half's class.</summary>
+    public static BidiClass[] Classify(string text, int start, int end)
+    {
+        var types = new BidiClass[end - start];
+        for (int i = start; i < end;)
+        {
+            int cp = UnicodeData.CodePointAt(text, i, out int len);
+            var c = UnicodeData.GetBidiClass(cp);
+            for (int k = 0; k < len; k++) types[i - start + k] = c;
+            i += len;
+        }
+        return types;
+    }
+
+    /// <summary>Resolved embedding level per UTF-16 unit.</summary>
+    public static byte[] ResolveLevels(BidiClass[] original, int baseLevel)
+    {
+        int n = original.Length;
+        var t = (BidiClass[])original.Clone();
+        var sos = baseLevel == 1 ? BidiClass.R : BidiClass.L;
+
+        // W1: marks (and ignorables, which we fold in here) take the type before them.
+        for (int i = 0; i < n; i++)
+            if (t[i] is BidiClass.NSM or BidiClass.BN) t[i] = i == 0 ? sos : t[i - 1];
+
+        // W2, W3: digits after Arabic letters are Arabic numbers; AL becomes R.
+        var lastStrong = sos;
+        for (int i = 0; i < n; i++)
+        {
+            var c = t[i];
+            if (c is BidiClass.L or BidiClass.R or BidiClass.AL) lastStrong = c;
+            else if (c == BidiClass.EN && lastStrong == BidiClass.AL) t[i] = BidiClass.AN;
+        }
+        for (int i = 0; i < n; i++) if (t[i] == BidiClass.AL) t[i] = BidiClass.R;
+
+        // W4: one separator between two numbers of the same kind joins them.
+        for (int i = 1; i < n - 1; i++)
+        {
+            var prev = t[i - 1];
+            var next = t[i + 1];
+            if (t[i] == BidiClass.ES && prev == BidiClass.EN && next == BidiClass.EN) t[i] = BidiClass.EN;
+            else if (t[i] == BidiClass.CS && prev == next && prev is BidiClass.EN or BidiClass.AN) t[i] = prev;
+        }
+
+        // W5: terminators (%, $, °) next to European numbers become part of them.
+        for (int i = 0; i < n; i++)
+        {
+            if (t[i] != BidiClass.ET) continue;
+            int j = i;
+            while (j < n && t[j] == BidiClass.ET) j++;
+            bool touches = (i > 0 && t[i - 1] == BidiClass.EN) || (j < n && t[j] == BidiClass.EN);
+            if (touches) for (int k = i; k < j; k++) t[k] = BidiClass.EN;
+            i = j - 1;
+        }
+
+        // W6: leftover separators and terminators are neutral.
+        for (int i = 0; i < n; i++)
+            if (t[i] is BidiClass.ES or BidiClass.ET or BidiClass.CS) t[i] = BidiClass.ON;
+
+        // W7: European numbers in a left-to-right context are L.
+        lastStrong = sos;
+        for (int i = 0; i < n; i++)
+        {
+            var c = t[i];
+            if (c is BidiClass.L or BidiClass.R) lastStrong = c;
+            else if (c == BidiClass.EN && lastStrong == BidiClass.L) t[i] = BidiClass.L;
+        }
+
+        // N1, N2: neutrals between two runs of the same direction take it; otherwise the base direction.
+        var embedding = sos;
+        for (int i = 0; i < n; i++)
+        {
+            if (!IsNeutral(t[i])) continue;
+            int j = i;
+            while (j < n && IsNeutral(t[j])) j++;
+            var before = i == 0 ? sos : StrongOf(t[i - 1]);
+            var after = j == n ? sos : StrongOf(t[j]);
+            var resolved = before == after ? before : embedding;
+            for (int k = i; k < j; k++) t[k] = resolved;
+            i = j - 1;
+        }
+
+        // I1, I2.
+        var levels = new byte[n];
+        for (int i = 0; i < n; i++)
+        {
+            var c = t[i];
+            int level = baseLevel;
+            if (baseLevel == 0)
+            {
+                if (c == BidiClass.R) level = 1;
+                else if (c is BidiClass.AN or BidiClass.EN) level = 2;
+            }
+            else if (c is BidiClass.L or BidiClass.EN or BidiClass.AN) level = 2;
+            levels[i] = (byte)level;
+        }
+        return levels;
+    }
+
+    /// <summary>
+    /// L1 for one line: trailing whitespace (and whitespace before tabs) goes back to the base level,
+    /// so it sits at the paragraph's end edge.
+    /// </summary>
+    public static void ResetTrailingWhitespace(BidiClass[] original, byte[] levels, int lineStart, int lineEnd, int baseLevel)
+    {
+        bool trailing = true;
+        for (int i = lineEnd - 1; i >= lineStart; i--)
+        {
+            var c = original[i];
+            if (c == BidiClass.S) { levels[i] = (byte)baseLevel; trailing = true; continue; }
+            if (trailing && c is BidiClass.WS or BidiClass.BN) { levels[i] = (byte)baseLevel; continue; }
+            trailing = false;
+        }
+    }
+
+    static bool IsNeutral(BidiClass c) => c is BidiClass.ON or BidiClass.WS or BidiClass.S or BidiClass.B or BidiClass.BN;
+
+    static BidiClass StrongOf(BidiClass c) => c == BidiClass.L ? BidiClass.L : BidiClass.R;
+}
