@@ -11,7 +11,10 @@ public sealed partial class UIObject
     Matrix3x2 _world = Matrix3x2.Identity;
     bool _worldDirty = true;
 
-    /// <summary>Position of the centre relative to the parent's centre, in the parent's units; z is data only.</summary>
+    /// <summary>
+    /// Position of the centre relative to the parent's centre, in the parent's units; z is data only.
+    /// Under a right-to-left parent x counts leftwards (see <see cref="LayoutDirection"/>).
+    /// </summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -50,7 +53,7 @@ public sealed partial class UIObject
             {
                 var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                     * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                    * Matrix3x2.CreateTranslation(PlacedMirrored ? -_localPosition.X : _localPosition.X, _localPosition.Y);
                 _world = _parent is null ? local : local * _parent.WorldMatrix;
                 _worldDirty = false;
             }
@@ -75,6 +78,7 @@ public sealed partial class UIObject
             if (_parent is not null)
             {
                 if (Matrix3x2.Invert(_parent.WorldMatrix, out var inv)) p = Vector2.Transform(p, inv);
+                if (_parent.IsRightToLeft) p.X = -p.X;
                 parentZ = _parent.Position.Z;
             }
             LocalPosition = new Vector3(p, value.Z - parentZ);
@@ -151,6 +155,8 @@ public sealed partial class UIObject
         _size = o._size;
         _localScale = o._localScale;
         _localRotation = o._localRotation;
+        _layoutDirection = o._layoutDirection;
+        _rightToLeft = -1;
         _worldDirty = true;
     }
 }

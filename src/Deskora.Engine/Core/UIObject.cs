@@ -125,6 +125,7 @@ public sealed partial class UIObject
         if (parent is null) Game.RootList.Add(this);
         else parent._children.Add(this);
         SetInternalRecursive(parent?._internal ?? false);
+        ResetDirectionRecursive();
         Game.MarkHierarchyChanged();
         InvalidateWorld();
         if (keepWorldPosition)
@@ -334,6 +335,7 @@ public sealed partial class UIObject
         child._parent = this;
         _children.Add(child);
         child.SetInternalRecursive(_internal);
+        child.ResetDirectionRecursive();
     }
 
     internal void CopyStateFrom(UIObject o)

@@ -21,6 +21,8 @@ public enum TextDirection
     Auto,
     LeftToRight,
     RightToLeft,
+    /// <summary>As <see cref="Auto"/>, but right to left for a first paragraph with no strong character.</summary>
+    AutoRightToLeft,
 }
 
 internal static class TextAnchorExtensions
@@ -30,4 +32,7 @@ internal static class TextAnchorExtensions
 
     /// <summary>0 = upper, 1 = middle, 2 = lower.</summary>
     public static int Row(this TextAnchor a) => (int)a / 3;
+
+    /// <summary>Left and right swapped; the centre and the row stay.</summary>
+    public static TextAnchor Mirrored(this TextAnchor a) => (TextAnchor)(a.Row() * 3 + 2 - a.Column());
 }

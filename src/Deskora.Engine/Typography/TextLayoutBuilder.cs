@@ -37,7 +37,7 @@ internal sealed class TextLayoutBuilder
 
     TextLayout Run()
     {
-        int prevBase = _s.Direction == TextDirection.RightToLeft ? 1 : 0;
+        int prevBase = _s.Direction is TextDirection.RightToLeft or TextDirection.AutoRightToLeft ? 1 : 0;
         int p = 0;
         while (true)
         {

@@ -401,8 +401,10 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
     {
         var content = t.Object.Size;
         _scrollY = Math.Clamp(_scrollY, 0, Math.Max(0, content.Y - _viewSize.Y));
+        // The slide is on screen; under a right-to-left parent the text's x counts the other way.
+        float slide = (content.X - _viewSize.X) / 2 - _scrollX;
         t.Object.LocalPosition = new Vector3(
-            _viewPos.X + (content.X - _viewSize.X) / 2 - _scrollX,
+            _viewPos.X + (t.Object.PlacedMirrored ? -slide : slide),
             _viewPos.Y - (content.Y - _viewSize.Y) / 2 + _scrollY,
             t.Object.LocalPosition.Z);
     }

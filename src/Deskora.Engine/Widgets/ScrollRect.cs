@@ -110,7 +110,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
             viewMax = new Vector2(float.MinValue);
             foreach (var corner in v.GetWorldCorners())
             {
-                if (!space.ScreenToLocal(corner, out var l)) return false;
+                if (!space.ScreenToLayout(corner, out var l)) return false;
                 viewMin = Vector2.Min(viewMin, l);
                 viewMax = Vector2.Max(viewMax, l);
             }
@@ -252,7 +252,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     bool ToContentSpace(Vector2 screen, out Vector2 local)
     {
         local = default;
-        return _content?.Parent is { } space && space.ScreenToLocal(screen, out local);
+        return _content?.Parent is { } space && space.ScreenToLayout(screen, out local);
     }
 
     public void OnScroll(PointerEventData e)

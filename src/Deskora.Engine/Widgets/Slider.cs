@@ -20,7 +20,7 @@ internal static class SlideAxis
     /// <summary>0..1 along the container from the direction's start to its end.</summary>
     public static float Fraction(UIObject container, Vector2 screen, SlideDirection d, float offset = 0)
     {
-        if (!container.ScreenToLocal(screen, out var local)) return 0;
+        if (!container.ScreenToLayout(screen, out var local)) return 0;
         float len = Along(container.Size, d);
         if (len <= 0) return 0;
         float t = (Along(local, d) - offset + len / 2) / len;
@@ -38,7 +38,7 @@ internal static class SlideAxis
 
     /// <summary>A local point of the container for a screen point, along the axis.</summary>
     public static float LocalAlong(UIObject container, Vector2 screen, SlideDirection d) =>
-        container.ScreenToLocal(screen, out var l) ? Along(l, d) : 0;
+        container.ScreenToLayout(screen, out var l) ? Along(l, d) : 0;
 }
 
 /// <summary>

@@ -30,7 +30,7 @@ public class Text : Graphic, IBoundedDrawable
 
     // The layout last used, with what it was made for: an unchanged text is drawn again without hashing
     // its settings or touching the shared cache, which drawing threads would otherwise all contend for.
-    sealed record Memo(float Width, float Height, int Version, int Fonts, TextLayout Layout);
+    sealed record Memo(float Width, float Height, int Version, int Fonts, bool Mirrored, TextLayout Layout);
     Memo? _memo;
     int _version;
 
@@ -76,17 +76,22 @@ public class Text : Graphic, IBoundedDrawable
         Width = width,
         Height = height,
         Wrap = wrap,
-        Alignment = _alignment,
-        Direction = _direction,
+        Alignment = Mirrored ? _alignment.Mirrored() : _alignment,
+        Direction = _direction == TextDirection.Auto && Mirrored ? TextDirection.AutoRightToLeft : _direction,
     };
+
+    // In a right-to-left subtree left and right alignment swap, and a text with no strong character reads right to left.
+    bool Mirrored => Object is { } o && o.IsRightToLeft;
 
     internal TextLayout GetLayout(float width, float height)
     {
         var memo = Volatile.Read(ref _memo);
         int fonts = FontLibrary.Generation;
-        if (memo is not null && memo.Width == width && memo.Height == height && memo.Version == _version && memo.Fonts == fonts) return memo.Layout;
+        bool mirrored = Mirrored;
+        if (memo is not null && memo.Width == width && memo.Height == height && memo.Version == _version && memo.Fonts == fonts
+            && memo.Mirrored == mirrored) return memo.Layout;
         var layout = MakeLayout(width, height);
-        Volatile.Write(ref _memo, new Memo(width, height, _version, fonts, layout));
+        Volatile.Write(ref _memo, new Memo(width, height, _version, fonts, mirrored, layout));
         return layout;
     }
 

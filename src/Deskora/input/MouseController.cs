@@ -138,7 +138,7 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     public Vector2 ToLocal(Vector2 screen)
     {
         if (Object.Parent is null) return screen;
-        Object.Parent.ScreenToLocal(screen, out var local);
+        Object.Parent.ScreenToLayout(screen, out var local);
         return local;
     }
 
