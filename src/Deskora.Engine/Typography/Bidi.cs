@@ -40,6 +40,20 @@ internal static class Bidi
         return units;
     }
 
+    /// <summary>1 when text[start..end) has a right-to-left letter, else 0 when it has a left-to-right one, else -1.</summary>
+    public static int AnyStrong(string text, int start, int end)
+    {
+        int found = -1;
+        for (int i = start; i < end;)
+        {
+            var c = BidiData.ClassOf(UnicodeData.CodePointAt(text, i, out int len));
+            if (c is BidiClass.R or BidiClass.AL) return 1;
+            if (c == BidiClass.L) found = 0;
+            i += len;
+        }
+        return found;
+    }
+
     /// <summary>
     /// L1 for one line text[lineStart..lineEnd) of a paragraph whose levels start at paraStart:
     /// segment separators, and the whitespace (with isolate marks and removed controls) before them and

@@ -21,7 +21,11 @@ public enum TextDirection
     Auto,
     LeftToRight,
     RightToLeft,
-    /// <summary>As <see cref="Auto"/>, but right to left for a first paragraph with no strong character.</summary>
+    /// <summary>
+    /// For a right-to-left interface: a paragraph with any right-to-left letter reads right to left (an Arabic
+    /// sentence that starts with a figure and its unit), one with only left-to-right letters left to right
+    /// (a file name), and one with no letters as the paragraph before it (right to left at the start).
+    /// </summary>
     AutoRightToLeft,
 }
 

@@ -47,6 +47,7 @@ internal sealed class TextLayoutBuilder
             {
                 TextDirection.LeftToRight => 0,
                 TextDirection.RightToLeft => 1,
+                TextDirection.AutoRightToLeft => Bidi.AnyStrong(_text, p, pEnd) switch { 1 => 1, 0 => 0, _ => -1 },
                 _ => -1,
             };
             prevBase = LayoutParagraph(p, pEnd, baseLevel, prevBase);

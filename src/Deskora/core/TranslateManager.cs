@@ -110,6 +110,7 @@ public partial class TranslateManager : Component
     {
         Game.Services.Register(this);
         LoadLanguage();
+        ApplyLayoutDirection();
     }
 
     /// <summary>The start-up step: the stored language, the per-language objects and the table.</summary>

@@ -43,22 +43,6 @@ public sealed class LogonScreen : Component
         Mouse.ReadPIN();
         if (SystemManager.Of(Game) is null) ScreenLoading?.SetActive(false);
         DestopManager.Of(Game)?.LogonStart();
-        if (TranslateManager.Current == Languages.ARABIC) StartTask(AlignForRightToLeft());
-    }
-
-    /// <summary>Dialogs read from the right in Arabic: their left-aligned lines move to the right edge.</summary>
-    IEnumerator AlignForRightToLeft()
-    {
-        // Translated texts take their new components in the first frames.
-        yield return null;
-        yield return null;
-        foreach (var root in new[] { AddPINWindow, RemovePINWindow, DestopManager.Of(Game)?.LoadingBox })
-        {
-            if (root is null) continue;
-            foreach (var t in root.GetComponentsInChildren<Text>(includeInactive: true))
-                if (t.Alignment == TextAnchor.MiddleLeft && t.Object.GetComponent<InputField>() is null && t.Object.Parent?.GetComponent<InputField>() is null)
-                    t.Alignment = TextAnchor.MiddleRight;
-        }
     }
 
     void Wire(MouseController m)

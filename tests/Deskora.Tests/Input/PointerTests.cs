@@ -271,7 +271,8 @@ public class PointerTests
         var panel = tools.FindDeep(MouseViewNames.ToolsPanel)!;
         Assert.Equal(across, MathF.Sign(PointerDesk.At(panel).X - d.Mouse.WorldPointer.X));
         var label = tools.FindDeep(MouseViewNames.Refresh)!.FindChild("Text")!.GetComponent<Text>()!;
-        Assert.Equal(TextAnchor.MiddleRight, label.Alignment);
+        var line = label.Layout.Lines[0];
+        Assert.Equal(label.Object.Width, line.X + line.Width, 1);   // set from the right edge of its box
         Assert.Equal("تحديث", label.Value);
     }
 

@@ -50,7 +50,8 @@ public static class MouseView
         box.RaycastTarget = false;
         select.SetActive(false);
 
-        var mouse = new UIObject(MouseController.ObjectName, space) { Size = Vector2.Zero };
+        // The arrow's tip is where the pointer is, in every language.
+        var mouse = new UIObject(MouseController.ObjectName, space) { Size = Vector2.Zero, LayoutDirection = LayoutDirection.LeftToRight };
         var controller = mouse.AddComponent<MouseController>();
 
         // The arrow's tip is the pointer's position.
@@ -76,13 +77,10 @@ public static class MouseView
         controller.DarkScreenForSleep = dark;
         ScreenCovers.Register(dark);
         controller.cs = parts.Canvas.GetComponent<CanvasScaler>();
-        controller.ToolsOpenLeft = RightToLeft;
         desktop.SelectArea = select;
         controller.Blocker = blocker;
         desktop.Blocker = blocker;
     }
-
-    static bool RightToLeft => PrefKeys.Language.Get() == (int)Languages.ARABIC + 1;
 
     static (UIObject Tools, UIObject Bg) BuildTools(DesktopParts parts)
     {
@@ -123,9 +121,8 @@ public static class MouseView
             button.HighlightedColor = EntryHover;
             button.SelectedColor = EntryPressed;
             bind(button.SelectededEvent, parts.Desktop);
-            // Read from the right in Arabic, like the rest of the desktop.
             var label = SceneTexts.Label(entry.Object, "Text", turkish, id, 13f, MenuInk, new Vector2(MenuWidth - 2 * MenuPadding - 28, EntryHeight),
-                new Vector2(RightToLeft ? -6 : 6, 0), RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+                new Vector2(6, 0), TextAnchor.MiddleLeft);
             label.RaycastTarget = false;
             FollowsMode.On(label, MenuInk, MenuInkDark);
             y -= EntryHeight;

@@ -351,7 +351,7 @@ public static class StatusView
         d.Header = PanelText(o, HeaderName, "", 20, new Vector2(w - 40, 30), new Vector2(0, -top + 180), d, FontStyle.Bold);
         d.NewsDateText = PanelText(o, NewsDateName, "", 12, new Vector2(w - 40, 20), new Vector2(0, -top + 156), d, faint: true);
         d.Description = PanelText(o, DescriptionName, "", 14, new Vector2(w - 40, 120), new Vector2(0, -top + 84), d);
-        d.Description.Alignment = Align(TextAnchor.UpperLeft);
+        d.Description.Alignment = TextAnchor.UpperLeft;
 
         // Covers the item while the page comes in; the news timer lifts it.
         var cover = Ui.Panel(o, LoadingPanelForNewsName, new Vector2(w - 4, h - 40), new Vector2(0, -18), PanelLight, 6);
@@ -414,20 +414,9 @@ public static class StatusView
         return button;
     }
 
-    // Arabic reads from the right: texts laid out from the left start at the right edge instead.
-    static bool RightToLeft => PrefKeys.Language.Get() == (int)Languages.ARABIC + 1;
-
-    static TextAnchor Align(TextAnchor a) => !RightToLeft ? a : a switch
-    {
-        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
-        TextAnchor.UpperLeft => TextAnchor.UpperRight,
-        TextAnchor.LowerLeft => TextAnchor.LowerRight,
-        _ => a,
-    };
-
     static Text Label(UIObject parent, string name, string turkish, int id, float size, Color color, Vector2 box, Vector2 at, TextAnchor align)
     {
-        var t = SceneTexts.Label(parent, name, turkish, id, size, color, box, at, Align(align));
+        var t = SceneTexts.Label(parent, name, turkish, id, size, color, box, at, align);
         t.RaycastTarget = false;
         return t;
     }
@@ -436,7 +425,7 @@ public static class StatusView
     static Text PanelText(UIObject parent, string name, string turkish, int id, float size, Vector2 box, Vector2 at, DestopManager d,
         FontStyle style = FontStyle.Normal, TextAnchor align = TextAnchor.MiddleLeft, bool faint = false)
     {
-        var t = SceneTexts.Label(parent, name, turkish, id, size, faint ? Faint : Ink, box, at, Align(align), style);
+        var t = SceneTexts.Label(parent, name, turkish, id, size, faint ? Faint : Ink, box, at, align, style);
         t.RaycastTarget = false;
         // A grey note turns a lighter grey on the dark plate.
         if (!faint) d.TextsForDarkMode.Add(t);

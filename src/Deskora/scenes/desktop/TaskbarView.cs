@@ -39,17 +39,6 @@ public static class TaskbarView
     public const float StartWidth = 620, StartHeight = 560, RowHeight = 40, HeaderHeight = 34, ListWidth = 560;
     public const float SmallPanelWidth = 320, SmallPanelHeight = 140, SoundPanelHeight = 100;
 
-    // Arabic reads from the right: the panels' rows start at their right edge.
-    static bool RightToLeft => PrefKeys.Language.Get() == (int)Languages.ARABIC + 1;
-    static float X(float x) => RightToLeft ? -x : x;
-    static TextAnchor Align(TextAnchor a) => !RightToLeft ? a : a switch
-    {
-        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
-        TextAnchor.UpperLeft => TextAnchor.UpperRight,
-        TextAnchor.LowerLeft => TextAnchor.LowerRight,
-        _ => a,
-    };
-
     static float AboveTaskbar(float height) => -DesktopParts.Height / 2 + WindowsCreator.TaskbarHeight + 8 + height / 2;
 
     public static void Build(DesktopParts parts)
@@ -112,7 +101,7 @@ public static class TaskbarView
         d.WindowsStartPanel = panel.Object;
 
         float top = StartHeight / 2;
-        var title = SceneTexts.Label(panel.Object, AllAppsName, "Tüm uygulamalar", Texts.AllApps, 15, Ink, new Vector2(ListWidth, 28), new Vector2(0, top - 30), Align(TextAnchor.MiddleLeft), FontStyle.Bold);
+        var title = SceneTexts.Label(panel.Object, AllAppsName, "Tüm uygulamalar", Texts.AllApps, 15, Ink, new Vector2(ListWidth, 28), new Vector2(0, top - 30), TextAnchor.MiddleLeft, FontStyle.Bold);
         d.TextsForDarkMode.Add(title);
 
         float listHeight = StartHeight - 60 - 64;
@@ -138,15 +127,15 @@ public static class TaskbarView
         // The account and power strip along the bottom.
         var strip = Ui.Panel(panel.Object, "Start Bottom", new Vector2(StartWidth, 60), new Vector2(0, -top + 30), new Color(0, 0, 0, 0.04f), 8, Corners.Bottom);
         strip.RaycastTarget = false;
-        var avatar = new UIObject("Start User Icon", strip.Object) { Size = new Vector2(30, 30), LocalPosition = new Vector3(X(-StartWidth / 2 + 44), 0, 0) };
+        var avatar = new UIObject("Start User Icon", strip.Object) { Size = new Vector2(30, 30), LocalPosition = new Vector3(-StartWidth / 2 + 44, 0, 0) };
         var ai = avatar.AddComponent<RawImage>();
         ai.Texture = DesktopArt.User;
         ai.RaycastTarget = false;
-        var user = Ui.Label(strip.Object, UserStartPanelTextName, PrefKeys.UserName.Get(), 13, Ink, new Vector2(240, 30), new Vector2(X(-StartWidth / 2 + 190), 0), Align(TextAnchor.MiddleLeft));
+        var user = Ui.Label(strip.Object, UserStartPanelTextName, PrefKeys.UserName.Get(), 13, Ink, new Vector2(240, 30), new Vector2(-StartWidth / 2 + 190, 0), TextAnchor.MiddleLeft);
         d.UserStartPanelText = user;
         d.TextsForDarkMode.Add(user);
 
-        var power = Ui.Panel(strip.Object, PowerButtonName, new Vector2(40, 40), new Vector2(X(StartWidth / 2 - 44), 0), new Color(1, 1, 1, 0), 4);
+        var power = Ui.Panel(strip.Object, PowerButtonName, new Vector2(40, 40), new Vector2(StartWidth / 2 - 44, 0), new Color(1, 1, 1, 0), 4);
         var press = power.Object.AddComponent<Button>();
         press.TargetGraphic = power;
         press.Colors = new ColorBlock(new Color(1, 1, 1, 0), RowHover, RowPressed, new Color(1, 1, 1, 0));
@@ -157,7 +146,7 @@ public static class TaskbarView
         gi.RaycastTarget = false;
         d.ImagesForDarkMode.Add(gi);
 
-        var menu = Ui.Panel(panel.Object, PowerMenuName, new Vector2(170, 156), new Vector2(X(StartWidth / 2 - 100), -top + 60 + 48 + 36), MenuLight, 6);
+        var menu = Ui.Panel(panel.Object, PowerMenuName, new Vector2(170, 156), new Vector2(StartWidth / 2 - 100, -top + 60 + 48 + 36), MenuLight, 6);
         FollowsMode.On(menu, MenuLight, MenuDark);
         menu.Object.SetActive(false);
         menu.Object.AddComponent<Collider>();
@@ -192,7 +181,7 @@ public static class TaskbarView
         var b = entry.Object.AddComponent<Button>();
         b.TargetGraphic = entry;
         b.Colors = new ColorBlock(new Color(1, 1, 1, 0), RowHover, RowPressed, new Color(1, 1, 1, 0));
-        var t = SceneTexts.Label(entry.Object, "Label", turkish, id, 13, Ink, new Vector2(140, 30), Vector2.Zero, Align(TextAnchor.MiddleLeft));
+        var t = SceneTexts.Label(entry.Object, "Label", turkish, id, 13, Ink, new Vector2(140, 30), Vector2.Zero, TextAnchor.MiddleLeft);
         t.RaycastTarget = false;
         FollowsMode.On(t, Ink, InkDark);
         return b;
@@ -202,7 +191,7 @@ public static class TaskbarView
     static UIObject GroupTemplate(UIObject root)
     {
         root.Size = new Vector2(ListWidth, HeaderHeight);
-        var t = Ui.Label(root, DestopManager.AppNameChild, "", 14, Letter, new Vector2(ListWidth - 24, HeaderHeight), new Vector2(0, -2), Align(TextAnchor.MiddleLeft), FontStyle.Bold);
+        var t = Ui.Label(root, DestopManager.AppNameChild, "", 14, Letter, new Vector2(ListWidth - 24, HeaderHeight), new Vector2(0, -2), TextAnchor.MiddleLeft, FontStyle.Bold);
         t.RaycastTarget = false;
         FollowsMode.On(t, Letter, LetterDark);
         return root;
@@ -216,7 +205,7 @@ public static class TaskbarView
         var item = root.AddComponent<StartListItem>();
         pro.SelectededEvent.AddPersistent(item, i => i.Open());
 
-        var tile = new UIObject(DestopManager.AppIconBackgroundChild, root) { Size = new Vector2(30, 30), LocalPosition = new Vector3(X(-ListWidth / 2 + 28), 0, 0) };
+        var tile = new UIObject(DestopManager.AppIconBackgroundChild, root) { Size = new Vector2(30, 30), LocalPosition = new Vector3(-ListWidth / 2 + 28, 0, 0) };
         var ti = tile.AddComponent<Image>();
         ti.Color = new Color(1, 1, 1, 0);
         ti.RaycastTarget = false;
@@ -224,7 +213,7 @@ public static class TaskbarView
         var raw = icon.AddComponent<RawImage>();
         raw.Texture = DesktopArt.App;
         raw.RaycastTarget = false;
-        var t = Ui.Label(root, DestopManager.AppNameChild, "", 13, Ink, new Vector2(ListWidth - 70, RowHeight), new Vector2(X(22), 0), Align(TextAnchor.MiddleLeft));
+        var t = Ui.Label(root, DestopManager.AppNameChild, "", 13, Ink, new Vector2(ListWidth - 70, RowHeight), new Vector2(22, 0), TextAnchor.MiddleLeft);
         t.RaycastTarget = false;
         // The row is cloned after the mode was set: the label takes it when the row shows.
         FollowsMode.On(t, Ink, InkDark);
@@ -235,9 +224,9 @@ public static class TaskbarView
     {
         var panel = SmallPanel(parts, BattaryPanelName, d);
         var p = panel.Object;
-        FollowsMode.On(SceneTexts.Label(p, "Battery Title", "Pil", Texts.Battery, 13, Faint, new Vector2(SmallPanelWidth - 32, 22), new Vector2(0, 44), Align(TextAnchor.MiddleLeft)), Faint, FaintDark);
-        var level = Ui.Label(p, BatteryLevelName, "", 30, Ink, new Vector2(SmallPanelWidth - 32, 44), new Vector2(0, 8), Align(TextAnchor.MiddleLeft), FontStyle.Bold);
-        var state = SceneTexts.Label(p, "Battery State", "Şarj oluyor", Texts.Charging, 12, Faint, new Vector2(SmallPanelWidth - 32, 20), new Vector2(0, -22), Align(TextAnchor.MiddleLeft));
+        FollowsMode.On(SceneTexts.Label(p, "Battery Title", "Pil", Texts.Battery, 13, Faint, new Vector2(SmallPanelWidth - 32, 22), new Vector2(0, 44), TextAnchor.MiddleLeft), Faint, FaintDark);
+        var level = Ui.Label(p, BatteryLevelName, "", 30, Ink, new Vector2(SmallPanelWidth - 32, 44), new Vector2(0, 8), TextAnchor.MiddleLeft, FontStyle.Bold);
+        var state = SceneTexts.Label(p, "Battery State", "Şarj oluyor", Texts.Charging, 12, Faint, new Vector2(SmallPanelWidth - 32, 20), new Vector2(0, -22), TextAnchor.MiddleLeft);
         FollowsMode.On(state, Faint, FaintDark);
         var track = Ui.Panel(p, "Battery Track", new Vector2(SmallPanelWidth - 32, 8), new Vector2(0, -46), new Color(0, 0, 0, 0.1f), 4);
         var fill = Ui.Panel(track.Object, "Battery Track Fill", new Vector2(SmallPanelWidth - 32, 8), Vector2.Zero, Color.Hex("#2FB344"), 4);
@@ -258,7 +247,7 @@ public static class TaskbarView
     {
         var panel = SmallPanel(parts, SoundPanelName, d, SoundPanelHeight);
         var p = panel.Object;
-        FollowsMode.On(SceneTexts.Label(p, "Volume Title", "Ses", Texts.Volume, 13, Faint, new Vector2(SmallPanelWidth - 32, 22), new Vector2(0, 26), Align(TextAnchor.MiddleLeft)), Faint, FaintDark);
+        FollowsMode.On(SceneTexts.Label(p, "Volume Title", "Ses", Texts.Volume, 13, Faint, new Vector2(SmallPanelWidth - 32, 22), new Vector2(0, 26), TextAnchor.MiddleLeft), Faint, FaintDark);
         var row = new UIObject("Volume Row", p) { Size = new Vector2(SmallPanelWidth, 30), LocalPosition = new Vector3(0, -12, 0) };
         p = row;
         var speaker = new UIObject("Speaker", p) { Size = new Vector2(22, 22), LocalPosition = new Vector3(-SmallPanelWidth / 2 + 30, 0, 0) };
