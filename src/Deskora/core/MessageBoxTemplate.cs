@@ -65,7 +65,7 @@ public static class MessageBoxTemplate
         float closeWidth = 46;
         var move = Panel(toolBar, "Move", new Vector2(inner.X - closeWidth, TitleHeight), new Vector2(-closeWidth / 2, 0), Color.Clear, 0, Corners.None);
         move.AddComponent<MessageBoxDrag>().Box = box;
-        var header = Label(toolBar, HeaderName, "Sistem", 12.5f, Ink, new Vector2(inner.X - closeWidth - 28, TitleHeight), new Vector2(-closeWidth / 2, 0), TextAnchor.MiddleLeft);
+        var header = Label(toolBar, HeaderName, MessageBoxCaptions.DesignedHeader, 12.5f, Ink, new Vector2(inner.X - closeWidth - 28, TitleHeight), new Vector2(-closeWidth / 2, 0), TextAnchor.MiddleLeft);
         var close = CloseButton(toolBar, new Vector2(closeWidth, TitleHeight), new Vector2(inner.X / 2 - closeWidth / 2, 0));
         close.OnClick.AddPersistent(box, b => b.Destroy());
 
@@ -78,7 +78,7 @@ public static class MessageBoxTemplate
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
         float messageLeft = -Size.X / 2 + 80, messageWidth = Size.X / 2 - 22 - messageLeft;
-        var message = Label(box, MessageName, "Bir sorun oluştu.", 14, Ink, new Vector2(messageWidth, contentHeight - 16),
+        var message = Label(box, MessageName, MessageBoxCaptions.DesignedMessage, 14, Ink, new Vector2(messageWidth, contentHeight - 16),
             new Vector2(messageLeft + messageWidth / 2, contentY), TextAnchor.MiddleLeft);
         message.BestFit = true;
         message.MinSize = 10;
@@ -179,9 +179,16 @@ public sealed class MessageBoxCaptions : Component
         if (Cancel.IsAlive()) Cancel.Value = c.Cancel;
         if (Yes.IsAlive()) Yes.Value = c.Yes;
         if (No.IsAlive()) No.Value = c.No;
-        if (Header.IsAlive()) Header.Value = TranslateManager.Pick("Sistem", TextNumbers.MessageTemplateHeader);
-        if (Message.IsAlive()) Message.Value = TranslateManager.Pick("Bir sorun oluştu.", TextNumbers.MessageTemplateText);
+        if (Header.IsAlive()) Header.Value = TemplateText("Sistem", DesignedHeader, TextNumbers.MessageTemplateHeader);
+        if (Message.IsAlive()) Message.Value = TemplateText("Bir sorun oluştu.", DesignedMessage, TextNumbers.MessageTemplateText);
     }
+
+    /// <summary>The template's own texts, shown by the languages a caller gives no texts for; English as designed.</summary>
+    public const string DesignedHeader = "System", DesignedMessage = "Something went wrong.";
+
+    // Turkish keeps its wording; another language takes its table entry, or the designed English one without it.
+    static string TemplateText(string turkish, string english, int number) =>
+        TranslateManager.Current == Languages.TURKISH ? turkish : TranslateManager.Pick(english, number);
 }
 
 /// <summary>

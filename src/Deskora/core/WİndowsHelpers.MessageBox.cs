@@ -56,9 +56,8 @@ public static partial class WİndowsHelpers
         };
         if (texts is var (h, m))
         {
-            bool rtl = TranslateManager.Current == Languages.ARABIC;
-            SetText(box, MessageBoxTemplate.HeaderName, h, rtl);
-            SetText(box, MessageBoxTemplate.MessageName, m, rtl);
+            SetText(box, MessageBoxTemplate.HeaderName, h);
+            SetText(box, MessageBoxTemplate.MessageName, m);
         }
 
         bool? ok = null, okCancel = null, yesNo = null;
@@ -84,18 +83,10 @@ public static partial class WİndowsHelpers
         else source.Play();
     }
 
-    static void SetText(UIObject box, string child, string value, bool rightToLeft)
+    static void SetText(UIObject box, string child, string value)
     {
         if (box.FindDeep(child)?.GetComponent<Text>() is not { } text) return;
         text.Value = value ?? "";
-        // Arabic reads from the right: its lines start at the right edge.
-        if (rightToLeft) text.Alignment = text.Alignment switch
-        {
-            TextAnchor.UpperLeft => TextAnchor.UpperRight,
-            TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
-            TextAnchor.LowerLeft => TextAnchor.LowerRight,
-            var a => a,
-        };
     }
 
     static void Show(UIObject box, string child, bool shown) => box.FindDeep(child)?.SetActive(shown);

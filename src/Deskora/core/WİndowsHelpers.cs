@@ -21,7 +21,10 @@ public static partial class WİndowsHelpers
     /// A size for file lists: "0 KB" or "1 KB" below 1024 bytes, else the value in the largest unit that is
     /// at least 1, to one decimal (a midpoint goes to the even digit), with no space: "1.2KB", "5GB".
     /// </summary>
-    public static string BytesToString(long byteCount)
+    public static string BytesToString(long byteCount) => BytesToString(byteCount, CultureInfo.InvariantCulture);
+
+    /// <summary><see cref="BytesToString(long)"/> with the decimal mark of <paramref name="culture"/> ("1,2KB" in Russian).</summary>
+    public static string BytesToString(long byteCount, IFormatProvider culture)
     {
         if (byteCount < 1024) return byteCount == 0 ? "0 KB" : "1 KB";
         // The unit index in whole numbers: a floating logarithm can land just under an exact power.
@@ -29,7 +32,7 @@ public static partial class WİndowsHelpers
         for (long n = byteCount; n >= 1024; n /= 1024) index++;
         double value = Math.Round(byteCount / Math.Pow(1024, index), 1, MidpointRounding.ToEven);
         value *= Math.Sign(byteCount);
-        return value.ToString("0.#", CultureInfo.InvariantCulture) + SizeUnits[index];
+        return value.ToString("0.#", culture) + SizeUnits[index];
     }
 
     /// <summary>

@@ -26,8 +26,9 @@ public class MessageBoxTests
         Assert.Equal(message, CoreScene.TextOf(box, MessageBoxTemplate.MessageName));
         Assert.Equal(okCaption, CoreScene.TextOf(CoreScene.Part(box, Ok), "Text"));
         // Arabic lines start at the right edge; the others keep the template's left alignment.
-        var align = box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Text>()!.Alignment.ToString();
-        Assert.EndsWith(language == Languages.ARABIC ? "Right" : "Left", align);
+        var text = box.FindDeep(MessageBoxTemplate.MessageName)!.GetComponent<Text>()!;
+        var line = text.Layout.Lines[0];
+        Assert.Equal(language == Languages.ARABIC ? text.Object.Width : line.Width, line.X + line.Width, 1);
     }
 
     [Theory]

@@ -59,10 +59,11 @@ public class BrowserPro : Component
         }
     }
 
-    /// <summary>"12.5GB free of 100GB" in the interface language.</summary>
+    /// <summary>"12.5GB free of 100GB" in the interface language, its figures written in the language's culture.</summary>
     public static string FreeOfTotal(long free, long total) => string.Format(CultureInfo.InvariantCulture,
         TranslateManager.Pick("{0} boş, {1} toplam", ExplorerTexts.DriveFreeOfTotal),
-        WİndowsHelpers.BytesToString(free), WİndowsHelpers.BytesToString(total));
+        TranslateManager.Isolate(WİndowsHelpers.BytesToString(free, TranslateManager.Culture)),
+        TranslateManager.Isolate(WİndowsHelpers.BytesToString(total, TranslateManager.Culture)));
 
     /// <summary>Fills the drive view of an explorer: the fill bar and the free-of-total line.</summary>
     public static void ShowDriveFigures(FileExplorer explorer)

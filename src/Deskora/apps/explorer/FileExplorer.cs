@@ -355,7 +355,7 @@ public class FileExplorer : Component, IFolderWindow
             Set(item.ItemChangeDate, entry.LastWriteTime.ToString("g", CultureInfo.CurrentCulture));
             Set(item.ItemType, folder ? folderType : registry?.GetTypeNameOfExtension(entry.FullName)
                 ?? Regedit.GeneratedTypeName(Regedit.ExtensionOf(entry.Name), manager?.Language ?? Languages.ENGLISH, manager?.Texts ?? []));
-            if (!folder) Set(item.ItemSize, WİndowsHelpers.BytesToString(((FileInfo)entry).Length));
+            if (!folder) Set(item.ItemSize, WİndowsHelpers.BytesToString(((FileInfo)entry).Length, TranslateManager.Culture));
             // The selection survives a refresh or a new order.
             if (item.Path == SelectedPath) item.SetSelected(true);
         }
@@ -394,7 +394,7 @@ public class FileExplorer : Component, IFolderWindow
     string FolderNameOf(string path)
     {
         var drive = WİndowsHelpers.DriveFolder;
-        if (path.TrimEnd('/') == drive) return TranslateManager.Pick("Yerel Disk (C:)", ExplorerTexts.LocalDisk);
+        if (path.TrimEnd('/') == drive) return LocalDiskName();
         return Path.GetFileName(path.TrimEnd('/'));
     }
 
@@ -403,11 +403,15 @@ public class FileExplorer : Component, IFolderWindow
     {
         if (!simulated.StartsWith("C:", StringComparison.Ordinal)) return simulated;
         var parts = simulated[2..].Split('/', StringSplitOptions.RemoveEmptyEntries);
-        var disk = TranslateManager.Pick("Yerel Disk (C:)", ExplorerTexts.LocalDisk);
-        // In Arabic right-to-left marks round each separator, so the folder names keep their order from the right.
+        var disk = LocalDiskName();
+        // In Arabic right-to-left marks round each separator, so the folder names keep their order from the
+        // right, and each name is a unit of its own.
         var separator = TranslateManager.Current == Languages.ARABIC ? "\u200F  ›  \u200F" : "  ›  ";
-        return string.Join(separator, new[] { disk }.Concat(parts));
+        return string.Join(separator, new[] { disk }.Concat(parts).Select(TranslateManager.Isolate));
     }
+
+    /// <summary>"Local Disk (C:)" in the interface language (the Arabic entry holds "(C:)" as a left-to-right unit).</summary>
+    static string LocalDiskName() => TranslateManager.Pick("Yerel Disk (C:)", ExplorerTexts.LocalDisk);
 
     /// <summary>The folder the history's position points at, or null with no history.</summary>
     public string? HistoryCurrent

@@ -164,7 +164,7 @@ public static class FileBrowserView
         var name = Label(row.Object, "FileDialog Name", e.Name, 12.5f, Ink, new Vector2(cols.nameW, RowHeight), new Vector2(cols.nameX, 0));
         name.HorizontalOverflow = HorizontalWrapMode.Wrap;
         Label(row.Object, "FileDialog Date", FileSelectBrowser.FormatDate(e.Modified), 11.5f, Faint, new Vector2(cols.dateW, RowHeight), new Vector2(cols.dateX, 0));
-        Label(row.Object, "FileDialog Size", e.IsFolder ? "" : WİndowsHelpers.BytesToString(e.Size), 11.5f, Faint, new Vector2(cols.sizeW, RowHeight), new Vector2(cols.sizeX, 0), TextAnchor.MiddleRight);
+        Label(row.Object, "FileDialog Size", e.IsFolder ? "" : WİndowsHelpers.BytesToString(e.Size, TranslateManager.Culture), 11.5f, Faint, new Vector2(cols.sizeW, RowHeight), new Vector2(cols.sizeX, 0), TextAnchor.MiddleRight);
         return b;
     }
 
