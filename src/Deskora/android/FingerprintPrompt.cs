@@ -26,6 +26,10 @@ public sealed class FingerprintPrompt : Component
     public const string RecognisedText = "Fingerprint recognised";
     public const string CancelText = "Cancel";
     public const string HintText = "Click the fingerprint to scan it";
+    // Turkish wording and text numbers of the texts above.
+    const string TouchTurkish = "Sensöre dokunun", ReadingTurkish = "Okunuyor…", RecognisedTurkish = "Parmak izi tanındı",
+        CancelTurkish = "İptal", HintTurkish = "Taramak için parmak izine tıklayın";
+    const int TouchNumber = 1600, ReadingNumber = 1601, RecognisedNumber = 1602, CancelNumber = 1603, HintNumber = 1604;
     public const float ReadSeconds = 0.8f, RecognisedSeconds = 0.5f, FadeSeconds = 0.15f;
 
     static readonly Color Accent = Color.Hex("#2B6CB0");
@@ -48,6 +52,10 @@ public sealed class FingerprintPrompt : Component
     public bool IsReading { get; private set; }
     /// <summary>Set once it read or was cancelled; the object goes at the end of its fade.</summary>
     public bool IsFinished => _finished;
+
+    /// <summary>A text in the interface language; English where the scene has no language manager.</summary>
+    static string Say(string turkish, string english, int number) =>
+        TranslateManager.Find() is null ? english : TranslateManager.Pick(turkish, number);
 
     /// <summary>The open prompt of the engine, or null.</summary>
     public static FingerprintPrompt? Current(Game game)
@@ -98,7 +106,7 @@ public sealed class FingerprintPrompt : Component
         prompt.FontSize = 17;
         prompt.Color = Ink;
         prompt.Alignment = TextAnchor.MiddleCenter;
-        prompt.Value = TouchText;
+        prompt.Value = Say(TouchTurkish, TouchText, TouchNumber);
 
         // The phone had a sensor; here the player needs telling where to "touch".
         var hintObject = new UIObject("Hint", card) { Size = new Vector2(CardSize.X - 40, 20), LocalPosition = new Vector3(0, top - 28 - IconSize - 56, 0) };
@@ -107,7 +115,7 @@ public sealed class FingerprintPrompt : Component
         hint.FontSize = 13;
         hint.Color = Muted;
         hint.Alignment = TextAnchor.MiddleCenter;
-        hint.Value = HintText;
+        hint.Value = Say(HintTurkish, HintText, HintNumber);
 
         var cancel = new UIObject("Cancel Button", card) { Size = new Vector2(96, 36), LocalPosition = new Vector3(CardSize.X / 2 - 16 - 48, -CardSize.Y / 2 + 14 + 18, 0) };
         var cancelBack = cancel.AddComponent<Image>();
@@ -122,7 +130,7 @@ public sealed class FingerprintPrompt : Component
         cancelText.FontStyle = FontStyle.Bold;
         cancelText.Color = Accent;
         cancelText.Alignment = TextAnchor.MiddleCenter;
-        cancelText.Value = CancelText;
+        cancelText.Value = Say(CancelTurkish, CancelText, CancelNumber);
 
         var p = root.AddComponent<FingerprintPrompt>();
         p._card = card;
@@ -176,7 +184,7 @@ public sealed class FingerprintPrompt : Component
 
     IEnumerator Reading()
     {
-        _prompt.Value = ReadingText;
+        _prompt.Value = Say(ReadingTurkish, ReadingText, ReadingNumber);
         double start = Game.Clock.Time;
         while (true)
         {
@@ -188,7 +196,7 @@ public sealed class FingerprintPrompt : Component
         }
         _ridges.FillColor = Success;
         _iconBack.Color = Color.Hex("#E3F4EA");
-        _prompt.Value = RecognisedText;
+        _prompt.Value = Say(RecognisedTurkish, RecognisedText, RecognisedNumber);
         yield return Wait.Seconds(RecognisedSeconds);
         IsReading = false;
         Finish(true);

@@ -59,14 +59,22 @@ public partial class SetupManager
         PrefKeys.PIN.Set(PinDigest.Create(pin));
     }
 
+    // The toasts' Turkish wording and text numbers; English where the scene has no language manager.
+    const string NoCameraPermissionToastTurkish = "Bu bilgisayar kamera izni istemez",
+        NoSettingsScreenToastTurkish = "Sistem ayarlarını değiştirme ekranı bulunamadı";
+    const int NoCameraPermissionToastNumber = 1605, NoSettingsScreenToastNumber = 1606;
+
+    static string ToastText(string turkish, string english, int number) =>
+        TranslateManager.Find() is null ? english : TranslateManager.Pick(turkish, number);
+
     /// <summary>
     /// The services page. The desktop has neither a camera permission nor a screen for system settings,
     /// so each switch that is on only says so in a toast.
     /// </summary>
     public void AgreeTheServices()
     {
-        if (CameraAllow?.IsOn == true) WindowsPlugins.ToastGoster(NoCameraPermissionToast);
-        if (SystemChangeAllow?.IsOn == true) WindowsPlugins.ToastGoster(NoSettingsScreenToast);
+        if (CameraAllow?.IsOn == true) WindowsPlugins.ToastGoster(ToastText(NoCameraPermissionToastTurkish, NoCameraPermissionToast, NoCameraPermissionToastNumber));
+        if (SystemChangeAllow?.IsOn == true) WindowsPlugins.ToastGoster(ToastText(NoSettingsScreenToastTurkish, NoSettingsScreenToast, NoSettingsScreenToastNumber));
         Services?.SetActive(false);
         StartTask(ForAnimationtext(AnimationTextObj, 3, 6));
         Log.Info("Setup asks for the system assets");

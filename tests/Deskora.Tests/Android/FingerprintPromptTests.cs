@@ -21,6 +21,23 @@ public class FingerprintPromptTests
         return (host, () => clicks);
     }
 
+    [Theory]
+    [InlineData(Languages.RUSSIAN, "Коснитесь сканера", "Отмена")]
+    [InlineData(Languages.TURKISH, "Sensöre dokunun", "İptal")]
+    [InlineData(Languages.ENGLISH, FingerprintPrompt.TouchText, FingerprintPrompt.CancelText)]
+    public void The_prompt_speaks_the_interface_language(Languages language, string touch, string cancel)
+    {
+        using var machine = new FreshMachine();
+        var (host, _) = Desktop();
+        using var __ = host;
+        var texts = SceneTexts.AddManager(new UIObject("Windows Canvas"));
+        texts.Language = language;
+        texts.BuildTexts();
+        WindowsPlugins.ControlFingerprint();
+        Assert.Equal(touch, PromptText(host));
+        Assert.Equal(cancel, Part(host, "Cancel Button/Text").GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void Clicking_the_icon_reads_the_finger_then_the_prompt_closes()
     {
