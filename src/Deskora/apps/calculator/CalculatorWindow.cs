@@ -51,6 +51,8 @@ public static class CalculatorWindow
         w.Min_Midht = root.Width;
         w.Min_High = root.Height;
         var main = w.Main!;
+        // A keypad reads the same way in every language; only the title bar follows the interface.
+        main.LayoutDirection = LayoutDirection.LeftToRight;
         // Title buttons sit on the grey bar instead of showing white squares.
         foreach (var name in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })
             if (w.ToolBar?.FindChild(name)?.GetComponent<Image>() is { } key) key.Color = Back;
