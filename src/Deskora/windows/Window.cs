@@ -139,7 +139,9 @@ public class Window : Component, IPointerPressObserver
     internal static Vector2 InParentUnits(UIObject window, Vector2 screenDelta)
     {
         var s = window.Parent?.LossyScale ?? Vector3.One;
-        return new Vector2(screenDelta.X / s.X, screenDelta.Y / s.Y);
+        // Under a right-to-left parent x counts leftwards: a move to the right lowers it.
+        float mirror = window.Parent is { IsRightToLeft: true } ? -1 : 1;
+        return new Vector2(mirror * screenDelta.X / s.X, screenDelta.Y / s.Y);
     }
 }
 

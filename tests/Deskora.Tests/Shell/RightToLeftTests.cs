@@ -50,6 +50,14 @@ public class RightToLeftTests
 
         var window = d.Desktop.OpenWindowFromExef(WİndowsHelpers.ConvertPath(SimPath.FileExplorer), 0, 0, 0, 0)!;
         var explorer = window.GetComponent<Deskora.Apps.Explorer.FileExplorer>()!;
+        // Dragged by its title bar, the window follows the pointer on screen.
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        var titleBar = window.FindDeep(WindowsCreator.ToolBarName)!;
+        var grip = HeadlessHost.CenterOf(titleBar) + new System.Numerics.Vector2(rtl ? -150 : 150, 0);
+        float before = X(window);
+        d.Host.Drag(grip, grip + new System.Numerics.Vector2(-80, -40));
+        d.Host.Step();
+        Assert.Equal(before - 80, X(window), 1);
         Assert.True(d.Host.StepUntil(() => explorer.DiskStatuText!.Value.Length > 0), "the drive line stayed empty");
         var close = window.FindDeep(WindowsCreator.CloseButtonName)!;
         var title = window.FindDeep(WindowsCreator.TitleTextName)!;
