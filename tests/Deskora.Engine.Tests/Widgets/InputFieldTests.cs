@@ -79,6 +79,18 @@ public class InputFieldTests
         Assert.Equal(1, f.CaretPosition);
         host.PressKey(Key.Delete);
         Assert.Equal("ax", f.Text);
+
+        // A family joined by zero-width joiners is one cluster too.
+        const string family = "\U0001F468\u200D\U0001F469\u200D\U0001F467";
+        var (host2, g, _) = Field();
+        using var __ = host2;
+        host2.Click(g.Object);
+        host2.Type("a" + family);
+        host2.PressKey(Key.Left);
+        Assert.Equal(1, g.CaretPosition);
+        host2.PressKey(Key.End);
+        host2.PressKey(Key.Backspace);
+        Assert.Equal("a", g.Text);
     }
 
     [Fact]
