@@ -45,4 +45,22 @@ public class BidiStringsTests
         Assert.Equal(ltr.Single(g => g.Cluster == 4).Glyph, rtl.Glyph);   // "(" drawn as ")"
         Assert.NotEqual(ltr.Single(g => g.Cluster == 2).Glyph, rtl.Glyph);
     }
+
+    [Fact]
+    public void A_wrapped_right_to_left_paragraph_is_reordered_line_by_line()
+    {
+        const string text = "مرحبا one two three عالم";
+        var whole = TextLayout.Create(new TextSettings(text, 14) { Direction = TextDirection.RightToLeft });
+        float upToTwo = whole.Lines[0].Width * 0.62f;
+        var layout = TextLayout.Create(new TextSettings(text, 14) { Direction = TextDirection.RightToLeft, Width = upToTwo, Wrap = true });
+        Assert.Equal(2, layout.Lines.Count);
+        string LineText(TextLine line)
+        {
+            var runs = line.Runs.OrderBy(r => r.X).Select(r => r.IsRightToLeft ? new string(text[r.Start..r.End].Reverse().ToArray()) : text[r.Start..r.End]);
+            return string.Concat(runs).Trim();
+        }
+        // The first line holds the first words, the Arabic word rightmost; the Latin words keep their order.
+        Assert.Equal("one two ابحرم", LineText(layout.Lines[0]));
+        Assert.Equal("ملاع three", LineText(layout.Lines[1]));
+    }
 }
