@@ -32,6 +32,16 @@ public class UtilityTests
         finally { System.Globalization.CultureInfo.CurrentCulture = before; }
     }
 
+    // Shown to the player, a size takes the interface language's decimal mark (it read "1.5KB" in every language).
+    [Theory]
+    [InlineData(Languages.ENGLISH, "1.5KB")]
+    [InlineData(Languages.CHINESE, "1.5KB")]
+    [InlineData(Languages.PORTUGUESE, "1,5KB")]
+    [InlineData(Languages.RUSSIAN, "1,5KB")]
+    [InlineData(Languages.TURKISH, "1,5KB")]
+    public void Sizes_shown_take_the_decimal_mark_of_the_language(Languages language, string expected) =>
+        Assert.Equal(expected, WİndowsHelpers.BytesToString(1536, TranslateManager.CultureOf(language)));
+
     [Theory]
     [InlineData("google")]
     [InlineData("None")]
