@@ -23,14 +23,17 @@ static class BidiBench
         }
         void LayOut() { foreach (var s in labels) TextLayoutBuilder.Build(s); }
 
-        // Each twice, alternating, so that neither gains from going second.
+        // Alternating rounds, so that neither gains from going second or from a quiet moment of the
+        // machine; each keeps its best round.
         Stats simplified = default, full = default;
-        for (int round = 0; round < 2; round++)
+        for (int round = 0; round < 5; round++)
         {
             Bidi.UseSimplified = true;
-            simplified = Timing.Measure(30, LayOut);
+            var s = Timing.Measure(30, LayOut);
             Bidi.UseSimplified = false;
-            full = Timing.Measure(30, LayOut);
+            var f = Timing.Measure(30, LayOut);
+            if (round == 0 || s.Median < simplified.Median) simplified = s;
+            if (round == 0 || f.Median < full.Median) full = f;
         }
         Bench.Line("1,000 labels, simplified resolver", simplified);
         Bench.Line("1,000 labels, full algorithm", full, $"{simplified.Median * 1.2:F1} ms");

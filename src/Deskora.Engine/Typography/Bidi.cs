@@ -26,6 +26,17 @@ internal static class Bidi
             return SimpleBidi.ResolveLevels(SimpleBidi.Classify(text, start, end), resolvedBase);
         }
 
+        // Most text has nothing that reads right to left: in a left-to-right paragraph it is all level 0.
+        if (OnlyLeftToRight(text, start, end, out bool strong))
+        {
+            int b = baseLevel >= 0 ? baseLevel : strong ? 0 : fallback;
+            if (b == 0)
+            {
+                resolvedBase = 0;
+                return new byte[end - start];
+            }
+        }
+
         var p = new Paragraph(text, start, end);
         resolvedBase = baseLevel >= 0 ? baseLevel : p.FirstStrong(0, p.Count) is var s and >= 0 ? s : fallback;
         p.Resolve(resolvedBase);
@@ -38,6 +49,19 @@ internal static class Bidi
             if (u + 1 < units.Length && (k + 1 == p.Count || p.Unit[k + 1] - start > u + 1)) units[u + 1] = p.Levels[k];
         }
         return units;
+    }
+
+    static bool OnlyLeftToRight(string text, int start, int end, out bool strong)
+    {
+        strong = false;
+        for (int i = start; i < end;)
+        {
+            var c = BidiData.ClassOf(UnicodeData.CodePointAt(text, i, out int len));
+            if (c is BidiClass.R or BidiClass.AL or BidiClass.AN || c >= BidiClass.LRE) return false;
+            if (c == BidiClass.L) strong = true;
+            i += len;
+        }
+        return true;
     }
 
     /// <summary>1 when text[start..end) has a right-to-left letter, else 0 when it has a left-to-right one, else -1.</summary>
@@ -155,13 +179,20 @@ internal static class Bidi
             }
             Count = n;
             _original = new BidiClass[n];
-            for (int k = 0; k < n; k++) _original[k] = BidiData.ClassOf(_cp[k]);
+            for (int k = 0; k < n; k++)
+            {
+                var c = _original[k] = BidiData.ClassOf(_cp[k]);
+                if (c >= BidiClass.LRE || c == BidiClass.BN) _hasControls = true;
+            }
             _t = (BidiClass[])_original.Clone();
             Levels = new byte[n];
-            _matchingPdi = new int[n];
-            _matchingInitiator = new int[n];
-            MatchIsolates();
+            _matchingPdi = _hasControls ? new int[n] : [];
+            _matchingInitiator = _hasControls ? new int[n] : [];
+            if (_hasControls) MatchIsolates();
         }
+
+        // Without embeddings, isolates or removed characters the paragraph is one run at its own level.
+        readonly bool _hasControls;
 
         // BD9: an isolate initiator's matching PDI is the first PDI after it at the same isolate depth.
         void MatchIsolates()
@@ -201,6 +232,15 @@ internal static class Bidi
         public void Resolve(int paraLevel)
         {
             _paraLevel = paraLevel;
+            if (!_hasControls)
+            {
+                Array.Fill(Levels, (byte)paraLevel);
+                _explicit = (byte[])Levels.Clone();
+                var all = new int[Count];
+                for (int k = 0; k < Count; k++) all[k] = k;
+                ResolveSequence(all);
+                return;
+            }
             ExplicitLevels();
             // sos and eos come from the explicit levels, before any sequence raises its own.
             _explicit = (byte[])Levels.Clone();

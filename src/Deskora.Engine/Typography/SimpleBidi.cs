@@ -3,8 +3,9 @@ namespace Deskora.Engine.Typography;
 /// <summary>
 /// A simplified bidirectional algorithm: implicit levels only (explicit embeddings, isolates and
 /// bracket pairs are ignored), weak types resolved by their neighbours, neutrals by the surrounding
-/// strong direction. Levels are 0..2 for an LTR paragraph and 1..2 for an RTL one. It stands in where
-/// the system's ICU cannot be loaded; <see cref="Bidi"/> chooses.
+/// strong direction. Levels are 0..2 for an LTR paragraph and 1..2 for an RTL one. The layout used it
+/// before the full algorithm of <see cref="Bidi"/>; it stays to measure that against (the bench's "bidi"
+/// mode sets <see cref="Bidi.UseSimplified"/>).
 /// </summary>
 internal static class SimpleBidi
 {
@@ -122,22 +123,6 @@ internal static class SimpleBidi
             levels[i] = (byte)level;
         }
         return levels;
-    }
-
-    /// <summary>
-    /// L1 for one line: trailing whitespace (and whitespace before tabs) goes back to the base level,
-    /// so it sits at the paragraph's end edge.
-    /// </summary>
-    public static void ResetTrailingWhitespace(BidiClass[] original, byte[] levels, int lineStart, int lineEnd, int baseLevel)
-    {
-        bool trailing = true;
-        for (int i = lineEnd - 1; i >= lineStart; i--)
-        {
-            var c = original[i];
-            if (c == BidiClass.S) { levels[i] = (byte)baseLevel; trailing = true; continue; }
-            if (trailing && c is BidiClass.WS or BidiClass.BN) { levels[i] = (byte)baseLevel; continue; }
-            trailing = false;
-        }
     }
 
     static bool IsNeutral(BidiClass c) => c is BidiClass.ON or BidiClass.WS or BidiClass.S or BidiClass.B or BidiClass.BN;

@@ -9,6 +9,7 @@ namespace Deskora.Engine.Typography;
 internal enum BidiClass : byte
 {
     L, R, AL, EN, ES, ET, AN, CS, NSM, BN, B, S, WS, ON,
+    // The explicit formatting classes come last: Bidi tells them by "at least LRE".
     LRE, LRO, RLE, RLO, PDF, LRI, RLI, FSI, PDI,
 }
 
