@@ -30,7 +30,8 @@ public static class BootScene
         boot.SetupSceneName = SceneNames.Desktop;
 
         // Maker logo with the F2 hint and key.
-        var logo = new UIObject("OstrevanLogo", canvas) { Size = new Vector2(CanvasWidth, 450) };
+        // The firmware's screens (the maker logo, the BIOS) are laid out the same in every language.
+        var logo = new UIObject("OstrevanLogo", canvas) { Size = new Vector2(CanvasWidth, 450), LayoutDirection = LayoutDirection.LeftToRight };
         BootArt.MakerLogo(logo, "Maker Logo", 300);
         SceneTexts.Label(logo, "F2 Hint", "Ayarlara girmek için F2 tuşuna basın", TextNumbers.PressF2ForSetup, 11, Muted, new Vector2(300, 20), new Vector2(-230, -190));
         var key = new UIObject("F2 Key", logo) { Size = new Vector2(64, 26), LocalPosition = new Vector3(340, -190, 0) };
@@ -79,6 +80,7 @@ public static class BootScene
 
         // The BIOS menu.
         var bios = BiosPages.Build(canvas, boot);
+        bios.LayoutDirection = LayoutDirection.LeftToRight;
         boot.BootsMenu = bios;
         HardwareBootView.Build(canvas, boot, bios);
         SetupPages.Build(canvas, boot);
