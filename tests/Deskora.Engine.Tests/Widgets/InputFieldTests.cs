@@ -166,10 +166,14 @@ public class InputFieldTests
         Assert.DoesNotContain(log, l => l.StartsWith("submit"));
     }
 
-    [Fact]
-    public void A_long_single_line_scrolls_to_keep_the_caret_in_view()
+    // Right to left, the text slid the wrong way and the caret left the field.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_long_single_line_scrolls_to_keep_the_caret_in_view(bool rightToLeft)
     {
         var (host, f, _) = Field();
+        if (rightToLeft) f.Object.LayoutDirection = LayoutDirection.RightToLeft;
         host.Click(f.Object);
         host.Type(new string('W', 80));
         var text = f.TextComponent!.Object;
