@@ -26,6 +26,21 @@ public class SliderTests
         return s;
     }
 
+    // Right to left the track runs from the right, and the handle still comes to the pointer.
+    [Fact]
+    public void Right_to_left_the_value_grows_leftwards_under_the_pointer()
+    {
+        using var host = new HeadlessHost();
+        var s = Make();
+        s.Object.LayoutDirection = LayoutDirection.RightToLeft;
+        host.Step();
+        var at = Screen(s.Object, -50, 0);          // a quarter from the left edge on screen
+        Press(host, at);
+        Release(host);
+        Assert.Equal(0.75f, s.Value, 3);
+        Assert.Equal(at.X, s.HandleRect!.Position.X, 1);
+    }
+
     [Fact]
     public void Press_on_the_track_jumps_and_a_drag_follows_in_whole_numbers()
     {
