@@ -143,6 +143,8 @@ public class Dropdown : Selectable, IPointerClickHandler
 
         var list = _list = new UIObject("Dropdown List", overlay) { Size = new Vector2(w, listH), LocalScale = new Vector3(scale.X, scale.Y, 1) };
         list.AddComponent<Image>().Color = ListColor;
+        // The list lives on the overlay, out of the dropdown's tree: it reads the way the dropdown does.
+        if (Object.IsRightToLeft) list.LayoutDirection = LayoutDirection.RightToLeft;
         var bottom = Object.LocalToScreen(new Vector2(0, -Object.Height / 2));
         var top = Object.LocalToScreen(new Vector2(0, Object.Height / 2));
         float screenH = listH * scale.Y;

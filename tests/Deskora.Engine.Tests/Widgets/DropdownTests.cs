@@ -44,6 +44,22 @@ public class DropdownTests
         Assert.True(list.IsDestroyed);
     }
 
+    // The list lives on the overlay, outside the dropdown's tree; it read from the left in a right-to-left screen.
+    [Fact]
+    public void A_right_to_left_dropdown_opens_a_list_that_reads_from_the_right()
+    {
+        using var host = new HeadlessHost();
+        var d = Make();
+        d.Object.LayoutDirection = LayoutDirection.RightToLeft;
+        host.Step();
+        host.Click(d.Object);
+        var label = Item(d, 0).GetComponentInChildren<Text>()!;
+        var line = label.Layout.Lines[0];
+        Assert.Equal(label.Object.Width, line.X + line.Width, 1);
+        host.Click(Item(d, 1));
+        Assert.Equal(1, d.Value);
+    }
+
     [Fact]
     public void Clicking_elsewhere_or_Escape_or_the_dropdown_again_closes_it_unchanged_without_clicking_beneath()
     {
