@@ -44,6 +44,11 @@ public class BidiStringsTests
         Assert.True(rtl.Run.IsRightToLeft);
         Assert.Equal(ltr.Single(g => g.Cluster == 4).Glyph, rtl.Glyph);   // "(" drawn as ")"
         Assert.NotEqual(ltr.Single(g => g.Cluster == 2).Glyph, rtl.Glyph);
+
+        // A chevron alone in a right-to-left interface points the other way.
+        var chevron = Glyphs(TextLayout.Create(new TextSettings("\u203A", 14) { Direction = TextDirection.AutoRightToLeft })).Single();
+        var left = Glyphs(Layout("\u2039", 14, TextDirection.LeftToRight)).Single();
+        Assert.Equal(left.Glyph, chevron.Glyph);
     }
 
     [Fact]

@@ -117,7 +117,8 @@ public static class OstrevanSettingsView
         var row = Row(list, "Gauge Row", "Kare hızı", FrameRateText, 120);
         var label = row.FindChild("Label")!;
         label.LocalPosition = label.LocalPosition with { Y = 40 };
-        var dial = new UIObject("Dial", row) { Size = new Vector2(120, 120), LocalPosition = new Vector3(list.Width / 2 - 100, -4, 0) };
+        // A dial reads slow to fast from the left in every language, as a clock face does.
+        var dial = new UIObject("Dial", row) { Size = new Vector2(120, 120), LocalPosition = new Vector3(list.Width / 2 - 100, -4, 0), LayoutDirection = LayoutDirection.LeftToRight };
         var face = dial.AddComponent<RawImage>();
         face.Texture = GaugeArt.Dial(120);
         face.RaycastTarget = false;
