@@ -33,6 +33,8 @@ public static class CommandPromptWindow
         w.Min_Midht = root.Width;
         w.Min_High = root.Height;
         var main = w.Main!;
+        // A console reads from the left in every language; only the title bar follows the interface.
+        main.LayoutDirection = LayoutDirection.LeftToRight;
         var prompt = root.AddComponent<CommandPropat>();
         float innerW = Width - 2, innerH = Height - 2 - WindowsCreator.TitleHeight;
 
