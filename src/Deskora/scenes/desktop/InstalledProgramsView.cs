@@ -45,11 +45,6 @@ public static class InstalledProgramsView
     static readonly Color RowBack = Color.White, RowHover = Color.Hex("#F7F7F7"), RowPressed = Color.Hex("#EDEDED");
     static readonly Color Muted = Color.Hex("#C8C8C8");
 
-    static bool RightToLeft => PrefKeys.Language.Get() == (int)Languages.ARABIC + 1;
-    static float X(float x) => RightToLeft ? -x : x;
-    static TextAnchor Near => RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
-    static TextAnchor Far => RightToLeft ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
-
     /// <summary>Stores the page's own window and taskbar button templates; returns the window template.</summary>
     public static UIObject Register(Game game)
     {
@@ -72,7 +67,7 @@ public static class InstalledProgramsView
     public static AppsSettings BuildPage(UIObject page, Vector2 size)
     {
         float top = size.Y / 2;
-        var title = SceneTexts.Label(page, TitleName, "Yüklü uygulamalar", SearchView.Texts.InstalledApps, 22, Ink, new Vector2(RowWidth, 36), new Vector2(0, top - 30), Near, FontStyle.Bold);
+        var title = SceneTexts.Label(page, TitleName, "Yüklü uygulamalar", SearchView.Texts.InstalledApps, 22, Ink, new Vector2(RowWidth, 36), new Vector2(0, top - 30), TextAnchor.MiddleLeft, FontStyle.Bold);
         title.RaycastTarget = false;
 
         float listHeight = size.Y - 70;
@@ -143,17 +138,17 @@ public static class InstalledProgramsView
 
         var head = new UIObject(HeadName, root) { Size = new Vector2(RowWidth, HeadHeight) };
         float left = -RowWidth / 2;
-        var iconBg = new UIObject(AppsSettings.AppIconBgChild, head) { Size = new Vector2(20, 20), LocalPosition = new Vector3(X(left + 18), 0, 0) };
+        var iconBg = new UIObject(AppsSettings.AppIconBgChild, head) { Size = new Vector2(20, 20), LocalPosition = new Vector3(left + 18, 0, 0) };
         var icon = new UIObject(AppsSettings.AppIconChild, iconBg) { Size = new Vector2(18, 18) };
         icon.AddComponent<RawImage>().RaycastTarget = false;
-        Cell(head, AppsSettings.AppNameChild, left + 36, 250, 12, Ink, Near, FontStyle.Bold);
-        Cell(head, AppsSettings.AppCorporationChild, left + 292, 170, 11, Faint, Near);
-        Cell(head, AppsSettings.AppSizeChild, left + 466, 80, 11, Faint, Far);
-        Cell(head, AppsSettings.AppDownloadedDateChild, left + 552, 98, 11, Faint, Far);
+        Cell(head, AppsSettings.AppNameChild, left + 36, 250, 12, Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Cell(head, AppsSettings.AppCorporationChild, left + 292, 170, 11, Faint, TextAnchor.MiddleLeft);
+        Cell(head, AppsSettings.AppSizeChild, left + 466, 80, 11, Faint, TextAnchor.MiddleRight);
+        Cell(head, AppsSettings.AppDownloadedDateChild, left + 552, 98, 11, Faint, TextAnchor.MiddleRight);
 
         var expand = new UIObject(AppsSettings.ExpandChild, root) { Size = new Vector2(RowWidth, ExpandHeight) };
-        Cell(expand, AppsSettings.AppVersionChild, left + 36, 300, 11, Faint, Near);
-        var remove = Ui.Panel(expand, RemoveButtonName, new Vector2(120, 28), new Vector2(X(RowWidth / 2 - 72), 0), Color.Hex("#E5E5E5"), 4);
+        Cell(expand, AppsSettings.AppVersionChild, left + 36, 300, 11, Faint, TextAnchor.MiddleLeft);
+        var remove = Ui.Panel(expand, RemoveButtonName, new Vector2(120, 28), new Vector2(RowWidth / 2 - 72, 0), Color.Hex("#E5E5E5"), 4);
         var rb = remove.Object.AddComponent<Button>();
         rb.TargetGraphic = remove;
         rb.Colors = new ColorBlock(Color.Hex("#E5E5E5"), Color.Hex("#DADADA"), Color.Hex("#CFCFCF"), Color.Hex("#E5E5E5"));
@@ -162,7 +157,7 @@ public static class InstalledProgramsView
         if (protectedApp)
         {
             // Over the remove button until the system is rooted: a greyed button that says why.
-            var block = Ui.Panel(expand, RootBlockName, new Vector2(120, 28), new Vector2(X(RowWidth / 2 - 72), 0), Color.Hex("#F0F0F0"), 4);
+            var block = Ui.Panel(expand, RootBlockName, new Vector2(120, 28), new Vector2(RowWidth / 2 - 72, 0), Color.Hex("#F0F0F0"), 4);
             var bb = block.Object.AddComponent<Button>();
             bb.TargetGraphic = block;
             bb.OnClick.AddPersistent(presses, p => p.TellProtected());
@@ -175,7 +170,7 @@ public static class InstalledProgramsView
 
     static void Cell(UIObject parent, string name, float leftEdge, float width, float size, Color color, TextAnchor align, FontStyle style = FontStyle.Normal)
     {
-        var t = Ui.Label(parent, name, "", size, color, new Vector2(width, parent.Height), new Vector2(X(leftEdge + width / 2), 0), align, style);
+        var t = Ui.Label(parent, name, "", size, color, new Vector2(width, parent.Height), new Vector2(leftEdge + width / 2, 0), align, style);
         t.RaycastTarget = false;
         t.HorizontalOverflow = HorizontalWrapMode.Wrap;
     }

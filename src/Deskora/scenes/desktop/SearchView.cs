@@ -40,10 +40,6 @@ public static class SearchView
 
     const float BoxWidth = 260, BoxHeight = 30, RowHeight = 40, ListWidth = 330, InfoWidth = 230;
 
-    static bool RightToLeft => PrefKeys.Language.Get() == (int)Languages.ARABIC + 1;
-    static float X(float x) => RightToLeft ? -x : x;
-    static TextAnchor Start => RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
-
     public static void Build(DesktopParts parts)
     {
         var d = parts.Desktop;
@@ -55,7 +51,7 @@ public static class SearchView
         var box = new UIObject(SearchBoxName, panel)
         {
             Size = new Vector2(BoxWidth, BoxHeight),
-            LocalPosition = new Vector3(X(TaskbarView.StartWidth / 2 - 20 - BoxWidth / 2), TaskbarView.StartHeight / 2 - 30, 0),
+            LocalPosition = new Vector3(TaskbarView.StartWidth / 2 - 20 - BoxWidth / 2, TaskbarView.StartHeight / 2 - 30, 0),
         };
         var field = BuildField(box, d);
         search.SearchInputField = field;
@@ -85,10 +81,10 @@ public static class SearchView
         var f = o.AddComponent<InputField>();
         f.CharacterLimit = 64;
         var inner = box.Size - new Vector2(20, 4);
-        var text = Ui.Label(o, "Text", "", 13, Ink, inner, Vector2.Zero, Start);
+        var text = Ui.Label(o, "Text", "", 13, Ink, inner, Vector2.Zero, TextAnchor.MiddleLeft);
         FollowsMode.On(text, Ink, InkDark);
         f.TextComponent = text;
-        var hint = SceneTexts.Label(o, "Placeholder", "Aramak için buraya yazın", Texts.Placeholder, 13, Faint, inner, Vector2.Zero, Start);
+        var hint = SceneTexts.Label(o, "Placeholder", "Aramak için buraya yazın", Texts.Placeholder, 13, Faint, inner, Vector2.Zero, TextAnchor.MiddleLeft);
         FollowsMode.On(hint, Faint, FaintDark);
         f.Placeholder = hint.Object;
         return f;
@@ -110,7 +106,6 @@ public static class SearchView
         split.ControlChildHeight = false;
         split.ControlChildWidth = false;
         split.ChildAlignment = TextAnchor.MiddleCenter;
-        split.ReverseArrangement = RightToLeft;
 
         float h = list.Height;
         var view = new UIObject("Search Results", output.Object) { Size = new Vector2(ListWidth, h) };
@@ -193,7 +188,7 @@ public static class SearchView
         pro.Highlight = true;
         var prefab = root.AddComponent<SearchPrefab>();
 
-        float iconX = X(-ListWidth / 2 + 24);
+        float iconX = -ListWidth / 2 + 24;
         var plate = Ui.Panel(root, "ItemBackground", new Vector2(30, 30), new Vector2(iconX, 0), SystemIcons.AccentBlue, 4);
         plate.RaycastTarget = false;
         plate.Object.SetActive(false);
@@ -202,11 +197,11 @@ public static class SearchView
         var raw = icon.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         prefab.ItemIcon = raw;
-        var name = Ui.Label(root, "ItemName", "", 13, Ink, new Vector2(ListWidth - 64, 20), new Vector2(X(20), 8), Start);
+        var name = Ui.Label(root, "ItemName", "", 13, Ink, new Vector2(ListWidth - 64, 20), new Vector2(20, 8), TextAnchor.MiddleLeft);
         name.RaycastTarget = false;
         FollowsMode.On(name, Ink, InkDark);
         prefab.ItemName = name;
-        var type = Ui.Label(root, "ItemType", "", 11, Faint, new Vector2(ListWidth - 64, 16), new Vector2(X(20), -10), Start);
+        var type = Ui.Label(root, "ItemType", "", 11, Faint, new Vector2(ListWidth - 64, 16), new Vector2(20, -10), TextAnchor.MiddleLeft);
         type.RaycastTarget = false;
         FollowsMode.On(type, Faint, FaintDark);
         prefab.ItemType = type;

@@ -24,15 +24,6 @@ public static class SetupWizardView
     static readonly Color Back = Color.White, Strip = Color.Hex("#0F5BB5"), StripEnd = Color.Hex("#0A3D7A");
     static readonly Color Ink = Color.Hex("#1F1F1F"), Faint = Color.Hex("#5F5F5F"), Track = Color.Hex("#E3E3E3");
 
-    static bool RightToLeft => PrefKeys.Language.Get() == (int)Languages.ARABIC + 1;
-    static float X(float x) => RightToLeft ? -x : x;
-    static TextAnchor Near(TextAnchor a) => !RightToLeft ? a : a switch
-    {
-        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
-        TextAnchor.UpperLeft => TextAnchor.UpperRight,
-        _ => a,
-    };
-
     public static UIObject Register(Game game)
     {
         var icon = Texture.Decode(IconArt.Png(IconArt.App, 64));
@@ -52,7 +43,7 @@ public static class SetupWizardView
         float innerW = Width - 2, innerH = Height - 2 - WindowsCreator.TitleHeight;
         var wizard = root.AddComponent<SuperRoot>();
 
-        var strip = Ui.Panel(main, "Setup Strip", new Vector2(StripWidth, innerH), new Vector2(X(-innerW / 2 + StripWidth / 2), 0), Color.White);
+        var strip = Ui.Panel(main, "Setup Strip", new Vector2(StripWidth, innerH), new Vector2(-innerW / 2 + StripWidth / 2, 0), Color.White);
         strip.RaycastTarget = false;
         strip.Object.AddComponent<Gradient>().SetColors(Strip, StripEnd);
         var iconBg = Ui.Panel(strip.Object, IconBgName, new Vector2(96, 96), new Vector2(0, 40), new Color(1, 1, 1, 0.18f), 12);
@@ -65,9 +56,9 @@ public static class SetupWizardView
         raw.RaycastTarget = false;
         wizard.AppIcon = raw;
 
-        float areaW = innerW - StripWidth - 48, areaX = X(StripWidth / 2);
+        float areaW = innerW - StripWidth - 48, areaX = StripWidth / 2;
         float top = innerH / 2;
-        var title = Ui.Label(main, TitleName, "Setup", 20, Ink, new Vector2(areaW, 36), new Vector2(areaX, top - 36), Near(TextAnchor.MiddleLeft), FontStyle.Bold);
+        var title = Ui.Label(main, TitleName, "Setup", 20, Ink, new Vector2(areaW, 36), new Vector2(areaX, top - 36), TextAnchor.MiddleLeft, FontStyle.Bold);
         title.RaycastTarget = false;
         wizard.AppNameText = title;
 
@@ -77,12 +68,12 @@ public static class SetupWizardView
         wizard.FirstWindow = first;
 
         var second = Page(main, SecondPageName, areaW, innerH, areaX);
-        var header = SceneTexts.Label(second, PolicyHeaderName, "Lisans sözleşmesi", 1227, 14, Ink, new Vector2(areaW, 24), new Vector2(0, 70), Near(TextAnchor.MiddleLeft), FontStyle.Bold);
+        var header = SceneTexts.Label(second, PolicyHeaderName, "Lisans sözleşmesi", 1227, 14, Ink, new Vector2(areaW, 24), new Vector2(0, 70), TextAnchor.MiddleLeft, FontStyle.Bold);
         header.RaycastTarget = false;
         wizard.PolicyHeaderText = header;
         var box = Ui.Panel(second, "Policy Box", new Vector2(areaW, 170), new Vector2(0, -32), Color.Hex("#F5F5F5"), 4);
         box.Object.AddComponent<Mask>();
-        var policy = Ui.Label(box.Object, PolicyTextName, "", 12, Faint, new Vector2(areaW - 20, 160), Vector2.Zero, Near(TextAnchor.UpperLeft));
+        var policy = Ui.Label(box.Object, PolicyTextName, "", 12, Faint, new Vector2(areaW - 20, 160), Vector2.Zero, TextAnchor.UpperLeft);
         policy.RaycastTarget = false;
         wizard.PolicyDescriptionText = policy;
         PageButton(second, AcceptName, "Kabul ediyorum", 1223, areaW, innerH, primary: true, slot: 0).OnClick.AddPersistent(wizard, x => x.NextToThird());
@@ -95,8 +86,8 @@ public static class SetupWizardView
         var track = Ui.Panel(third, "Loading Track", new Vector2(BarWidth, 10), new Vector2(0, 0), SystemIcons.AccentBlue, 5);
         track.RaycastTarget = false;
         // The cover over the bar shrinks toward the bar's far end, so the bar seems to fill from its near end.
-        var fill = new UIObject(FillName, track.Object) { Size = new Vector2(0, 10), LocalPosition = new Vector3(X(BarWidth / 2), 0, 0) };
-        var cover = Ui.Panel(fill, "Loading Cover", new Vector2(BarWidth, 10), new Vector2(X(-BarWidth / 2), 0), Track, 5);
+        var fill = new UIObject(FillName, track.Object) { Size = new Vector2(0, 10), LocalPosition = new Vector3(BarWidth / 2, 0, 0) };
+        var cover = Ui.Panel(fill, "Loading Cover", new Vector2(BarWidth, 10), new Vector2(-BarWidth / 2, 0), Track, 5);
         cover.RaycastTarget = false;
         wizard.LoadingFill = fill;
         var loader = new UIObject(LoaderName, third) { Size = new Vector2(22, 22), LocalPosition = new Vector3(0, -40, 0) };
@@ -128,7 +119,7 @@ public static class SetupWizardView
 
     static void Paragraph(UIObject page, string name, string turkish, int id, float width, float y, FontStyle style = FontStyle.Normal)
     {
-        var t = SceneTexts.Label(page, name, turkish, id, 13, style == FontStyle.Bold ? Ink : Faint, new Vector2(width, 60), new Vector2(0, y), Near(TextAnchor.UpperLeft), style);
+        var t = SceneTexts.Label(page, name, turkish, id, 13, style == FontStyle.Bold ? Ink : Faint, new Vector2(width, 60), new Vector2(0, y), TextAnchor.UpperLeft, style);
         t.RaycastTarget = false;
     }
 
@@ -137,7 +128,7 @@ public static class SetupWizardView
     {
         var back = primary ? SystemIcons.AccentBlue : Color.Hex("#E5E5E5");
         float x = width / 2 - 56 - slot * 120;
-        var img = Ui.Panel(page, name, new Vector2(110, 32), new Vector2(X(x), -page.Height / 2 + 12), back, 4);
+        var img = Ui.Panel(page, name, new Vector2(110, 32), new Vector2(x, -page.Height / 2 + 12), back, 4);
         var b = img.Object.AddComponent<Button>();
         b.TargetGraphic = img;
         b.Colors = new ColorBlock(back, back * new Color(0.92f, 0.92f, 0.92f, 1), back * new Color(0.85f, 0.85f, 0.85f, 1), back);
