@@ -45,6 +45,9 @@ public class RightToLeftTests
         // The icon column on the right, the first pinned program right of the second.
         float icon = X(d.Icons[0]);
         Assert.Equal(rtl, icon > 640);
+        // A progress bar keeps filling from the left: the first-start box's grey remainder shrinks towards the right end.
+        var track = d.Host.Get("Loading Track");
+        Assert.True(X(d.Host.Get(LogonTexts.LoadingFillName)) > X(track), "the first-start box's bar fills from the right");
         var bar = d.Host.Get(ButtomApp.TaskbarName).Children.Where(c => !c.IsDestroyed).ToList();
         Assert.Equal(rtl, X(bar[0]) > X(bar[1]));
 

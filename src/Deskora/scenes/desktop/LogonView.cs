@@ -300,6 +300,8 @@ public static class LogonView
         float w = size.X - 32;
         var track = Ui.Panel(box, "Loading Track", new Vector2(w, 6), new Vector2(0, -24), Accent, 3);
         track.RaycastTarget = false;
+        // A progress bar fills from the left in every language.
+        track.Object.LayoutDirection = LayoutDirection.LeftToRight;
         var fill = new UIObject(LogonTexts.LoadingFillName, track.Object) { Size = Vector2.Zero, LocalPosition = new Vector3(w / 2, 0, 0) };
         Ui.Panel(fill, "Remaining", new Vector2(w, 6), new Vector2(-w / 2, 0), Color.Hex("#D6D6D6"), 3).RaycastTarget = false;
         desktop.LoadingBox = box;
