@@ -9,7 +9,10 @@ namespace Deskora.Content;
 public static class StoreArt
 {
     /// <summary>The white signs of the store apps, each on the 256-unit square.</summary>
-    public enum Sign { Tally, Dice, Coin, Stopwatch, Grid, Mixer, Globe, Arrows, Note, Bulb, Pointer, Picture }
+    public enum Sign { Tally, Dice, Coin, Stopwatch, Grid, Mixer, Globe, Arrows, Note, Bulb, Pointer, Picture, Bag }
+
+    /// <summary>The Store's own colour.</summary>
+    public static readonly SKColor StoreColour = SKColor.Parse("#2B5FD9");
 
     static SKColor Lighter(SKColor c, float t) => new(
         (byte)(c.Red + (255 - c.Red) * t), (byte)(c.Green + (255 - c.Green) * t), (byte)(c.Blue + (255 - c.Blue) * t), c.Alpha);
@@ -19,6 +22,10 @@ public static class StoreArt
         IsAntialias = true,
         Shader = SKShader.CreateLinearGradient(new(0, y0), new(0, y1), [top, bottom], SKShaderTileMode.Clamp),
     };
+
+    /// <summary>A backdrop palette in an app's colour: a deep shade, the colour, a light tint.</summary>
+    public static SceneryArt.Palette PaletteOf(SKColor c) =>
+        new(new SKColor((byte)(c.Red / 4), (byte)(c.Green / 4), (byte)(c.Blue / 4)), c, Lighter(c, 0.6f));
 
     /// <summary>The icon painter of an app: its colour's tile and its sign.</summary>
     public static IconArt.Painter Icon(SKColor colour, Sign sign) => c =>
@@ -104,6 +111,12 @@ public static class StoreArt
                     using var edge = Pens.Stroke(Lighter(back, 0.1f), 6);
                     c.DrawPath(arrow, edge);
                 }
+                break;
+            case Sign.Bag:
+                c.DrawRoundRect(new SKRect(56, 88, 200, 212), 18, 18, fill);
+                using (var handle = Pens.Stroke(ink, 14)) c.DrawArc(new SKRect(92, 44, 164, 124), 180, 180, false, handle);
+                using (var star = Pens.Polygon(new(128, 118), new(138, 142), new(164, 144), new(144, 160), new(151, 186), new(128, 172), new(105, 186), new(112, 160), new(92, 144), new(118, 142)))
+                    c.DrawPath(star, hole);
                 break;
             case Sign.Picture:
                 c.DrawRoundRect(new SKRect(52, 68, 204, 188), 14, 14, line);

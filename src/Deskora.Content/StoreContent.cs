@@ -260,7 +260,7 @@ public static class StoreContent
                 jobs.Add(() => files[$"pictures/{p.Id}-shot{shot}.jpg"] = StoreArt.Screenshot(p.Colour, p.Sign, shot));
             }
             if (p.WithBackground)
-                jobs.Add(() => files[$"pictures/{p.Id}-back.jpg"] = StoreArt.Screenshot(p.Colour, p.Sign, 4, 800, 500));
+                jobs.Add(() => files[$"pictures/{p.Id}-back.jpg"] = SceneryArt.Encode(StoreArt.PaletteOf(p.Colour), (uint)(7200 + p.Id.Length), SKEncodedImageFormat.Jpeg, 800, 500));
         }
         foreach (var t in Themes)
         {

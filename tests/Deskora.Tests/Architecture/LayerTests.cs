@@ -19,6 +19,7 @@ public class LayerTests
         ["Deskora.Input", "Deskora.Boot"],
         ["Deskora.Settings", "Deskora.Files"],
         ["Deskora.Shell"],
+        ["Deskora.Store"],
         ["Deskora.Apps.FileDialog", "Deskora.Apps.Calculator", "Deskora.Apps.CommandPrompt", "Deskora.Apps.Defender"],
         ["Deskora.Apps.Explorer"],
         ["Deskora.Apps.NotePad", "Deskora.Apps.CursorEditor"],

@@ -8,6 +8,7 @@ using Deskora.Apps.NotePad;
 using Deskora.Engine;
 using Deskora.Files;
 using Deskora.Settings;
+using Deskora.Store;
 using Deskora.Windows;
 
 namespace Deskora.Scenes.Desktop;
@@ -18,6 +19,7 @@ public static class AppTemplates
     public static void RegisterAll(Game game, DesktopParts parts)
     {
         CalculatorWindow.Register(game);
+        StoreWindow.Register(game);
         WinRarWindow.Register(game);
         // The shared file dialog lives on the desktop layer, hidden until an app asks for it.
         FileBrowserView.Build(parts.Background);
