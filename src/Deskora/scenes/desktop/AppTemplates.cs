@@ -2,6 +2,7 @@ using Deskora.Apps.Archive;
 using Deskora.Apps.Calculator;
 using Deskora.Apps.CommandPrompt;
 using Deskora.Apps.CursorEditor;
+using Deskora.Apps.Extras;
 using Deskora.Apps.Explorer;
 using Deskora.Apps.FileDialog;
 using Deskora.Apps.NotePad;
@@ -20,6 +21,7 @@ public static class AppTemplates
     {
         CalculatorWindow.Register(game);
         StoreWindow.Register(game);
+        ExtraWindow.RegisterAll(game);
         WinRarWindow.Register(game);
         // The shared file dialog lives on the desktop layer, hidden until an app asks for it.
         FileBrowserView.Build(parts.Background);
