@@ -230,6 +230,7 @@ public static class StoreWindow
         var themes = Ui.Panel(main, ThemesManuName, new Vector2(InnerW, PageH), new Vector2(0, PageY), Back).Object;
         StoreLabel.Make(themes, "Themes Title", "Masaüstünüz için temalar", StoreTexts.ThemesTitle, 22, Ink, new Vector2(900, 40), new Vector2(0, PageH / 2 - 50), TextAnchor.MiddleLeft, FontStyle.Bold);
         store.ThemesItemsContent = ScrollingRow(themes, "Themes Row", PageH / 2 - 190);
+        store.ThemesManu = themes;
         themes.SetActive(false);
 
         store.CategoryItem = ItemTemplate(store, main.FindChild("Store Templates")!, CategoryItemName);

@@ -21,10 +21,14 @@ public sealed class StoreServer : IDisposable
     }
 
     /// <summary>Puts a catalogue of the test's own beside the built one; returns its address.</summary>
-    public string Publish(string name, string text)
+    public string Publish(string name, string text) => PublishBytes(name, ArchiveTree.Utf8(text));
+
+    public string PublishBytes(string name, byte[] bytes)
     {
-        File.WriteAllText(Path.Combine(Dir, StoreContent.Root, name), text);
-        return Base + StoreContent.Root + "/" + Uri.EscapeDataString(name);
+        var file = Path.Combine(Dir, StoreContent.Root, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+        return Base + StoreContent.Root + "/" + string.Join('/', name.Split('/').Select(Uri.EscapeDataString));
     }
 
     public void Dispose()
@@ -73,6 +77,15 @@ sealed class StoreDesk : IDisposable
     public List<UIObject> Items(string content) => Get(content).Children.Where(c => !c.IsDestroyed && c.ActiveSelf).ToList();
     public static string Name(UIObject item) => item.GetComponent<StoreItem>()!.App_Name!.Value;
     public static string Price(UIObject item) => item.GetComponent<StoreItem>()!.App_Price!.Value;
+
+    /// <summary>An item whose page is at <paramref name="page"/>, pressed; waits until its page has opened.</summary>
+    public StoreItem OpenPage(string page)
+    {
+        var item = Items(StoreWindow.CategoryItemsName)[0].GetComponent<StoreItem>()!;
+        item.Package = page;
+        OpenPage(item.Object);
+        return item;
+    }
 
     /// <summary>Presses an item and waits until its page has opened.</summary>
     public void OpenPage(UIObject item)
