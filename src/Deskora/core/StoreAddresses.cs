@@ -35,11 +35,13 @@ public static class StoreAddresses
     /// Shows one of the content's failing catalogues instead of the real one ("closed", "outdated",
     /// "malformed"); empty for the real one. An unknown name is refused.
     /// </summary>
-    public static bool TryUseVariant(string? variant)
+    public static bool TryUseVariant(string? variant) => UseVariant(PlatformState.Current, variant);
+
+    public static bool UseVariant(PlatformState machine, string? variant)
     {
         variant ??= "";
         if (variant.Length > 0 && !StoreContent.Variants.Contains(variant)) return false;
-        Current.Variant = variant;
+        Of(machine).Variant = variant;
         return true;
     }
 
