@@ -43,7 +43,7 @@ public class Store : Component
     public string? MainViewUrl, ThemesViewUrl;
 
     /// <summary>The download in flight, ended with the window so nothing is left half done.</summary>
-    internal DownloadOperation? ActiveDownload;
+    public DownloadOperation? ActiveDownload { get; internal set; }
 
     /// <summary>Filling stopped on a malformed text at this step (for the log and tests); null when it ran through.</summary>
     public string? StoppedAt { get; private set; }
