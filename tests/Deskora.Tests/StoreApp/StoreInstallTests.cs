@@ -77,6 +77,8 @@ public class StoreInstallTests(StoreServer server) : IClassFixture<StoreServer>
         Assert.Empty(Files(SimPath.Temp));
         Assert.True(File.Exists(Storage(program.IconPath)));
 
+        // The start list knows it too.
+        Assert.True(d.Host.StepUntil(() => d.Desk.Desktop.AllAppsOfPc.Any(a => a.AppName == "Lights Out")));
         d.Window.GetComponent<Window>()!.CloseWindow();
         d.Desk.Refresh();
         d.Host.DoubleClick(HeadlessHost.CenterOf(d.Desk.Icon("Lights Out")));
@@ -96,6 +98,28 @@ public class StoreInstallTests(StoreServer server) : IClassFixture<StoreServer>
         d.OpenPage(d.Items(StoreWindow.CategoryItemsName)[0]);
         Assert.True(d.Shown("Downloaded Button"));
         Assert.False(d.Shown("Download Button"));
+    }
+
+    [Theory]
+    // Under 10 % the loading bar gives way to the progress bar, which is as many units long as the percentage.
+    [InlineData(0, true)]
+    [InlineData(9, true)]
+    [InlineData(55, false)]
+    [InlineData(100, false)]
+    public void A_progress_report_shows_the_whole_percentage_on_the_bar(int p, bool swapsBars)
+    {
+        using var d = new StoreDesk(server);
+        d.WaitForPages();
+        d.OpenPage(d.Items(StoreWindow.CategoryItemsName)[1]);
+        var item = d.Items(StoreWindow.CategoryItemsName)[1].GetComponent<StoreItem>()!;
+        item.LoadingBar!.SetActive(true);
+        item.Progress(p);
+        Assert.Equal(p.ToString(System.Globalization.CultureInfo.InvariantCulture), d.TextOf("Progress Text"));
+        Assert.Equal(swapsBars, d.Shown("Downloading Bar"));
+        Assert.Equal(!swapsBars, d.Shown("LoadingBar"));
+        Assert.Equal(p, item.DownloaderFill!.Width);
+        // The bar fills from its left end.
+        Assert.Equal(-50 + p / 2f, item.DownloaderFill.LocalPosition.X);
     }
 
     [Theory]
