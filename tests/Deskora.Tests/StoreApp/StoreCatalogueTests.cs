@@ -179,6 +179,29 @@ public class StoreCatalogueTests(StoreServer server) : IClassFixture<StoreServer
     }
 
     [Theory]
+    [InlineData("12.5|-40", "2|0.5", "1E90FF", null)]
+    // A colour that is no code leaves the scene's colour.
+    [InlineData("", "", "nope", null)]
+    // A position that is not two numbers stops the filling there: the extra page stays empty.
+    [InlineData("12,5|-40", "", "", "login page")]
+    public void Banner_values_place_scale_and_colour_the_banner(string position, string scale, string colour, string? stoppedAt)
+    {
+        var text = StoreContent.MainCatalogue(B).Replace(
+            "color=\"FFFFFF\" text=\"Welcome to the Store\" position=\"\" scale=\"\"",
+            $"color=\"{colour}\" text=\"Welcome to the Store\" position=\"{position}\" scale=\"{scale}\"");
+        using var d = new StoreDesk(server, mainView: server.Publish($"banner-{position.GetHashCode():x}-{colour}.txt", text));
+        d.WaitForPages();
+        var login = d.Get(StoreWindow.LoginPageTextName);
+        var background = d.Get(StoreWindow.LoginPageBgName).GetComponent<RawImage>()!;
+        Assert.Equal(stoppedAt, d.Store.StoppedAt);
+        Assert.Equal(stoppedAt is null ? "New themes for your desktop" : "", d.TextOf(StoreWindow.ExtraPageTextName));
+        if (stoppedAt is not null) return;
+        if (position.Length > 0) Assert.Equal(StoreText.Vector(position), login.LocalPosition);
+        if (scale.Length > 0) Assert.Equal(new System.Numerics.Vector3(2, 0.5f, 0), login.LocalScale);
+        Assert.Equal(colour == "1E90FF" ? Color.Hex("#1E90FF") : Color.White, background.Color);
+    }
+
+    [Theory]
     [InlineData("12.5|-40", 12.5f, -40f)]
     [InlineData("-3|0.25", -3f, 0.25f)]
     public void Position_values_are_two_numbers_with_a_point(string text, float x, float y) =>
