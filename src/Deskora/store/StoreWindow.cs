@@ -61,8 +61,9 @@ public static class StoreWindow
     public static Store Build(UIObject root)
     {
         var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width * 0.8f;
-        w.Min_High = root.Height * 0.8f;
+        // The pages are laid out for this size: the window may grow (the pages stay centred), not shrink.
+        w.Min_Midht = root.Width;
+        w.Min_High = root.Height;
         var main = w.Main!;
         var store = root.AddComponent<Store>();
         var templates = new UIObject("Store Templates", main);

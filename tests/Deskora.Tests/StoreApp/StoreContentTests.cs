@@ -57,6 +57,41 @@ public class StoreContentTests(StoreServer server) : IClassFixture<StoreServer>
     }
 
     [Fact]
+    public async Task The_game_serves_its_own_store_and_points_the_store_there()
+    {
+        using var machine = new FreshMachine();
+        using var host = new Deskora.Engine.HeadlessHost();
+        var hosting = ContentHosting.Of(host.Game);
+        try
+        {
+            await hosting.StartAsync(null).WaitAsync(TimeSpan.FromSeconds(60));
+            using var _ = PlatformStateScope(host);
+            Assert.StartsWith(hosting.BaseAddress!, StoreAddresses.MainViewUrl);
+            using var http = new HttpClient();
+            var themes = await http.GetStringAsync(StoreAddresses.ThemesViewUrl);
+            Assert.Contains(hosting.BaseAddress + "Store/pages/aurora.txt", themes);
+        }
+        finally { hosting.Stop(); }
+    }
+
+    static IDisposable PlatformStateScope(Deskora.Engine.HeadlessHost host) => Deskora.Platform.PlatformState.Use(Deskora.Platform.PlatformState.Of(host.Game));
+
+    [Theory]
+    [InlineData("closed", true)]
+    [InlineData("malformed", true)]
+    [InlineData("nonsense", false)]
+    public void The_command_line_picks_a_failing_catalogue_by_name(string view, bool accepted)
+    {
+        var options = LaunchOptions.Parse(["--store-view", view]);
+        Assert.Equal(accepted ? view : null, options.StoreView);
+        Assert.Equal(accepted, options.Errors.Count == 0);
+        using var machine = new FreshMachine();
+        StoreAddresses.UseBase("http://127.0.0.1:9/");
+        Assert.Equal(accepted, StoreAddresses.TryUseVariant(view));
+        Assert.Equal(accepted ? $"http://127.0.0.1:9/Store/{view}/Store%20View1.txt" : "http://127.0.0.1:9/Store/Store%20View1.txt", StoreAddresses.MainViewUrl);
+    }
+
+    [Fact]
     public async Task The_catalogues_are_served_at_the_addresses_the_game_expects()
     {
         using var http = new HttpClient();
