@@ -262,7 +262,7 @@ public static class StoreWindow
         return card.Object;
     }
 
-    const float PageContentHeight = 1000;
+    const float PageContentHeight = 780;
 
     static UIObject BuildAppPage(Store store, UIObject main, UIObject templates, UIObject window)
     {
@@ -279,9 +279,9 @@ public static class StoreWindow
         back.Color = new Color(1, 1, 1, 0.35f);
         back.Object.LocalPosition = new Vector3(0, StoreItem.BackgroundTop - InnerW / 1.6f / 2, 0);
         back.Object.SetActive(false);
-        StoreLabel.Make(facts, "Screenshots Title", "Ekran görüntüleri", StoreTexts.Screenshots, 18, Ink, new Vector2(900, 28), new Vector2(0, 120), TextAnchor.MiddleLeft, FontStyle.Bold);
-        StoreLabel.Make(facts, "Description Title", "Açıklama", StoreTexts.Description, 18, Ink, new Vector2(900, 28), new Vector2(0, -118), TextAnchor.MiddleLeft, FontStyle.Bold);
-        Ui.Label(facts, "Description", "", 14, Ink, new Vector2(900, 48), new Vector2(0, -156), TextAnchor.UpperLeft);
+        StoreLabel.Make(facts, "Screenshots Title", "Ekran görüntüleri", StoreTexts.Screenshots, 18, Ink, new Vector2(900, 28), new Vector2(0, 300), TextAnchor.MiddleLeft, FontStyle.Bold);
+        StoreLabel.Make(facts, "Description Title", "Açıklama", StoreTexts.Description, 18, Ink, new Vector2(900, 28), new Vector2(0, 70), TextAnchor.MiddleLeft, FontStyle.Bold);
+        Ui.Label(facts, "Description", "", 14, Ink, new Vector2(900, 48), new Vector2(0, 32), TextAnchor.UpperLeft);
         var facts2 = new (string Label, string Turkish, int Id, string Value)[]
         {
             ("Category Label", "Kategori", StoreTexts.Category, "Category Name"),
@@ -293,12 +293,13 @@ public static class StoreWindow
         };
         for (int i = 0; i < facts2.Length; i++)
         {
-            float x = -300 + (i % 3) * 300, y = -214 - (i / 3) * 52;
+            float x = -300 + (i % 3) * 300, y = -30 - (i / 3) * 52;
             StoreLabel.Make(facts, facts2[i].Label, facts2[i].Turkish, facts2[i].Id, 12, Faint, new Vector2(280, 18), new Vector2(x, y + 10), TextAnchor.MiddleLeft);
             Ui.Label(facts, facts2[i].Value, "", 14, Ink, new Vector2(280, 22), new Vector2(x, y - 10), TextAnchor.MiddleLeft);
         }
 
-        var shot = new UIObject(ScreenShotName, templates) { Size = new Vector2(40, 25) };
+        // Screenshots keep this y when placed: the row sits under the head, above the description.
+        var shot = new UIObject(ScreenShotName, templates) { Size = new Vector2(40, 25), LocalPosition = new Vector3(0, 185 / ShotScale, 0) };
         shot.AddComponent<RawImage>().Color = Color.White;
 
         var infos = new UIObject(MainInfosName, body) { Size = new Vector2(900, 170), LocalPosition = new Vector3(0, StoreItem.InfosWithoutBackground, 0) };
