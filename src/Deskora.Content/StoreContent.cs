@@ -82,7 +82,7 @@ public static class StoreContent
 
     // Which programs sit where on the main page.
     static readonly string[] Featured = ["lightsout", "colormixer", "worldclock"];
-    static readonly string[] Popular = ["tallycounter", "diceroller", "stopwatch", "stickynotes", "coinflip", "unitconverter"];
+    static readonly string[] Popular = ["tallycounter", "diceroller", "stopwatch", "stickynotes", "coinflip", "unitconverter", "dailytips", "worldclock", "colormixer"];
     static readonly string[] Suggested = ["dailytips", "cursoreditor", "worldclock", "lightsout", "colormixer"];
 
     /// <summary>What the Store's lists show of an item: its page, name, icon and price.</summary>

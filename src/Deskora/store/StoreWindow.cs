@@ -152,7 +152,7 @@ public static class StoreWindow
     {
         var view = new UIObject(MainManuName, main) { Size = new Vector2(InnerW, PageH), LocalPosition = new Vector3(0, PageY, 0) };
         var content = new UIObject("Main Content", view) { Size = new Vector2(InnerW, MainContentHeight) };
-        Scroll(view, content, vertical: true);
+        var page = Scroll(view, content, vertical: true);
         store.MainManu = view;
         const float H = MainContentHeight, bannerW = 900;
 
@@ -169,9 +169,9 @@ public static class StoreWindow
         store.CategoryItemsContent = Row(category, CategoryItemsName, new Vector2(20, -50));
 
         store.PopularPageText = Ui.Label(content, PopularPageTextName, "", 20, Ink, new Vector2(bannerW, 30), new Vector2(0, Top(H, 572, 30)), TextAnchor.MiddleLeft, FontStyle.Bold);
-        store.PopularItemsContent = ScrollingRow(content, "Popular Row", Top(H, 606, 190));
+        store.PopularItemsContent = ScrollingRow(content, "Popular Row", Top(H, 606, 190), page);
         store.SuggestedPageText = Ui.Label(content, SuggestedPageTextName, "", 20, Ink, new Vector2(bannerW, 30), new Vector2(0, Top(H, 812, 30)), TextAnchor.MiddleLeft, FontStyle.Bold);
-        store.SuggestedItemsContent = ScrollingRow(content, "Suggested Row", Top(H, 846, 190));
+        store.SuggestedItemsContent = ScrollingRow(content, "Suggested Row", Top(H, 846, 190), page);
 
         var extra = Ui.Panel(content, "Extra Page", new Vector2(bannerW, 170), new Vector2(0, Top(H, 1056, 170)), Placeholder, 10).Object;
         store.ExtraPageBg = Picture(extra, ExtraPageBgName, new Vector2(bannerW, 170));
@@ -206,14 +206,20 @@ public static class StoreWindow
         new(name, parent) { Size = new Vector2(10, 10), LocalPosition = new Vector3(at, 0), LocalScale = new Vector3(RowScale, RowScale, 1) };
 
     /// <summary>A row that scrolls sideways: viewport, scroll content, and the items' parent inside it.</summary>
-    static UIObject ScrollingRow(UIObject parent, string name, float y)
+    static UIObject ScrollingRow(UIObject parent, string name, float y, ScrollRect? page = null)
     {
         var view = new UIObject(name, parent) { Size = new Vector2(920, 190), LocalPosition = new Vector3(0, y, 0) };
         var content = new UIObject(name + " Content", view) { Size = new Vector2(920, 190) };
-        Scroll(view, content, vertical: false);
-        var row = Row(content, name switch { "Popular Row" => PopularItemsName, "Suggested Row" => SuggestedItemsName, _ => ThemesItemsName }, Vector2.Zero);
-        FitRow(content, row, 0);
-        return row;
+        var row = Scroll(view, content, vertical: false);
+        if (page is not null)
+        {
+            // Over a row of the scrolling page the wheel keeps scrolling the page; the row moves by dragging.
+            row.ScrollSensitivity = 0;
+            view.AddComponent<StoreRowWheel>().Page = page;
+        }
+        var items = Row(content, name switch { "Popular Row" => PopularItemsName, "Suggested Row" => SuggestedItemsName, _ => ThemesItemsName }, Vector2.Zero);
+        FitRow(content, items, 0);
+        return items;
     }
 
     /// <summary>Widens a row's scroll content to its items and puts the first item at its left end.</summary>
@@ -366,6 +372,14 @@ public static class StoreWindow
         c.DrawLine(184, 124, 128, 180, line);
         c.DrawLine(56, 220, 200, 220, line);
     }, 32))!));
+}
+
+/// <summary>Hands the wheel over a row to the page the row lies on.</summary>
+public class StoreRowWheel : Component, IScrollHandler
+{
+    public ScrollRect? Page;
+
+    public void OnScroll(PointerEventData e) => Page?.OnScroll(e);
 }
 
 /// <summary>Turns the loading ring.</summary>

@@ -33,7 +33,7 @@ public class StoreCatalogueTests(StoreServer server) : IClassFixture<StoreServer
         Assert.All(featured, f => Assert.Equal("Free", StoreDesk.Price(f)));
         Assert.All(featured, f => Assert.NotNull(f.GetComponent<StoreItem>()!.App_Icon!.Texture));
         Assert.Equal(StoreContent.PageUrl(B, "lightsout"), featured[0].GetComponent<StoreItem>()!.Package);
-        Assert.Equal(6, d.Items(StoreWindow.PopularItemsName).Count);
+        Assert.Equal(9, d.Items(StoreWindow.PopularItemsName).Count);
         Assert.Equal(5, d.Items(StoreWindow.SuggestedItemsName).Count);
         Assert.False(d.Shown(StoreWindow.LoadingForAppName));
     }
@@ -119,6 +119,31 @@ public class StoreCatalogueTests(StoreServer server) : IClassFixture<StoreServer
         Assert.Equal(Enumerable.Range(1, 5).Select(i => -60.84305f + 17 * i), popular.Select(p => p.LocalPosition.X));
         Assert.All(popular, p => Assert.Equal("—", StoreDesk.Price(p)));
         Assert.Equal(["4.99", "Free"], d.Items(StoreWindow.SuggestedItemsName).Select(StoreDesk.Price));
+    }
+
+    [Fact]
+    public void A_row_moves_sideways_when_dragged_and_the_wheel_over_it_scrolls_the_page()
+    {
+        using var d = new StoreDesk(server);
+        d.WaitForPages();
+        d.Host.Click(StoreWindow.HintButtonName);
+        var page = d.Get("Main Content");
+        var row = d.Get("Popular Row Content");
+        // Down to the popular row.
+        d.Host.Scroll(HeadlessHost.CenterOf(d.Get(StoreWindow.MainManuName)), -5);
+        var pageY = page.LocalPosition.Y;
+        var rowX = row.LocalPosition.X;
+
+        d.Host.Scroll(HeadlessHost.CenterOf(d.Get("Popular Row")), -3);
+        Assert.True(page.LocalPosition.Y > pageY, "the page did not scroll");
+        Assert.Equal(rowX, row.LocalPosition.X);
+
+        var at = HeadlessHost.CenterOf(d.Get("Popular Row"));
+        d.Host.Drag(at, at - new System.Numerics.Vector2(300, 0));
+        Assert.InRange(row.LocalPosition.X, rowX - 310, rowX - 250);
+        // A drag is not a press: no page opened.
+        Assert.False(d.Shown(StoreWindow.AppPageName));
+        Assert.False(d.Shown(StoreWindow.LoadingForAppName));
     }
 
     [Fact]
