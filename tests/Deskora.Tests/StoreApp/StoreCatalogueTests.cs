@@ -84,6 +84,23 @@ public class StoreCatalogueTests(StoreServer server) : IClassFixture<StoreServer
     }
 
     [Fact]
+    public void Pictures_that_cannot_be_fetched_stay_empty_and_the_loading_screen_still_goes()
+    {
+        var url = server.Publish("no-pictures.txt", StoreContent.MainCatalogue(B).Replace("Store/pictures/", "Store/gone/"));
+        using var d = new StoreDesk(server, mainView: url, open: false);
+        // The three marks are missing too.
+        StoreAddresses.UseBase(B + "gone/");
+        d.Open(url);
+        d.Host.Advance(2.9f);
+        Assert.True(d.Shown(StoreWindow.LoadingScreenName));
+        d.WaitForPages();
+        Assert.Null(d.Store.LoginPageBg!.Texture);
+        Assert.Null(d.Get(StoreWindow.ChromeName).GetComponent<Image>()!.Sprite);
+        Assert.Equal("Welcome to the Store", d.TextOf(StoreWindow.LoginPageTextName));
+        Assert.All(d.Items(StoreWindow.CategoryItemsName), f => Assert.Null(f.GetComponent<StoreItem>()!.App_Icon!.Texture));
+    }
+
+    [Fact]
     public void Without_a_catalogue_nothing_is_filled_and_the_loading_screen_stays()
     {
         using var d = new StoreDesk(server, mainView: B + "Store/missing.txt");
