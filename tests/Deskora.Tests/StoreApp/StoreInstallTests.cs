@@ -218,17 +218,22 @@ public class StoreInstallTests(StoreServer server) : IClassFixture<StoreServer>
         return bytes;
     }
 
-    [Fact]
-    public void An_archive_with_an_entry_leaving_its_folder_is_refused_in_a_message_box()
+    [Theory]
+    // An entry that would land outside the program's folder.
+    [InlineData("escape")]
+    // An entry that grows to far more than its packed size.
+    [InlineData("bomb")]
+    public void An_archive_the_safe_unpacking_refuses_is_told_in_a_message_box_and_nothing_is_written(string kind)
     {
-        var zip = server.PublishBytes("t/evil.zip", Zip(("Evil.exef", Package("Evil", "2")), ("../../Windows/evil.txt", "x"u8.ToArray())));
+        var extra = kind == "escape" ? ("../../Windows/evil.txt", "x"u8.ToArray()) : ("zeros.bin", new byte[40 << 20]);
+        var zip = server.PublishBytes($"t/{kind}.zip", Zip(("Evil.exef", Package("Evil", "2")), extra));
         using var d = new StoreDesk(server);
         d.WaitForPages();
-        d.OpenPage(Page("t/evil.txt", zip, "Evil"));
+        d.OpenPage(Page($"t/{kind}.txt", zip, "Evil"));
         d.Host.Click("Download Button");
         Assert.True(d.Host.StepUntil(() => Boxed(d), 400));
         Assert.Empty(Records());
-        Assert.False(File.Exists(Storage(@"C:\Program Files\Evil\Evil.exef")));
+        Assert.False(Directory.Exists(Storage(@"C:\Program Files\Evil")) && Directory.EnumerateFileSystemEntries(Storage(@"C:\Program Files\Evil")).Any());
         Assert.False(File.Exists(Storage(@"C:\Windows\evil.txt")));
         Assert.Empty(Files(SimPath.Temp));
         Assert.False(d.Shown("Downloaded Button"));
