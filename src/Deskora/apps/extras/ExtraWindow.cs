@@ -36,6 +36,9 @@ public static class ExtraWindow
         DailyTips.Register(game);
     }
 
+    // Drawn once a process: every desktop scene registers these templates again.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture?> Icons = new();
+
     public static StoreProgram Program(string appName) => StoreContent.Programs.First(p => p.AppName == appName);
 
     public static Color Accent(string appName)
@@ -51,7 +54,7 @@ public static class ExtraWindow
     public static (UIObject Area, UIObject Root) Register(Game game, string appName, Color? back = null, float height = Height)
     {
         var p = Program(appName);
-        var icon = Texture.Decode(IconArt.Png(StoreArt.Icon(p.Colour, p.Sign), 64));
+        var icon = Icons.GetOrAdd(appName, _ => Texture.Decode(IconArt.Png(StoreArt.Icon(p.Colour, p.Sign), 64)));
         var colour = back ?? Back;
         var root = WindowsCreator.Register(game, appName, icon is null ? null : Sprite.FromTexture(icon), ToolBarStatus.OnlySmallAndClose, SizingStatus.False, colour, colour);
         root.Size = new Vector2(Width / WindowsCreator.UnitX, height / WindowsCreator.UnitY);
