@@ -31,7 +31,23 @@ static class StoreBench
             new[] { s.CategoryItemsContent, s.PopularItemsContent, s.SuggestedItemsContent }
                 .Sum(c => c!.Children.Count(i => !i.IsDestroyed && i.GetComponent<StoreItem>()?.App_Icon?.Texture is not null));
 
+        int Made(StoreComponent s) =>
+            new[] { s.CategoryItemsContent, s.PopularItemsContent, s.SuggestedItemsContent }.Sum(c => c!.Children.Count(i => !i.IsDestroyed));
+
         UIObject? window = null;
+        var made = Timing.Measure(10, () =>
+        {
+            if (window is not null) { window.GetComponent<Window>()!.CloseWindow(); host.Step(); }
+            window = desktop.OpenApp(StoreWindow.AppName, null, null)!;
+            var store = window.GetComponent<StoreComponent>()!;
+            store.NetworkCheck = () => true;
+            store.MainViewUrl = url;
+            for (int f = 0; f < 600 && Made(store) < 200; f++) host.Step();
+            if (Made(store) < 200) throw new Exception("the catalogue was not filled");
+        });
+        Bench.Line("catalogue of 200 items fetched, read, every item made", made);
+
+
         var fill = Timing.Measure(10, () =>
         {
             // The last run's window goes first (one frame of each run), as only one Store window opens at a time.
