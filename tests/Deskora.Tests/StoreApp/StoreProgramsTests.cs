@@ -80,6 +80,21 @@ public class StoreProgramsTests
     }
 
     [Fact]
+    public void The_store_is_pinned_on_a_fresh_system_and_opens_from_its_taskbar_button()
+    {
+        using var d = new DesktopDesk(seed: _ =>
+        {
+            using var zip = new ZipArchive(new MemoryStream(ContentBuilder.MachineTree().ToZip()));
+            zip.ExtractToDirectory(WİndowsHelpers.DataRoot, overwriteFiles: true);
+        });
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        d.Host.Click(ButtomApp.ButtonName(Deskora.Store.StoreWindow.AppName));
+        d.Host.Step(2);
+        var window = Assert.Single(d.Host.Game.FindAll(o => o.GetComponent<Deskora.Store.Store>() is not null && o.ActiveInHierarchy));
+        Assert.True(window.FindDeep(Deskora.Store.StoreWindow.LoadingScreenName)!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Every_program_the_store_offers_has_a_window_the_system_can_open()
     {
         using var d = new DesktopDesk();
