@@ -100,6 +100,24 @@ public class StoreInstallTests(StoreServer server) : IClassFixture<StoreServer>
         Assert.False(d.Shown("Download Button"));
     }
 
+    [Fact]
+    public void The_cursor_editor_installs_as_a_background_program_and_opens_its_window_from_the_desktop()
+    {
+        using var d = new StoreDesk(server);
+        d.WaitForPages();
+        d.OpenPage(d.Items(StoreWindow.SuggestedItemsName).Single(i => StoreDesk.Name(i) == "Cursor Editor"));
+        d.Host.Click("Download Button");
+        Assert.True(d.Host.StepUntil(() => d.Shown("Downloaded Button"), 400));
+        Assert.Equal(["INSTALL_0000_cursoreditor.txt"], Records());
+        Assert.Contains("type=\"3\"", File.ReadAllText(Path.Combine(Storage(SimPath.InstallRecords), "INSTALL_0000_cursoreditor.txt")));
+
+        d.Window.GetComponent<Window>()!.CloseWindow();
+        d.Desk.Refresh();
+        d.Host.DoubleClick(HeadlessHost.CenterOf(d.Desk.Icon("Cursor Editor")));
+        // The registry looks the record up a little at a time.
+        Assert.True(d.Host.StepUntil(() => d.Host.Game.FindAll(o => o.GetComponent<Deskora.Apps.CursorEditor.CursorEditor>() is not null && o.GetComponent<Window>() is not null && o.ActiveInHierarchy).Count == 1));
+    }
+
     [Theory]
     // Under 10 % the loading bar gives way to the progress bar, which is as many units long as the percentage.
     [InlineData(0, true)]

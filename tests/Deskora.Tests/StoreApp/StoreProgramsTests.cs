@@ -98,8 +98,7 @@ public class StoreProgramsTests
     public void Every_program_the_store_offers_has_a_window_the_system_can_open()
     {
         using var d = new DesktopDesk();
-        // The cursor editor's window comes with its own part of the system.
-        foreach (var p in StoreContent.Programs.Where(p => p.AppName != "Cursor Editor"))
+        foreach (var p in StoreContent.Programs)
         {
             Assert.NotNull(d.Host.Game.Templates.Get(WindowsManifest.WindowName(p.AppName)));
             Assert.Equal(p.AppName, ExefPackage.ReadAppName(Install(p)));
