@@ -42,6 +42,9 @@ public class Store : Component
     /// <summary>Catalogue addresses; the content's own unless set (tests, the bench).</summary>
     public string? MainViewUrl, ThemesViewUrl;
 
+    /// <summary>The item whose page the app page shows.</summary>
+    public StoreItem? PageOwner { get; internal set; }
+
     /// <summary>The download in flight, ended with the window so nothing is left half done.</summary>
     public DownloadOperation? ActiveDownload { get; internal set; }
 

@@ -36,6 +36,8 @@ public partial class StoreItem : Component
     public Text? ProgressText;
     public bool FixDownload;
 
+    UIObject? _background;
+
     /// <summary>Filling of the last page stopped on a malformed text at this section; null when it ran through.</summary>
     public string? StoppedAt { get; private set; }
 
@@ -86,7 +88,8 @@ public partial class StoreItem : Component
 
             step = "status";
             var background = StoreText.Field(status, 5);
-            var backImage = ScreenShotsContent?.FindDeep("App Background");
+            var backImage = _background = ScreenShotsContent?.FindDeep("App Background");
+            if (MainStore is not null) MainStore.PageOwner = this;
             if (background.EndsWith("png", StringComparison.Ordinal) || background.EndsWith("jpg", StringComparison.Ordinal) || background.EndsWith("jpeg", StringComparison.Ordinal))
             {
                 GetTexture(background, backImage?.GetComponent<RawImage>());
@@ -170,8 +173,8 @@ public partial class StoreItem : Component
 
     protected override void Update()
     {
-        // "App Background" is as wide as the Store window and 1.6 times less tall.
-        if (StoreWindow is not null && ScreenShotsContent?.FindDeep("App Background") is { ActiveSelf: true } back)
+        // "App Background" is as wide as the Store window and 1.6 times less tall; the item that filled the page sizes it.
+        if (MainStore?.PageOwner == this && StoreWindow is not null && _background is { ActiveSelf: true } back)
         {
             float width = StoreWindow.Width * StoreWindow.LossyScale.X;
             float scale = back.Parent is { } p ? p.LossyScale.X : 1;

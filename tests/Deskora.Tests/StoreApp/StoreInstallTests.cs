@@ -57,6 +57,10 @@ public class StoreInstallTests(StoreServer server) : IClassFixture<StoreServer>
         // With a background picture the head moves down.
         Assert.Equal(StoreItem.InfosWithBackground, d.Get(StoreWindow.MainInfosName).LocalPosition.Y);
         Assert.True(d.Shown("App Background"));
+        // As wide as the Store window, 1.6 times less tall.
+        var back = d.Get("App Background").Size;
+        Assert.InRange(back.X, StoreWindow.Width - 1, StoreWindow.Width + 1);
+        Assert.Equal(back.X / 1.6f, back.Y, 0.01f);
         var shots = d.Store.ScreenShotes;
         Assert.Equal([25.3f, 67.5f, 109.7f], shots.Select(s => MathF.Round(s.LocalPosition.X, 3)));
         Assert.All(shots, s => Assert.NotNull(s.GetComponent<RawImage>()!.Texture));
