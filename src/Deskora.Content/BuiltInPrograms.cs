@@ -41,6 +41,7 @@ public static class BuiltInPrograms
     public const string VideoIcon = SimPath.System32 + @"\Video.png";
     public const string ArchiveIcon = SimPath.System32 + @"\Archive.png";
     public const string AppIcon = SimPath.System32 + @"\App.png";
+    public const string StorePackage = @"C:\Program Files\WindowsApps\Store\Store.exef";
 
     public static readonly IReadOnlyList<BuiltInProgram> All =
     [
@@ -90,5 +91,7 @@ public static class BuiltInPrograms
             [
                 new("exef", "Uygulama", AppIcon, "821"),
             ]),
+        new("Store", StorePackage, ContentVersion.Version, "store", Company, "2", "none",
+            AppIconFolder + @"\Store.png", StoreArt.Icon(StoreArt.StoreColour, StoreArt.Sign.Bag), []),
     ];
 }

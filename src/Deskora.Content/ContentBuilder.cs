@@ -50,6 +50,7 @@ public static class ContentBuilder
             tree.WriteTo(fs);
         }
         File.WriteAllBytes(Path.Combine(folder, NewsPictureFile), NewsPicture());
+        StoreContent.Build(folder, baseAddress ?? ContentVersion.BaseAddressToken);
         return new BuildResult(folder, archive, new FileInfo(archive).Length, tree.Names.Count(), clock.Elapsed);
     }
 

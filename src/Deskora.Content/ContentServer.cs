@@ -50,10 +50,12 @@ public sealed class ContentServer : IDisposable
         app.Use(async (context, next) =>
         {
             // Request.Path is already unescaped, so "Docs%20Version%20Info.txt" lands here too.
-            if (context.Request.Path.Value == versionPath && (HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)))
+            var asked = context.Request.Path.Value ?? "";
+            if (CarriesAddresses(asked, versionPath) && (HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)))
             {
-                var file = Path.Combine(root, ContentVersion.VersionTextFile);
-                if (File.Exists(file))
+                // The static-file provider below refuses paths that leave the folder; this one must too.
+                var file = Path.GetFullPath(Path.Combine(root, asked.TrimStart('/')));
+                if (file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(file))
                 {
                     var text = (await File.ReadAllTextAsync(file)).Replace(ContentVersion.BaseAddressToken, baseAddress);
                     var bytes = ArchiveTree.Utf8(text);
@@ -89,6 +91,10 @@ public sealed class ContentServer : IDisposable
         baseAddress = bound.TrimEnd('/') + "/";
         return new ContentServer(app, root, baseAddress);
     }
+
+    // The version text and the Store's texts name other files of this server by address.
+    static bool CarriesAddresses(string path, string versionPath) =>
+        path == versionPath || (path.StartsWith("/" + StoreContent.Root + "/", StringComparison.Ordinal) && path.EndsWith(".txt", StringComparison.Ordinal));
 
     int _stopped;
 

@@ -20,7 +20,7 @@ public static class DesktopContent
     ];
 
     /// <summary>Pinned programs in button order; the labels are the programs' app names, so a running window takes its pinned button.</summary>
-    public static readonly IReadOnlyList<string> PinnedPrograms = ["File Explorer", "Microsoft Edge", "NotePad", "Calculator"];
+    public static readonly IReadOnlyList<string> PinnedPrograms = ["File Explorer", "Microsoft Edge", "NotePad", "Calculator", "Store"];
 
     static BuiltInProgram Program(string name) => BuiltInPrograms.All.First(p => p.AppName == name);
 

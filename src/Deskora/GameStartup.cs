@@ -18,6 +18,7 @@ public static class GameStartup
         Log.ToFile(Path.Combine(roots.State, "deskora.log"));
         if (options.Verbose) Log.ToConsole();
         state.Preferences = new PreferenceStore(roots.PreferencesFile);
+        StoreAddresses.UseVariant(state, options.StoreView);
         return state;
     }
 

@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public bool Verbose { get; init; }
     public string? ContentUrl { get; init; }
+    /// <summary>One of the content's failing Store catalogues to show instead of the real one.</summary>
+    public string? StoreView { get; init; }
     public string Scene { get; init; } = SceneNames.First;
     public bool ShowHelp { get; init; }
     /// <summary>Regenerate the language files from resources/lang/texts.tsv and exit.</summary>
@@ -32,6 +34,7 @@ public sealed record LaunchOptions
           --api-level N       simulated platform API level (default 33)
           --content URL       take remote content from URL instead of the built-in server; a
                               folder (Deskora.Content build DIR) is served from here as it is
+          --store-view NAME   show the Store's closed, outdated or malformed catalogue instead of the real one
           --screenshot FILE   render headless and write a PNG instead of opening a window
           --frames N          frames to run before the screenshot (default 15), or before the window closes
           --size WxH          window or screenshot size (default 1280x720)
@@ -79,6 +82,11 @@ public sealed record LaunchOptions
                     else if (sz is not null) errors.Add($"--size: expected WxH, got {sz}");
                     break;
                 case "--content": o = o with { ContentUrl = Next() }; break;
+                case "--store-view":
+                    var view = Next();
+                    if (view is "closed" or "outdated" or "malformed") o = o with { StoreView = view };
+                    else if (view is not null) errors.Add($"--store-view: expected closed, outdated or malformed, got {view}");
+                    break;
                 case "--scene": o = o with { Scene = Next() ?? o.Scene }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--monkey":

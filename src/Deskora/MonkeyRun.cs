@@ -111,6 +111,7 @@ public sealed class MonkeyRun : IDisposable
         var built = ContentBuilder.Build(Path.Combine(StorageRoots.Current.State, "content"));
         _server = ContentServer.Start(built.Folder);
         RemoteAddresses.UseBase(_server.BaseAddress);
+        StoreAddresses.UseBase(_server.BaseAddress);
         var (_, target) = SetupManager.ArchivePaths();
         var unpacked = ZipExtract.ExtractAll(built.ArchivePath, target);
         if (!unpacked.Succeeded) throw new InvalidOperationException("the system archive did not unpack: " + unpacked.Error);

@@ -67,6 +67,7 @@ public sealed class ContentHosting
     {
         _baseAddress = baseUrl;
         RemoteAddresses.UseBase(_game, baseUrl);
+        StoreAddresses.UseBase(_game, baseUrl);
     }
 
     public void Stop()

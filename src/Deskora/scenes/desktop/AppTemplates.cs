@@ -2,12 +2,14 @@ using Deskora.Apps.Archive;
 using Deskora.Apps.Calculator;
 using Deskora.Apps.CommandPrompt;
 using Deskora.Apps.CursorEditor;
+using Deskora.Apps.Extras;
 using Deskora.Apps.Explorer;
 using Deskora.Apps.FileDialog;
 using Deskora.Apps.NotePad;
 using Deskora.Engine;
 using Deskora.Files;
 using Deskora.Settings;
+using Deskora.Store;
 using Deskora.Windows;
 
 namespace Deskora.Scenes.Desktop;
@@ -18,6 +20,8 @@ public static class AppTemplates
     public static void RegisterAll(Game game, DesktopParts parts)
     {
         CalculatorWindow.Register(game);
+        StoreWindow.Register(game);
+        ExtraWindow.RegisterAll(game);
         WinRarWindow.Register(game);
         // The shared file dialog lives on the desktop layer, hidden until an app asks for it.
         FileBrowserView.Build(parts.Background);
