@@ -20,8 +20,12 @@ public sealed record FileTypeEntry(string Extension, string TurkishName, string 
 /// <param name="DrawIcon">Draws the app icon onto a 256-unit canvas.</param>
 public sealed record BuiltInProgram(
     string AppName, string PackagePath, string Version, string Id, string Company, string Type,
-    string NameText, string IconPath, IconArt.Painter DrawIcon, IReadOnlyList<FileTypeEntry> Types)
+    string NameText, string IconPath, IconArt.Painter DrawIcon, IReadOnlyList<FileTypeEntry> Types,
+    IReadOnlyList<(string Name, IconArt.Painter Draw)>? Textures = null)
 {
+    /// <summary>Pictures for the program's window, packed as "Resources/Textures/" + name + ".png".</summary>
+    public IReadOnlyList<(string Name, IconArt.Painter Draw)> WindowTextures => Textures ?? [];
+
     /// <summary>Types "1" and "3" are INSTALL records; every other type is SPAWNED.</summary>
     public bool IsInstallRecord => WindowsManifest.IsInstallType(Type);
 
@@ -56,11 +60,30 @@ public static class BuiltInPrograms
                 new("xml", "XML Belgesi", SimPath.TextIcon, "811"),
             ]),
         new("Paint", SimPath.PaintProgram, ContentVersion.Version, "mspaint", Company, "2", "none",
-            AppIconFolder + @"\Paint.png", IconArt.Paint,
+            AppIconFolder + @"\Paint.png", IconArt.Paint, []),
+        new("Photos", SimPath.PhotosProgram, ContentVersion.Version, "photos", Company, "2", "none",
+            AppIconFolder + @"\Photos.png", IconArt.Picture,
             [
                 new("png", "PNG Resmi", PictureIcon, "812"),
                 new("jpg", "JPG Resmi", PictureIcon, "813"),
             ]),
+        new("Groove Muzic", SimPath.MusicProgram, ContentVersion.Version, "groovemuzic", Company, "2", "none",
+            AppIconFolder + @"\Groove Muzic.png", IconArt.Music,
+            [
+                new("mp3", "MP3 Ses Dosyası", MusicIcon, "814"),
+                new("wav", "WAV Ses Dosyası", MusicIcon, "815"),
+                new("ogg", "OGG Ses Dosyası", MusicIcon, "816"),
+            ],
+            [("Play", MediaContent.PlayPicture), ("Pause", MediaContent.PausePicture)]),
+        new("Films and TV", SimPath.VideoProgram, ContentVersion.Version, "filmsandtv", Company, "2", "none",
+            AppIconFolder + @"\Films and TV.png", IconArt.Video,
+            [
+                new("mp4", "MP4 Video", VideoIcon, "817"),
+                new("avi", "AVI Video", VideoIcon, "818"),
+            ],
+            [("Play", MediaContent.PlayPicture), ("Pause", MediaContent.PausePicture)]),
+        new("Camera", SimPath.CameraProgram, ContentVersion.Version, "camera", Company, "2", "none",
+            AppIconFolder + @"\Camera.png", MediaContent.CameraIcon, []),
         new("WinRAR archiver", SimPath.ArchiveViewer, ContentVersion.Version, "archiver", Company, "2", "none",
             AppIconFolder + @"\Archiver.png", IconArt.Archive,
             [
@@ -70,14 +93,7 @@ public static class BuiltInPrograms
         new("Calculator", SimPath.Calculator, ContentVersion.Version, "calculator", Company, "2", "none",
             AppIconFolder + @"\Calculator.png", IconArt.Calculator, []),
         new("Microsoft Edge", SimPath.Browser, ContentVersion.Version, "msedge", Company, "2", "none",
-            AppIconFolder + @"\Browser.png", IconArt.Browser,
-            [
-                new("mp3", "MP3 Ses Dosyası", MusicIcon, "814"),
-                new("wav", "WAV Ses Dosyası", MusicIcon, "815"),
-                new("ogg", "OGG Ses Dosyası", MusicIcon, "816"),
-                new("mp4", "MP4 Video", VideoIcon, "817"),
-                new("avi", "AVI Video", VideoIcon, "818"),
-            ]),
+            AppIconFolder + @"\Browser.png", IconArt.Browser, []),
         // Window names the system looks up: "Window (Command Propat)" is the prompt the repair window opens.
         new("Command Propat", SimPath.CommandPrompt, ContentVersion.Version, "cmd", Company, "2", "none",
             AppIconFolder + @"\Command Prompt.png", ToolIconArt.Prompt, []),

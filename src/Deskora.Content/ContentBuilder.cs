@@ -87,6 +87,8 @@ public static class ContentBuilder
         tree.AddText(InArchive(Documents + @"\Read Me.txt"), ReadMe);
         tree.AddFile(InArchive(Music + @"\Startup Chime.wav"), SystemSounds.Wav(SystemSound.Startup));
         tree.AddFile(InArchive(Music + @"\Notification.wav"), SystemSounds.Wav(SystemSound.Notification));
+        foreach (var (path, bytes) in MediaContent.Songs()) tree.AddFile(InArchive(path), bytes);
+        tree.AddFile(InArchive(MediaContent.VideoFile), MediaContent.Video());
         // The system's own sounds, where a PC keeps them.
         foreach (var sound in SystemSounds.All)
             tree.AddFile(InArchive(SimPath.WindowsFolder + @"\Media\" + SystemSounds.NameOf(sound) + ".wav"), SystemSounds.Wav(sound));
@@ -132,6 +134,7 @@ public static class ContentBuilder
             (PicturesFolder + @"\Lagoon.jpg", () => SceneryArt.Encode(SceneryArt.Palettes[2], 901, SKEncodedImageFormat.Jpeg, 640, 360)),
             (PicturesFolder + @"\Ember.jpg", () => SceneryArt.Encode(SceneryArt.Palettes[3], 902, SKEncodedImageFormat.Jpeg, 640, 360)),
         };
+        jobs.AddRange(MediaContent.Photos());
         foreach (var p in BuiltInPrograms.All)
         {
             var draw = p.DrawIcon;
@@ -157,6 +160,8 @@ public static class ContentBuilder
         var package = new ArchiveTree();
         package.AddText(WindowsManifest.EntryName, Manifest(p));
         package.AddFile(ExefPackage.IconEntry, IconArt.Png(p.DrawIcon));
+        foreach (var (name, draw) in p.WindowTextures)
+            package.AddFile("Resources/" + ExefPackage.TexturesFolder + "/" + name + ".png", IconArt.Png(draw, 64));
         return package.ToZip();
     }
 

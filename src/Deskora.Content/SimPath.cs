@@ -43,6 +43,10 @@ public static class SimPath
     public const string TextEditor = System32 + @"\notepad.exef";
     public const string PaintProgram = System32 + @"\mspaint.exef";
     public const string Calculator = System32 + @"\calc.exef";
+    public const string PhotosProgram = System32 + @"\Photos.exef";
+    public const string MusicProgram = System32 + @"\Groove Muzic.exef";
+    public const string VideoProgram = System32 + @"\Films and TV.exef";
+    public const string CameraProgram = System32 + @"\Camera.exef";
     public const string ArchiveViewer = System32 + @"\archiver.exef";
     public const string CommandPrompt = System32 + @"\cmd.exef";
     public const string HardwareManager = System32 + @"\hdwwiz.exef";
