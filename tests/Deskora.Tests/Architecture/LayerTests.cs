@@ -23,6 +23,8 @@ public class LayerTests
         ["Deskora.Apps.FileDialog", "Deskora.Apps.Calculator", "Deskora.Apps.Extras", "Deskora.Apps.CommandPrompt", "Deskora.Apps.Defender"],
         ["Deskora.Apps.Explorer"],
         ["Deskora.Apps.NotePad", "Deskora.Apps.CursorEditor"],
+        ["Deskora.Apps.Paint"],
+        ["Deskora.Apps.Media"],
         ["Deskora.Apps.Archive"],
         ["Deskora.Apps.Launcher"],
         ["Deskora.Apps.SettingsApp"],

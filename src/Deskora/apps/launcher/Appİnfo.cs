@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using Deskora.Apps.Archive;
 using Deskora.Apps.FileDialog;
+using Deskora.Apps.Media;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Input;
@@ -146,16 +147,24 @@ public class Appİnfo : Component
 
     IEnumerator LoadImageTask(string file)
     {
-        var load = WebLoad.Texture(WİndowsHelpers.FileUrl(file));
-        yield return load;
-        var texture = load.Succeeded ? load.Result : null;
+        // Decoded no larger than the screen, so a huge picture costs its shown size.
+        int maxW = Math.Max(64, Game.ScreenWidth), maxH = Math.Max(64, Game.ScreenHeight);
+        var decode = Game.MainThread.Run(() =>
+        {
+            var t = BoundedPicture.Decode(file, maxW, maxH, out int w, out int h);
+            return (Texture: t, W: w, H: h);
+        });
+        yield return Wait.Until(() => decode.IsCompleted);
+        var texture = decode.IsCompletedSuccessfully ? decode.Result.Texture : null;
+        int width = texture is null ? 0 : decode.Result.W, height = texture is null ? 0 : decode.Result.H;
         if (texture is null)
         {
-            Log.Warning($"picture {file}: {load.Error}");
+            Log.Warning($"picture {file}: {(decode.IsFaulted ? decode.Exception?.GetBaseException().Message : "not a picture")}");
             texture = SystemIcons.MissingPicture;
+            (width, height) = (texture.Width, texture.Height);
         }
         var z = Photo ? Photo!.Object.LocalScale.Z : 1;
-        var (small, big) = FitPhoto(texture.Width, texture.Height, z);
+        var (small, big) = FitPhoto(width, height, z);
         if (Photo)
         {
             Photo!.Object.LocalScale = small;
@@ -172,21 +181,7 @@ public class Appİnfo : Component
     /// The scales of the small and large picture views for a w by h picture: small ones at 1/2.5, portraits
     /// at 1/7.5, landscapes at 1/5 (whole numbers), squares at 100; the large view a factor bigger; both capped.
     /// </summary>
-    public static (Vector3 Small, Vector3 Big) FitPhoto(int w, int h, float z)
-    {
-        Vector3 s;
-        float c;
-        if (h < 200 || w < 200) { s = new Vector3(w / 2.5f, h / 2.5f, z); c = 2; }
-        else if (w < h) { s = new Vector3(w / 7.5f, h / 7.5f, z); c = 1.3f; }
-        else if (h < w) { s = new Vector3(w / 5, h / 5, z); c = 2; }
-        else { s = new Vector3(100, 100, z); c = 2; }
-        var b = new Vector3(s.X * c, s.Y * c, 0);
-        if (s.X >= 300) s.X = 300;
-        if (s.Y >= 200) s.Y = 200;
-        if (b.X >= 450) b.X = 450;
-        if (b.Y >= 250) b.Y = 250;
-        return (s, b);
-    }
+    public static (Vector3 Small, Vector3 Big) FitPhoto(int w, int h, float z) => PhotoFit.Fit(w, h, z);
 
     public void LoadSong()
     {

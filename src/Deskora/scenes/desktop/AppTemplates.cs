@@ -5,7 +5,9 @@ using Deskora.Apps.CursorEditor;
 using Deskora.Apps.Extras;
 using Deskora.Apps.Explorer;
 using Deskora.Apps.FileDialog;
+using Deskora.Apps.Media;
 using Deskora.Apps.NotePad;
+using Deskora.Apps.Paint;
 using Deskora.Engine;
 using Deskora.Files;
 using Deskora.Settings;
@@ -33,6 +35,8 @@ public static class AppTemplates
         SetupWizardView.Register(game);
         CursorEditorWindow.Register(game);
         BackgroundBehaviours.Register<CursorEditor>(CursorEditor.BehaviourClassName);
+        PaintWindow.Register(game);
+        MediaWindows.RegisterAll(game);
         // Packages opened from the drive get a taskbar button made from this.
         parts.Desktop.ButtomAppObj = WindowsCreator.BuildButton(game.Templates.Create("ButtomApp (Any)"), "", null);
     }
