@@ -55,11 +55,16 @@ public sealed class ArchiveTests(BuiltContent built)
         Assert.Contains("Welcome", built.ReadText(user + "/Desktop/Read Me.txt"));
         Assert.Contains("Welcome", built.ReadText(user + "/Documents/Read Me.txt"));
         var pictures = built.Names.Where(n => n.StartsWith(user + "/Pictures/") && n.EndsWith(".jpg")).ToArray();
-        Assert.Equal(2, pictures.Length);
+        Assert.Equal(3, pictures.Length);
         Assert.All(pictures, p => Assert.NotNull(SKBitmap.Decode(built.Read(p))));
         var sounds = built.Names.Where(n => n.StartsWith(user + "/Music/") && n.EndsWith(".wav")).ToArray();
-        Assert.Equal(2, sounds.Length);
+        Assert.Equal(5, sounds.Length);
         Assert.All(sounds, s => Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(built.Read(s), 0, 4)));
+        // Songs long enough to show the player's minutes-and-seconds read-outs at work.
+        Assert.All(sounds.Where(s => !s.Contains("Notification") && !s.Contains("Startup")),
+            s => Assert.InRange(Deskora.Engine.AudioClip.FromBytes(built.Read(s)).Length, 8f, 30f));
+        var video = built.Read(ContentBuilder.InArchive(MediaContent.VideoFile));
+        Assert.Equal("AVI ", System.Text.Encoding.ASCII.GetString(video, 8, 4));
     }
 
     [Fact]

@@ -19,7 +19,10 @@ public sealed class ProgramFormatTests(BuiltContent built)
         var p = ById(id);
         var package = built.ExtractPackage(p);
         var entries = ZipReader.ListEntries(package).Value!.Select(e => e.FullName).ToArray();
-        Assert.Equal(["Resources/", "Resources/App_Icon.png", "WindowsManifest.txt"], entries);
+        // The media players carry their play and pause pictures for the window.
+        string[] textures = p.WindowTextures.Count == 0 ? [] :
+            ["Resources/Textures/", .. p.WindowTextures.Select(t => "Resources/Textures/" + t.Name + ".png").Order(StringComparer.Ordinal)];
+        Assert.Equal(["Resources/", "Resources/App_Icon.png", .. textures, "WindowsManifest.txt"], entries);
 
         var pieces = Quoted.Pieces(System.Text.Encoding.UTF8.GetString(ZipReader.ReadEntry(package, "WindowsManifest.txt").Value!));
         Assert.Equal(23, pieces.Length);
@@ -59,13 +62,13 @@ public sealed class ProgramFormatTests(BuiltContent built)
     [Theory]
     [InlineData("txt", "NotePad")]
     [InlineData("xml", "NotePad")]
-    [InlineData("png", "Paint")]
-    [InlineData("jpg", "Paint")]
-    [InlineData("mp3", "Microsoft Edge")]
-    [InlineData("wav", "Microsoft Edge")]
-    [InlineData("ogg", "Microsoft Edge")]
-    [InlineData("mp4", "Microsoft Edge")]
-    [InlineData("avi", "Microsoft Edge")]
+    [InlineData("png", "Photos")]
+    [InlineData("jpg", "Photos")]
+    [InlineData("mp3", "Groove Muzic")]
+    [InlineData("wav", "Groove Muzic")]
+    [InlineData("ogg", "Groove Muzic")]
+    [InlineData("mp4", "Films and TV")]
+    [InlineData("avi", "Films and TV")]
     [InlineData("zip", "WinRAR archiver")]
     [InlineData("rar", "WinRAR archiver")]
     [InlineData("exef", "Setup Wizard")]
