@@ -122,6 +122,9 @@ public static class Ffmpeg
         return (Math.Max(2, (int)(w * k) & ~1), Math.Max(2, (int)(h * k) & ~1));
     }
 
+    /// <summary>ffmpeg's name of the pixel order pictures have here, so frames need no conversion.</summary>
+    public static string NativePixelFormat => SkiaSharp.SKImageInfo.PlatformColorType == SkiaSharp.SKColorType.Bgra8888 ? "bgra" : "rgba";
+
     /// <summary>ffmpeg's arguments for raw RGBA frames of w by h on stdout, from <paramref name="input"/> (after -i), starting at a time.</summary>
     public static List<string> FrameArguments(IEnumerable<string> input, double startSeconds, int w, int h, double? fps = null)
     {
@@ -129,7 +132,7 @@ public static class Ffmpeg
         if (startSeconds > 0) args.AddRange(["-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture)]);
         args.AddRange(input);
         args.AddRange(["-an", "-sn", "-vf", $"scale={w}:{h}" + (fps is { } f ? $",fps={f.ToString("0.###", CultureInfo.InvariantCulture)}" : ""),
-            "-f", "rawvideo", "-pix_fmt", "rgba", "-"]);
+            "-f", "rawvideo", "-pix_fmt", NativePixelFormat, "-"]);
         return args;
     }
 

@@ -26,6 +26,7 @@ public class VideoPlayer : Component
     FfmpegProcess? _decoder;
     Task<DecodedFrame?>? _pending;
     long _decodedIndex = -1;   // the index of the last frame read from the decoder
+    DecodedFrame? _ready;      // read, waiting for its time
     double _time;
     bool _playing, _wantPlay, _ended;
     int _startFrame = -1;
@@ -128,17 +129,27 @@ public class VideoPlayer : Component
             _pending = null;
             var decoded = done.IsFaulted ? null : done.Result;
             if (decoded is null) { DecoderEnded(); return; }
-            Show(decoded);
+            _decodedIndex = decoded.Index;
+            _ready = decoded;
         }
-        // Keep one frame read ahead of the one shown, skipping to the wanted one when behind.
-        if (_pending is null && (_playing || ShownIndex < 0 || ShownIndex < want) && !_ended)
+        // A decoded frame waits for its time; the first after an open or a seek shows at once.
+        if (_ready is { } next && (next.Index <= want || ShownIndex < 0 || !_playing))
         {
-            if (_decodedIndex >= frameCount - 1 && frameCount > 0) { if (_playing && _time >= length - 1 / frameRate) EndReached(); return; }
-            long target = Math.Max(_decodedIndex + 1, want);
-            if (target - _decodedIndex > 60) Restart(_time);
-            StartRead(Math.Max(_decodedIndex + 1, want));
+            _ready = null;
+            Show(next);
         }
-        if (_playing && _time >= length && length > 0 && _pending is null) EndReached();
+        // One frame is read ahead of the one shown, skipping to the wanted one when behind.
+        if (_pending is null && _ready is null && !_ended && (_playing || ShownIndex < 0 || ShownIndex < want))
+        {
+            if (frameCount > 0 && _decodedIndex >= frameCount - 1)
+            {
+                if (_playing && _time >= length - 1e-3) EndReached();
+                return;
+            }
+            long target = Math.Max(_decodedIndex + 1, want);
+            if (target - _decodedIndex > 60) { Restart(_time); target = Math.Max(_decodedIndex + 1, want); }
+            StartRead(target);
+        }
     }
 
     void Open(string newUrl)
@@ -240,7 +251,6 @@ public class VideoPlayer : Component
 
     void Show(DecodedFrame f)
     {
-        _decodedIndex = f.Index;
         ShownIndex = f.Index;
         FramesShown++;
         _shown.Enqueue(f.Texture);
@@ -281,6 +291,7 @@ public class VideoPlayer : Component
 
     void CloseDecoder()
     {
+        if (_ready is { } r) { r.Texture.Dispose(); _ready = null; }
         var d = _decoder;
         _decoder = null;
         var pending = _pending;

@@ -27,6 +27,9 @@ public static class MediaWindows
     public const string CameraViewName = "Camera View", CameraView2Name = "Camera View 2", RecentPictureName = "Recent Picture";
     public const string CameraTextName = "Camera Type", TakePhotoName = "Take Photo Button", SwitchCameraName = "Switch Camera Button";
 
+    /// <summary>The picture views' own size: their scales (the fitting rule's numbers, up to 300 by 200) times this fill the window.</summary>
+    public const float PhotoUnit = 1.6f;
+
     /// <summary>The video view's size in canvas units; frames are decoded at this size.</summary>
     public const float VideoW = 640, VideoH = 360;
 
@@ -165,7 +168,7 @@ public static class MediaWindows
         panes.Top.Add(top);
 
         var fill = new UIObject("Photo Area", main) { Size = new Vector2(width, 400) };
-        var small = new UIObject(SmallPhotoName, fill) { Size = Vector2.One };
+        var small = new UIObject(SmallPhotoName, fill) { Size = new Vector2(PhotoUnit, PhotoUnit) };
         media.PhotoTextureForSmall = small.AddComponent<RawImage>();
         small.AddComponent<Button>().OnClick.AddPersistent(media, m => m.ToggleBig());
         media.Loader = Loader(fill);
@@ -176,7 +179,7 @@ public static class MediaWindows
         var holder = Ui.Panel(main, BigPhotoHolderName, new Vector2(width, main.Height), Vector2.Zero, new Color(0, 0, 0, 0.85f)).Object;
         holder.AddComponent<Button>().OnClick.AddPersistent(media, m => m.ToggleBig());
         holder.AddComponent<PaneAnchor>().Stretch = true;
-        var big = new UIObject(BigPhotoName, holder) { Size = Vector2.One };
+        var big = new UIObject(BigPhotoName, holder) { Size = new Vector2(PhotoUnit, PhotoUnit) };
         var bigImage = big.AddComponent<RawImage>();
         bigImage.RaycastTarget = false;
         media.PhotoTextureForBig = bigImage;
@@ -199,7 +202,6 @@ public static class MediaWindows
         var fill = new UIObject("Video Area", main) { Size = new Vector2(width, 400) };
         var small = new UIObject(SmallVideoName, fill) { Size = new Vector2(VideoW, VideoH) };
         var smallImage = small.AddComponent<RawImage>();
-        smallImage.Color = Color.Black;
         small.AddComponent<Button>().OnClick.AddPersistent(media, m => m.ToggleBigVideo());
         var player = small.AddComponent<VideoPlayer>();
         player.targetTexture = smallImage;
