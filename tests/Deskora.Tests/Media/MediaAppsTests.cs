@@ -1,5 +1,4 @@
 using Deskora.Apps.Media;
-using Deskora.Apps.Paint;
 using Deskora.Content;
 using Deskora.Engine;
 using Deskora.Platform;
@@ -8,25 +7,54 @@ namespace Deskora.Tests.Media;
 
 public class MediaAppsTests
 {
-    [Fact]
-    public void Scratch_shots()
+    public enum Route { Explorer, Desktop, Dialog }
+
+    static void Open(MediaDesk d, Route route, string file)
+    {
+        switch (route)
+        {
+            case Route.Explorer: d.OpenFromExplorer(Path.GetDirectoryName(file)!, Path.GetFileName(file)); break;
+            case Route.Desktop: d.OpenIcon(d.OnDesktop(file)); break;
+            case Route.Dialog: d.OpenFromDialog(file); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Route.Explorer, @"\Pictures\Lagoon.jpg")]
+    [InlineData(Route.Desktop, @"\Pictures\Tile.png")]
+    [InlineData(Route.Dialog, @"\Pictures\Tall Pines.jpg")]
+    public void A_photo_of_the_fresh_drive_opens_in_Photos(Route route, string file)
     {
         using var d = new MediaDesk();
-        d.Registry.OpenFileFromPath(MediaDesk.Storage(ContentBuilder.PicturesFolder + @"\Lagoon.jpg"));
+        var path = MediaDesk.Storage(SimPath.User + file);
+        var size = SkiaSharp.SKBitmap.DecodeBounds(path);
+        Open(d, route, path);
+
         var photos = d.Single<MediaManager>();
-        d.Host.Step(30);
-        d.Shot("photos");
-        photos.Object.Destroy();
-        d.Registry.OpenFileFromPath(MediaDesk.Storage(ContentBuilder.Music + @"\Morning Walk.wav"));
+        Assert.True(photos.Photos);
+        Assert.True(d.Host.StepUntil(() => photos.PhotoTextureForSmall!.Texture is not null, 60));
+        var (small, big) = PhotoFit.Fit(size.Width, size.Height, photos.PhotoTextureForSmall!.Object.LocalScale.Z);
+        Assert.Equal(small, photos.PhotoTextureForSmall.Object.LocalScale);
+        Assert.Same(photos.PhotoTextureForSmall.Texture, photos.PhotoTextureForBig!.Texture);
+        Assert.Equal(big, photos.PhotoTextureForBig.Object.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(Route.Explorer)]
+    [InlineData(Route.Desktop)]
+    [InlineData(Route.Dialog)]
+    public void A_song_of_the_fresh_drive_plays_in_Groove_Muzic(Route route)
+    {
+        using var d = new MediaDesk();
+        var path = MediaDesk.Storage(ContentBuilder.Music + @"\Rain on Glass.wav");
+        Open(d, route, path);
+
         var music = d.Single<GrooveMuzic>();
-        d.Host.Step(100);
-        d.Shot("music");
-        music.Object.Destroy();
-        d.Registry.OpenFileFromPath(MediaDesk.Storage(MediaContent.VideoFile));
-        d.Host.Step(40);
-        var v = d.Single<MediaManager>().VideoPlayerForSmall!;
-        Console.WriteLine($"VIDEO playing={v.isPlaying} shown={v.ShownIndex} err={v.Error} prepared={v.isPrepared} t={v.time} fc={v.frameCount} tex={v.CurrentTexture?.Width}");
-        foreach (var l in Log.Recent.Snapshot().TakeLast(10)) Console.WriteLine(l);
-        d.Shot("video");
+        Assert.True(d.Host.StepUntil(() => music.Song!.IsPlaying, 60));
+        d.Host.Advance(2.2f);
+        Assert.Equal("Rain on Glass.wav", music.SongNameText!.Value);
+        Assert.Equal(music.Song!.Clip!.Length, music.DelaySlider!.MaxValue);
+        Assert.Equal("00:" + (int)music.Song.Clip.Length, music.SongLengthText!.Value);
+        Assert.Equal("00:02", music.SongTimeText!.Value);
     }
 }

@@ -33,6 +33,56 @@ sealed class MediaDesk : IDisposable
 
     public static string Storage(string simulated) => WİndowsHelpers.ConvertPath(simulated);
 
+    public DestopManager Desktop => DestopManager.Of(Host.Game)!;
+    public MouseController Mouse => MouseController.Of(Host.Game)!;
+
+    /// <summary>Puts a file on the desktop and waits for its icon; returns the icon.</summary>
+    public UIObject OnDesktop(string source)
+    {
+        var name = Path.GetFileName(source);
+        File.Copy(source, Path.Combine(Storage(SimPath.Desktop), name), overwrite: true);
+        Assert.True(Host.StepUntil(() => !Desktop.DesktopRefreshing));
+        Desktop.RefreshDesktop();
+        Host.Step();
+        Assert.True(Host.StepUntil(() => !Desktop.DesktopRefreshing));
+        return Desktop.DesktopObjs.Single(o => o && o.ActiveSelf && o.FindDeep("AppName")?.GetComponent<Text>()?.Value == name);
+    }
+
+    /// <summary>Two picks of a desktop icon, the pointer kept on it: it opens.</summary>
+    public void OpenIcon(UIObject icon)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var p = icon.Position;
+            Mouse.WorldPointer = new System.Numerics.Vector2(p.X, p.Y);
+            Host.Step();
+            icon.GetComponent<ButtonPro>()!.Click();
+            Host.Step();
+        }
+    }
+
+    /// <summary>Opens a folder in the File Explorer and double-clicks the row of <paramref name="fileName"/>.</summary>
+    public void OpenFromExplorer(string folder, string fileName)
+    {
+        Registry.OpenFolder(folder);
+        var x = Single<FileExplorer>();
+        Assert.True(Host.StepUntil(() => x.Files.Any(f => f && f.GetComponent<FileExplorerItem>()?.ItemName?.Value == fileName)), $"no row {fileName}");
+        var row = x.Files.First(f => f && f.GetComponent<FileExplorerItem>()?.ItemName?.Value == fileName);
+        Host.Click(row);
+        Host.Click(row);
+    }
+
+    /// <summary>Picks a file in the shared file dialog the way a desktop icon's browse does, and opens it by its ending.</summary>
+    public void OpenFromDialog(string file)
+    {
+        // The installed-programs list is built by a frame task the first time it is asked for.
+        WİndowsHelpers.FindAppInComputer(Appİnfo.Photos);
+        Assert.True(Host.StepUntil(() => Desktop.AllAppsOfPc.Count > 0, 60));
+        var launcher = new UIObject("Media Test Icon", Host.Get(ButtomApp.DesktopLayerName)).AddComponent<Appİnfo>();
+        launcher.path = file;
+        launcher.OpenPicked();
+    }
+
     /// <summary>The one live object carrying a <typeparamref name="T"/>, once there is one.</summary>
     public T Single<T>() where T : Component
     {
