@@ -75,17 +75,18 @@ public class GrooveMuzic : Component
         else { songminute = 0; songsecond = whole; }
     }
 
-    // The read-outs: the length as 0M:S (seconds not padded), the time played as 0M:SS.
+    // The read-outs: the length as 0M:S (seconds not padded), the time played as 0M:SS. The minute turns
+    // at a full 60 seconds, the remainder kept, so the read-out stays with the song.
     void Tick()
     {
-        if (Second <= 59)
+        if (Second < 60)
         {
             if (SongLengthText.IsAlive()) SongLengthText!.Value = LengthText(songminute, songsecond);
             if (SongTimeText.IsAlive()) SongTimeText!.Value = "0" + (int)Minute + ":" + ((int)Second).ToString("00");
         }
         else
         {
-            Second = 0;
+            Second -= 60;
             Minute += 1;
             if (SongTimeText.IsAlive()) SongTimeText!.Value = (int)Minute + ":" + ((int)Second).ToString("00");
         }
@@ -149,6 +150,12 @@ public class GrooveMuzic : Component
             Refuse(System.IO.Path.GetFileName(path));
             yield break;
         }
+        if (IsCutShort(load.Result.Bytes))
+        {
+            Log.Warning($"song {path}: the file ends before its sound does");
+            Refuse(System.IO.Path.GetFileName(path));
+            yield break;
+        }
         var clip = AudioClip.FromBytes(load.Result.Bytes, load.Result.Name);
         Give(clip, System.IO.Path.GetFileName(path));
     }
@@ -161,6 +168,24 @@ public class GrooveMuzic : Component
         SongLength = clip.Length;
         SongMaker = clip.Name;
         SongName = fileName;
+    }
+
+    /// <summary>
+    /// A WAV file whose sound chunk claims more bytes than the file holds was cut short (a streamed file,
+    /// which claims 0 or the largest size, is not).
+    /// </summary>
+    public static bool IsCutShort(byte[] b)
+    {
+        if (b.Length < 12 || !b.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !b.AsSpan(8, 4).SequenceEqual("WAVE"u8)) return false;
+        long pos = 12;
+        while (pos + 8 <= b.Length)
+        {
+            uint size = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan((int)pos + 4, 4));
+            if (b.AsSpan((int)pos, 4).SequenceEqual("data"u8))
+                return size is not 0 and < 0x7FFFFFFF && pos + 8 + size > b.Length;
+            pos += 8 + size + (size & 1);
+        }
+        return false;
     }
 
     void Refuse(string name)
