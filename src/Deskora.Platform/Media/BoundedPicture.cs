@@ -33,7 +33,7 @@ public static class BoundedPicture
         {
             var scaled = codec.GetScaledDimensions((float)k);
             if (scaled.Width < w && scaled.Width >= tw) full = DecodeAt(codec, scaled.Width, scaled.Height);
-            else full = Rows(codec, Math.Min(w, tw * 2), Math.Min(h, th * 2)) ?? ((long)w * h <= MaxWholePixels ? DecodeAt(codec, w, h) : null);
+            else full = PngSampled(path, w, h, Math.Min(w, tw * 2), Math.Min(h, th * 2)) ?? ((long)w * h <= MaxWholePixels ? DecodeAt(codec, w, h) : null);
         }
         if (full is null) return null;
         if (full.Width != tw || full.Height != th)
@@ -58,39 +58,39 @@ public static class BoundedPicture
         return null;
     }
 
-    // Reads the picture a row at a time and keeps every n-th pixel of every n-th row: memory is one
-    // source row plus the w by h result.
-    static SKBitmap? Rows(SKCodec codec, int w, int h)
+    // Reads a PNG a row at a time and keeps the rows and pixels nearest to a w by h grid: memory is two
+    // source rows plus the result.
+    static SKBitmap? PngSampled(string path, int sw, int sh, int w, int h)
     {
-        int sw = codec.Info.Width, sh = codec.Info.Height;
-        var rowInfo = new SKImageInfo(sw, sh, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-        if (codec.StartScanlineDecode(rowInfo) != SKCodecResult.Success) return null;
-        if (codec.ScanlineOrder != SKCodecScanlineOrder.TopDown) return null;
-        var row = new byte[sw * 4];
         var bmp = new SKBitmap(new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
-        var dst = bmp.GetPixelSpan();
-        int at = 0;
-        var pin = System.Runtime.InteropServices.GCHandle.Alloc(row, System.Runtime.InteropServices.GCHandleType.Pinned);
-        try
+        var dst = bmp.GetPixelSpan().ToArray();
+        bool bgra = SKImageInfo.PlatformColorType == SKColorType.Bgra8888;
+        int nextY = 0;
+        bool ok;
+        using (var fs = File.OpenRead(path))
         {
-            var p = pin.AddrOfPinnedObject();
+            ok = PngRows.Read(fs, (y, rgba) =>
             {
-                for (int y = 0; y < h; y++)
+                while (nextY < h && (int)((nextY + 0.5) * sh / h) == y)
                 {
-                    int sy = (int)((y + 0.5) * sh / h);
-                    if (sy > at && !codec.SkipScanlines(sy - at)) break;
-                    at = sy;
-                    if (codec.GetScanlines(p, 1, row.Length) < 1) break;
-                    at++;
+                    int o = nextY * w * 4;
                     for (int x = 0; x < w; x++)
                     {
-                        int sx = (int)((x + 0.5) * sw / w);
-                        row.AsSpan(sx * 4, 4).CopyTo(dst.Slice((y * w + x) * 4, 4));
+                        int i = (int)((x + 0.5) * sw / w) * 4;
+                        byte a = rgba[i + 3];
+                        byte r = (byte)(rgba[i] * a / 255), g = (byte)(rgba[i + 1] * a / 255), b = (byte)(rgba[i + 2] * a / 255);
+                        dst[o + x * 4] = bgra ? b : r;
+                        dst[o + x * 4 + 1] = g;
+                        dst[o + x * 4 + 2] = bgra ? r : b;
+                        dst[o + x * 4 + 3] = a;
                     }
+                    nextY++;
                 }
-            }
+                return nextY < h;
+            });
         }
-        finally { pin.Free(); }
+        if (!ok || nextY < h) { bmp.Dispose(); return null; }
+        System.Runtime.InteropServices.Marshal.Copy(dst, 0, bmp.GetPixels(), dst.Length);
         return bmp;
     }
 }
