@@ -69,7 +69,8 @@ public static class TextFile
     /// beside it, so a failure midway leaves the old file whole. The temporary file is noted in
     /// <paramref name="notes"/> (the game's own by default) first, so one left by a killed run goes at the next start.
     /// </summary>
-    public static void WriteAtomically(string path, byte[] bytes, UnfinishedWrites? notes = null)
+    /// <param name="through">Wraps the temporary file's stream (a test's disk that fills up).</param>
+    public static void WriteAtomically(string path, byte[] bytes, UnfinishedWrites? notes = null, Func<Stream, Stream>? through = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -78,8 +79,10 @@ public static class TextFile
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var target = through?.Invoke(fs) ?? fs)
             {
-                fs.Write(bytes);
+                target.Write(bytes);
+                target.Flush();
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
