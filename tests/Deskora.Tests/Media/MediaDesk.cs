@@ -20,8 +20,9 @@ sealed class MediaDesk : IDisposable
     public Regedit Registry { get; }
     public string Dir => _machine.Dir;
 
-    public MediaDesk(int width = 1280, int height = 720)
+    public MediaDesk(int width = 1280, int height = 720, Languages? language = null)
     {
+        if (language is { } l) PrefKeys.Language.Set((int)l + 1);
         var (_, target) = SetupManager.ArchivePaths();
         Assert.True(ZipExtract.ExtractAll(s_archive.Value, target).Succeeded);
         Host = new HeadlessHost(width, height).Use();

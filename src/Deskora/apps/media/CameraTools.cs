@@ -116,9 +116,9 @@ public class CameraTools : Component
     }
 
     /// <summary>The photo file name for today with <paramref name="count"/> entries already in the folder.</summary>
-    public static string PhotoName(DateTime today, int count)
+    public static string PhotoName(DateTime today, int count, CultureInfo culture)
     {
-        var date = today.ToString(CultureInfo.CurrentCulture);
+        var date = today.ToString(culture);
         var d = (date.Length > 9 ? date[..9] : date).Replace('.', '_').Replace('/', '_');
         return @"WIN_" + d + "_08_" + (count + 1) + "_42_Pro.jpg";
     }
@@ -138,7 +138,7 @@ public class CameraTools : Component
         {
             Directory.CreateDirectory(folder);
             int n = Directory.EnumerateFileSystemEntries(folder).Count();
-            var file = Path.Combine(folder, PhotoName(DateTime.Now, n));
+            var file = Path.Combine(folder, PhotoName(DateTime.Now, n, PlatformCulture()));
             var jpeg = ImageCodec.EncodeJpeg(pixels) ?? throw new IOException("the picture could not be encoded");
             TextFile.WriteAtomically(file, jpeg);
             LastPhoto = file;
@@ -149,6 +149,13 @@ public class CameraTools : Component
             Log.Warning($"no photo: {ex.Message}");
         }
         PicturesCount = 0;
+    }
+
+    // The phone's own culture names its dates.
+    CultureInfo PlatformCulture()
+    {
+        try { return CultureInfo.GetCultureInfo(PlatformState.Of(Game).CultureName()); }
+        catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
     }
 
     protected override void OnDestroy()
