@@ -54,6 +54,8 @@ public static class MediaWindows
     static Button RoundKey(UIObject parent, string name, Vector2 at, float size, Sprite? sprite, Color back, out Image glyph)
     {
         var image = Ui.Panel(parent, name, new Vector2(size, size), at, back, size / 2);
+        // The main key of each window wears the desktop's accent.
+        if (back == Accent) image.Object.AddComponent<Shell.SampleColor>();
         var button = image.Object.AddComponent<Button>();
         button.Colors = ColorBlock.Default with { Highlighted = new Color(0.85f, 0.85f, 0.85f), Pressed = new Color(0.7f, 0.7f, 0.7f) };
         var icon = new UIObject("Icon", image.Object) { Size = new Vector2(size * 0.5f, size * 0.5f) };

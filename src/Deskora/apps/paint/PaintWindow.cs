@@ -4,6 +4,7 @@ using Deskora.Content;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Shell;
 using Deskora.Windows;
 
 namespace Deskora.Apps.Paint;
@@ -27,6 +28,7 @@ public static class PaintWindow
     public static string SizeName(int size) => "Size " + size;
 
     const float BarHeight = 44, BrushUnits = 100;
+    static readonly Color DarkBar = Color.Hex("#2B2B2B"), DarkKey = Color.Hex("#3A3A3A");
     static readonly Color Bar = Color.Hex("#F3F3F3"), Ink = Color.Hex("#1F1F1F"), Key = Color.Hex("#E5E5E5"), Line = Color.Hex("#D0D0D0");
 
     public static UIObject Register(Game game)
@@ -45,7 +47,9 @@ public static class PaintWindow
         var paint = root.AddComponent<Paint>();
         var panes = main.AddComponent<MainPanes>();
 
+        Plate(main, Color.Hex("#E8E8E8"), Color.Hex("#1F1F1F"));
         var bar = Ui.Panel(main, "Paint Tools", new Vector2(width, BarHeight), Vector2.Zero, Bar).Object;
+        Plate(bar, Bar, DarkBar);
         float x = -width / 2 + 20;
         foreach (var code in Colours)
         {
@@ -62,6 +66,7 @@ public static class PaintWindow
             var dot = Ui.Panel(key.Object, "Dot", new Vector2(18f / size, 18f / size), Vector2.Zero, Ink, 9f / size);
             dot.RaycastTarget = false;
             var s = size;
+            Plate(key.Object, Key, DarkKey).Icon = dot;
             key.Object.AddComponent<Button>().OnClick.AddPersistent(paint, p => p.SetPrushSize(s));
             x += 38;
         }
@@ -70,8 +75,10 @@ public static class PaintWindow
         Labelled(bar, SaveName, "Kaydet", PaintTexts.Save, x + 36 + 80).OnClick.AddPersistent(paint, p => p.Save());
         paint.MessageText = Ui.Label(bar, MessageName, "", 12, Ink, new Vector2(200, BarHeight), new Vector2(width / 2 - 110, 0), TextAnchor.MiddleRight);
         paint.MessageText.Object.AddComponent<PaneAnchor>().Right = true;
+        paint.MessageText.Object.AddComponent<SampleColor>().ChanegeTextColor = true;
         panes.Top.Add(bar);
         var line = Ui.Panel(main, "Paint Line", new Vector2(width, 1), Vector2.Zero, Line).Object;
+        Plate(line, Line, Color.Hex("#3A3A3A"));
         panes.Top.Add(line);
 
         // The canvas takes the pointer; the picture and the stamps on it do not, so it stays what the ray hits.
@@ -94,11 +101,25 @@ public static class PaintWindow
         return paint;
     }
 
+    // A plate that takes its light or its dark colour with the desktop's mode.
+    static SampleColor Plate(UIObject o, Color light, Color dark)
+    {
+        var c = o.AddComponent<SampleColor>();
+        c.DarkOrLight = true;
+        c.SaveMyColorInDarkMode = true;
+        c.MySavedWhiteColor = light;
+        c.MySavedBlackColor = dark;
+        return c;
+    }
+
     static Button Labelled(UIObject bar, string name, string turkish, int number, float x)
     {
         var key = Ui.Panel(bar, name, new Vector2(72, 30), new Vector2(x, 0), Key, 4);
         var t = SceneTexts.Label(key.Object, "Text", turkish, number, 13, Ink, new Vector2(68, 30), Vector2.Zero, TextAnchor.MiddleCenter);
         t.RaycastTarget = false;
+        var plate = Plate(key.Object, Key, DarkKey);
+        plate.ChanegeTextColor2 = true;
+        plate.Text2 = t;
         return key.Object.AddComponent<Button>();
     }
 }
