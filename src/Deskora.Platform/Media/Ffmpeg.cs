@@ -126,12 +126,14 @@ public static class Ffmpeg
     public static string NativePixelFormat => SkiaSharp.SKImageInfo.PlatformColorType == SkiaSharp.SKColorType.Bgra8888 ? "bgra" : "rgba";
 
     /// <summary>ffmpeg's arguments for raw RGBA frames of w by h on stdout, from <paramref name="input"/> (after -i), starting at a time.</summary>
-    public static List<string> FrameArguments(IEnumerable<string> input, double startSeconds, int w, int h, double? fps = null)
+    public static List<string> FrameArguments(IEnumerable<string> input, double startSeconds, int w, int h, double? fps = null, bool letterbox = false)
     {
         var args = new List<string> { "-nostdin", "-v", "error" };
         if (startSeconds > 0) args.AddRange(["-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture)]);
         args.AddRange(input);
-        args.AddRange(["-an", "-sn", "-vf", $"scale={w}:{h}" + (fps is { } f ? $",fps={f.ToString("0.###", CultureInfo.InvariantCulture)}" : ""),
+        // Letterboxed, the frame is w by h whatever the picture's own size, so the decoder can start before the probe answers.
+        var scale = letterbox ? $"scale={w}:{h}:force_original_aspect_ratio=decrease,pad={w}:{h}:(ow-iw)/2:(oh-ih)/2" : $"scale={w}:{h}";
+        args.AddRange(["-an", "-sn", "-vf", scale + (fps is { } f ? $",fps={f.ToString("0.###", CultureInfo.InvariantCulture)}" : ""),
             "-f", "rawvideo", "-pix_fmt", NativePixelFormat, "-"]);
         return args;
     }
@@ -233,9 +235,16 @@ public sealed class FfmpegProcess : IDisposable
 
     internal static void KillQuietly(Process p)
     {
-        try { if (!p.HasExited) p.Kill(entireProcessTree: true); }
-        catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { }
+        // No test of HasExited first: a kill of an ended process only fails, quietly.
+        // ffmpeg starts no children of its own: the process alone is killed.
+        try { p.Kill(); }
+        catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            Log.Info($"ffmpeg {SafeId(p)} not killed: {ex.Message}");
+        }
     }
+
+    static string SafeId(Process p) { try { return p.Id.ToString(); } catch (InvalidOperationException) { return "?"; } }
 
     public void Dispose()
     {

@@ -120,7 +120,18 @@ public class VideoPlayer : Component
         if (url != _opened) Open(url);
         if (_probe is { IsCompleted: true } probe) TakeProbe(probe);
         if (_sound is { IsCompleted: true } sound) TakeSound(sound);
-        if (!isPrepared || Error is not null) return;
+        if (Error is not null) return;
+        if (!isPrepared)
+        {
+            // The first frame, read while the probe still runs, shows as soon as it is there.
+            if (_pending is { IsCompleted: true } early && early.IsCompletedSuccessfully && early.Result is { } first)
+            {
+                _pending = null;
+                _decodedIndex = first.Index;
+                Show(first);
+            }
+            return;
+        }
 
         if (_playing && _startFrame != Game.Clock.FrameCount) _time = Math.Min(length, _time + Game.Clock.UnscaledDeltaTime);
         long want = frame;
@@ -167,6 +178,9 @@ public class VideoPlayer : Component
         if (!Ffmpeg.IsAvailable) { Error = NoFfmpegText; return; }
         var file = PathOf(newUrl);
         _probe = Game.MainThread.Run(() => Ffmpeg.Probe(file));
+        // Frames are decoded at the view's size, letterboxed, so the decoder need not wait for the probe.
+        (_outW, _outH) = (Math.Max(2, MaxWidth & ~1), Math.Max(2, MaxHeight & ~1));
+        if (IsActiveAndEnabled && playOnAwake) StartRead(0);
     }
 
     void TakeProbe(Task<MediaInfo> probe)
@@ -177,6 +191,7 @@ public class VideoPlayer : Component
             var why = probe.Exception?.GetBaseException();
             Error = why is MediaException m ? m.Message : "the file cannot be read";
             Log.Warning($"video {PathOf(_opened)}: {Error}");
+            CloseDecoder();
             return;
         }
         var info = probe.Result;
@@ -184,10 +199,10 @@ public class VideoPlayer : Component
         {
             Error = "the file holds no video";
             Log.Warning($"video {PathOf(_opened)}: {Error}");
+            CloseDecoder();
             return;
         }
         Info = info;
-        (_outW, _outH) = Ffmpeg.Fit(info.Width, info.Height, Math.Max(2, MaxWidth), Math.Max(2, MaxHeight));
         if (info.HasAudio)
         {
             var file = PathOf(_opened);
@@ -221,10 +236,10 @@ public class VideoPlayer : Component
         if (_decoder is null)
         {
             if (Ffmpeg.FfmpegPath is not { } ffmpeg) { Error = NoFfmpegText; return; }
-            double at = (_decodedIndex + 1) / frameRate;
+            double at = _decodedIndex < 0 ? 0 : (_decodedIndex + 1) / frameRate;
             try
             {
-                _decoder = Ffmpeg.Start(ffmpeg, Ffmpeg.FrameArguments(["-i", PathOf(_opened)], at, _outW, _outH));
+                _decoder = Ffmpeg.Start(ffmpeg, Ffmpeg.FrameArguments(["-i", PathOf(_opened)], at, _outW, _outH, letterbox: true));
             }
             catch (Exception ex) when (ex is MediaException or System.ComponentModel.Win32Exception or InvalidOperationException)
             {

@@ -36,7 +36,7 @@ public class VideoTests
         Assert.Equal(30, p.frameCount);
         Assert.NotNull(p.targetTexture!.Texture);
         // The first frame of the test picture is not black.
-        Assert.NotEqual(SkiaSharp.SKColors.Black, Pixel(p.targetTexture.Texture!, 0.1f, 0.3f));
+        Assert.NotEqual(SkiaSharp.SKColors.Black, Pixel(p.targetTexture.Texture!, 0.45f, 0.3f));
         d.Host.Step();
         Assert.Equal("00:00:03", v.FinalTimer!.Value);
 
@@ -79,10 +79,10 @@ public class VideoTests
         Assert.True(FirstFrame(d, v));
         var id = v.VideoPlayerForSmall!.DecoderProcessId;
         Assert.NotNull(id);
+        d.Host.Advance(1);
         d.Host.Click(v.Object.FindDeep(WindowsCreator.CloseButtonName)!);
-        d.Host.Step(3);
-        Assert.True(v.Object.IsDestroyed);
-        Assert.True(Ended(id!.Value));
+        Assert.True(d.Host.StepUntil(() => v.Object.IsDestroyed, 30));
+        Assert.True(d.Host.StepUntil(() => Ended(id!.Value), 30), "the decoder outlived its window");
     }
 
     [SkippableFact]
@@ -126,8 +126,15 @@ public class VideoTests
         d.Host.Step(5);
     }
 
+    /// <summary>Gone, or dead and waiting to be reaped.</summary>
     static bool Ended(int pid)
     {
+        var stat = $"/proc/{pid}/stat";
+        if (File.Exists(stat))
+        {
+            try { return File.ReadAllText(stat).Split(')')[^1].TrimStart().StartsWith('Z'); }
+            catch (IOException) { return true; }
+        }
         try { return System.Diagnostics.Process.GetProcessById(pid).HasExited; }
         catch (ArgumentException) { return true; }
     }
