@@ -122,13 +122,16 @@ static class MediaBench
         var wall = Stopwatch.StartNew();
         long shownBefore = v.FramesShown;
         var frameTimes = new List<double>();
+        var drawTimes = new List<double>();
         const int frames = 300;
         Timing.Paced(frames, _ =>
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
+            long t1 = Stopwatch.GetTimestamp();
             host.RenderFrame();
             frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            drawTimes.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
         });
         double seconds = wall.Elapsed.TotalSeconds;
         ffmpeg.Refresh();
@@ -136,6 +139,7 @@ static class MediaBench
         double cpu = ((ffmpeg.HasExited ? TimeSpan.Zero : ffmpeg.TotalProcessorTime - ffmpegBefore) + (self.TotalProcessorTime - selfBefore)).TotalSeconds;
         host.WaitsForWork = true;
         Bench.Line("  game frame while playing (step and draw)", Stats.Of(frameTimes), "4 ms", digits: 2);
+        Bench.Line("    of which drawing", Stats.Of(drawTimes), digits: 2);
         Console.WriteLine($"  frames shown: {(v.FramesShown - shownBefore) / seconds:F1} a second over {seconds:F1} s (target 30)");
         Console.WriteLine($"  processor, ffmpeg and the game: {cpu / seconds:F2} cores (target under 1.5)");
     }

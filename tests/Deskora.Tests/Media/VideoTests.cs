@@ -42,6 +42,11 @@ public class VideoTests
 
         d.Host.Advance(1.0f);
         Assert.InRange(p.ShownIndex, 9, 11);
+        // The file's tone plays through the audio layer, in step with the picture.
+        var sound = p.Object.GetComponent<AudioSource>()!;
+        Assert.True(sound.IsPlaying);
+        Assert.InRange(sound.Clip!.Length, 2.9f, 3.1f);
+        Assert.InRange(sound.Time, 0.8f, 1.2f);
         Assert.Equal("00:00:01", v.Timer!.Value);
         Assert.InRange(v.Tracking!.Value, 0.3f, 0.37f);
 
@@ -58,6 +63,7 @@ public class VideoTests
         var at = p.time;
         d.Host.Advance(0.5f);
         Assert.Equal(at, p.time);
+        Assert.False(sound.IsPlaying);
         d.Host.Click(v.Object.FindDeep(MediaWindows.PlayButtonName)!);
         Assert.Same(v.PauseIcon, v.PlayButton.Sprite);
         Assert.True(p.isPlaying);
