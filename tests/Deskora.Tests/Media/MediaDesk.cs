@@ -73,15 +73,21 @@ sealed class MediaDesk : IDisposable
         Host.Click(row);
     }
 
-    /// <summary>Picks a file in the shared file dialog the way a desktop icon's browse does, and opens it by its ending.</summary>
+    /// <summary>A desktop icon's browse: the shared file dialog at the file's folder, the file's row picked, Load pressed.</summary>
     public void OpenFromDialog(string file)
     {
         // The installed-programs list is built by a frame task the first time it is asked for.
         WİndowsHelpers.FindAppInComputer(Appİnfo.Photos);
         Assert.True(Host.StepUntil(() => Desktop.AllAppsOfPc.Count > 0, 60));
-        var launcher = new UIObject("Media Test Icon", Host.Get(ButtomApp.DesktopLayerName)).AddComponent<Appİnfo>();
-        launcher.path = file;
-        launcher.OpenPicked();
+        var icon = new UIObject("Media Test Icon", Host.Get(ButtomApp.DesktopLayerName)).AddComponent<Appİnfo>();
+        icon.OpenFolderBrowse(Path.GetDirectoryName(file)!);
+        Host.Advance(0.3f);
+        var dialog = FileSelectBrowser.Find()!;
+        Assert.True(dialog.IsOpen);
+        var name = "Row (" + Path.GetFileName(file) + ")";
+        Assert.True(Host.StepUntil(() => dialog.ListContent!.Children.Any(c => c.Name == name && c.ActiveSelf), 30), $"no {name}");
+        Host.Click(dialog.ListContent!.Children.First(c => c.Name == name && c.ActiveSelf));
+        Host.Click(dialog.Object.FindDeep(FileBrowserView.SubmitName)!);
     }
 
     /// <summary>The one live object carrying a <typeparamref name="T"/>, once there is one.</summary>
