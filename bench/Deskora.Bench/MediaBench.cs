@@ -134,12 +134,21 @@ static class MediaBench
             drawTimes.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
         });
         double seconds = wall.Elapsed.TotalSeconds;
+        // What a full redraw of the same screen costs with the video standing still, and with its window gone.
+        v.Pause();
+        var still = Timing.Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+        var window = v.Object.GetComponentInParent<Deskora.Windows.Window>()!.Object;
+        window.SetActive(false);
+        var bare = Timing.Measure(60, () => { host.Game.MarkChanged(); host.RenderFrame(); });
+        window.SetActive(true);
         ffmpeg.Refresh();
         self.Refresh();
         double cpu = ((ffmpeg.HasExited ? TimeSpan.Zero : ffmpeg.TotalProcessorTime - ffmpegBefore) + (self.TotalProcessorTime - selfBefore)).TotalSeconds;
         host.WaitsForWork = true;
         Bench.Line("  game frame while playing (step and draw)", Stats.Of(frameTimes), "4 ms", digits: 2);
         Bench.Line("    of which drawing", Stats.Of(drawTimes), digits: 2);
+        Bench.Line("  full redraw, video paused", still, digits: 2);
+        Bench.Line("  full redraw, the desktop without the video window", bare, digits: 2);
         Console.WriteLine($"  frames shown: {(v.FramesShown - shownBefore) / seconds:F1} a second over {seconds:F1} s (target 30)");
         Console.WriteLine($"  processor, ffmpeg and the game: {cpu / seconds:F2} cores (target under 1.5)");
     }

@@ -128,7 +128,9 @@ public static class Ffmpeg
     /// <summary>ffmpeg's arguments for raw RGBA frames of w by h on stdout, from <paramref name="input"/> (after -i), starting at a time.</summary>
     public static List<string> FrameArguments(IEnumerable<string> input, double startSeconds, int w, int h, double? fps = null, bool letterbox = false)
     {
-        var args = new List<string> { "-nostdin", "-v", "error" };
+        // One decoding thread and one filter thread: a frame at the view's size needs no more, and the
+        // game's own drawing keeps the other cores.
+        var args = new List<string> { "-nostdin", "-v", "error", "-threads", "1", "-filter_threads", "1" };
         if (startSeconds > 0) args.AddRange(["-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture)]);
         args.AddRange(input);
         // Letterboxed, the frame is w by h whatever the picture's own size, so the decoder can start before the probe answers.
