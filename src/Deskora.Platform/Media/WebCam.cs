@@ -53,8 +53,9 @@ public sealed class WebCamTexture : IDisposable
     {
         _game = game;
         _device = device;
-        width = Math.Max(2, requestedWidth & ~1);
-        height = Math.Max(2, requestedHeight & ~1);
+        // A phone asks for a portrait picture; a desktop camera gives landscape, so the longer side goes across.
+        width = Math.Max(2, Math.Max(requestedWidth, requestedHeight) & ~1);
+        height = Math.Max(2, Math.Min(requestedWidth, requestedHeight) & ~1);
         requestedFPS = requestedFps;
     }
 
@@ -74,7 +75,7 @@ public sealed class WebCamTexture : IDisposable
         if (_process is not null) return;
         Error = null;
         if (Ffmpeg.FfmpegPath is not { } ffmpeg) { Error = VideoPlayer.NoFfmpegText; return; }
-        try { _process = Ffmpeg.Start(ffmpeg, Ffmpeg.FrameArguments(_device.Input, 0, width, height, requestedFPS)); }
+        try { _process = Ffmpeg.Start(ffmpeg, Ffmpeg.FrameArguments(_device.Input, 0, width, height, requestedFPS, letterbox: true)); }
         catch (Exception ex) when (ex is MediaException or System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Error = "the camera did not start";

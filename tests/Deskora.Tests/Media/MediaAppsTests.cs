@@ -57,4 +57,27 @@ public class MediaAppsTests
         Assert.Equal("00:" + (int)music.Song.Clip.Length, music.SongLengthText!.Value);
         Assert.Equal("00:02", music.SongTimeText!.Value);
     }
+
+    [Theory]
+    [InlineData("Photos", "MediaManager")]
+    [InlineData("Videos", "MediaManager")]
+    [InlineData("Groove Muzic", "GrooveMuzic")]
+    public void The_launchers_media_entry_points_open_their_windows(string app, string component)
+    {
+        using var d = new MediaDesk();
+        var icon = new UIObject("Media Icon", d.Host.Get(ButtomApp.DesktopLayerName)).AddComponent<Appİnfo>();
+        switch (app)
+        {
+            case "Photos": icon.OpenPhotosWindow(); break;
+            case "Videos": icon.OpenVideosWindow(); break;
+            default: icon.OpenGrooveMuzicWindow(); break;
+        }
+        d.Host.Step(2);
+        var window = d.Host.Get(ButtomApp.WindowName(app));
+        Assert.Contains(window.GetComponentsInChildren<Component>(true), c => c.GetType().Name == component);
+        // The launcher holds the window's parts to load a file into.
+        if (app == "Videos") Assert.NotNull(icon.vp);
+        if (app == "Groove Muzic") Assert.NotNull(icon.SongManager);
+        if (app == "Photos") Assert.NotNull(icon.Photo);
+    }
 }
