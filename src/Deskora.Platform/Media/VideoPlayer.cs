@@ -27,6 +27,7 @@ public class VideoPlayer : Component
     Task<DecodedFrame?>? _pending;
     long _decodedIndex = -1;   // the index of the last frame read from the decoder
     DecodedFrame? _ready;      // read, waiting for its time
+    double? _seekOnPrepare;
     double _time;
     bool _playing, _wantPlay, _ended;
     int _startFrame = -1;
@@ -94,8 +95,9 @@ public class VideoPlayer : Component
 
     void Seek(double seconds)
     {
-        if (!isPrepared) return;
         if (double.IsNaN(seconds)) return;
+        // Before the file is known, the place is kept and taken once it is.
+        if (!isPrepared) { _seekOnPrepare = Math.Max(0, seconds); return; }
         if (seconds >= length)
         {
             // Asked for a frame past the last one: the video is at its end.
@@ -180,7 +182,7 @@ public class VideoPlayer : Component
         _probe = Game.MainThread.Run(() => Ffmpeg.Probe(file));
         // Frames are decoded at the view's size, letterboxed, so the decoder need not wait for the probe.
         (_outW, _outH) = (Math.Max(2, MaxWidth & ~1), Math.Max(2, MaxHeight & ~1));
-        if (IsActiveAndEnabled && playOnAwake) StartRead(0);
+        if (IsActiveAndEnabled && playOnAwake && _seekOnPrepare is null) StartRead(0);
     }
 
     void TakeProbe(Task<MediaInfo> probe)
@@ -203,6 +205,7 @@ public class VideoPlayer : Component
             return;
         }
         Info = info;
+        if (_seekOnPrepare is { } at) { _seekOnPrepare = null; Seek(at); }
         if (info.HasAudio)
         {
             var file = PathOf(_opened);

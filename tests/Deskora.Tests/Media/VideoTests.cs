@@ -77,6 +77,31 @@ public class VideoTests
     }
 
     [SkippableFact]
+    public void The_enlarged_player_takes_over_where_the_small_one_was_and_only_the_one_shown_decodes()
+    {
+        Skip.IfNot(Ffmpeg.IsAvailable, MediaFixtures.NoFfmpeg);
+        var (d, v) = OpenVideo(MediaContent.VideoFile);
+        using var _ = d;
+        Assert.True(FirstFrame(d, v));
+        d.Host.Advance(1);
+        var small = v.VideoPlayerForSmall!;
+        var big = v.VideoPlayerForBig!;
+
+        d.Host.Click(small.Object);
+        Assert.True(d.Host.StepUntil(() => big.ShownIndex >= 0, 60));
+        Assert.Null(small.DecoderProcessId);
+        Assert.True(big.isPlaying);
+        Assert.InRange(big.time, 0.9, 1.3);
+        Assert.Equal(MediaWindows.VideoW * 2, big.targetTexture!.Texture!.Width);
+
+        d.Host.Advance(1);
+        d.Host.Click(big.Object.Parent!);
+        Assert.True(d.Host.StepUntil(() => small.DecoderProcessId is not null, 10));
+        Assert.Null(big.DecoderProcessId);
+        Assert.InRange(small.time, 1.9, 2.4);
+    }
+
+    [SkippableFact]
     public void Closing_the_video_window_ends_its_decoder()
     {
         Skip.IfNot(Ffmpeg.IsAvailable, MediaFixtures.NoFfmpeg);

@@ -127,17 +127,27 @@ public class MediaManager : Component
         holder.SetActive(!holder.ActiveSelf);
     }
 
-    /// <summary>Shows the enlarged player over the window (its decoder runs only then), or hides it again.</summary>
+    /// <summary>
+    /// Shows the enlarged player over the window, or the small one again. Only the one shown decodes: the
+    /// other is hidden, and the one that comes back starts where the other was.
+    /// </summary>
     public void ToggleBigVideo()
     {
-        if (!VideoPlayerForBig.IsAlive()) return;
+        var small = VideoPlayerForSmall;
+        if (!VideoPlayerForBig.IsAlive() || !small.IsAlive()) return;
         var holder = VideoPlayerForBig!.Object.Parent ?? VideoPlayerForBig.Object;
         bool show = !holder.ActiveSelf;
+        var (from, to) = show ? (small!, VideoPlayerForBig) : (VideoPlayerForBig, small!);
+        double at = from.isPrepared ? from.time : 0;
+        bool playing = from.isPlaying;
         holder.SetActive(show);
-        var small = VideoPlayerForSmall;
-        if (show && small.IsAlive() && small!.isPrepared) VideoPlayerForBig.time = small.time;
-        else if (!show && small.IsAlive() && VideoPlayerForBig.isPrepared) small!.time = VideoPlayerForBig.time;
+        small!.Object.SetActive(!show);
+        to.time = at;
+        if (playing) to.Play(); else to.Pause();
     }
+
+    /// <summary>The player on show: the enlarged one while it is open, else the small one.</summary>
+    public VideoPlayer? ShownPlayer => VideoPlayerForBig.IsAlive() && VideoPlayerForBig!.Object.ActiveInHierarchy ? VideoPlayerForBig : VideoPlayerForSmall;
 
     // ---- video ----
 
@@ -167,7 +177,7 @@ public class MediaManager : Component
 
     void VideoFrame()
     {
-        var p = VideoPlayerForSmall;
+        var p = ShownPlayer;
         if (!p.IsAlive()) return;
         if (Loader) Loader!.SetActive(p!.url.Length > 0 && !p.isPlaying && p.ShownIndex < 0 && p.Error is null);
         if (p!.Error is { } error)
@@ -222,7 +232,7 @@ public class MediaManager : Component
 
     void Move(double fraction)
     {
-        var p = VideoPlayerForSmall;
+        var p = ShownPlayer;
         if (!p.IsAlive() || !p!.isPrepared || p.frameCount <= 0) return;
         double count = p.frameCount;
         p.frame = (long)Math.Max(0, ((double)p.frame / count + fraction) * count);

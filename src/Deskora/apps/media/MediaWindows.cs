@@ -237,6 +237,8 @@ public static class MediaWindows
         bigImage.RaycastTarget = false;
         var bigPlayer = big.AddComponent<VideoPlayer>();
         bigPlayer.targetTexture = bigImage;
+        bigPlayer.MaxWidth = (int)VideoW * 2;
+        bigPlayer.MaxHeight = (int)VideoH * 2;
         media.VideoPlayerForBig = bigPlayer;
         holder.SetActive(false);
         return media;
