@@ -177,7 +177,7 @@ public class VideoPlayer : Component
         ShownIndex = -1;
         FramesShown = 0;
         if (newUrl.Length == 0) return;
-        if (!Ffmpeg.IsAvailable) { Error = NoFfmpegText; return; }
+        if (!MediaPrograms.Of(Game).FfmpegInstalled()) { Error = NoFfmpegText; return; }
         var file = PathOf(newUrl);
         _probe = Game.MainThread.Run(() => Ffmpeg.Probe(file));
         // Frames are decoded at the view's size, letterboxed, so the decoder need not wait for the probe.

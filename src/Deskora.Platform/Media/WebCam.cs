@@ -64,6 +64,8 @@ public sealed class WebCamTexture : IDisposable
     public int height { get; }
     public int requestedFPS { get; }
     public bool isPlaying => _process is not null && Error is null;
+    /// <summary>At least one frame came since the camera started.</summary>
+    public bool HadFrames { get; private set; }
     public string? Error { get; private set; }
     /// <summary>The newest frame; null before the first.</summary>
     public Texture? Texture => _frames.Count > 0 ? _frames.Last() : null;
@@ -74,7 +76,7 @@ public sealed class WebCamTexture : IDisposable
     {
         if (_process is not null) return;
         Error = null;
-        if (Ffmpeg.FfmpegPath is not { } ffmpeg) { Error = VideoPlayer.NoFfmpegText; return; }
+        if (!MediaPrograms.Of(_game).FfmpegInstalled() || Ffmpeg.FfmpegPath is not { } ffmpeg) { Error = VideoPlayer.NoFfmpegText; return; }
         try { _process = Ffmpeg.Start(ffmpeg, Ffmpeg.FrameArguments(_device.Input, 0, width, height, requestedFPS, letterbox: true)); }
         catch (Exception ex) when (ex is MediaException or System.ComponentModel.Win32Exception or InvalidOperationException)
         {
@@ -110,6 +112,7 @@ public sealed class WebCamTexture : IDisposable
                 return;
             }
             _frames.Enqueue(tex);
+            HadFrames = true;
             while (_frames.Count > 2) _frames.Dequeue().Dispose();
             FrameArrived?.Invoke(tex);
         }
@@ -140,4 +143,12 @@ public sealed class WebCamTexture : IDisposable
         Stop();
         while (_frames.Count > 0) _frames.Dequeue().Dispose();
     }
+}
+
+/// <summary>Whether a game sees ffmpeg: the host's answer, unless a test plays a machine without it.</summary>
+public sealed class MediaPrograms
+{
+    public Func<bool> FfmpegInstalled { get; set; } = () => Ffmpeg.IsAvailable;
+
+    public static MediaPrograms Of(Game game) => game.Services.GetOrAdd(_ => new MediaPrograms());
 }

@@ -17,6 +17,24 @@ public class VideoTests
         return (d, v);
     }
 
+    [Fact]
+    public void Without_ffmpeg_the_video_and_camera_windows_say_so()
+    {
+        using var d = new MediaDesk();
+        MediaPrograms.Of(d.Host.Game).FfmpegInstalled = () => false;
+        d.Registry.OpenFileFromPath(MediaDesk.Storage(MediaContent.VideoFile));
+        var v = d.Single<MediaManager>();
+        Assert.True(d.Host.StepUntil(() => v.MessageText!.Object.ActiveInHierarchy, 30));
+        Assert.Equal("ffmpeg is not installed: videos cannot play on this PC.", v.MessageText!.Value);
+        Assert.Null(v.VideoPlayerForSmall!.DecoderProcessId);
+
+        WebCamDevices.Of(d.Host.Game).List = () => [WebCamDevice.TestSource()];
+        d.Desktop.OpenWindowFromExef(MediaDesk.Storage(SimPath.CameraProgram), 0, 0, 0, 0);
+        var cam = d.Single<CameraTools>();
+        d.Host.Step(2);
+        Assert.Equal("ffmpeg is not installed: videos cannot play on this PC.", cam.webCamDisplayText!.Value);
+    }
+
     static bool FirstFrame(MediaDesk d, MediaManager v) =>
         d.Host.StepUntil(() => v.VideoPlayerForSmall!.ShownIndex >= 0 || v.VideoPlayerForSmall.Error is not null, 120);
 

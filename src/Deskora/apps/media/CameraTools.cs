@@ -111,7 +111,8 @@ public class CameraTools : Component
             if (rawimage.IsAlive()) rawimage!.Texture = frame;
             if (rawimage2.IsAlive()) rawimage2!.Texture = frame;
         }
-        if (cam.Error is not null && webCamDisplayText.IsAlive() && !cam.isPlaying)
+        // A camera that ran and then stopped; one that never started was said so when it was opened.
+        if (cam.Error is not null && cam.HadFrames && webCamDisplayText.IsAlive() && !cam.isPlaying)
             webCamDisplayText!.Value = TranslateManager.Pick("Kamera durdu.", MediaTexts.CameraStopped);
     }
 
