@@ -87,8 +87,11 @@ public static class MediaContent
     static void DrawVideoFrame(SKCanvas c, float t)
     {
         float w = VideoWidth, h = VideoHeight, sea = h * 0.62f;
-        using var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new(0, 0), new(0, sea),
-            [new SKColor(0x1B, 0x3A, 0x6B), new SKColor(0xF2, 0x9E, 0x6B)], SKShaderTileMode.Clamp) };
+        using var sky = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new(0, 0), new(0, sea),
+            [new SKColor(0x1B, 0x3A, 0x6B), new SKColor(0xF2, 0x9E, 0x6B)], SKShaderTileMode.Clamp)
+        };
         c.DrawRect(0, 0, w, sea, sky);
         using var sun = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xD8, 0x6A) };
         c.DrawCircle(w * (0.15f + 0.7f * t), sea - 10 - 40 * MathF.Sin(MathF.PI * t), 16, sun);
@@ -98,8 +101,11 @@ public static class MediaContent
             float x = ((k * 120 + t * (60 + 30 * k)) % (w + 120)) - 60;
             c.DrawRoundRect(new SKRect(x, 20 + k * 22, x + 90, 32 + k * 22), 6, 6, cloud);
         }
-        using var water = new SKPaint { Shader = SKShader.CreateLinearGradient(new(0, sea), new(0, h),
-            [new SKColor(0x1E, 0x5A, 0x8C), new SKColor(0x0A, 0x1E, 0x3A)], SKShaderTileMode.Clamp) };
+        using var water = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new(0, sea), new(0, h),
+            [new SKColor(0x1E, 0x5A, 0x8C), new SKColor(0x0A, 0x1E, 0x3A)], SKShaderTileMode.Clamp)
+        };
         c.DrawRect(0, sea, w, h - sea, water);
         using var glint = new SKPaint { IsAntialias = true, Color = new SKColor(255, 230, 170, 120), StrokeWidth = 2 };
         for (int k = 0; k < 8; k++)
@@ -126,8 +132,11 @@ public static class MediaContent
         c.DrawRoundRect(new SKRect(86, 52, 170, 90), 12, 12, body);
         using var ring = new SKPaint { IsAntialias = true, Color = new SKColor(0x9A, 0xA3, 0xAE) };
         c.DrawCircle(128, 142, 50, ring);
-        using var lens = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new(116, 130), 44,
-            [new SKColor(0x5A, 0xB0, 0xFF), new SKColor(0x0A, 0x2A, 0x55)], SKShaderTileMode.Clamp) };
+        using var lens = new SKPaint
+        {
+            IsAntialias = true, Shader = SKShader.CreateRadialGradient(new(116, 130), 44,
+            [new SKColor(0x5A, 0xB0, 0xFF), new SKColor(0x0A, 0x2A, 0x55)], SKShaderTileMode.Clamp)
+        };
         c.DrawCircle(128, 142, 38, lens);
     }
 
