@@ -86,6 +86,11 @@ public class VideoTests
         Assert.Same(v.PauseIcon, v.PlayButton.Sprite);
         Assert.True(p.isPlaying);
 
+        // A press on the position bar at three quarters goes there.
+        var bar = v.Tracking!.Object;
+        d.Host.Click(HeadlessHost.CenterOf(bar) + new System.Numerics.Vector2(bar.Width * 0.25f, 0));
+        Assert.InRange(p.frame, 21, 24);
+
         // Forward from 80 % asks for a frame past the end: the video ends, ready to play again.
         p.frame = 24;
         d.Host.Click(v.Object.FindDeep(MediaWindows.ForwardButtonName)!);

@@ -224,6 +224,14 @@ public class MediaManager : Component
         }
     }
 
+    /// <summary>A press or drag on the position bar: the video goes to that fraction of its length.</summary>
+    public void SeekTo(float fraction)
+    {
+        var p = ShownPlayer;
+        if (!p.IsAlive() || !p!.isPrepared || p.frameCount <= 0) return;
+        p.frame = (long)(Math.Clamp(fraction, 0, 1) * p.frameCount);
+    }
+
     /// <summary>A tenth of the video back (the small player only).</summary>
     public void GoToBack() => Move(-0.1);
 

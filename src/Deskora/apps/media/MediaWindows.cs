@@ -217,7 +217,7 @@ public static class MediaWindows
 
         var bar = Ui.Panel(main, "Player Bar", new Vector2(width, 84), Vector2.Zero, Bar).Object;
         media.Tracking = Track(bar, TrackingName, width - 40, new Vector2(0, 26));
-        media.Tracking.Interactable = false;
+        media.Tracking.OnValueChanged.AddPersistent(media, (m, v) => m.SeekTo(v));
         media.Timer = Ui.Label(bar, TimerName, "00:00:00", 12, Ink, new Vector2(80, 20), new Vector2(-width / 2 + 60, -14), TextAnchor.MiddleLeft);
         media.FinalTimer = Ui.Label(bar, FinalTimerName, "00:00:00", 12, Ink, new Vector2(80, 20), new Vector2(width / 2 - 60, -14), TextAnchor.MiddleRight);
         media.FinalTimer.Object.AddComponent<PaneAnchor>().Right = true;
