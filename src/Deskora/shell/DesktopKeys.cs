@@ -174,6 +174,11 @@ public sealed class DesktopKeys : Component
     static bool EscapeCloses(DestopManager desktop)
     {
         var mouse = MouseController.Of(desktop.Game);
+        if (Files.FileMenu.IsOpen(desktop.Game))
+        {
+            Files.FileMenu.Close(desktop.Game);
+            return true;
+        }
         bool menu = mouse?.Tools is { ActiveSelf: true };
         bool panel = desktop.WindowsStartPanel is { ActiveSelf: true } || desktop.BattaryPanel is { ActiveSelf: true }
             || desktop.SoundPanel is { ActiveSelf: true } || desktop.NotificationsPanel is { ActiveSelf: true } || desktop.CalendarPanel is { ActiveSelf: true };

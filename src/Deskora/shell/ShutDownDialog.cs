@@ -2,6 +2,7 @@ using System.Numerics;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Windows;
 
 namespace Deskora.Shell;
 
@@ -70,6 +71,3 @@ public static class ShutDownDialog
         Ui.Label(plate.Object, "Text", label, 12, isDefault ? Color.White : Ink, new Vector2(110, 28), Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
     }
 }
-
-/// <summary>Marks the button Enter presses in its dialog when no other button has the focus.</summary>
-public sealed class DefaultButton : Component { }

@@ -31,6 +31,8 @@ public class FileExplorerItem : Component
     public void ShowNewDialog()
     {
         if (!Main) return;
+        // What lies in the Recycle bin is restored before it is opened.
+        if (Main!.ShowingRecycleBin) return;
         if (IsDirectory) Main!.Show(Path, true);
         else if (Main!.SelectFile) Main.WindowForSelectFile = Path;
         else if (Regedit.Of(Game) is { } registry) registry.OpenFileFromPath(Path);

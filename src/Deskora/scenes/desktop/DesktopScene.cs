@@ -74,6 +74,7 @@ public static class DesktopScene
         SceneTexts.AddManager(canvas);
         SettingsView.Build(parts);
         canvas.AddComponent<DesktopKeys>().Desktop = desktop;
+        canvas.AddComponent<DesktopFileActions>().Desktop = desktop;
     }
 
     static UIObject Layer(UIObject canvas, string name) =>

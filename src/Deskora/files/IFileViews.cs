@@ -1,0 +1,11 @@
+using Deskora.Engine;
+
+namespace Deskora.Files;
+
+/// <summary>The views of the drive besides the File Explorer (the desktop's icons): told when an operation changed files.</summary>
+public interface IFileViews
+{
+    void FilesChanged();
+
+    static IFileViews? Of(Game game) => game.Services.Get<IFileViews>();
+}

@@ -1,0 +1,156 @@
+using Deskora.Content;
+using Deskora.Core;
+using Deskora.Engine;
+using Deskora.Files;
+using Deskora.Input;
+using Deskora.Windows;
+
+namespace Deskora.Shell;
+
+public partial class DestopManager
+{
+    // The file or folder each file icon of the last pass stands for (a shortcut's own file, not its target).
+    readonly Dictionary<UIObject, string> _iconFiles = new();
+
+    /// <summary>The desktop file or folder an icon shows, or null for the system icons and apps.</summary>
+    public string? DesktopFileOf(UIObject? icon) => icon is not null && _iconFiles.TryGetValue(icon, out var path) ? path : null;
+
+    /// <summary>The icon that shows a desktop file, or null.</summary>
+    public UIObject? IconOfFile(string path) => _iconFiles.FirstOrDefault(p => p.Key && p.Value == path).Key;
+}
+
+/// <summary>
+/// File operations on the desktop: the right-click menu of a file or folder icon, Ctrl+C/X/V, Delete, F2 and
+/// F5 while the desktop has the keys (its icon or background was clicked last), and files or folders
+/// dropped from the host's file manager, which land on the desktop or in the File Explorer folder they were
+/// dropped on, as copies.
+/// </summary>
+public sealed class DesktopFileActions : Component, IFileViews
+{
+    public DestopManager? Desktop;
+    DestopManager? D => Desktop ?? DestopManager.Of(Game);
+
+    protected override void Awake() => Game.Services.Register<IFileViews>(this);
+
+    public void FilesChanged() => D?.RefreshDesktop();
+
+    string DesktopFolder => WİndowsHelpers.ConvertPath(SimPath.Desktop);
+
+    protected override void Update()
+    {
+        var desktop = D;
+        if (desktop is null || ScreenCovers.Covered(Game)) return;
+        var input = Game.Input;
+        if (input.DroppedFiles.Count > 0) Dropped(input.DroppedFiles, input.DropPosition);
+        var mouse = MouseController.Of(Game);
+        if (input.GetMouseButtonDown(1) && mouse?.hit is { } hit && desktop.DesktopFileOf(hit) is { } file) IconMenu(desktop, hit, file, mouse.WorldPointer);
+        if (!input.AnyKeyDown || !DesktopHasKeys(desktop, mouse) || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
+        var selected = desktop.DesktopFileOf(mouse?.SelectedObj);
+        bool ctrl = input.Control;
+        if (ctrl && input.GetKeyDown(Key.C) && selected is not null) FileClipboard.Set(Game, [selected], cut: false);
+        else if (ctrl && input.GetKeyDown(Key.X) && selected is not null) FileClipboard.Set(Game, [selected], cut: true);
+        else if (ctrl && input.GetKeyDown(Key.V)) Paste();
+        else if (input.GetKeyDown(Key.Delete) && selected is not null) Delete(selected);
+        else if (input.GetKeyDown(Key.F2) && selected is not null) Rename(selected);
+        else if (input.GetKeyDown(Key.F5)) desktop.RefreshDesktop();
+    }
+
+    // The desktop takes the keys when the player last clicked one of its icons or its empty background.
+    static bool DesktopHasKeys(DestopManager desktop, MouseController? mouse)
+    {
+        var last = mouse?.SelectedObj;
+        if (last is null || last.IsDestroyed) return false;
+        return last == desktop.BackgroundCollider || desktop.DesktopObjs.Contains(last);
+    }
+
+    void IconMenu(DestopManager desktop, UIObject icon, string path, System.Numerics.Vector2 at)
+    {
+        var mouse = MouseController.Of(Game);
+        if (mouse is not null) mouse.SelectedObj = icon;
+        bool folder = Directory.Exists(path);
+        FileMenu.Show(Game, at,
+        [
+            new("Open", HabitTexts.Open, () => Open(path)),
+            new("Open with", HabitTexts.OpenWith, folder ? null : () => Regedit.Of(Game)?.OpenChooser(path)),
+            new("Cut", HabitTexts.Cut, () => FileClipboard.Set(Game, [path], cut: true)),
+            new("Copy", HabitTexts.Copy, () => FileClipboard.Set(Game, [path], cut: false)),
+            new("Paste", HabitTexts.Paste, FileClipboard.Get(Game).Paths.Count > 0 ? Paste : null),
+            new("Rename", HabitTexts.Rename, () => Rename(path)),
+            new("Delete", HabitTexts.Delete, () => Delete(path)),
+            new("Properties", HabitTexts.Properties, () => FileDialogs.ShowProperties(Game, path,
+                folder ? HabitTexts.Get(HabitTexts.FileFolder) : Regedit.Of(Game)?.GetTypeNameOfExtension(path) ?? Path.GetExtension(path))),
+        ]);
+    }
+
+    void Open(string path)
+    {
+        if (Directory.Exists(path)) D?.OpenExplorerAt(path);
+        else Regedit.Of(Game)?.OpenFileFromPath(path);
+    }
+
+    /// <summary>Pastes what was cut or copied onto the desktop.</summary>
+    public void Paste()
+    {
+        var (paths, cut) = FileClipboard.Get(Game);
+        if (paths.Count == 0) return;
+        FileTransfers.Start(Game, paths, DesktopFolder, cut, job =>
+        {
+            if (cut && job.Failed.Count == 0) FileClipboard.Clear(Game);
+            Changed();
+        });
+    }
+
+    void Delete(string path)
+    {
+        if (FileOperations.IsProtected(path))
+        {
+            HabitTexts.Tell(HabitTexts.FilesTitle, HabitTexts.Get(HabitTexts.SystemFolder));
+            return;
+        }
+        try { FileOperations.Recycle(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"desktop delete {path}: {ex.Message}");
+            HabitTexts.Tell(HabitTexts.FilesTitle, ex.Message);
+        }
+        Changed();
+    }
+
+    void Rename(string path)
+    {
+        FileDialogs.AskName(Game, Path.GetFileName(path), name =>
+        {
+            if (!FileOperations.IsValidName(name)) { HabitTexts.Tell(HabitTexts.FilesTitle, HabitTexts.Get(HabitTexts.BadName)); return; }
+            bool ok;
+            try { ok = FileOperations.RenameItem(path, name); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning(ex.Message); ok = false; }
+            if (!ok) HabitTexts.Tell(HabitTexts.FilesTitle, HabitTexts.Get(HabitTexts.NameTaken));
+            Changed();
+        });
+    }
+
+    /// <summary>Host files dropped at a screen point: into the File Explorer folder under it, else onto the desktop.</summary>
+    public void Dropped(IReadOnlyList<string> hostPaths, System.Numerics.Vector2 at)
+    {
+        var hit = Physics.Raycast(Game, at);
+        IFolderWindow? window = null;
+        for (var o = hit; o is not null && window is null; o = o.Parent)
+            foreach (var c in o.GetComponents<Component>())
+                if (c is IFolderWindow f) { window = f; break; }
+        var folder = window?.DropFolder ?? DesktopFolder;
+        Directory.CreateDirectory(DesktopFolder);
+        FileTransfers.Start(Game, hostPaths, folder, move: false, _ =>
+        {
+            window?.Refresh();
+            Changed();
+        });
+    }
+
+    void Changed()
+    {
+        D?.RefreshDesktop();
+        foreach (var o in Game.FindAll(o => o.GetComponents<Component>().Any(c => c is IFolderWindow)))
+            foreach (var c in o.GetComponents<Component>())
+                if (c is IFolderWindow f) f.Refresh();
+    }
+}
