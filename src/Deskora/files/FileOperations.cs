@@ -14,6 +14,7 @@ public enum ClashChoice { Replace, KeepBoth, Skip }
 /// </summary>
 public static class FileOperations
 {
+    static readonly string[] s_hostDevices = ["/dev/", "/proc/", "/sys/"];
     const string PartMark = ".part-", OriginFile = ".origin";
     static readonly char[] NotInNames = ['/', '\\', ':', '*', '?', '"', '<', '>', '|', '\0'];
 
@@ -101,9 +102,12 @@ public static class FileOperations
             if (Directory.Exists(path))
                 return new DirectoryInfo(path).EnumerateFiles("*", SearchOption.AllDirectories).All(f => Readable(f.FullName));
             if (!File.Exists(path)) return false;
+            // The host's device and kernel folders hold no files to copy (a "copy" of /dev/zero would never end).
+            var full = Path.GetFullPath(path);
+            if (s_hostDevices.Any(d => full.StartsWith(d, StringComparison.Ordinal))) return false;
             using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-            // A device or pipe has no length to seek over; its "copy" would never end.
-            return s.CanSeek;
+            // A device elsewhere shows as an empty file that still gives bytes.
+            return s.Length > 0 || s.ReadByte() < 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException) { return false; }
     }
