@@ -129,7 +129,7 @@ public sealed class DesktopFileActions : Component, IFileViews
         });
     }
 
-    /// <summary>Host files dropped at a screen point: into the File Explorer folder under it, else onto the desktop.</summary>
+    /// <summary>Host files dropped at a screen point onto the desktop (not on a folder window, which takes its own).</summary>
     public void Dropped(IReadOnlyList<string> hostPaths, System.Numerics.Vector2 at)
     {
         var hit = Physics.Raycast(Game, at);
@@ -137,13 +137,10 @@ public sealed class DesktopFileActions : Component, IFileViews
         for (var o = hit; o is not null && window is null; o = o.Parent)
             foreach (var c in o.GetComponents<Component>())
                 if (c is IFolderWindow f) { window = f; break; }
-        var folder = window?.DropFolder ?? DesktopFolder;
+        // A folder window takes what is dropped on it itself.
+        if (window is not null) return;
         Directory.CreateDirectory(DesktopFolder);
-        FileTransfers.Start(Game, hostPaths, folder, move: false, _ =>
-        {
-            window?.Refresh();
-            Changed();
-        });
+        FileTransfers.Start(Game, hostPaths, DesktopFolder, move: false, _ => Changed());
     }
 
     void Changed()

@@ -185,4 +185,51 @@ public class FileOperationTests
         Assert.Equal([HabitTexts.Format(HabitTexts.CannotRead, "zero")], Messages(d.Host));
         Assert.Equal(before, Directory.EnumerateFileSystemEntries(d.DesktopFolder).ToList());
     }
+
+    [Fact]
+    public void A_row_dragged_onto_a_folder_row_moves_into_it_and_host_files_dropped_on_the_window_land_in_its_folder()
+    {
+        using var d = Desk();
+        var x = Open(d, Docs);
+        d.Host.Drag(HeadlessHost.CenterOf(Row(x, "notes.txt")), HeadlessHost.CenterOf(Row(x, "Projects")), steps: 6);
+        // Projects has a "notes.txt" already: keep both.
+        d.Host.Click(d.Host.Get(FileDialogs.ClashName).FindDeep(FileDialogs.KeepBothName)!);
+        d.Host.Step(2);
+        Assert.False(File.Exists(RegistryDesk.Drive(Docs + @"\notes.txt")));
+        Assert.Equal("new text", File.ReadAllText(RegistryDesk.Drive(Docs + @"\Projects\notes (2).txt")));
+        Assert.Null(d.Host.Find(FileRowDrag.GhostName));
+
+        var host = Directory.CreateTempSubdirectory("deskora-drop-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(host, "dropped.txt"), "from the host");
+            d.Host.DropFiles(HeadlessHost.CenterOf(x.FilesContainer!.Parent!), Path.Combine(host, "dropped.txt"));
+            d.Host.Step(2);
+            Assert.Equal("from the host", File.ReadAllText(RegistryDesk.Drive(Docs + @"\dropped.txt")));
+            Assert.Contains("dropped.txt", Names(x));
+        }
+        finally { Directory.Delete(host, recursive: true); }
+    }
+
+    [Fact]
+    public void A_desktop_file_copied_from_its_menu_and_pasted_with_Ctrl_V_gets_a_second_name()
+    {
+        using var d = new DesktopDesk(seed: desk => desk.Write("plan.txt", "plan"));
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        var icon = d.Icon("plan.txt");
+        d.Host.Click(HeadlessHost.CenterOf(icon), button: 1);
+        d.Host.Click(FileMenu.EntryName("Copy"));
+        d.Host.Click(HeadlessHost.CenterOf(icon));
+        d.Host.PressKey(Key.V, Key.LeftControl);
+        d.Settle();
+        Assert.Equal("plan", File.ReadAllText(Path.Combine(d.DesktopFolder, "plan (2).txt")));
+        Assert.Contains(d.Icons, i => DesktopDesk.Label(i) == "plan (2).txt");
+
+        // Delete from the keyboard: into the Recycle bin, off the desktop.
+        d.Host.Click(HeadlessHost.CenterOf(d.Icon("plan (2).txt")));
+        d.Host.PressKey(Key.Delete);
+        d.Settle();
+        Assert.False(File.Exists(Path.Combine(d.DesktopFolder, "plan (2).txt")));
+        Assert.Equal(Path.Combine(d.DesktopFolder, "plan (2).txt"), Assert.Single(FileOperations.BinItems()).Origin);
+    }
 }

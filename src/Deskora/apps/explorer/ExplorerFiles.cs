@@ -30,9 +30,16 @@ public sealed class ExplorerFileActions : Component
     /// <summary>The folder a paste goes into; null in This PC and the Recycle bin.</summary>
     public string? Folder => Explorer.ShowingRecycleBin || Explorer.C_Disk is { ActiveSelf: true } || Explorer.NowPath.Length == 0 ? null : Explorer.NowPath;
 
+    // Rows are cloned from the template, so one drag handler on it reaches every row.
+    protected override void Awake()
+    {
+        if (Object.GetComponent<FileExplorer>()?.ItemObject is { } template && template.GetComponent<FileRowDrag>() is null) template.AddComponent<FileRowDrag>();
+    }
+
     protected override void Update()
     {
         var input = Game.Input;
+        if (input.DroppedFiles.Count > 0) Dropped(input.DroppedFiles, input.DropPosition);
         if (input.GetMouseButtonDown(1) && ScreenCovers.WindowHasKeys(Object)) RightPress(input);
         if (!input.AnyKeyDown || !ScreenCovers.WindowHasKeys(Object) || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         // A click on the desktop's icons or background since gave the keys to the desktop.
@@ -45,6 +52,14 @@ public sealed class ExplorerFileActions : Component
         else if (ctrl && input.GetKeyDown(Key.A)) SelectAll();
         else if (input.GetKeyDown(Key.Delete)) Delete();
         else if (input.GetKeyDown(Key.F2)) Rename();
+    }
+
+    // Host files dropped on this window go into the folder it shows, as copies.
+    void Dropped(IReadOnlyList<string> hostPaths, System.Numerics.Vector2 at)
+    {
+        if (ScreenCovers.Covered(Game) || Physics.Raycast(Game, at) is not { } hit || !hit.IsChildOf(Object) && hit != Object) return;
+        if (Folder is not { } folder) return;
+        FileTransfers.Start(Game, hostPaths, folder, move: false, _ => RefreshAll());
     }
 
     void RightPress(InputState input)
@@ -201,5 +216,66 @@ public sealed class ExplorerFileActions : Component
     {
         foreach (var x in Game.FindAll(o => o.GetComponent<FileExplorer>() is not null).Select(o => o.GetComponent<FileExplorer>()!)) x.Refresh();
         IFileViews.Of(Game)?.FilesChanged();
+    }
+}
+
+/// <summary>
+/// A row dragged out of the list: onto a folder row it goes into that folder, onto another File Explorer
+/// window into the folder it shows, onto the desktop onto the desktop. Within the drive it moves (with
+/// Ctrl held it copies), as on a PC. A name that follows the pointer shows what is carried.
+/// </summary>
+public sealed class FileRowDrag : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public const string GhostName = "Dragged File";
+    UIObject? _ghost;
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (GetComponent<FileExplorerItem>() is not { Main: { ShowingRecycleBin: false } } item) return;
+        var parent = Game.Find(DesktopLayers.PanelsName) ?? Game.Find(DesktopLayers.DesktopLayerName);
+        if (parent is null) return;
+        var plate = Ui.Panel(parent, GhostName, new System.Numerics.Vector2(180, 26), System.Numerics.Vector2.Zero, new Color(0.8f, 0.9f, 1f, 0.85f), 4);
+        plate.RaycastTarget = false;
+        Ui.Label(plate.Object, "Text", System.IO.Path.GetFileName(item.Path), 12, Color.Hex("#1F1F1F"), new System.Numerics.Vector2(170, 24), System.Numerics.Vector2.Zero).RaycastTarget = false;
+        _ghost = plate.Object;
+        Follow(e.Position);
+    }
+
+    public void OnDrag(PointerEventData e) => Follow(e.Position);
+
+    void Follow(System.Numerics.Vector2 at)
+    {
+        if (_ghost is null) return;
+        _ghost.Position = new System.Numerics.Vector3(at.X + 100, at.Y - 18, _ghost.Position.Z);
+        _ghost.SetAsLastSibling();
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (_ghost is null) return;
+        _ghost.Destroy();
+        _ghost = null;
+        if (GetComponent<FileExplorerItem>() is not { Main: { } from } item) return;
+        var folder = TargetFolder(Physics.Raycast(Game, e.Position), item);
+        if (folder is null) return;
+        var source = item.Path;
+        if (string.Equals(System.IO.Path.GetDirectoryName(source.TrimEnd('/')), folder.TrimEnd('/'), StringComparison.Ordinal)) return;
+        var items = from.GetComponent<ExplorerFileActions>()?.Selection() is { Count: > 0 } sel && sel.Contains(source) ? sel : [source];
+        FileTransfers.Start(Game, items, folder, move: !Game.Input.Control, _ =>
+        {
+            foreach (var x in Game.FindAll(o => o.GetComponent<FileExplorer>() is not null)) x.GetComponent<FileExplorer>()!.Refresh();
+            IFileViews.Of(Game)?.FilesChanged();
+        });
+    }
+
+    string? TargetFolder(UIObject? hit, FileExplorerItem dragged)
+    {
+        if (hit is null) return null;
+        if (hit.GetComponentInParent<FileExplorerItem>() is { IsDirectory: true, Main.ShowingRecycleBin: false } row && row != dragged) return row.Path;
+        if (hit.GetComponentInParent<FileExplorer>() is { } explorer) return explorer.GetComponent<ExplorerFileActions>()?.Folder;
+        if (hit.GetComponentInParent<Window>() is not null) return null;
+        // The desktop itself: its empty background or its layer.
+        return hit.Name == MouseController.BackgroundName || hit.Name == DesktopLayers.DesktopLayerName || hit.Parent?.Name == DesktopLayers.DesktopLayerName
+            ? WİndowsHelpers.ConvertPath(SimPath.Desktop) : null;
     }
 }
