@@ -145,7 +145,9 @@ public sealed class ScriptRun : IDisposable
         {
             // A machine of the run's own, so the pictures do not depend on what the player's machine holds.
             var root = _storage ?? (_scratch = Directory.CreateTempSubdirectory("deskora-script-").FullName);
-            var state = PlatformState.Scratch(root, PlatformInfo.DefaultApiLevel);
+            // With --storage the machine and its preferences stay for the next run; otherwise both go.
+            var roots = StorageRoots.Under(root);
+            var state = _storage is null ? PlatformState.Scratch(root) : new PlatformState(roots, new PreferenceStore(roots.PreferencesFile));
             _scope = PlatformState.Use(state);
             foreach (var (key, value) in _prefs) Preferences.SetInt(key, value);
             // The same setting whatever the host: English and a network, so two runs draw the same pictures.

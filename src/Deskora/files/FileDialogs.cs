@@ -18,7 +18,8 @@ public static class FileDialogs
     public const string ReplaceName = "Replace Button", KeepBothName = "Keep Both Button", SkipName = "Skip Button";
     public const string NameFieldName = "Name Field", OkName = "Ok Button", CancelName = "Cancel Button";
     const float Width = 440;
-    static readonly Color Back = Color.Hex("#F3F3F3"), Ink = Color.Hex("#1F1F1F"), Accent = Color.Hex("#0067C0");
+    static Color Ink => FilePalette.Now.Ink;
+    static readonly Color Accent = FilePalette.Accent;
 
     static bool Rtl => TranslateManager.Current == Languages.ARABIC;
     static TextAnchor Start => Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
@@ -28,7 +29,7 @@ public static class FileDialogs
         var layer = game.Find(DesktopLayers.DesktopLayerName) ?? game.FindInActiveObjectByName(DesktopLayers.DesktopLayerName);
         var parent = layer ?? new UIObject("Dialogs");
         parent.FindChild(name)?.Destroy();
-        var box = Ui.Panel(parent, name, new Vector2(Width, height), new Vector2(0, 30), Back, 8);
+        var box = Ui.Panel(parent, name, new Vector2(Width, height), new Vector2(0, 30), FilePalette.Now.Back, 8);
         box.Object.AddComponent<Collider>();
         Ui.DialogShadow(box.Object);
         Ui.Label(box.Object, "Header", title, 15, Ink, new Vector2(Width - 40, 26), new Vector2(0, height / 2 - 24), Start).RaycastTarget = false;
@@ -53,7 +54,7 @@ public static class FileDialogs
         layout.ReverseArrangement = Rtl;
         foreach (var (name, label, isDefault, act) in buttons)
         {
-            var plate = Ui.Panel(row, name, new Vector2(112, 30), Vector2.Zero, isDefault ? Accent : Color.White, 4);
+            var plate = Ui.Panel(row, name, new Vector2(112, 30), Vector2.Zero, isDefault ? Accent : FilePalette.Now.Plate, 4);
             plate.Object.AddComponent<Button>().OnClick.AddListener(() =>
             {
                 Close(box);
@@ -82,7 +83,7 @@ public static class FileDialogs
     public static UIObject AskName(Game game, string current, Action<string> answer)
     {
         var (box, top) = Box(game, RenameName, HabitTexts.Get(HabitTexts.Rename), 140);
-        var fieldObject = Ui.Panel(box, NameFieldName, new Vector2(Width - 40, 30), new Vector2(0, top - 42), Color.White, 3).Object;
+        var fieldObject = Ui.Panel(box, NameFieldName, new Vector2(Width - 40, 30), new Vector2(0, top - 42), FilePalette.Now.Plate, 3).Object;
         var field = fieldObject.AddComponent<InputField>();
         field.TextComponent = Ui.Label(fieldObject, "Text", "", 13, Ink, new Vector2(Width - 56, 26), Vector2.Zero, Start);
         field.SetTextWithoutNotify(current);

@@ -14,7 +14,6 @@ public static class FileMenu
 {
     public const string ObjectName = "File Menu";
     const float EntryWidth = 200, EntryHeight = 30, Pad = 4;
-    static readonly Color Back = Color.Hex("#F9F9F9"), Ink = Color.Hex("#1F1F1F"), Grey = Color.Hex("#A0A0A0"), Hover = Color.Hex("#E5E5E5");
 
     /// <summary>An entry's object name: "File Menu " and the text number's key word (Open, Copy, ...).</summary>
     public static string EntryName(string key) => ObjectName + " " + key;
@@ -29,7 +28,8 @@ public static class FileMenu
         if (parent is null || entries.Count == 0) return null;
         float height = entries.Count * EntryHeight + 2 * Pad;
         bool rtl = TranslateManager.Current == Languages.ARABIC;
-        var menu = Ui.Panel(parent, ObjectName, new Vector2(EntryWidth, height), Vector2.Zero, Back, 6);
+        var look = FilePalette.Now;
+        var menu = Ui.Panel(parent, ObjectName, new Vector2(EntryWidth, height), Vector2.Zero, look.Back, 6);
         menu.Object.AddComponent<Collider>();
         Ui.PanelShadow(menu.Object);
         var column = menu.Object.AddComponent<VerticalLayoutGroup>();
@@ -39,14 +39,14 @@ public static class FileMenu
         {
             var plate = Ui.Panel(menu.Object, EntryName(e.Key), new Vector2(EntryWidth - 2 * Pad, EntryHeight), Vector2.Zero, new Color(1, 1, 1, 0), 4);
             var button = plate.Object.AddComponent<Button>();
-            button.Colors = new ColorBlock(new Color(1, 1, 1, 0), Hover, Hover, new Color(1, 1, 1, 0));
+            button.Colors = new ColorBlock(new Color(1, 1, 1, 0), look.Hover, look.Hover, new Color(1, 1, 1, 0));
             button.Interactable = e.Act is not null;
             if (e.Act is { } act) button.OnClick.AddListener(() =>
             {
                 Close(game);
                 act();
             });
-            Ui.Label(plate.Object, "Text", HabitTexts.Get(e.Text), 13, e.Act is null ? Grey : Ink, new Vector2(EntryWidth - 2 * Pad - 24, EntryHeight),
+            Ui.Label(plate.Object, "Text", HabitTexts.Get(e.Text), 13, e.Act is null ? look.Faint : look.Ink, new Vector2(EntryWidth - 2 * Pad - 24, EntryHeight),
                 Vector2.Zero, rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft).RaycastTarget = false;
         }
         // The corner at the pointer, the menu kept on the screen.

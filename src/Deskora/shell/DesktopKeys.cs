@@ -211,8 +211,16 @@ public static class DialogKeys
         UIObject? box = null;
         foreach (var o in front.GetComponentsInChildren<Button>(includeInactive: false).Select(b => b.Object))
             for (var p = o.Parent; p is not null && p != front; p = p.Parent)
-                if (p.ActiveInHierarchy && p.Name.EndsWith(" Box", StringComparison.Ordinal)) { box = p; break; }
+                if (p.ActiveInHierarchy && p.Name.EndsWith(" Box", StringComparison.Ordinal) && Covers(p, front)) { box = p; break; }
         return box;
+    }
+
+    // A question inside a window lies over the window's middle (a field's own box does not).
+    static bool Covers(UIObject box, UIObject window)
+    {
+        var c = box.GetWorldCorners();
+        var m = window.Position;
+        return c.Min(p => p.X) <= m.X && m.X <= c.Max(p => p.X) && c.Min(p => p.Y) <= m.Y && m.Y <= c.Max(p => p.Y);
     }
 
     /// <summary>What can take the focus in a dialog, in tree order: shown fields and interactable buttons.</summary>
