@@ -7,5 +7,8 @@ public interface IFileViews
 {
     void FilesChanged();
 
+    /// <summary>Whether the desktop, not a window, takes the file keys (Ctrl+C, Delete, ...) now.</summary>
+    bool DesktopHasKeys => false;
+
     static IFileViews? Of(Game game) => game.Services.Get<IFileViews>();
 }

@@ -43,8 +43,13 @@ public sealed class DesktopFileActions : Component, IFileViews
         var input = Game.Input;
         if (input.DroppedFiles.Count > 0) Dropped(input.DroppedFiles, input.DropPosition);
         var mouse = MouseController.Of(Game);
+        if ((input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1)) && mouse?.hit is { } pressed)
+        {
+            _desktopPressed = pressed == desktop.BackgroundCollider || desktop.DesktopObjs.Contains(pressed);
+            _frontAtPress = DesktopKeys.FrontWindow(desktop);
+        }
         if (input.GetMouseButtonDown(1) && mouse?.hit is { } hit && desktop.DesktopFileOf(hit) is { } file) IconMenu(desktop, hit, file, mouse.WorldPointer);
-        if (!input.AnyKeyDown || !DesktopHasKeys(desktop, mouse) || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
+        if (!input.AnyKeyDown || !DesktopHasKeys || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         var selected = desktop.DesktopFileOf(mouse?.SelectedObj);
         bool ctrl = input.Control;
         if (ctrl && input.GetKeyDown(Key.C) && selected is not null) FileClipboard.Set(Game, [selected], cut: false);
@@ -55,13 +60,14 @@ public sealed class DesktopFileActions : Component, IFileViews
         else if (input.GetKeyDown(Key.F5)) desktop.RefreshDesktop();
     }
 
-    // The desktop takes the keys when the player last clicked one of its icons or its empty background.
-    static bool DesktopHasKeys(DestopManager desktop, MouseController? mouse)
-    {
-        var last = mouse?.SelectedObj;
-        if (last is null || last.IsDestroyed) return false;
-        return last == desktop.BackgroundCollider || desktop.DesktopObjs.Contains(last);
-    }
+    bool _desktopPressed;
+    UIObject? _frontAtPress;
+
+    /// <summary>
+    /// The desktop takes the keys when the player last pressed one of its icons or its empty background, and
+    /// no window has come forward since (a window the press opened takes them, as on a PC).
+    /// </summary>
+    public bool DesktopHasKeys => _desktopPressed && D is { } d && ReferenceEquals(DesktopKeys.FrontWindow(d), _frontAtPress);
 
     void IconMenu(DestopManager desktop, UIObject icon, string path, System.Numerics.Vector2 at)
     {

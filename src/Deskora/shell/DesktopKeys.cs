@@ -192,7 +192,7 @@ public sealed class DesktopKeys : Component
             ShutDownDialog.Close(desktop);
             return true;
         }
-        return false;
+        return DialogKeys.Dismiss(desktop);
     }
 }
 
@@ -250,6 +250,19 @@ public static class DialogKeys
         if (at >= 0 && focused!.GetComponent<InputField>() is not null) return;
         var target = at >= 0 ? focused! : items.FirstOrDefault(o => o.GetComponent<DefaultButton>() is not null) ?? DefaultOf(items);
         target?.GetComponent<Button>()?.OnClick.Invoke();
+    }
+
+    /// <summary>Esc in a dialog: its Cancel, No or Skip, as the player would press it; a box with none of them closes. False without a dialog.</summary>
+    internal static bool Dismiss(DestopManager desktop)
+    {
+        if (Scope(desktop) is not { } scope) return false;
+        var buttons = Focusable(scope).Where(o => o.GetComponent<Button>() is not null).ToList();
+        var cancel = buttons.FirstOrDefault(o => o.Name == MessageBoxTemplate.CancelName || o.Name.EndsWith(" Cancel", StringComparison.Ordinal))
+            ?? buttons.FirstOrDefault(o => o.Name is MessageBoxTemplate.NoName || o.Name.StartsWith("Skip", StringComparison.Ordinal));
+        if (cancel is not null) cancel.GetComponent<Button>()!.OnClick.Invoke();
+        else if (DesktopKeys.IsDialog(scope)) scope.Destroy();
+        else return false;
+        return true;
     }
 
     // A message box's OK or Yes, a question's Save; otherwise its first button.

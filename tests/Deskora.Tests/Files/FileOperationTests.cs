@@ -155,6 +155,14 @@ public class FileOperationTests
             File.WriteAllText(Path.Combine(host, "pics", "inner", "a.png"), "png");
             File.WriteAllText(Path.Combine(d.DesktopFolder, "one.txt"), "mine");
 
+            d.Host.DropFiles(new Vector2(400, 400), Path.Combine(host, "one.txt"));
+            // Esc on the question skips: nothing changes.
+            d.Host.PressKey(Key.Escape);
+            d.Host.Step();
+            Assert.Null(d.Host.Find(FileDialogs.ClashName));
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(d.DesktopFolder, "one.txt")));
+            Assert.False(File.Exists(Path.Combine(d.DesktopFolder, "one (2).txt")));
+
             d.Host.DropFiles(new Vector2(400, 400), Path.Combine(host, "one.txt"), Path.Combine(host, "two.txt"), Path.Combine(host, "pics"));
             // "one.txt" is on the desktop already: the player chooses, and keeping both loses nothing.
             d.Host.Click(d.Host.Get(FileDialogs.ClashName).FindDeep(FileDialogs.KeepBothName)!);

@@ -43,8 +43,7 @@ public sealed class ExplorerFileActions : Component
         if (input.GetMouseButtonDown(1) && ScreenCovers.WindowHasKeys(Object)) RightPress(input);
         if (!input.AnyKeyDown || !ScreenCovers.WindowHasKeys(Object) || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         // A click on the desktop's icons or background since gave the keys to the desktop.
-        if (MouseController.Of(Game)?.SelectedObj is { IsDestroyed: false } last && last.GetComponentInParent<Window>() is null
-            && (last.Name == MouseController.BackgroundName || last.Parent?.Name == DesktopLayers.DesktopLayerName)) return;
+        if (IFileViews.Of(Game)?.DesktopHasKeys == true) return;
         bool ctrl = input.Control;
         if (ctrl && input.GetKeyDown(Key.C)) Copy(cut: false);
         else if (ctrl && input.GetKeyDown(Key.X)) Copy(cut: true);
