@@ -6,6 +6,20 @@ using Deskora.Engine.Typography;
 
 namespace Deskora.Files;
 
+/// <summary>The free bytes of the host volume that holds a folder (null when unknown); a game may carry its own reading.</summary>
+public sealed class DiskSpace
+{
+    public Func<string, long?> Free { get; set; } = HostFree;
+
+    public static DiskSpace Of(Game game) => game.Services.GetOrAdd(_ => new DiskSpace());
+
+    static long? HostFree(string folder)
+    {
+        try { return new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace; }
+        catch (Exception ex) when (ex is IOException or ArgumentException or UnauthorizedAccessException) { return null; }
+    }
+}
+
 /// <summary>One copy or move under way: how far it is, and what landed or failed once it is over.</summary>
 public sealed class FileJob
 {
@@ -84,7 +98,7 @@ public static class FileTransfers
             if (!renameOnly) bytes += FileOperations.SizeOf(s);
         }
         if (items.Count == 0) return null;
-        if (bytes > 0 && FreeSpace(folder) is { } free && bytes > free)
+        if (bytes > 0 && DiskSpace.Of(game).Free(folder) is { } free && bytes > free)
         {
             HabitTexts.Tell(HabitTexts.FilesTitle, HabitTexts.Get(HabitTexts.DiskFull));
             return null;
@@ -99,11 +113,6 @@ public static class FileTransfers
         return job;
     }
 
-    static long? FreeSpace(string folder)
-    {
-        try { return new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace; }
-        catch (Exception ex) when (ex is IOException or ArgumentException or UnauthorizedAccessException) { return null; }
-    }
 
     static void Run(Game game, FileJob job, List<string> items, string folder, bool move, ClashChoice clash, Action<FileJob>? done)
     {

@@ -15,6 +15,34 @@ public partial class DestopManager
     /// <summary>The desktop file or folder an icon shows, or null for the system icons and apps.</summary>
     public string? DesktopFileOf(UIObject? icon) => icon is not null && _iconFiles.TryGetValue(icon, out var path) ? path : null;
 
+    /// <summary>
+    /// A lifted file icon let go over a folder window (the File Explorer) moves its file into the folder the
+    /// window shows; the icon goes back to its slot until the desktop is listed again. False elsewhere.
+    /// </summary>
+    bool DropIntoFolderWindow(UIObject icon, int slot)
+    {
+        if (DesktopFileOf(icon) is not { } file || DesktopLayer is not { } layer || MouseController.Of(Game) is not { } mouse) return false;
+        var at = mouse.WorldPointer;
+        for (int i = layer.Children.Count - 1; i >= 0; i--)
+        {
+            var o = layer.Children[i];
+            if (!o.ActiveSelf || o.GetComponent<Windows.Window>() is null) continue;
+            var c = o.GetWorldCorners();
+            if (at.X < c.Min(p => p.X) || at.X > c.Max(p => p.X) || at.Y < c.Min(p => p.Y) || at.Y > c.Max(p => p.Y)) continue;
+            // The front window under the pointer decides: a folder window takes the file, any other nothing.
+            var folderWindow = o.GetComponents<Component>().OfType<IFolderWindow>().FirstOrDefault();
+            if (folderWindow?.DropFolder is not { } folder) return false;
+            if ((uint)slot < (uint)Fpis.Count) Place(icon, Fpis[slot]);
+            FileTransfers.Start(Game, [file], folder, move: true, _ =>
+            {
+                folderWindow.Refresh();
+                RefreshDesktop();
+            });
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The icon that shows a desktop file, or null.</summary>
     public UIObject? IconOfFile(string path) => _iconFiles.FirstOrDefault(p => p.Key && p.Value == path).Key;
 }

@@ -220,6 +220,7 @@ public partial class DestopManager
     {
         // Only the entries' icons have slots; anything else lifted stays where it is let go.
         if (!_iconEntries.TryGetValue(icon, out var entry)) return;
+        if (DropIntoFolderWindow(icon, entry.Slot)) return;
         int own = entry.Slot;
         var at = new Vector2(icon.LocalPosition.X, icon.LocalPosition.Y);
         int to = own;

@@ -181,17 +181,68 @@ public class FileOperationTests
         finally { Directory.Delete(host, recursive: true); }
     }
 
-    [Fact]
-    public void A_dropped_file_the_game_cannot_read_gives_a_message_and_leaves_nothing_behind()
+    [Theory]
+    [InlineData("device")]      // a device file, whose copy would never end
+    [InlineData("too big")]     // a file larger than the room left on the disk
+    public void A_dropped_file_the_game_cannot_take_gives_a_message_and_leaves_nothing_behind(string what)
     {
-        if (!File.Exists("/dev/zero")) return;
+        if (what == "device" && !File.Exists("/dev/zero")) return;
         using var d = new DesktopDesk();
         d.Host.Get(DesktopParts.LogonName).SetActive(false);
-        var before = Directory.EnumerateFileSystemEntries(d.DesktopFolder).ToList();
-        d.Host.DropFiles(new Vector2(400, 400), "/dev/zero");
+        var host = Directory.CreateTempSubdirectory("deskora-drop-").FullName;
+        try
+        {
+            var big = Path.Combine(host, "film.bin");
+            File.WriteAllBytes(big, new byte[64 * 1024]);
+            DiskSpace.Of(d.Host.Game).Free = _ => 4096;
+            var before = Directory.EnumerateFileSystemEntries(d.DesktopFolder).ToList();
+            d.Host.DropFiles(new Vector2(400, 400), what == "device" ? "/dev/zero" : big);
+            d.Host.Step();
+            Assert.Equal([what == "device" ? HabitTexts.Format(HabitTexts.CannotRead, "zero") : HabitTexts.Get(HabitTexts.DiskFull)], Messages(d.Host));
+            Assert.Equal(before, Directory.EnumerateFileSystemEntries(d.DesktopFolder).ToList());
+        }
+        finally { Directory.Delete(host, recursive: true); }
+    }
+
+    /// <summary>Stands in for a File Explorer: a window that shows a folder.</summary>
+    sealed class FolderDouble : Component, IFolderWindow
+    {
+        public string Folder = "";   // a field: what a clone copies
+        public string StartingPath { get => Folder; set => Folder = value; }
+        public string? DropFolder => Folder;
+        public int Refreshes;
+        public void Refresh() => Refreshes++;
+    }
+
+    [Fact]
+    public void A_desktop_icon_carried_onto_a_folder_window_moves_its_file_into_that_folder()
+    {
+        using var d = new DesktopDesk(seed: desk => desk.Write("a.txt", "a"));
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        var folder = Path.Combine(d.DesktopFolder, "..", "Documents");
+        Directory.CreateDirectory(folder);
+        WindowsCreator.Register(d.Host.Game, "Folder", null).AddComponent<FolderDouble>().Folder = folder;
+        var window = WİndowsHelpers.OpenWindowAndShow("Folder")!;
         d.Host.Step();
-        Assert.Equal([HabitTexts.Format(HabitTexts.CannotRead, "zero")], Messages(d.Host));
-        Assert.Equal(before, Directory.EnumerateFileSystemEntries(d.DesktopFolder).ToList());
+        var icon = d.Icon("a.txt");
+
+        // Held past the lift time, carried over the window's middle, let go.
+        var input = d.Host.Game.Input;
+        var from = HeadlessHost.CenterOf(icon);
+        d.Host.Click(from);
+        input.MovePointer(from);
+        input.PressButton();
+        d.Host.Advance(MouseController.HoldTime + 0.2f);
+        var to = HeadlessHost.CenterOf(window.FindDeep(WindowsCreator.MainName)!);
+        for (int i = 1; i <= 6; i++) { input.MovePointer(Vector2.Lerp(from, to, i / 6f)); d.Host.Step(); }
+        input.ReleaseButton();
+        d.Host.Step(2);
+        d.Settle();
+
+        Assert.Equal("a", File.ReadAllText(Path.Combine(folder, "a.txt")));
+        Assert.False(File.Exists(Path.Combine(d.DesktopFolder, "a.txt")));
+        Assert.DoesNotContain(d.Icons, i => DesktopDesk.Label(i) == "a.txt");
+        Assert.True(window.GetComponent<FolderDouble>()!.Refreshes > 0);
     }
 
     [Fact]
