@@ -43,6 +43,9 @@ public partial class DestopManager
         return false;
     }
 
+    /// <summary>The desktop menu's Paste: what was cut or copied comes onto the desktop.</summary>
+    public void PasteOnDesktop() => (Game.Services.Get<IFileViews>() as DesktopFileActions)?.Paste();
+
     /// <summary>The icon that shows a desktop file, or null.</summary>
     public UIObject? IconOfFile(string path) => _iconFiles.FirstOrDefault(p => p.Key && p.Value == path).Key;
 }

@@ -283,6 +283,18 @@ public class FileOperationTests
         d.Settle();
         Assert.Equal("plan", File.ReadAllText(Path.Combine(d.DesktopFolder, "plan (2).txt")));
         Assert.Contains(d.Icons, i => DesktopDesk.Label(i) == "plan (2).txt");
+        // The desktop's own menu pastes too.
+        d.Host.Click(new Vector2(700, 300), button: 1);
+        Assert.True(d.Mouse.Tools!.ActiveSelf);
+        var paste = d.Mouse.Tools.FindDeep(MouseView.PasteToolName)!;
+        int fired = 0;
+        paste.GetComponent<ButtonPro>()!.SelectededEvent.AddListener(() => fired++);
+        d.Host.Click(HeadlessHost.CenterOf(paste));
+        Assert.Equal(1, fired);
+        // The paste ends on the next frame; the desktop's listing starts then.
+        d.Host.Step();
+        d.Settle();
+        Assert.Equal("plan", File.ReadAllText(Path.Combine(d.DesktopFolder, "plan (3).txt")));
 
         // Delete from the keyboard: into the Recycle bin, off the desktop.
         d.Host.Click(HeadlessHost.CenterOf(d.Icon("plan (2).txt")));
