@@ -38,6 +38,9 @@ public static class FileDialogs
         return (box.Object, height / 2 - 24);
     }
 
+    // A button that only closes its box.
+    static void Nothing() { }
+
     static void Close(UIObject box)
     {
         if (box.IsDestroyed) return;
@@ -94,7 +97,7 @@ public static class FileDialogs
         });
         Buttons(box, -140 / 2f + 26,
             (OkName, HabitTexts.Get(HabitTexts.Ok), true, () => answer(field.Text)),
-            (CancelName, HabitTexts.Get(HabitTexts.Cancel), false, () => { }));
+            (CancelName, HabitTexts.Get(HabitTexts.Cancel), false, Nothing));
         field.ActivateInputField();
         field.SelectAll();
         return box;
@@ -135,7 +138,7 @@ public static class FileDialogs
             Ui.Label(row, "Label", label, 12, Ink, new Vector2(110, 22), new Vector2(Rtl ? (Width - 40) / 2 - 55 : -(Width - 40) / 2 + 55, 0), Start).RaycastTarget = false;
             Ui.Label(row, "Value", value, 12, Ink, new Vector2(Width - 170, 22), new Vector2(Rtl ? -55 : 55, 0), Start).RaycastTarget = false;
         }
-        Buttons(box, -height / 2 + 26, (OkName, HabitTexts.Get(HabitTexts.Ok), true, () => { }));
+        Buttons(box, -height / 2 + 26, (OkName, HabitTexts.Get(HabitTexts.Ok), true, Nothing));
         return box;
     }
 }

@@ -296,8 +296,11 @@ public sealed class FocusRing : Graphic
     {
         var r = ctx.Rect;
         r.Inflate(-2, -2);
-        using var p = new SKPaint { Color = (Color with { A = Color.A * ctx.Alpha }).ToSKColor(), Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, IsAntialias = true,
-            PathEffect = SKPathEffect.CreateDash([3, 2], 0) };
+        using var p = new SKPaint
+        {
+            Color = (Color with { A = Color.A * ctx.Alpha }).ToSKColor(), Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, IsAntialias = true,
+            PathEffect = SKPathEffect.CreateDash([3, 2], 0)
+        };
         ctx.Canvas.DrawRoundRect(r, 3, 3, p);
     }
 }
