@@ -33,7 +33,7 @@ public sealed class WindowSwitcher
     public int Index { get; private set; }
     public IReadOnlyList<UIObject> Windows => _windows;
 
-    /// <summary>The open windows of the desktop layer, the most recently brought forward first, minimised ones after.</summary>
+    /// <summary>The open windows of the desktop layer, the most recently brought forward first, minimised ones (hidden, their taskbar button shown) after.</summary>
     public static List<UIObject> RecentOrder(UIObject? layer)
     {
         var shown = new List<UIObject>();
@@ -42,8 +42,10 @@ public sealed class WindowSwitcher
         for (int i = layer.Children.Count - 1; i >= 0; i--)
         {
             var o = layer.Children[i];
-            if (o.IsDestroyed || o.GetComponent<Window>() is null) continue;
-            (o.ActiveSelf ? shown : hidden).Add(o);
+            if (o.IsDestroyed || o.GetComponent<Window>() is not { } w) continue;
+            if (o.ActiveSelf) shown.Add(o);
+            // Hidden with its taskbar button shown is minimised; a window that waits hidden without one is not open.
+            else if (w.ButtomApp is { IsDestroyed: false, ActiveSelf: true }) hidden.Add(o);
         }
         shown.AddRange(hidden);
         return shown;

@@ -64,6 +64,7 @@ public class ShortcutTests
         AltTab(d.Host, 1, release: false);
         var switcher = DesktopKeys.Of(d.Host.Game)!.Switcher!;
         Assert.True(d.Host.Get(WindowSwitcher.ObjectName).ActiveSelf);
+        // The desktop's simulator settings window waits hidden without a taskbar button: it is not open, so not listed.
         Assert.Equal([a, c, b], switcher.Windows);
         Assert.Same(c, switcher.Choice);
         // A miniature of each window was drawn.
