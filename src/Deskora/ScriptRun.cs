@@ -21,6 +21,7 @@ namespace Deskora;
 /// click NAME | click X,Y   a left click on an object's middle or at a point (pixels from the top left)
 /// rightclick ... | doubleclick ...
 /// drag X,Y X,Y             press, move in steps, release
+/// press X,Y | move X,Y | lift   the same in parts, to show what happens on the way
 /// key KEY [MOD ...]        a key, with modifiers held: key F4 alt, key Tab shift, key Left win
 /// type TEXT                typed text
 /// hold KEY | release KEY   a key held down over the next steps, and let go (hold alt, key tab, shot, release alt)
@@ -120,6 +121,14 @@ public sealed class ScriptRun : IDisposable
                 var ends = rest.Split(' ');
                 Need.Drag(Point(ends[0]), Point(ends[1]), steps: 10);
                 break;
+            case "press": Need.MoveTo(Point(rest)); Need.Game.Input.PressButton(); Need.Step(); break;
+            case "move":
+                // In steps, a frame each, as a hand moves the mouse.
+                var from = Need.Game.Input.MousePosition;
+                var to = Point(rest);
+                for (int i = 1; i <= 10; i++) { Need.MoveTo(Vector2.Lerp(from, to, i / 10f)); Need.Step(); }
+                break;
+            case "lift": Need.Game.Input.ReleaseButton(); Need.Step(); break;
             case "key":
                 var keys = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(KeyOf).ToArray();
                 Need.PressKey(keys[0], keys[1..]);
