@@ -286,4 +286,20 @@ public class ShortcutTests
         d.Host.PressKey(Key.Down, Key.LeftSuper);
         Assert.False(a.ActiveSelf);
     }
+
+    [Fact]
+    public void Without_the_desktop_s_pointer_the_title_bar_s_own_drag_snaps_too()
+    {
+        using var d = new Deskora.Tests.Windows.WindowsDesk();
+        var pad = d.WindowObject("NotePad");
+        var size = pad.Size;
+        var grip = HeadlessHost.CenterOf(d.Part("NotePad", WindowsCreator.ToolBarName)) - new Vector2(150, 0);
+        d.Host.Drag(grip, new Vector2(1279, grip.Y), steps: 10);
+        var (l, _, r, _) = Outline(pad);
+        Assert.Equal((640f, 1280f), (MathF.Round(l), MathF.Round(r)));
+        Assert.False(d.Host.Game.FindInActiveObjectByName(WindowSnap.PreviewName)!.ActiveSelf);
+        grip = HeadlessHost.CenterOf(d.Part("NotePad", WindowsCreator.ToolBarName));
+        d.Host.Drag(grip, new Vector2(640, 360), steps: 10);
+        Assert.Equal(size, pad.Size);
+    }
 }
