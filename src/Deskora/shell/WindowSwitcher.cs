@@ -24,6 +24,7 @@ public sealed class WindowSwitcher
     UIObject? _panel;
     readonly List<UIObject> _windows = new();
     readonly List<Image> _cards = new();
+    readonly List<Texture> _miniatures = new();
 
     public WindowSwitcher(DestopManager desktop) => _desktop = desktop;
 
@@ -84,6 +85,9 @@ public sealed class WindowSwitcher
         _panel.Destroy();
         _panel = null;
         _cards.Clear();
+        // The miniatures are the switcher's own: they go with it (the panel is gone before the next drawing).
+        foreach (var t in _miniatures) t.Dispose();
+        _miniatures.Clear();
     }
 
     void Build()
@@ -114,6 +118,7 @@ public sealed class WindowSwitcher
             var raw = thumb.AddComponent<RawImage>();
             raw.RaycastTarget = false;
             raw.Texture = Miniature(window, (int)MathF.Ceiling(thumbSize.X * unit), (int)MathF.Ceiling(thumbSize.Y * unit));
+            if (raw.Texture is { } made) _miniatures.Add(made);
             var title = Ui.Label(card.Object, TitleName, WindowTitle(w), 12, Color.White, new Vector2(cardWidth - 12, 22),
                 new Vector2(0, -CardHeight / 2 + 16), TextAnchor.MiddleCenter);
             title.RaycastTarget = false;
