@@ -97,6 +97,32 @@ public class FileOperationTests
     }
 
     [Fact]
+    public void Rows_picked_with_Ctrl_are_copied_together_and_a_plain_click_picks_one_again()
+    {
+        using var d = Desk();
+        d.Write(Docs + @"\other.txt", "other");
+        var x = Open(d, Docs);
+        d.Host.Click(Row(x, "notes.txt"));
+        d.Host.Game.Input.KeyDown(Key.LeftControl);
+        d.Host.Click(Row(x, "other.txt"));
+        d.Host.Game.Input.KeyUp(Key.LeftControl);
+        d.Host.PressKey(Key.C, Key.LeftControl);
+        Assert.Equal(2, FileClipboard.Get(d.Host.Game).Paths.Count);
+        // Ctrl+click opened nothing.
+        Assert.Single(d.Host.Game.FindAll(o => o.GetComponent<FileExplorer>() is not null));
+
+        x.Show(RegistryDesk.Drive(Docs + @"\Projects\Old"), true);
+        d.Host.Step();
+        d.Host.PressKey(Key.V, Key.LeftControl);
+        d.Host.Step();
+        Assert.Equal(["notes.txt", "other.txt"], Names(x));
+
+        d.Host.Click(Row(x, "other.txt"));
+        d.Host.PressKey(Key.C, Key.LeftControl);
+        Assert.Single(FileClipboard.Get(d.Host.Game).Paths);
+    }
+
+    [Fact]
     public void System_folders_are_not_deleted_and_a_paste_into_a_folder_that_went_says_so()
     {
         using var d = Desk();

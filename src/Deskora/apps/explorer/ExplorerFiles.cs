@@ -123,6 +123,16 @@ public sealed class ExplorerFileActions : Component
         });
     }
 
+    /// <summary>Ctrl+click: the row joins the marked rows (with the one pressed before), or leaves them.</summary>
+    public void Toggle(FileExplorerItem row)
+    {
+        if (Marked.Count == 0 && Explorer.SelectedPath.Length > 0 && Explorer.SelectedPath != row.Path) Marked.Add(Explorer.SelectedPath);
+        if (!Marked.Remove(row.Path)) Marked.Add(row.Path);
+        Explorer.SelectedPath = row.Path;
+        foreach (var f in Explorer.Files)
+            if (f && f.GetComponent<FileExplorerItem>() is { } item) item.SetSelected(Marked.Contains(item.Path));
+    }
+
     public void SelectAll()
     {
         Marked.Clear();
