@@ -166,7 +166,7 @@ public sealed class DesktopFileActions : Component, IFileViews
         });
     }
 
-    /// <summary>Host files dropped at a screen point onto the desktop (not on a folder window, which takes its own).</summary>
+    /// <summary>Host files dropped at a screen point onto the desktop, or into the folder whose icon they land on (a folder window takes its own).</summary>
     public void Dropped(IReadOnlyList<string> hostPaths, System.Numerics.Vector2 at)
     {
         var hit = Physics.Raycast(Game, at);
@@ -177,7 +177,11 @@ public sealed class DesktopFileActions : Component, IFileViews
         // A folder window takes what is dropped on it itself.
         if (window is not null) return;
         Directory.CreateDirectory(DesktopFolder);
-        FileTransfers.Start(Game, hostPaths, DesktopFolder, move: false, _ => Changed());
+        // On a folder's icon they go into that folder.
+        string? intoIcon = null;
+        for (var o = hit; o is not null && intoIcon is null && D is { } d; o = o.Parent)
+            if (d.DesktopFileOf(o) is { } file && Directory.Exists(file)) intoIcon = file;
+        FileTransfers.Start(Game, hostPaths, intoIcon ?? DesktopFolder, move: false, _ => Changed());
     }
 
     void Changed()

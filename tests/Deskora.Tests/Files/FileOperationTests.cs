@@ -207,6 +207,23 @@ public class FileOperationTests
         finally { Directory.Delete(host, recursive: true); }
     }
 
+    [Fact]
+    public void A_host_file_dropped_on_a_desktop_folder_icon_goes_into_that_folder()
+    {
+        using var d = new DesktopDesk(seed: desk => desk.Folder("Box"));
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        var host = Directory.CreateTempSubdirectory("deskora-drop-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(host, "in.txt"), "in");
+            d.Host.DropFiles(HeadlessHost.CenterOf(d.Icon("Box")), Path.Combine(host, "in.txt"));
+            d.Host.Step();
+            Assert.Equal("in", File.ReadAllText(Path.Combine(d.DesktopFolder, "Box", "in.txt")));
+            Assert.False(File.Exists(Path.Combine(d.DesktopFolder, "in.txt")));
+        }
+        finally { Directory.Delete(host, recursive: true); }
+    }
+
     [Theory]
     [InlineData("device")]      // a device file, whose copy would never end
     [InlineData("too big")]     // a file larger than the room left on the disk

@@ -283,6 +283,11 @@ public sealed class FileRowDrag : Component, IBeginDragHandler, IDragHandler, IE
         if (hit.GetComponentInParent<FileExplorerItem>() is { IsDirectory: true, Main.ShowingRecycleBin: false } row && row != dragged) return row.Path;
         if (hit.GetComponentInParent<FileExplorer>() is { } explorer) return explorer.GetComponent<ExplorerFileActions>()?.Folder;
         if (hit.GetComponentInParent<Window>() is not null) return null;
+        // A desktop folder icon (or a shortcut to a folder) takes it into that folder.
+        for (var o = hit; o is not null && o.Name != DesktopLayers.DesktopLayerName; o = o.Parent)
+            if (o.Children.FirstOrDefault(c => c.Name.StartsWith(Shortcuts.PathChildPrefix, StringComparison.Ordinal)) is { } pathChild
+                && pathChild.Name[Shortcuts.PathChildPrefix.Length..] is var target && Directory.Exists(target))
+                return target;
         // The desktop itself: its empty background or its layer.
         return hit.Name == MouseController.BackgroundName || hit.Name == DesktopLayers.DesktopLayerName || hit.Parent?.Name == DesktopLayers.DesktopLayerName
             ? WİndowsHelpers.ConvertPath(SimPath.Desktop) : null;
