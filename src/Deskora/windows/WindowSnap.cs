@@ -57,7 +57,7 @@ public static class WindowSnap
     {
         if (zone == SnapZone.None || window.GetComponent<Window>() is not { } w) return;
         var memory = window.GetComponent<SnapMemory>() ?? window.AddComponent<SnapMemory>();
-        if (memory.Zone == SnapZone.None)
+        if (Snapped(window) is null)
         {
             // A window maximised with its button goes back to its restored place, as that button would take it.
             bool big = w.IsBig;
@@ -72,13 +72,22 @@ public static class WindowSnap
     }
 
     /// <summary>Whether the window is snapped or maximised, that is, a drag or Win+Down gives it its earlier size.</summary>
-    public static bool IsSnapped(UIObject window) =>
-        window.GetComponent<SnapMemory>() is { Zone: not SnapZone.None } || window.GetComponent<Window>() is { IsBig: true };
+    public static bool IsSnapped(UIObject window) => Snapped(window) is not null || window.GetComponent<Window>() is { IsBig: true };
+
+    // The memory of a window that still has its snapped size; one resized since (by its frames or its
+    // maximise button) has left the zone, and the memory is dropped.
+    static SnapMemory? Snapped(UIObject window)
+    {
+        if (window.GetComponent<SnapMemory>() is not { Zone: not SnapZone.None } memory || window.GetComponent<Window>() is not { } w) return null;
+        if (window.Size == Target(w, memory.Zone).Size) return memory;
+        memory.Zone = SnapZone.None;
+        return null;
+    }
 
     /// <summary>Gives a snapped or maximised window its earlier size and place back; false when it was neither.</summary>
     public static bool Restore(UIObject window)
     {
-        if (window.GetComponent<SnapMemory>() is { Zone: not SnapZone.None } memory)
+        if (Snapped(window) is { } memory)
         {
             memory.Zone = SnapZone.None;
             window.Size = memory.Size;

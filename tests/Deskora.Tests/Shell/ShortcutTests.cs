@@ -285,6 +285,15 @@ public class ShortcutTests
         Assert.True(a.ActiveSelf);
         d.Host.PressKey(Key.Down, Key.LeftSuper);
         Assert.False(a.ActiveSelf);
+
+        // Snapped, then maximised with its button: the snap is over, so Win+Down does what the button's restore does.
+        WİndowsHelpers.WİndowSetActive(a);
+        d.Host.PressKey(Key.Left, Key.LeftSuper);
+        d.Host.Click(a.FindDeep(WindowsCreator.SizeButtonName)!);
+        Assert.True(a.GetComponent<Window>()!.IsBig);
+        d.Host.PressKey(Key.Down, Key.LeftSuper);
+        var tools = a.GetComponent<Window>()!.WindowsTools;
+        Assert.Equal(new Vector2(tools.Small_Midht, tools.Small_Heigh), a.Size);
     }
 
     [Fact]
