@@ -78,17 +78,54 @@ public sealed class DesktopFileActions : Component, IFileViews
         {
             _desktopPressed = pressed == desktop.BackgroundCollider || desktop.DesktopObjs.Contains(pressed);
             _frontAtPress = DesktopKeys.FrontWindow(desktop);
+            // A press ends Ctrl+A's pick, unless it opens the menu on one of the picked icons.
+            if (!(input.GetMouseButtonDown(1) && _marked.Contains(pressed))) Unmark();
         }
         if (input.GetMouseButtonDown(1) && mouse?.hit is { } hit && desktop.DesktopFileOf(hit) is { } file) IconMenu(desktop, hit, file, mouse.WorldPointer);
         if (!input.AnyKeyDown || !DesktopHasKeys || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
-        var selected = desktop.DesktopFileOf(mouse?.SelectedObj);
+        var picked = Picked(desktop, mouse);
+        var selected = picked.Count == 1 ? picked[0] : null;
         bool ctrl = input.Control;
-        if (ctrl && input.GetKeyDown(Key.C) && selected is not null) FileClipboard.Set(Game, [selected], cut: false);
-        else if (ctrl && input.GetKeyDown(Key.X) && selected is not null) FileClipboard.Set(Game, [selected], cut: true);
+        if (ctrl && input.GetKeyDown(Key.C) && picked.Count > 0) FileClipboard.Set(Game, picked, cut: false);
+        else if (ctrl && input.GetKeyDown(Key.X) && picked.Count > 0) FileClipboard.Set(Game, picked, cut: true);
         else if (ctrl && input.GetKeyDown(Key.V)) Paste();
-        else if (input.GetKeyDown(Key.Delete) && selected is not null) Delete(selected);
+        else if (ctrl && input.GetKeyDown(Key.A)) MarkAll(desktop);
+        else if (input.GetKeyDown(Key.Delete) && picked.Count > 0) Delete(picked);
         else if (input.GetKeyDown(Key.F2) && selected is not null) Rename(selected);
         else if (input.GetKeyDown(Key.F5)) desktop.RefreshDesktop();
+    }
+
+    // ---- Ctrl+A: every file icon picked, with a light plate over each ----
+
+    public const string MarkName = "Picked";
+    readonly List<UIObject> _marked = new();
+
+    /// <summary>The desktop files the keys act on: the icons Ctrl+A picked, or the one clicked last.</summary>
+    List<string> Picked(DestopManager desktop, MouseController? mouse)
+    {
+        var files = _marked.Where(o => o && !o.IsDestroyed).Select(desktop.DesktopFileOf).OfType<string>().ToList();
+        if (files.Count == 0 && desktop.DesktopFileOf(mouse?.SelectedObj) is { } one) files.Add(one);
+        return files;
+    }
+
+    void MarkAll(DestopManager desktop)
+    {
+        Unmark();
+        foreach (var icon in desktop.DesktopObjs)
+        {
+            if (!icon || !icon.ActiveSelf || desktop.DesktopFileOf(icon) is null) continue;
+            var plate = Ui.Panel(icon, MarkName, icon.Size, System.Numerics.Vector2.Zero, new Color(0.6f, 0.8f, 1f, 0.35f), 4);
+            plate.RaycastTarget = false;
+            plate.Object.SetAsFirstSibling();
+            _marked.Add(icon);
+        }
+    }
+
+    void Unmark()
+    {
+        foreach (var icon in _marked)
+            if (icon && !icon.IsDestroyed) icon.FindChild(MarkName)?.Destroy();
+        _marked.Clear();
     }
 
     bool _desktopPressed;
@@ -109,14 +146,21 @@ public sealed class DesktopFileActions : Component, IFileViews
         [
             new("Open", HabitTexts.Open, () => Open(path)),
             new("Open with", HabitTexts.OpenWith, folder ? null : () => Regedit.Of(Game)?.OpenChooser(path)),
-            new("Cut", HabitTexts.Cut, () => FileClipboard.Set(Game, [path], cut: true)),
-            new("Copy", HabitTexts.Copy, () => FileClipboard.Set(Game, [path], cut: false)),
+            new("Cut", HabitTexts.Cut, () => FileClipboard.Set(Game, Together(desktop, path), cut: true)),
+            new("Copy", HabitTexts.Copy, () => FileClipboard.Set(Game, Together(desktop, path), cut: false)),
             new("Paste", HabitTexts.Paste, FileClipboard.Get(Game).Paths.Count > 0 ? Paste : null),
             new("Rename", HabitTexts.Rename, () => Rename(path)),
-            new("Delete", HabitTexts.Delete, () => Delete(path)),
+            new("Delete", HabitTexts.Delete, () => Delete(Together(desktop, path))),
             new("Properties", HabitTexts.Properties, () => FileDialogs.ShowProperties(Game, path,
                 folder ? HabitTexts.Get(HabitTexts.FileFolder) : Regedit.Of(Game)?.GetTypeNameOfExtension(path) ?? Path.GetExtension(path))),
         ]);
+    }
+
+    // The menu of a picked icon acts on every picked one.
+    List<string> Together(DestopManager desktop, string path)
+    {
+        var picked = _marked.Where(o => o && !o.IsDestroyed).Select(desktop.DesktopFileOf).OfType<string>().ToList();
+        return picked.Contains(path) ? picked : [path];
     }
 
     void Open(string path)
@@ -137,19 +181,25 @@ public sealed class DesktopFileActions : Component, IFileViews
         });
     }
 
-    void Delete(string path)
+    void Delete(string path) => Delete([path]);
+
+    void Delete(IReadOnlyList<string> paths)
     {
-        if (FileOperations.IsProtected(path))
+        if (paths.Any(FileOperations.IsProtected))
         {
             HabitTexts.Tell(HabitTexts.FilesTitle, HabitTexts.Get(HabitTexts.SystemFolder));
             return;
         }
-        try { FileOperations.Recycle(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        foreach (var path in paths)
         {
-            Log.Warning($"desktop delete {path}: {ex.Message}");
-            HabitTexts.Tell(HabitTexts.FilesTitle, ex.Message);
+            try { FileOperations.Recycle(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"desktop delete {path}: {ex.Message}");
+                HabitTexts.Tell(HabitTexts.FilesTitle, ex.Message);
+            }
         }
+        Unmark();
         Changed();
     }
 

@@ -208,6 +208,21 @@ public class FileOperationTests
     }
 
     [Fact]
+    public void Ctrl_A_on_the_desktop_picks_every_file_icon_and_Delete_takes_them_all_to_the_bin()
+    {
+        using var d = new DesktopDesk(seed: desk => { desk.Write("a.txt"); desk.Write("b.txt"); });
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        d.Host.Click(HeadlessHost.CenterOf(d.Icon("a.txt")));
+        d.Host.PressKey(Key.A, Key.LeftControl);
+        Assert.All(new[] { "a.txt", "b.txt" }, n => Assert.NotNull(d.Icon(n).FindChild(DesktopFileActions.MarkName)));
+        d.Host.PressKey(Key.Delete);
+        d.Host.Step();
+        d.Settle();
+        Assert.Equal(["a.txt", "b.txt"], FileOperations.BinItems().Select(i => Path.GetFileName(i.Item)).Order());
+        Assert.DoesNotContain(d.Icons, i => DesktopDesk.Label(i).EndsWith(".txt", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_host_file_dropped_on_a_desktop_folder_icon_goes_into_that_folder()
     {
         using var d = new DesktopDesk(seed: desk => desk.Folder("Box"));
