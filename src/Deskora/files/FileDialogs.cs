@@ -21,8 +21,8 @@ public static class FileDialogs
     static Color Ink => FilePalette.Now.Ink;
     static readonly Color Accent = FilePalette.Accent;
 
-    static bool Rtl => TranslateManager.Current == Languages.ARABIC;
-    static TextAnchor Start => Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+    // Laid out left to right; a right-to-left desktop mirrors placement, layout groups and alignment.
+    const TextAnchor Start = TextAnchor.MiddleLeft;
 
     static (UIObject Box, float Top) Box(Game game, string name, string title, float height)
     {
@@ -53,8 +53,7 @@ public static class FileDialogs
         var row = new UIObject("Buttons", box) { Size = new Vector2(Width - 32, 34), LocalPosition = new Vector3(0, y, 0) };
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 8;
-        layout.ChildAlignment = Rtl ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
-        layout.ReverseArrangement = Rtl;
+        layout.ChildAlignment = TextAnchor.MiddleRight;
         foreach (var (name, label, isDefault, act) in buttons)
         {
             var plate = Ui.Panel(row, name, new Vector2(112, 30), Vector2.Zero, isDefault ? Accent : FilePalette.Now.Plate, 4);
@@ -135,8 +134,8 @@ public static class FileDialogs
         foreach (var (label, value) in rows)
         {
             var row = new UIObject("Row " + label, list) { Size = new Vector2(Width - 40, 24) };
-            Ui.Label(row, "Label", label, 12, Ink, new Vector2(110, 22), new Vector2(Rtl ? (Width - 40) / 2 - 55 : -(Width - 40) / 2 + 55, 0), Start).RaycastTarget = false;
-            Ui.Label(row, "Value", value, 12, Ink, new Vector2(Width - 170, 22), new Vector2(Rtl ? -55 : 55, 0), Start).RaycastTarget = false;
+            Ui.Label(row, "Label", label, 12, Ink, new Vector2(110, 22), new Vector2(-(Width - 40) / 2 + 55, 0), Start).RaycastTarget = false;
+            Ui.Label(row, "Value", value, 12, Ink, new Vector2(Width - 170, 22), new Vector2(55, 0), Start).RaycastTarget = false;
         }
         Buttons(box, -height / 2 + 26, (OkName, HabitTexts.Get(HabitTexts.Ok), true, Nothing));
         return box;

@@ -27,7 +27,8 @@ public static class FileMenu
         var parent = game.Find(DesktopLayers.PanelsName) ?? game.Find(DesktopLayers.DesktopLayerName);
         if (parent is null || entries.Count == 0) return null;
         float height = entries.Count * EntryHeight + 2 * Pad;
-        bool rtl = TranslateManager.Current == Languages.ARABIC;
+        // A right-to-left desktop mirrors the entries; the menu itself opens to the left of the pointer there.
+        bool rtl = parent.IsRightToLeft;
         var look = FilePalette.Now;
         var menu = Ui.Panel(parent, ObjectName, new Vector2(EntryWidth, height), Vector2.Zero, look.Back, 6);
         menu.Object.AddComponent<Collider>();
@@ -47,7 +48,7 @@ public static class FileMenu
                 act();
             });
             Ui.Label(plate.Object, "Text", HabitTexts.Get(e.Text), 13, e.Act is null ? look.Faint : look.Ink, new Vector2(EntryWidth - 2 * Pad - 24, EntryHeight),
-                Vector2.Zero, rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft).RaycastTarget = false;
+                Vector2.Zero, TextAnchor.MiddleLeft).RaycastTarget = false;
         }
         // The corner at the pointer, the menu kept on the screen.
         var unit = MathF.Abs(parent.LossyScale.Y);

@@ -154,12 +154,11 @@ public static class FileTransfers
     {
         var parent = game.Find(DesktopLayers.PanelsName) ?? game.Find(DesktopLayers.DesktopLayerName);
         if (parent is null) return;
-        bool rtl = TranslateManager.Current == Languages.ARABIC;
         var look = FilePalette.Now;
         var panel = Ui.Panel(parent, ProgressName, new Vector2(320, 64), new Vector2(DesktopLayers.Width / 2 - 180, -DesktopLayers.Height / 2 + 100), look.Back, 6);
         panel.RaycastTarget = false;
         Ui.PanelShadow(panel.Object);
-        var text = Ui.Label(panel.Object, "Text", "", 12, look.Ink, new Vector2(290, 22), new Vector2(0, 12), rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+        var text = Ui.Label(panel.Object, "Text", "", 12, look.Ink, new Vector2(290, 22), new Vector2(0, 12), TextAnchor.MiddleLeft);
         text.RaycastTarget = false;
         Ui.Panel(panel.Object, "Track", new Vector2(290, 6), new Vector2(0, -14), look.Hover, 3).RaycastTarget = false;
         var bar = Ui.Panel(panel.Object, "Bar", new Vector2(290, 6), new Vector2(0, -14), FilePalette.Accent, 3);

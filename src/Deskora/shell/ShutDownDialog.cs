@@ -32,8 +32,8 @@ public static class ShutDownDialog
         box.Object.AddComponent<Collider>();
         Ui.DialogShadow(box.Object);
         var ink = dark ? InkDark : Ink;
-        bool rtl = TranslateManager.Current == Languages.ARABIC;
-        var align = rtl ? TextAnchor.UpperRight : TextAnchor.UpperLeft;
+        // Laid out left to right; a right-to-left desktop mirrors it.
+        var align = TextAnchor.UpperLeft;
         Ui.Label(box.Object, "Header", HabitTexts.Get(HabitTexts.ShutdownTitle), 16, ink, new Vector2(Width - 40, 26), new Vector2(0, Height / 2 - 30), align).RaycastTarget = false;
         Ui.Label(box.Object, "Question", HabitTexts.Get(HabitTexts.ShutdownQuestion), 13, ink, new Vector2(Width - 40, 24), new Vector2(0, Height / 2 - 62), align).RaycastTarget = false;
 
@@ -41,14 +41,13 @@ public static class ShutDownDialog
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 8;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ReverseArrangement = rtl;
         Choice(row, ShutDownName, HabitTexts.Get(HabitTexts.ShutDown), true, () => { Close(desktop); desktop.CloseMyComputer(); });
         Choice(row, RestartName, HabitTexts.Get(HabitTexts.Restart), false, () => { Close(desktop); desktop.RestartMyComputer(); });
         Choice(row, SleepName, HabitTexts.Get(HabitTexts.Sleep), false, () => { Close(desktop); desktop.SleepMyComputer(); });
 
         var cancelRow = new UIObject("Cancel Row", box.Object) { Size = new Vector2(Width - 32, 34), LocalPosition = new Vector3(0, -Height / 2 + 28, 0) };
         var cancelLayout = cancelRow.AddComponent<HorizontalLayoutGroup>();
-        cancelLayout.ChildAlignment = rtl ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        cancelLayout.ChildAlignment = TextAnchor.MiddleRight;
         Choice(cancelRow, CancelName, HabitTexts.Get(HabitTexts.Cancel), false, () => Close(desktop));
 
         desktop.BringToFront(box.Object);

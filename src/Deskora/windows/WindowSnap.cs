@@ -43,7 +43,8 @@ public static class WindowSnap
         var t = w.WindowsTools;
         var o = w.Object;
         float z = o.LocalPosition.Z;
-        float quarter = t.Big_Midht * o.LocalScale.X / 4;
+        // The halves are the screen's: under a right-to-left desktop a window's x counts leftwards.
+        float quarter = t.Big_Midht * o.LocalScale.X / 4 * (o.Parent is { IsRightToLeft: true } ? -1 : 1);
         return zone switch
         {
             SnapZone.Left => (new Vector2(t.Big_Midht / 2, t.Big_Heigh), new Vector3(t.Big_x - quarter, t.Big_y, z)),

@@ -9,9 +9,9 @@ namespace Deskora.Tests.Shell;
 public class ShortcutTests
 {
     /// <summary>The real desktop past its lock screen, with three plain apps A, B and C.</summary>
-    static DesktopDesk Desk(int width = 1280, int height = 720)
+    static DesktopDesk Desk(int width = 1280, int height = 720, Languages language = Languages.ENGLISH)
     {
-        var d = new DesktopDesk();
+        var d = new DesktopDesk(language);
         if (width != 1280) { d.Host.Resize(width, height); d.Host.Step(); }
         d.Host.Get(DesktopParts.LogonName).SetActive(false);
         foreach (var app in new[] { "A", "B", "C" }) WindowsCreator.Register(d.Host.Game, app, null, mainColor: Color.White);
@@ -219,11 +219,13 @@ public class ShortcutTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void A_title_bar_dragged_to_an_edge_snaps_the_window_and_dragging_it_away_restores_its_size(int width, int height)
+    [InlineData(1280, 720, Languages.ENGLISH)]
+    [InlineData(1920, 1080, Languages.ENGLISH)]
+    // A right-to-left desktop counts window places leftwards; the halves stay the screen's.
+    [InlineData(1280, 720, Languages.ARABIC)]
+    public void A_title_bar_dragged_to_an_edge_snaps_the_window_and_dragging_it_away_restores_its_size(int width, int height, Languages language)
     {
-        using var d = Desk(width, height);
+        using var d = Desk(width, height, language);
         var a = Open(d, "A");
         float k = height / 720f, bar = 48 * k;
         var size = a.Size;
