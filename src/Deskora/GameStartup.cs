@@ -107,6 +107,7 @@ public static class GameStartup
         if (options.WriteTextTables) return TextTables.WriteFromSource(Console.Out, Console.Error);
 
         if (options.MonkeySeconds is double monkey) return RunMonkey(options, monkey);
+        if (options.ScriptFile is { } script) return ScriptRun.RunFile(script, options);
 
         // Without a display the window library would take the process down with a bare native error.
         if (options.ScreenshotFile is null && DisplayCheck.Problem() is { } noDisplay)

@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     /// <summary>Seconds of random input over the desktop, headless (see <see cref="MonkeyRun"/>); null: a normal run.</summary>
     public double? MonkeySeconds { get; init; }
     public int Seed { get; init; } = 1;
+    /// <summary>A script of player steps to run headless (see <see cref="ScriptRun"/>); null: a normal run.</summary>
+    public string? ScriptFile { get; init; }
     public List<string> Errors { get; init; } = new();
 
     public const string Usage = """
@@ -45,6 +47,8 @@ public sealed record LaunchOptions
                               own; every exception is printed with the seed and the step, and the
                               exit code is 1 when there was one; with --verbose, every action too
           --seed N            the random-input run's seed (default 1); with --screenshot, its last screen is saved
+          --script FILE       headless: run the steps of FILE (scene, wait, click, key, type, shot ...) on a
+                              machine of its own and save the pictures it names
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -99,6 +103,7 @@ public sealed record LaunchOptions
                     if (int.TryParse(sd, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
                     else if (sd is not null) errors.Add($"--seed: not a number: {sd}");
                     break;
+                case "--script": o = o with { ScriptFile = Next() }; break;
                 case "--write-text-tables": o = o with { WriteTextTables = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: errors.Add($"unknown option: {a}"); break;

@@ -164,6 +164,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Drops host files or folders on the window at a point, as the host's file manager does, and runs a frame.</summary>
+    public void DropFiles(Vector2 at, params string[] paths) { Use(); Game.Input.MovePointer(at); Game.Input.DropFiles(at, paths); Step(); }
+
     public void Touch(int finger, Vector2 p) { Use(); Game.Input.TouchDown(finger, p); Step(); Game.Input.TouchUp(finger, p); Step(); }
 
     public void Scroll(Vector2 at, float dy) { Use(); Game.Input.MovePointer(at); Game.Input.Scroll(dy); Step(); }

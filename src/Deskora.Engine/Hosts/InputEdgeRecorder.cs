@@ -66,6 +66,12 @@ public sealed class InputEdgeRecorder
         if (!string.IsNullOrEmpty(text)) _queue.Add(new InputEvent(InputEventKind.Text, _pointer, Text: text));
     }
 
+    public void Drop(Vector2 position, IReadOnlyList<string> paths)
+    {
+        Move(position);
+        if (paths.Count > 0) _queue.Add(new InputEvent(InputEventKind.FilesDropped, position, Paths: paths.ToArray()));
+    }
+
     public void Scroll(Vector2 wheel)
     {
         if (wheel != Vector2.Zero) _queue.Add(new InputEvent(InputEventKind.Wheel, _pointer, Wheel: wheel));
@@ -118,6 +124,7 @@ public sealed class InputEdgeRecorder
             case InputEventKind.KeyDown: input.KeyDown(e.Key, e.Repeat); break;
             case InputEventKind.KeyUp: input.KeyUp(e.Key); break;
             case InputEventKind.Text: input.TypeText(e.Text!); break;
+            case InputEventKind.FilesDropped: input.DropFiles(e.Position, e.Paths ?? []); break;
         }
     }
 }

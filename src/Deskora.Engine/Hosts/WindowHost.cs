@@ -190,6 +190,13 @@ public sealed class WindowHost
             if (c >= 32 && c != 127) sb.Append(char.ConvertFromUtf32(c));
         _edges.Text(sb.ToString());
 
+        // Files dropped from the host's file manager land where the pointer is.
+        if (Raylib.IsFileDropped())
+        {
+            var dropped = Raylib.GetDroppedFiles();
+            if (dropped.Length > 0) _edges.Drop(p, dropped);
+        }
+
         // The key queue still holds a key pressed and let go between two polls, which the state misses.
         _queuedKeys.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queuedKeys.Add(k);

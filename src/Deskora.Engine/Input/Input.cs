@@ -20,6 +20,7 @@ public sealed class InputState
     readonly List<Touch> _touchList = new();
     Vector2 _pointer, _pendingPointer, _lastPointer;
     string _typed = "";
+    List<string> _dropped = new();
 
     internal InputState(Game game) => _game = game;
 
@@ -36,6 +37,11 @@ public sealed class InputState
     public void TouchDown(int fingerId, Vector2 position) => Push(new(InputEventKind.TouchDown, position, FingerId: fingerId));
     public void TouchMove(int fingerId, Vector2 position) => Push(new(InputEventKind.TouchMove, position, FingerId: fingerId));
     public void TouchUp(int fingerId, Vector2 position) => Push(new(InputEventKind.TouchUp, position, FingerId: fingerId));
+    /// <summary>Files or folders of the host dropped on the window at a point (pixels, y up): host paths, as the host gave them.</summary>
+    public void DropFiles(Vector2 position, IReadOnlyList<string> paths)
+    {
+        if (paths.Count > 0) Push(new(InputEventKind.FilesDropped, position, Paths: paths.ToArray()));
+    }
 
     void Push(InputEvent e)
     {
@@ -53,6 +59,10 @@ public sealed class InputState
     public Vector2 MouseScrollDelta { get; private set; }
     public string InputString => _typed;
     public IReadOnlyList<InputEvent> FrameEvents => _frame;
+    /// <summary>Host paths dropped on the window this frame, in the order given (empty when none).</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+    /// <summary>Where the last drop of this frame landed (pixels, y up).</summary>
+    public Vector2 DropPosition { get; private set; }
     public bool AnyKeyDown => _keysDown.Count > 0 || _buttonsDown.Any(b => b);
 
     public bool GetMouseButton(int b) => (uint)b < 5 && _buttonsHeld[b];
@@ -79,6 +89,7 @@ public sealed class InputState
         _lastPointer = _pointer;
         var wheel = Vector2.Zero;
         var text = new System.Text.StringBuilder();
+        if (_dropped.Count > 0) _dropped = new List<string>();
 
         // Touches that ended last frame go; the rest start out stationary.
         foreach (var id in _touches.Where(t => t.Value.Phase is TouchPhase.Ended or TouchPhase.Canceled).Select(t => t.Key).ToList()) _touches.Remove(id);
@@ -99,6 +110,10 @@ public sealed class InputState
                 case InputEventKind.KeyDown: _keysHeld.Add(e.Key); _keysDown.Add(e.Key); break;
                 case InputEventKind.KeyUp: _keysHeld.Remove(e.Key); _keysUp.Add(e.Key); break;
                 case InputEventKind.Text: text.Append(e.Text); break;
+                case InputEventKind.FilesDropped:
+                    _dropped.AddRange(e.Paths ?? []);
+                    DropPosition = e.Position;
+                    break;
                 case InputEventKind.TouchDown:
                     _touches[e.FingerId] = new Touch(e.FingerId, e.Position, Vector2.Zero, TouchPhase.Began);
                     break;

@@ -19,7 +19,7 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int FingerId, System.Numerics.Vector2 Position, System.Numerics.Vector2 DeltaPosition, TouchPhase Phase, int TapCount = 1);
 
-public enum InputEventKind { PointerMove, PointerDown, PointerUp, Wheel, KeyDown, KeyUp, Text, TouchDown, TouchMove, TouchUp }
+public enum InputEventKind { PointerMove, PointerDown, PointerUp, Wheel, KeyDown, KeyUp, Text, TouchDown, TouchMove, TouchUp, FilesDropped }
 
 /// <summary>One raw input event, in the order the host fed it. Positions in pixels, y up.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, System.Numerics.Vector2 Position, int Button = 0, Key Key = Key.None, string? Text = null, System.Numerics.Vector2 Wheel = default, int FingerId = 0, bool Repeat = false);
+public readonly record struct InputEvent(InputEventKind Kind, System.Numerics.Vector2 Position, int Button = 0, Key Key = Key.None, string? Text = null, System.Numerics.Vector2 Wheel = default, int FingerId = 0, bool Repeat = false, IReadOnlyList<string>? Paths = null);

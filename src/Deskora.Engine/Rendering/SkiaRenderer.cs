@@ -159,9 +159,9 @@ public sealed class SkiaRenderer
         for (int i = 0; i < roots.Count; i++) FlattenObject(roots[i], screenHeight, 1f);
     }
 
-    void FlattenObject(UIObject o, int screenHeight, float alpha)
+    void FlattenObject(UIObject o, int screenHeight, float alpha, bool evenHidden = false)
     {
-        if (!o.ActiveSelf || o._isDestroyed) return;
+        if (!(o.ActiveSelf || evenHidden) || o._isDestroyed) return;
         var comps = o._components;
         Mask? mask = null;
         float groupAlpha = 1f;
@@ -218,10 +218,30 @@ public sealed class SkiaRenderer
         if (layer) _items.Add(new DrawItem { Kind = ItemKind.PopLayer, Object = o });
     }
 
-    void Replay(Game game, SKCanvas canvas, SKRect band, float bandTop = 0)
+    /// <summary>
+    /// Draws one object with everything under it, shown or hidden itself, fitted whole into the middle of a
+    /// bitmap (a window's miniature); the rest of the frame is not drawn. The bitmap is cleared first.
+    /// </summary>
+    public static void RenderObject(Game game, UIObject root, SKBitmap target)
+    {
+        var r = new SkiaRenderer();
+        int screenHeight = game.ScreenHeight;
+        r.FlattenObject(root, screenHeight, 1f, evenHidden: true);
+        var size = root.Size;
+        var bounds = DeviceMatrix(root, screenHeight).MapRect(new SKRect(-size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2));
+        using var canvas = new SKCanvas(target);
+        canvas.Clear(SKColors.Transparent);
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        float k = MathF.Min(target.Width / bounds.Width, target.Height / bounds.Height);
+        var view = SKMatrix.CreateTranslation((target.Width - bounds.Width * k) / 2, (target.Height - bounds.Height * k) / 2)
+            .PreConcat(SKMatrix.CreateScale(k, k)).PreConcat(SKMatrix.CreateTranslation(-bounds.Left, -bounds.Top));
+        r.Replay(game, canvas, bounds, 0, view);
+    }
+
+    void Replay(Game game, SKCanvas canvas, SKRect band, float bandTop = 0, SKMatrix? view = null)
     {
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
-        var toBand = SKMatrix.CreateTranslation(0, -bandTop);
+        var toBand = view ?? SKMatrix.CreateTranslation(0, -bandTop);
         // Clip rectangles that are in force, so items wholly outside them are skipped without drawing.
         Span<SKRect> clips = stackalloc SKRect[64];
         int clipDepth = 0;
@@ -235,7 +255,7 @@ public sealed class SkiaRenderer
                 case ItemKind.Draw:
                     if (!visible.IntersectsWith(it.DeviceBounds)) continue;
                     canvas.SetMatrix(toBand.PreConcat(it.Matrix));
-                    var ctx = new DrawContext { Canvas = canvas, Rect = it.Rect, Alpha = it.Alpha, Game = game, PixelScale = it.PixelScale, BandTop = bandTop };
+                    var ctx = new DrawContext { Canvas = canvas, Rect = it.Rect, Alpha = it.Alpha, Game = game, PixelScale = it.PixelScale, BandTop = bandTop, View = view };
                     try { it.Drawable!.Draw(ctx); }
                     catch (Exception ex) { Log.Exception(ex, $"drawing \"{it.Object.Name}\""); }
                     break;
@@ -255,7 +275,7 @@ public sealed class SkiaRenderer
                     visible = clipDepth < clips.Length ? clips[clipDepth] : band;
                     break;
                 case ItemKind.PushLayer:
-                    canvas.ResetMatrix();
+                    canvas.SetMatrix(toBand);
                     layerPaint.Color = SKColors.White.WithAlpha(it.LayerAlpha);
                     canvas.SaveLayer(layerPaint);
                     break;

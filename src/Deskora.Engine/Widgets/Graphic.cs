@@ -16,7 +16,9 @@ public readonly struct DrawContext
     /// <summary>Device row where the canvas being drawn starts (frames are drawn in bands); set a matrix with <see cref="DeviceToCanvas"/>.</summary>
     public float BandTop { get; init; }
     /// <summary>Turns a device matrix (as <see cref="SkiaRenderer.DeviceMatrix"/> gives) into one for this canvas.</summary>
-    public SKMatrix DeviceToCanvas(SKMatrix device) => SKMatrix.CreateTranslation(0, -BandTop).PreConcat(device);
+    public SKMatrix DeviceToCanvas(SKMatrix device) => (View ?? SKMatrix.CreateTranslation(0, -BandTop)).PreConcat(device);
+    /// <summary>Device pixels to the canvas when the frame is not drawn one to one (a miniature); null in a band.</summary>
+    public SKMatrix? View { get; init; }
 }
 
 /// <summary>A component that draws into its object's rectangle. Frames are drawn on several threads at once: Draw must only read.</summary>

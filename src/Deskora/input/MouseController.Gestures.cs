@@ -202,14 +202,26 @@ public partial class MouseController
         if (!MovedObj) { MovedObj = null; return; }
         lt = WorldPointer;
         if ((lt - ft).LengthSquared() < 1e-10f) return;
+        // A snapped or maximised window taken away gets its earlier size back, under the pointer.
+        if ((lt - ft).Length() >= Object.Game.Events.DragThreshold && WindowSnap.RestoreUnderPointer(MovedObj!, lt) is { } offset) ut = offset;
         var z = MovedObj!.Position.Z;
         MovedObj.Position = new Vector3(ut + lt, z);
         WindowBounds.KeepTitleOnScreen(MovedObj);
+        _snapZone = (lt - ft).Length() >= Object.Game.Events.DragThreshold ? WindowSnap.ZoneAt(MovedObj, lt) : SnapZone.None;
+        WindowSnap.ShowPreview(MovedObj, _snapZone);
     }
+
+    SnapZone _snapZone;
 
     public void EndDrag()
     {
-        if (MovedObj) WindowWebView(MovedObj!, shown: true);
+        if (MovedObj)
+        {
+            WindowSnap.HidePreview(MovedObj!);
+            WindowSnap.Snap(MovedObj!, _snapZone);
+            WindowWebView(MovedObj!, shown: true);
+        }
+        _snapZone = SnapZone.None;
         MovedObj = null;
     }
 

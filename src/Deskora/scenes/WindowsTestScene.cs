@@ -26,6 +26,7 @@ public static class WindowsTestScene
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280, 720);
         var desktop = canvas.AddComponent<DestopManager>();
+        canvas.AddComponent<DesktopKeys>().Desktop = desktop;
 
         // The layer's origin sits where window y = 0 belongs; its picture covers the whole desktop.
         var background = new UIObject(ButtomApp.DesktopLayerName, canvas)

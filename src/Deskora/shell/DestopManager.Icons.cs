@@ -100,6 +100,7 @@ public partial class DestopManager
             foreach (var o in DesktopObjs) o.Destroy();
             DesktopObjs = new List<UIObject>();
             _iconEntries.Clear();
+            _iconFiles.Clear();
             var pendingFiles = new List<string>();
             var pendingFolders = new List<string>();
             bool placed = false;
@@ -170,6 +171,7 @@ public partial class DestopManager
 
                 if (icon is null) { ended = true; break; }
                 _iconEntries[icon] = (key, slot.Value);
+                _iconFiles[icon] = path;
                 Place(icon, Fpis[slot.Value]);
                 Fpis[slot.Value].Filled = true;
                 DesktopObjs.Add(icon);
@@ -218,6 +220,7 @@ public partial class DestopManager
     {
         // Only the entries' icons have slots; anything else lifted stays where it is let go.
         if (!_iconEntries.TryGetValue(icon, out var entry)) return;
+        if (DropIntoFolderWindow(icon, entry.Slot)) return;
         int own = entry.Slot;
         var at = new Vector2(icon.LocalPosition.X, icon.LocalPosition.Y);
         int to = own;

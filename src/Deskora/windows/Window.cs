@@ -194,15 +194,36 @@ public static class WindowBounds
 /// Dragging the title bar moves the window (the window itself comes forward on the press). Where the
 /// desktop's pointer runs, it does the dragging.
 /// </summary>
-public sealed class WindowTitleDrag : Component, IDragHandler
+public sealed class WindowTitleDrag : Component, IDragHandler, IEndDragHandler
 {
+    SnapZone _zone;
+
     public void OnDrag(PointerEventData e)
     {
         if (IWindowPointer.Of(Object.Game) is not null) return;
         if (Window.Of(Object) is not { } w) return;
-        var d = Window.InParentUnits(w.Object, e.Delta);
-        w.Object.LocalPosition += new Vector3(d, 0);
+        // A snapped window taken away gets its earlier size back under the pointer.
+        if (WindowSnap.RestoreUnderPointer(w.Object, e.Position) is { } offset)
+        {
+            var p = e.Position + offset;
+            w.Object.Position = new Vector3(p, w.Object.Position.Z);
+        }
+        else
+        {
+            var d = Window.InParentUnits(w.Object, e.Delta);
+            w.Object.LocalPosition += new Vector3(d, 0);
+        }
         WindowBounds.KeepTitleOnScreen(w.Object);
+        _zone = WindowSnap.ZoneAt(w.Object, e.Position);
+        WindowSnap.ShowPreview(w.Object, _zone);
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (IWindowPointer.Of(Object.Game) is not null || Window.Of(Object) is not { } w) return;
+        WindowSnap.HidePreview(w.Object);
+        WindowSnap.Snap(w.Object, _zone);
+        _zone = SnapZone.None;
     }
 }
 

@@ -99,4 +99,22 @@ public class InputEdgeRecorderTests
         Assert.True(host.Game.Input.GetMouseButtonDown(0));
         Assert.Equal(2, host.Game.Input.MouseScrollDelta.Y);
     }
+
+    [Fact]
+    public void Files_dropped_between_two_frames_are_the_next_frame_s_drop_and_only_its()
+    {
+        using var host = new HeadlessHost();
+        host.Step();
+        var rec = new InputEdgeRecorder();
+        rec.Drop(new Vector2(300, 200), ["/home/a.txt", "/home/pics"]);
+        rec.Drop(new Vector2(310, 210), ["/home/b.txt"]);
+        rec.Flush(host.Game.Input);
+        host.Step();
+        Assert.Equal(["/home/a.txt", "/home/pics", "/home/b.txt"], host.Game.Input.DroppedFiles);
+        Assert.Equal(new Vector2(310, 210), host.Game.Input.DropPosition);
+        Assert.Equal(new Vector2(310, 210), host.Game.Input.MousePosition);
+        rec.Flush(host.Game.Input);
+        host.Step();
+        Assert.Empty(host.Game.Input.DroppedFiles);
+    }
 }

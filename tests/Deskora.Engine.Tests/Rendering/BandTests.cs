@@ -64,4 +64,24 @@ public class BandTests
         text.Value = i % 2 == 0 ? $"Label {i}" : $"نص {i}";
         text.Color = Color.Black;
     }
+
+    [Fact]
+    public void A_miniature_draws_one_object_whole_shown_or_hidden_and_nothing_over_it()
+    {
+        using var host = new HeadlessHost(320, 240);
+        // A hidden 200x100 window, left half red and right half green, under a blue box that covers it.
+        var window = Box("Window", null, 160, 120, 200, 100, new Color(1, 0, 0));
+        Box("Right", window, 50, 0, 100, 100, new Color(0, 1, 0));
+        Box("Cover", null, 160, 120, 320, 240, new Color(0, 0, 1));
+        window.SetActive(false);
+        host.Step();
+
+        using var bitmap = new SkiaSharp.SKBitmap(40, 40);
+        SkiaRenderer.RenderObject(host.Game, window, bitmap);
+        // Fitted across: 40 by 20 in the middle, clear above and below.
+        Assert.Equal(SkiaSharp.SKColors.Red, bitmap.GetPixel(10, 20));
+        Assert.Equal(new SkiaSharp.SKColor(0, 255, 0), bitmap.GetPixel(30, 20));
+        Assert.Equal(0, bitmap.GetPixel(20, 2).Alpha);
+        Assert.False(window.ActiveSelf);
+    }
 }

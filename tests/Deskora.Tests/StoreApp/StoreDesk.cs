@@ -4,8 +4,8 @@ using Deskora.Tests.Shell;
 
 namespace Deskora.Tests.StoreApp;
 
-using StoreComponent = Deskora.Store.Store;
 using Deskora.Store;
+using StoreComponent = Deskora.Store.Store;
 
 /// <summary>The Store's content, built once for a test class and served on loopback.</summary>
 public sealed class StoreServer : IDisposable

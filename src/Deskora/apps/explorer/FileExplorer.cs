@@ -69,6 +69,8 @@ public class FileExplorer : Component, IFolderWindow
     public bool SortDescending;
     /// <summary>The little arrow on the header of the sorting column.</summary>
     public UIObject? SortArrow;
+    /// <summary>The list shows the Recycle bin's items (the folder shown stays what it was).</summary>
+    public bool ShowingRecycleBin;
 
     protected override void Start()
     {
@@ -106,6 +108,7 @@ public class FileExplorer : Component, IFolderWindow
                 : TranslateManager.Pick("Aç", ExplorerTexts.Open);
             if (CancelButtonText.IsAlive()) CancelButtonText.Value = TranslateManager.Pick("İptal", ExplorerTexts.Cancel);
         }
+        if (!SelectFile && GetComponent<ExplorerFileActions>() is null) Object.AddComponent<ExplorerFileActions>();
         if (StartingPath.Length == 0) StartingPath = WİndowsHelpers.ThisPcToken;
         Show(StartingPath, true);
     }
@@ -181,10 +184,14 @@ public class FileExplorer : Component, IFolderWindow
             Files.FirstOrDefault(f => f && f.GetComponent<FileExplorerItem>()?.Path == SelectedPath)?.GetComponent<FileExplorerItem>()?.ShowNewDialog();
     }
 
+    /// <summary>Host files dropped on the window land in the folder shown.</summary>
+    public string? DropFolder => SelectFile ? null : GetComponent<ExplorerFileActions>()?.Folder;
+
     /// <summary>Lists the folder shown again, for files that came or went.</summary>
     public void Refresh()
     {
-        if (C_Disk.IsAlive() && C_Disk.ActiveSelf) BrowserPro.ShowDriveFigures(this);
+        if (ShowingRecycleBin) Show(RecycleBin, false);
+        else if (C_Disk.IsAlive() && C_Disk.ActiveSelf) BrowserPro.ShowDriveFigures(this);
         else if (NowPath.Length > 0) Show(NowPath, false);
     }
 
@@ -205,6 +212,7 @@ public class FileExplorer : Component, IFolderWindow
         }
         ClearList();
         SetStatus("");
+        ShowingRecycleBin = false;
 
         if (path == ThisPc)
         {
@@ -219,7 +227,11 @@ public class FileExplorer : Component, IFolderWindow
         if (!AndroidFileBrowser && C_Disk.IsAlive() && C_Disk.ActiveSelf) C_Disk.SetActive(false);
         if (path == RecycleBin)
         {
-            SetCount(0);
+            // The items deleted, each under the name it had, newest first.
+            var binned = FileOperations.BinItems().Select(i => Directory.Exists(i.Item) ? (FileSystemInfo)new DirectoryInfo(i.Item) : new FileInfo(i.Item)).ToList();
+            Fill(binned);
+            ShowingRecycleBin = true;
+            SetCount(binned.Count);
             NameShownView(TranslateManager.Pick("Geri Dönüşüm Kutusu", TextNumbers.RecycleBin));
             return;
         }

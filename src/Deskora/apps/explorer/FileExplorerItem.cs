@@ -24,13 +24,22 @@ public class FileExplorerItem : Component
     /// <summary>The row's press: it becomes the selection.</summary>
     public void OnPressed()
     {
-        if (Main.IsAlive()) Main.Select(this);
+        if (!Main.IsAlive()) return;
+        // Ctrl adds the row to the rows the file operations take, or takes it out again.
+        if (Main.GetComponent<ExplorerFileActions>() is { } actions)
+        {
+            if (Game.Input.Control) { actions.Toggle(this); return; }
+            actions.Marked.Clear();
+        }
+        Main.Select(this);
     }
 
     /// <summary>The row's opening gesture: a folder is entered, a file picked or opened.</summary>
     public void ShowNewDialog()
     {
         if (!Main) return;
+        // What lies in the Recycle bin is restored before it is opened.
+        if (Main!.ShowingRecycleBin) return;
         if (IsDirectory) Main!.Show(Path, true);
         else if (Main!.SelectFile) Main.WindowForSelectFile = Path;
         else if (Regedit.Of(Game) is { } registry) registry.OpenFileFromPath(Path);
@@ -40,6 +49,8 @@ public class FileExplorerItem : Component
     /// <summary>A click on the row: selects it, and opens it when it is the second within a second.</summary>
     public void Click()
     {
+        // A Ctrl+click picks rows; it opens nothing.
+        if (Game.Input.Control) { OnPressed(); _lastPress = double.NegativeInfinity; return; }
         double now = Time.TimeAsDouble;
         bool second = now - _lastPress <= DoublePressSeconds;
         _lastPress = second ? double.NegativeInfinity : now;

@@ -73,6 +73,8 @@ public static class DesktopScene
         MouseView.Build(parts);
         SceneTexts.AddManager(canvas);
         SettingsView.Build(parts);
+        canvas.AddComponent<DesktopKeys>().Desktop = desktop;
+        canvas.AddComponent<DesktopFileActions>().Desktop = desktop;
     }
 
     static UIObject Layer(UIObject canvas, string name) =>

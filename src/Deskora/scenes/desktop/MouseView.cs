@@ -82,6 +82,9 @@ public static class MouseView
         desktop.Blocker = blocker;
     }
 
+    /// <summary>The menu's entry that pastes what was cut or copied onto the desktop.</summary>
+    public const string PasteToolName = "Paste Tool";
+
     static (UIObject Tools, UIObject Bg) BuildTools(DesktopParts parts)
     {
         var entries = new (string Name, string Turkish, int Id, Action<UIEvent, DestopManager> Bind)[]
@@ -89,6 +92,7 @@ public static class MouseView
             (MouseViewNames.Refresh, "Yenile", RefreshText, (e, d) => e.AddPersistent(d, x => x.ToolsRefreshEvent())),
             (MouseViewNames.NewFolder, "Yeni klasör", NewFolderText, (e, d) => e.AddPersistent(d, x => x.CreateFolderIDesktop())),
             (MouseViewNames.NewFolderHere, "Buraya yeni klasör", NewFolderHereText, (e, d) => e.AddPersistent(d, x => x.CreateNewFolder())),
+            (PasteToolName, "Yapıştır", HabitTexts.Paste, (e, d) => e.AddPersistent(d, x => x.PasteOnDesktop())),
         };
         float height = entries.Length * EntryHeight + 2 * MenuPadding;
         var size = new Vector2(MenuWidth, height);
