@@ -68,6 +68,27 @@ public sealed class ContentServer : IDisposable
             await next(context);
         });
 
+        // The small web: pages made per request (a results page holds what was searched for).
+        app.Use(async (context, next) =>
+        {
+            var path = context.Request.Path.Value ?? "";
+            if (!path.StartsWith("/" + WebPages.Folder, StringComparison.Ordinal) || !HttpMethods.IsGet(context.Request.Method)) { await next(context); return; }
+            if (path == WebPages.SlowPage)
+            {
+                // Starts a page and never ends it, until the visitor gives up.
+                context.Response.ContentType = "text/html; charset=utf-8";
+                await context.Response.WriteAsync("<!doctype html><title>Still loading</title><p>This page never finishes loading.</p>");
+                await context.Response.Body.FlushAsync();
+                try { await Task.Delay(Timeout.Infinite, context.RequestAborted); } catch (OperationCanceledException) { }
+                return;
+            }
+            var page = WebPages.Respond(path, key => context.Request.Query.TryGetValue(key, out var v) ? v.ToString() : null);
+            if (page is null) { await next(context); return; }
+            context.Response.ContentType = page.Value.ContentType;
+            context.Response.ContentLength = page.Value.Body.Length;
+            await context.Response.Body.WriteAsync(page.Value.Body);
+        });
+
         var types = new FileExtensionContentTypeProvider();
         types.Mappings[".zip"] = "application/zip";
         types.Mappings[".exef"] = "application/zip";

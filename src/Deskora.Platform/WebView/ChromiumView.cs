@@ -46,6 +46,10 @@ public sealed class ChromiumView : IDisposable
     bool _javaScript = true;
     string _lastRequested = "";
 
+    // What a driver that waits for the view's work (the headless host) waits on: the page being settled.
+    TaskCompletionSource? _settle;
+    bool _settleOnFrame;
+
     SKImage? _frame;
     long _frameSeq, _takenSeq;
     byte[]? _favicon;
@@ -77,6 +81,49 @@ public sealed class ChromiumView : IDisposable
 
     public bool TryTakeEvent(out WebViewEvent e) => _events.TryDequeue(out e);
 
+    /// <summary>
+    /// Gets each piece of work that ends when the page has settled after a call (loaded and drawn, or
+    /// failed), at most <see cref="SettleLimit"/> later; a driver that steps frames waits on these.
+    /// </summary>
+    public Action<Task>? Track { get; set; }
+    /// <summary>The longest a call's work counts as running (a page that never finishes ends it here).</summary>
+    public TimeSpan SettleLimit { get; set; } = TimeSpan.FromSeconds(15);
+
+    void BeginSettle(bool untilFrame = false, TimeSpan? limit = null)
+    {
+        if (Track is not { } track) return;
+        var tcs = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        TaskCompletionSource? old;
+        lock (_gate)
+        {
+            old = _settle;
+            _settle = tcs;
+            _settleOnFrame = untilFrame;
+        }
+        old?.TrySetResult();
+        track(Task.WhenAny(tcs.Task, Task.Delay(limit ?? SettleLimit)));
+    }
+
+    void EndSettle(bool onlyFrameWaits = false)
+    {
+        TaskCompletionSource? s;
+        lock (_gate)
+        {
+            if (onlyFrameWaits && !_settleOnFrame) return;
+            s = _settle;
+            _settle = null;
+        }
+        s?.TrySetResult();
+    }
+
+    // A finished page settles with its first frame after, or a moment later when it sends none.
+    void SettleOnNextFrame()
+    {
+        TaskCompletionSource? s;
+        lock (_gate) { s = _settle; _settleOnFrame = true; }
+        if (s is not null) _ = Task.Delay(1000).ContinueWith(_ => s.TrySetResult(), TaskScheduler.Default);
+    }
+
     /// <summary>The newest frame when one came since the last call, else null; the caller owns it.</summary>
     public SKImage? TakeFrame()
     {
@@ -102,27 +149,31 @@ public sealed class ChromiumView : IDisposable
         if (width == _width && height == _height) return;
         _width = width;
         _height = height;
+        if (_page is not null) BeginSettle(untilFrame: true, TimeSpan.FromSeconds(3));
         Queue("resize", async () => { if (_page is not null) await ApplySizeAsync(); });
     }
 
     public void Navigate(string url)
     {
         _lastRequested = url;
+        BeginSettle();
         Queue("navigate", async () =>
         {
             var s = await EnsurePageAsync();
             // Not awaited: a server that never answers must not hold up the calls behind it (a stop, say).
             _ = s.SendAsync("Page.navigate", new { url }).ContinueWith(t =>
             {
-                if (t.IsFaulted) Log.Warning($"[WebView] navigate {url}: {t.Exception?.GetBaseException().Message}");
+                if (!t.IsFaulted) return;
+                Log.Warning($"[WebView] navigate {url}: {t.Exception?.GetBaseException().Message}");
+                EndSettle();
             }, TaskScheduler.Default);
         });
     }
 
-    public void GoBack() => Queue("back", () => HistoryStepAsync(-1));
-    public void GoForward() => Queue("forward", () => HistoryStepAsync(1));
+    public void GoBack() { BeginSettle(); Queue("back", () => HistoryStepAsync(-1)); }
+    public void GoForward() { BeginSettle(); Queue("forward", () => HistoryStepAsync(1)); }
 
-    public void Reload() => Queue("reload", async () =>
+    public void Reload() { BeginSettle(); Queue("reload", async () =>
     {
         if (_pageBroken || _page is null || _browser is not { IsConnected: true })
         {
@@ -133,7 +184,7 @@ public sealed class ChromiumView : IDisposable
             return;
         }
         _ = _session!.SendAsync("Page.reload", new { ignoreCache = false });
-    });
+    }); }
 
     public void Stop() => Queue("stop", async () => { if (_session is not null) await _session.SendAsync("Page.stopLoading"); });
 
@@ -162,6 +213,7 @@ public sealed class ChromiumView : IDisposable
     {
         if (_live == live) return;
         _live = live;
+        if (live && _page is not null) BeginSettle(untilFrame: true, TimeSpan.FromSeconds(2));
         Queue("show", async () => { if (_session is not null) await ApplyScreencastAsync(); });
     }
 
@@ -232,7 +284,7 @@ public sealed class ChromiumView : IDisposable
             {
                 if (_disposed) return;
                 try { await op().ConfigureAwait(false); }
-                catch (Exception ex) { Failed(what, ex); }
+                catch (Exception ex) { Failed(what, ex); EndSettle(); }
             }, TaskScheduler.Default).Unwrap();
         }
     }
@@ -314,7 +366,7 @@ public sealed class ChromiumView : IDisposable
         var h = await _session.SendAsync<JsonElement>("Page.getNavigationHistory").ConfigureAwait(false);
         int at = h.GetProperty("currentIndex").GetInt32() + step;
         var entries = h.GetProperty("entries");
-        if (at < 0 || at >= entries.GetArrayLength()) return;
+        if (at < 0 || at >= entries.GetArrayLength()) { EndSettle(); return; }
         _ = _session.SendAsync("Page.navigateToHistoryEntry", new { entryId = entries[at].GetProperty("id").GetInt32() });
     }
 
@@ -326,6 +378,7 @@ public sealed class ChromiumView : IDisposable
         Loading = false;
         Status = WebViewStatus.EngineLost;
         Event(WebViewEventKind.EngineLost, Url);
+        EndSettle();
     }
 
     // On the connection's thread: nothing here may wait on the page.
@@ -371,8 +424,10 @@ public sealed class ChromiumView : IDisposable
                             await ReadHistoryAsync(session).ConfigureAwait(false);
                             Loading = false;
                             _events.Enqueue(new WebViewEvent(WebViewEventKind.PageFinished, Url));
+                            SettleOnNextFrame();
                         });
-                        _ = FetchIconAsync(session);
+                        var icon = FetchIconAsync(session);
+                        Track?.Invoke(icon);
                     }
                     break;
                 case "Inspector.targetCrashed":
@@ -381,6 +436,7 @@ public sealed class ChromiumView : IDisposable
                     Loading = false;
                     Status = WebViewStatus.Crashed;
                     Event(WebViewEventKind.Crashed, Url);
+                    EndSettle();
                     break;
             }
         }
@@ -435,6 +491,7 @@ public sealed class ChromiumView : IDisposable
             _frameSeq++;
         }
         old?.Dispose();
+        EndSettle(onlyFrameWaits: true);
     }
 
     void GuardFile(ICDPSession s, JsonElement d)

@@ -60,7 +60,8 @@ public static class AndroidWebView
         if (table.Views.ContainsKey(id)) return;
         var roots = StorageRoots.Current;
         var allowed = new[] { roots.Storage, roots.PersistentData }.Select(Path.GetFullPath).ToArray();
-        table.Views[id] = new ChromiumView(EngineOf(game), path => IsInside(path, allowed));
+        // The page's work is the game's background work: a host that waits for it sees the page settled.
+        table.Views[id] = new ChromiumView(EngineOf(game), path => IsInside(path, allowed)) { Track = t => game.MainThread.Track(t) };
     }
 
     /// <summary>A local path the pages may read: inside one of the folders, also after following a link.</summary>

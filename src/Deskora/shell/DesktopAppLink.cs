@@ -10,7 +10,7 @@ namespace Deskora.Shell;
 /// </summary>
 public sealed class DesktopAppLink : Component
 {
-    public enum Kind { ThisPc, RecycleBin, Browser, Folder }
+    public enum Kind { ThisPc, RecycleBin, Browser, Folder, GoogleChrome }
 
     public Kind Target;
     public string FolderName = "";
@@ -40,6 +40,8 @@ public sealed class DesktopAppLink : Component
                 if (File.Exists(browser)) desktop.OpenWindowFromExef(browser, 0, 0, 0, 0);
                 else Log.Warning($"no browser package at {browser}");
                 break;
+            // The second browser has no package of its own: it is a built-in app opened by its name.
+            case Kind.GoogleChrome: WİndowsHelpers.OpenWindowAndShow(FolderName); break;
         }
     }
 

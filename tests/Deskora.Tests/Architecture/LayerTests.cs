@@ -20,7 +20,7 @@ public class LayerTests
         ["Deskora.Settings", "Deskora.Files"],
         ["Deskora.Shell"],
         ["Deskora.Store"],
-        ["Deskora.Apps.FileDialog", "Deskora.Apps.Calculator", "Deskora.Apps.Extras", "Deskora.Apps.CommandPrompt", "Deskora.Apps.Defender"],
+        ["Deskora.Apps.FileDialog", "Deskora.Apps.Calculator", "Deskora.Apps.Extras", "Deskora.Apps.CommandPrompt", "Deskora.Apps.Defender", "Deskora.Apps.Browser"],
         ["Deskora.Apps.Explorer"],
         ["Deskora.Apps.NotePad", "Deskora.Apps.CursorEditor"],
         ["Deskora.Apps.Paint"],

@@ -1,4 +1,5 @@
 using Deskora.Apps.Archive;
+using Deskora.Apps.Browser;
 using Deskora.Apps.Calculator;
 using Deskora.Apps.CommandPrompt;
 using Deskora.Apps.CursorEditor;
@@ -29,6 +30,7 @@ public static class AppTemplates
         FileBrowserView.Build(parts.Background);
         NotePadWindow.Register(game);
         FileExplorerWindow.Register(game);
+        BrowserWindow.RegisterAll(game);
         RegeditView.Build(parts.Game, parts.Canvas);
         CommandPromptWindow.Register(game);
         InstalledProgramsView.Register(game);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Deskora.Apps.Browser;
+using Deskora.Content;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
@@ -40,6 +42,8 @@ public static class DesktopIconsView
         AddLink(BuildIcon(parts.Game.Templates.Create(DestopManager.DesktopAppTemplate("This PC")), DesktopArt.ThisPc), DesktopAppLink.Kind.ThisPc, "This PC");
         AddLink(BuildIcon(parts.Game.Templates.Create(DestopManager.DesktopAppTemplate("Recycle bin")), DesktopArt.RecycleBin), DesktopAppLink.Kind.RecycleBin, "Recycle bin");
         AddLink(BuildIcon(parts.Game.Templates.Create(DestopManager.DesktopAppTemplate("Microsoft Edge")), DesktopArt.Browser), DesktopAppLink.Kind.Browser, "Microsoft Edge");
+        var chromePicture = Texture.Decode(IconArt.Png(BrowserWindow.ChromeIcon, 96)) ?? DesktopArt.Browser;
+        AddLink(BuildIcon(parts.Game.Templates.Create(DestopManager.DesktopAppTemplate(BrowserWindow.ChromeName)), chromePicture), DesktopAppLink.Kind.GoogleChrome, BrowserWindow.ChromeName);
 
         parts.Canvas.AddComponent<DesktopShellStart>().Desktop = desktop;
     }
