@@ -186,7 +186,7 @@ public sealed class ChromiumView : IDisposable
         _ = _session!.SendAsync("Page.reload", new { ignoreCache = false });
     }); }
 
-    public void Stop() => Queue("stop", async () => { if (_session is not null) await _session.SendAsync("Page.stopLoading"); });
+    public void Stop() { BeginSettle(limit: TimeSpan.FromSeconds(3)); Queue("stop", async () => { if (_session is not null) await _session.SendAsync("Page.stopLoading"); }); }
 
     public void ClearCache() => Queue("clear cache", async () => { if (_session is not null) await _session.SendAsync("Network.clearBrowserCache"); });
 
@@ -230,17 +230,17 @@ public sealed class ChromiumView : IDisposable
         if (_page is null) return;
         await _page.Mouse.MoveAsync((decimal)x, (decimal)y);
         await _page.Mouse.UpAsync(new PuppeteerSharp.Input.ClickOptions { Button = ButtonOf(button) });
-    });
-    public void Click(float x, float y) => Queue("click", async () => { if (_page is not null) await _page.Mouse.ClickAsync((decimal)x, (decimal)y); });
+    }, input: true);
+    public void Click(float x, float y) => Queue("click", async () => { if (_page is not null) await _page.Mouse.ClickAsync((decimal)x, (decimal)y); }, input: true);
     public void Wheel(float x, float y, float dx, float dy) => Queue("wheel", async () =>
     {
         if (_page is null) return;
         await _page.Mouse.MoveAsync((decimal)x, (decimal)y);
         await _page.Mouse.WheelAsync((decimal)dx, (decimal)dy);
-    });
+    }, input: true);
     /// <summary>A key by its DOM name ("Enter", "Backspace", "ArrowLeft").</summary>
-    public void Key(string key) => Queue("key", async () => { if (_page is not null) await _page.Keyboard.PressAsync(key); });
-    public void Type(string text) => Queue("type", async () => { if (_page is not null) await _page.Keyboard.SendCharacterAsync(text); });
+    public void Key(string key) => Queue("key", async () => { if (_page is not null) await _page.Keyboard.PressAsync(key); }, input: true);
+    public void Type(string text) => Queue("type", async () => { if (_page is not null) await _page.Keyboard.SendCharacterAsync(text); }, input: true);
 
     /// <summary>Runs a script in the page and gives its value as text (for checks and the benchmarks).</summary>
     public Task<string> EvaluateAsync(string expression)
@@ -260,11 +260,15 @@ public sealed class ChromiumView : IDisposable
     }
 
     /// <summary>Makes the page's renderer crash, as a broken page would.</summary>
-    public void CrashForTest() => Queue("crash", async () =>
+    public void CrashForTest()
+    {
+        BeginSettle(limit: TimeSpan.FromSeconds(5));
+        Queue("crash", async () =>
     {
         if (_session is null) return;
         try { await _session.SendAsync("Page.crash"); } catch (Exception) { }
     });
+    }
 
     static PuppeteerSharp.Input.MouseButton ButtonOf(int b) => b switch
     {
@@ -275,18 +279,24 @@ public sealed class ChromiumView : IDisposable
 
     // ---- the work ----
 
-    void Queue(string what, Func<Task> op)
+    /// <summary>How long after a press, key or wheel turn a page may take to begin what it sets off (a link, a form).</summary>
+    public static readonly TimeSpan InputGrace = TimeSpan.FromMilliseconds(120);
+
+    void Queue(string what, Func<Task> op, bool input = false)
     {
+        Task step;
         lock (_gate)
         {
             if (_disposed) return;
-            _commands = _commands.ContinueWith(async _ =>
+            step = _commands = _commands.ContinueWith(async _ =>
             {
                 if (_disposed) return;
                 try { await op().ConfigureAwait(false); }
                 catch (Exception ex) { Failed(what, ex); EndSettle(); }
             }, TaskScheduler.Default).Unwrap();
         }
+        // Input is work too until the page had its moment to react: a navigation it starts is then waited for as well.
+        if (input && Track is { } track) track(step.ContinueWith(_ => Task.Delay(InputGrace), TaskScheduler.Default).Unwrap());
     }
 
     void Failed(string what, Exception ex)
@@ -366,7 +376,7 @@ public sealed class ChromiumView : IDisposable
         var h = await _session.SendAsync<JsonElement>("Page.getNavigationHistory").ConfigureAwait(false);
         int at = h.GetProperty("currentIndex").GetInt32() + step;
         var entries = h.GetProperty("entries");
-        if (at < 0 || at >= entries.GetArrayLength()) { EndSettle(); return; }
+        if (at < FirstEntry(entries) || at >= entries.GetArrayLength()) { EndSettle(); return; }
         _ = _session.SendAsync("Page.navigateToHistoryEntry", new { entryId = entries[at].GetProperty("id").GetInt32() });
     }
 
@@ -401,6 +411,10 @@ public sealed class ChromiumView : IDisposable
                     if (IsMain(d.GetProperty("frameId").GetString()))
                     {
                         var url = d.GetProperty("url").GetString() ?? "";
+                        // One the page started itself (a link, a form) is waited for like one asked for.
+                        bool asked;
+                        lock (_gate) asked = _settle is not null && !_settleOnFrame;
+                        if (!asked) BeginSettle();
                         Loading = true;
                         Event(WebViewEventKind.PageStarted, url);
                     }
@@ -467,7 +481,7 @@ public sealed class ChromiumView : IDisposable
         int at = h.GetProperty("currentIndex").GetInt32();
         var entries = h.GetProperty("entries");
         int count = entries.GetArrayLength();
-        CanGoBack = at > 0;
+        CanGoBack = at > FirstEntry(entries);
         CanGoForward = at < count - 1;
         if (at >= 0 && at < count)
         {
@@ -476,6 +490,10 @@ public sealed class ChromiumView : IDisposable
             Url = entry.GetProperty("url").GetString() ?? Url;
         }
     }
+
+    // A new page starts on a blank entry of its own, which is no page to go back to.
+    static int FirstEntry(JsonElement entries) =>
+        entries.GetArrayLength() > 1 && entries[0].GetProperty("url").GetString() == "about:blank" ? 1 : 0;
 
     void TakeIn(byte[] jpeg)
     {
@@ -572,6 +590,9 @@ public sealed class ChromiumView : IDisposable
         return ms.Length <= MaxIconBytes ? ms.ToArray() : null;
     }
 
+    /// <summary>The page is gone from the engine (closed, or never made).</summary>
+    public bool PageClosed => _page is null || _page.IsClosed;
+
     /// <summary>Closes the page (the engine keeps running for the other views).</summary>
     public void Dispose()
     {
@@ -582,11 +603,12 @@ public sealed class ChromiumView : IDisposable
             _disposed = true;
             page = _page;
         }
-        _commands.ContinueWith(_ =>
+        var closing = _commands.ContinueWith(_ =>
         {
             var p = _page ?? page;
-            if (p is not null) _ = p.CloseAsync().ContinueWith(_ => { }, TaskScheduler.Default);
-        }, TaskScheduler.Default);
+            return p is null ? Task.CompletedTask : p.CloseAsync().ContinueWith(_ => { }, TaskScheduler.Default);
+        }, TaskScheduler.Default).Unwrap();
+        Track?.Invoke(Task.WhenAny(closing, Task.Delay(ChromiumEngine.CallTimeout)));
         lock (_gate) { _frame?.Dispose(); _frame = null; }
     }
 }

@@ -7,7 +7,7 @@ namespace Deskora.Android;
 /// The page area of a web view: presses, drags and wheel turns over it go to the page at the same spot,
 /// and while it has the focus (after a press on it) keys and typed text go there too.
 /// </summary>
-public sealed class WebViewSurface : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IScrollHandler, IPointerEnterHandler
+public sealed class WebViewSurface : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IScrollHandler, IPointerEnterHandler, ISelectHandler
 {
     public Android_WebView? WebView;
     /// <summary>Page pixels one wheel notch scrolls.</summary>
@@ -25,6 +25,9 @@ public sealed class WebViewSurface : Component, IPointerDownHandler, IPointerUpH
         page = new Vector2(Math.Clamp(u, 0, 1) * view.Width, Math.Clamp(v, 0, 1) * view.Height);
         return u is >= 0 and <= 1 && v is >= 0 and <= 1;
     }
+
+    // Taking the focus is all a press needs; keys then go to the page (see Update).
+    public void OnSelect() { }
 
     bool Usable => WebView is { IsShown: true } && WebView.View is not null;
 
