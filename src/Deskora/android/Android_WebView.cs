@@ -107,14 +107,17 @@ public sealed class Android_WebView : Component
         }
     }
 
+    // Before the first frame these only change how the view starts.
     public void Show()
     {
+        if (!_started) ShowOnStart = true;
         IsShown = true;
         if (isInitialized) AndroidWebView.Show(Game, id);
     }
 
     public void Hide()
     {
+        if (!_started) ShowOnStart = false;
         IsShown = false;
         if (isInitialized) AndroidWebView.Hide(Game, id);
     }

@@ -7,13 +7,10 @@ namespace Deskora.Apps.Browser;
 public enum SearchEngine { Google = 0, Yandex = 1, Bing = 2, DuckDuckGo = 3 }
 
 /// <summary>What the address field's text means, and the search engines' addresses.</summary>
-public static partial class BrowserAddress
+public static class BrowserAddress
 {
-    [GeneratedRegex(@"^(\d{1,3}\.){3}\d{1,3}(:\d+)?(/.*)?$")]
-    private static partial Regex Ipv4();
-
-    [GeneratedRegex(@"^([a-zA-Z0-9-]+\.)+[a-zA-Z]{2,}(:\d+)?(/.*)?$")]
-    private static partial Regex HostName();
+    static readonly Regex s_ipv4 = new(@"^(\d{1,3}\.){3}\d{1,3}(:\d+)?(/.*)?$", RegexOptions.CultureInvariant);
+    static readonly Regex s_hostName = new(@"^([a-zA-Z0-9-]+\.)+[a-zA-Z]{2,}(:\d+)?(/.*)?$", RegexOptions.CultureInvariant);
 
     /// <summary>
     /// The address to load for typed text: an http, https or file address as it is; something that looks
@@ -24,7 +21,7 @@ public static partial class BrowserAddress
     {
         var text = typed.Trim();
         if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "file") return text;
-        if (!text.Contains(' ') && (Ipv4().IsMatch(text) || text.ToLowerInvariant().StartsWith("localhost", StringComparison.Ordinal) || HostName().IsMatch(text)))
+        if (!text.Contains(' ') && (s_ipv4.IsMatch(text) || text.ToLowerInvariant().StartsWith("localhost", StringComparison.Ordinal) || s_hostName.IsMatch(text)))
             return "https://" + text;
         return SearchAddress(engine, webBase) + Uri.EscapeDataString(text);
     }
