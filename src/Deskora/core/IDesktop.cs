@@ -44,6 +44,12 @@ public interface IDesktop
     /// <summary>Opens an installed package's window; a zero size or place keeps the package's own.</summary>
     UIObject? OpenWindowFromExef(string ExefPath, float Midht, float Heigh, float X2, float Y2);
 
+    /// <summary>Takes the first desktop slot no icon holds (marks it held) and gives its index; -1 when all are taken.</summary>
+    int TakeFreeDesktopSlot() => -1;
+
+    /// <summary>Lists the desktop folder again and rebuilds its icons.</summary>
+    void RefreshDesktop() { }
+
     /// <summary>The desktop of <paramref name="game"/>, or null.</summary>
     static IDesktop? Of(Game game) => game.Services.Get<IDesktop>();
 }

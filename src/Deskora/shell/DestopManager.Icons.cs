@@ -305,10 +305,11 @@ public partial class DestopManager
     // The phone-app list fills these in; until then the icon stands for the package and opens nothing.
     UIObject? MakePhoneAppIcon(string key, string package)
     {
-        var icon = MakeIcon(key, null, showShortcut: true, () => Log.Info($"phone app {package} cannot be opened here"));
+        var icon = MakeIcon(key, null, showShortcut: true, () => { });
         if (icon is null) return null;
         new UIObject(Shortcuts.PackageChildName(package, key), icon);
         if (icon.FindDeep(AppIconChild)?.GetComponent<RawImage>() is { } raw) raw.Texture = MissingIcon;
+        FillPhoneAppIcon(icon, package);
         return icon;
     }
 

@@ -31,6 +31,7 @@ public static class AppTemplates
         NotePadWindow.Register(game);
         FileExplorerWindow.Register(game);
         BrowserWindow.RegisterAll(game);
+        PhoneAppsWindow.Register(game);
         RegeditView.Build(parts.Game, parts.Canvas);
         CommandPromptWindow.Register(game);
         InstalledProgramsView.Register(game);

@@ -1,0 +1,50 @@
+using Deskora.Android;
+using Deskora.Engine;
+
+namespace Deskora.Shell;
+
+public partial class DestopManager
+{
+    /// <summary>The phone-app list object ("Android Apps") exists on the desktop layer.</summary>
+    public bool FirstAndroidApp;
+    /// <summary>The icon a phone app shows when its own could not be read.</summary>
+    public Texture? AndroidAppDefualtIcon;
+
+    public int TakeFreeDesktopSlot()
+    {
+        int free = Fpis.FindIndex(s => !s.Filled);
+        if (free >= 0) Fpis[free].Filled = true;
+        return free;
+    }
+
+    // The data list, made under the desktop layer the first time a refresh meets a phone-app shortcut.
+    AndroidApps? PhoneAppList()
+    {
+        var existing = Game.FindInActiveObjectByName(AndroidApps.DataListName)?.GetComponent<AndroidApps>();
+        if (existing is not null) return existing;
+        if (DesktopLayer is not { } layer) return null;
+        var list = new UIObject(AndroidApps.DataListName, layer).AddComponent<AndroidApps>();
+        FirstAndroidApp = true;
+        // The list comes a little later; the icons that waited for it are made again then.
+        list.ListReady.AddListener(() => { if (this && _phoneAppsWaiting) { _phoneAppsWaiting = false; RefreshDesktop(); } });
+        return list;
+    }
+
+    bool _phoneAppsWaiting;
+
+    /// <summary>Fills a phone-app desktop icon from the list: its name, picture and what opening it starts.</summary>
+    void FillPhoneAppIcon(UIObject icon, string package)
+    {
+        var list = PhoneAppList();
+        if (list is null) return;
+        if (!list.Loaded) { _phoneAppsWaiting = true; return; }
+        var app = list.Apps.FirstOrDefault(a => a.Package == package);
+        // An app no longer on the host keeps its blank icon and opens nothing.
+        if (app is null) { Log.Info($"phone app {package} is not installed"); return; }
+        if (icon.FindDeep(AppIconChild)?.GetComponent<RawImage>() is { } raw) raw.Texture = app.Icon ?? AndroidAppDefualtIcon ?? MissingIcon;
+        if (icon.FindDeep(AppNameChild)?.GetComponent<Text>() is { } text) text.Value = ShortLabel(app.Name);
+        icon.FindDeep(ShortcutChild)?.SetActive(true);
+        foreach (var c in icon.Children.Where(c => c.Name.StartsWith(Shortcuts.PackageChildPrefix, StringComparison.Ordinal)).ToList()) c.Name = Shortcuts.PackageChildPrefix + package;
+        if (icon.GetComponent<Input.ButtonPro>() is { } button) button.SelectededEvent.AddListener(() => AndroidApps.OpenAppFromPackage(icon));
+    }
+}

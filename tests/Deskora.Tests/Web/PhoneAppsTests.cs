@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Deskora.Engine;
+using Deskora.Tests.Android;
+using Deskora.Tests.Shell;
+using SkiaSharp;
+
+namespace Deskora.Tests.Web;
+
+public class PhoneAppsTests
+{
+    [Theory]
+    [InlineData("Calculator,org.example.Calc || Notes,org.example.Notes || ", "Calculator=org.example.Calc;Notes=org.example.Notes")]
+    [InlineData("", "")]
+    [InlineData("Left over", "")]
+    // A piece without a comma is no app; a second comma ends the package.
+    [InlineData("Broken || Maps,org.example.Maps,extra || ", "Maps=org.example.Maps")]
+    public void The_list_text_gives_an_app_for_each_piece_before_the_last_separator(string list, string expected)
+    {
+        var apps = AndroidApps.Pieces(list).Select(AndroidApps.Parse).Where(p => p is not null).Select(p => p!.Value.Name + "=" + p.Value.Package);
+        Assert.Equal(expected, string.Join(";", apps));
+    }
+
+    /// <summary>A host with two apps that have icons and one without (left out of the list).</summary>
+    static (FakeHost Host, List<ProcessStartInfo> Started) Host()
+    {
+        var host = new FakeHost();
+        host.Write("system/icons/hicolor/48x48/apps/calc.png", FakeHost.Png(48, SKColors.Red));
+        host.Write("system/icons/hicolor/48x48/apps/notes.png", FakeHost.Png(48, SKColors.Blue));
+        host.App(host.System, "org.example.Calc.desktop", "Type=Application\nName=Calculator\nExec=calc %U\nIcon=calc");
+        host.App(host.System, "org.example.Notes.desktop", "Type=Application\nName=Notes 2.0\nExec=notes --new\nIcon=notes");
+        host.App(host.System, "org.example.Bare.desktop", "Type=Application\nName=Bare\nExec=bare");
+        return (host, new List<ProcessStartInfo>());
+    }
+
+    [Fact]
+    public void Listed_apps_go_on_the_desktop_with_their_icons_and_open_without_a_shell()
+    {
+        var (fake, started) = Host();
+        using var _ = fake;
+        using var d = new DesktopDesk();
+        var apps = fake.Apps();
+        apps.StartProcess = psi => { started.Add(psi); return true; };
+        WindowsPlugins.Apps = apps;
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+
+        var window = WİndowsHelpers.OpenWindowAndShow(PhoneAppsWindow.AppName)!;
+        d.Host.Advance(1);
+        var content = window.FindDeep(PhoneAppsWindow.ContentName)!;
+        var rows = content.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(["Calculator", "Notes 2.0"], rows.Select(r => r.FindDeep(AndroidApps.RowNameChild)!.GetComponent<Text>()!.Value));
+        Assert.All(rows, r => Assert.NotNull(r.FindDeep(AndroidApps.RowIconChild)!.GetComponent<RawImage>()!.Texture));
+
+        d.Host.Click(rows[0].FindDeep(PhoneAppsWindow.AddName)!);
+        d.Host.Click(rows[1].FindDeep(PhoneAppsWindow.AddName)!);
+        d.Settle();
+        d.Host.Advance(0.5f);
+        d.Settle();
+        Assert.Equal("Image=\"!\"\nPath=\"org.example.Calc\"", File.ReadAllText(Path.Combine(d.DesktopFolder, "Calculator.linkf")));
+        int calcSlot = int.Parse(d.Placement("Calculator")!);
+        // A name with a dot keeps it in its file names.
+        Assert.True(File.Exists(Path.Combine(d.DesktopFolder, "Notes 2.0.linkf")));
+        Assert.NotEqual(calcSlot, int.Parse(File.ReadAllText(Path.Combine(d.DesktopFolder, "Notes 2.0.metaf"))));
+
+        var icon = d.Icon("Calculator");
+        Assert.Equal(calcSlot, d.SlotOf(icon));
+        Assert.Equal(48, icon.FindDeep(DestopManager.AppIconChild)!.GetComponent<RawImage>()!.Texture!.Width);
+        Assert.True(icon.FindDeep(DestopManager.ShortcutChild)!.ActiveSelf);
+
+        window.GetComponent<Window>()!.CloseWindow();
+        d.Host.Step();
+        d.Settle();
+        // The player double-clicks the icon.
+        d.Host.DoubleClick(HeadlessHost.CenterOf(d.Icon("Calculator")));
+        d.Host.Step();
+        var run = Assert.Single(started);
+        Assert.Equal("calc", run.FileName);
+        Assert.False(run.UseShellExecute);
+        Assert.Empty(run.ArgumentList);
+    }
+
+    [Fact]
+    public void A_shortcut_to_an_app_that_is_gone_stays_a_blank_icon_that_opens_nothing()
+    {
+        var (fake, started) = Host();
+        using var _ = fake;
+        using var d = new DesktopDesk(seed: desk =>
+            Shortcuts.Write(desk.DesktopFolder, "Gone", new Shortcut(Shortcut.PhoneAppImage, "org.example.Gone")));
+        var apps = fake.Apps();
+        apps.StartProcess = psi => { started.Add(psi); return true; };
+        WindowsPlugins.Apps = apps;
+        d.Refresh();
+        d.Host.Advance(0.5f);
+        d.Settle();
+
+        var icon = d.Icon("Gone");
+        d.Select(icon);
+        Assert.Empty(started);
+        Assert.True(Log.Recent.Contains("phone app org.example.Gone is not installed"));
+    }
+}
