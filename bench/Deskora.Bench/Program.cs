@@ -28,6 +28,7 @@ Bench.Mode(which, "bidi", "1,000 Arabic and mixed labels laid out", BidiBench.Ru
 Bench.Mode(which, "store", "the Store: catalogue and install", StoreBench.Run);
 Bench.Mode(which, "media", "pictures, video and songs in the media apps", MediaBench.Run);
 Bench.Mode(which, "habits", "Alt+Tab and pasting many files", HabitsBench.Run);
+Bench.Mode(which, "web", "the browser on Chromium", WebBench.Run);
 // Ten minutes of random input (or: monkey MINUTES SEED); not part of "all".
 Bench.Mode(which, "monkey", "random input over the desktop", () => MonkeyBench.Run(
     args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10,

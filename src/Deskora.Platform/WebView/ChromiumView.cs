@@ -357,7 +357,7 @@ public sealed class ChromiumView : IDisposable
         }
         if (want && !_screencasting)
         {
-            await s.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 80, maxWidth = _width, maxHeight = _height, everyNthFrame = 1 }).ConfigureAwait(false);
+            await s.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 70, maxWidth = _width, maxHeight = _height, everyNthFrame = 1 }).ConfigureAwait(false);
             _screencasting = true;
             _castWidth = _width;
             _castHeight = _height;
@@ -495,7 +495,29 @@ public sealed class ChromiumView : IDisposable
     static int FirstEntry(JsonElement entries) =>
         entries.GetArrayLength() > 1 && entries[0].GetProperty("url").GetString() == "about:blank" ? 1 : 0;
 
+    byte[]? _pendingJpeg;
+    int _decoding;
+
+    // The connection's thread only drops the newest picture here; a worker decodes it, so a slow decode
+    // never holds up the page's other messages, and a frame that is already old is skipped.
     void TakeIn(byte[] jpeg)
+    {
+        Volatile.Write(ref _pendingJpeg, jpeg);
+        if (Interlocked.CompareExchange(ref _decoding, 1, 0) != 0) return;
+        _ = Task.Run(() =>
+        {
+            while (true)
+            {
+                var next = Interlocked.Exchange(ref _pendingJpeg, null);
+                if (next is not null && !_disposed) Decode(next);
+                Volatile.Write(ref _decoding, 0);
+                // A picture that came while the flag was being cleared still gets its turn.
+                if (Volatile.Read(ref _pendingJpeg) is null || Interlocked.CompareExchange(ref _decoding, 1, 0) != 0) return;
+            }
+        });
+    }
+
+    void Decode(byte[] jpeg)
     {
         using var bitmap = SKBitmap.Decode(jpeg);
         if (bitmap is null) return;
