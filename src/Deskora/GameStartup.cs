@@ -1,3 +1,4 @@
+using Deskora.Android;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Platform;
@@ -137,6 +138,7 @@ public static class GameStartup
             }
             using var host = shot;
             host.SavePng(file);
+            AndroidWebView.Shutdown();
             Console.WriteLine($"wrote {file}");
             return 0;
         }
@@ -158,6 +160,8 @@ public static class GameStartup
         {
             content.Wait(TimeSpan.FromSeconds(10));
             hosting.Stop();
+            // The browser engine goes with the game (and, spoken to over a pipe, with a killed one too).
+            AndroidWebView.Shutdown();
         }
         if (options.Frames > 0) Console.WriteLine($"frames: {window.FramesRun} uploads: {window.TextureUploads} presented: {window.FramesPresented}");
         return 0;

@@ -98,3 +98,26 @@ public class PhoneAppsTests
         Assert.True(Log.Recent.Contains("phone app org.example.Gone is not installed"));
     }
 }
+
+public class BrowserOnTheDesktopTests
+{
+    [Fact]
+    public void The_first_start_box_puts_the_second_browser_on_the_desktop_and_it_opens_its_window()
+    {
+        using var d = new DesktopDesk();
+        // No engine here: the window opens all the same, with its page area saying why it is empty.
+        d.Host.Game.Services.Register(new Deskora.Platform.ChromiumEngine(null, Path.Combine(Path.GetTempPath(), "deskora-no-engine")));
+        d.Desktop.AddDesktopapp(DestopManager.DesktopAppCode, Deskora.Apps.Browser.BrowserWindow.ChromeName, 5);
+        d.Host.Step();
+        var icon = d.Host.Get(DestopManager.DesktopAppTemplate(Deskora.Apps.Browser.BrowserWindow.ChromeName) + "(Clone)");
+        Assert.False(Log.Recent.Contains("no \"DesktopApp (Google Chrome)\" template"));
+        Assert.Equal(5, d.SlotOf(icon));
+
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        d.Host.DoubleClick(HeadlessHost.CenterOf(icon));
+        d.Host.Step(2);
+        var window = d.Host.Get(ButtomApp.WindowName(Deskora.Apps.Browser.BrowserWindow.ChromeName));
+        Assert.True(window.ActiveInHierarchy);
+        Assert.NotNull(d.Host.Find(ButtomApp.ButtonName(Deskora.Apps.Browser.BrowserWindow.ChromeName)));
+    }
+}
