@@ -208,6 +208,20 @@ public sealed class ChromiumView : IDisposable
         if (_session is not null) await _session.SendAsync("Emulation.setScriptExecutionDisabled", new { value = !enabled });
     });
 
+    /// <summary>Asks the page for a new frame now (one drawn before its last resize came in at the old size).</summary>
+    public void RequestFrame()
+    {
+        if (_page is null) return;
+        BeginSettle(untilFrame: true, TimeSpan.FromSeconds(2));
+        Queue("fresh frame", async () =>
+        {
+            if (_session is null || !_screencasting) return;
+            await _session.SendAsync("Page.stopScreencast").ConfigureAwait(false);
+            _screencasting = false;
+            await ApplyScreencastAsync().ConfigureAwait(false);
+        });
+    }
+
     /// <summary>On screen or not: a page off screen sends no frames.</summary>
     public void SetLive(bool live)
     {

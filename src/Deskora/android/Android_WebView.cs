@@ -32,11 +32,12 @@ public sealed class Android_WebView : Component
 
     /// <summary>Shown: the page sends frames and takes input.</summary>
     public bool IsShown { get; private set; }
-    /// <summary>A refused address's reason, until the next page starts.</summary>
+    /// <summary>A refused address's reason, until the player asks for another page.</summary>
     public string Notice { get; private set; } = "";
 
     Texture? _frame;
     bool _started;
+    (int, int) _askedFor;
 
     protected override void Awake()
     {
@@ -122,8 +123,8 @@ public sealed class Android_WebView : Component
         if (isInitialized) AndroidWebView.Hide(Game, id);
     }
 
-    public void GoBack() { if (isInitialized) AndroidWebView.GoBack(Game, id); }
-    public void GoForward() { if (isInitialized) AndroidWebView.GoForward(Game, id); }
+    public void GoBack() { if (!isInitialized) return; Notice = ""; AndroidWebView.GoBack(Game, id); }
+    public void GoForward() { if (!isInitialized) return; Notice = ""; AndroidWebView.GoForward(Game, id); }
     public void Reload()
     {
         if (!isInitialized) return;
@@ -173,6 +174,9 @@ public sealed class Android_WebView : Component
         if (view is null) return;
         if (view.TakeFrame() is { } image)
         {
+            // A frame of the page at its size before a resize: shown, and a fresh one asked for once.
+            bool stale = Math.Abs(image.Width - view.Width) > 2 || Math.Abs(image.Height - view.Height) > 2;
+            if (stale && _askedFor != (view.Width, view.Height)) { _askedFor = (view.Width, view.Height); view.RequestFrame(); }
             var old = _frame;
             _frame = new Texture(image) { Name = "web page" };
             if (Surface.IsAlive()) Surface.Texture = _frame;
@@ -183,7 +187,6 @@ public sealed class Android_WebView : Component
             switch (e.Kind)
             {
                 case WebViewEventKind.PageStarted:
-                    Notice = "";
                     OnPageStarted.Invoke(e.Url);
                     break;
                 case WebViewEventKind.PageFinished:
@@ -215,8 +218,9 @@ public sealed class Android_WebView : Component
         }
         if (StatusText.Value != text) StatusText.Value = text;
         bool show = text.Length > 0;
-        if (StatusText.Object.Parent is { } box && box != Surface?.Object && box.ActiveSelf != show) box.SetActive(show);
-        else if (StatusText.Object.ActiveSelf != show) StatusText.Object.SetActive(show);
+        // The text shows on its own, or on a card of its own over the page.
+        var shown = StatusText.Object.Parent is { } card && card != Surface?.Object ? card : StatusText.Object;
+        if (shown.ActiveSelf != show) shown.SetActive(show);
     }
 
     protected override void OnDestroy()

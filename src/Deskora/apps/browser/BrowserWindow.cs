@@ -93,10 +93,13 @@ public static class BrowserWindow
         var surface = page.AddComponent<RawImage>();
         surface.Color = Color.White;
         page.AddComponent<Mask>();
-        var status = Ui.Label(page, PageStatusName, "", 15, Faint, new Vector2(width - 80, 120), Vector2.Zero, TextAnchor.MiddleCenter);
+        // A card over the page for why it is missing or was refused, readable over whatever page is under it.
+        var card = Ui.Panel(page, PageStatusName, new Vector2(Math.Min(560, width - 40), 96), Vector2.Zero, Color.Hex("#FFF8E1"), 8).Object;
+        Ui.DialogShadow(card);
+        var status = Ui.Label(card, "Text", "", 15, Ink, new Vector2(card.Width - 32, 80), Vector2.Zero, TextAnchor.MiddleCenter);
         status.HorizontalOverflow = HorizontalWrapMode.Wrap;
         status.RaycastTarget = false;
-        status.Object.SetActive(false);
+        card.SetActive(false);
 
         var view = root.AddComponent<Android_WebView>();
         view.Surface = surface;
@@ -198,7 +201,11 @@ public sealed class BrowserLayout : Component
         float pageH = Math.Max(0, size.Y - BrowserWindow.RowHeight);
         Page.Size = new Vector2(size.X, pageH);
         Page.LocalPosition = new Vector3(0, -size.Y / 2 + pageH / 2, 0);
-        if (Page.FindChild(BrowserWindow.PageStatusName) is { } status) status.Size = new Vector2(Math.Max(40, size.X - 80), status.Height);
+        if (Page.FindChild(BrowserWindow.PageStatusName) is { } card)
+        {
+            card.Size = new Vector2(Math.Clamp(size.X - 40, 40, 560), card.Height);
+            foreach (var t in card.Children) t.Size = new Vector2(Math.Max(20, card.Width - 32), t.Height);
+        }
     }
 }
 

@@ -72,11 +72,11 @@ public static class PhoneAppsWindow
         rowLayout.ControlChildWidth = rowLayout.ControlChildHeight = false;
         var rowIcon = new UIObject(AndroidApps.RowIconChild, row) { Size = new Vector2(36, 36) };
         rowIcon.AddComponent<RawImage>().RaycastTarget = false;
-        Ui.Label(row, AndroidApps.RowNameChild, "", 14, Ink, new Vector2(width - 270, 36), Vector2.Zero).RaycastTarget = false;
+        Ui.Label(row, AndroidApps.RowNameChild, "", 14, Ink, new Vector2(width - 330, 36), Vector2.Zero).RaycastTarget = false;
         var rowPart = row.AddComponent<PhoneAppRow>();
         rowPart.List = apps;
-        Button(row, OpenName, -1, 80, Color.Hex("#E6E6E6"), Ink, "▶").OnClick.AddPersistent(rowPart, r => r.Open());
-        Button(row, AddName, WebTexts.AddToDesktop, 110, Accent, Color.White).OnClick.AddPersistent(rowPart, r => r.Add());
+        Button(row, OpenName, -1, 60, Color.Hex("#E6E6E6"), Ink, "▶").OnClick.AddPersistent(rowPart, r => r.Open());
+        Button(row, AddName, WebTexts.AddToDesktop, 150, Accent, Color.White).OnClick.AddPersistent(rowPart, r => r.Add());
         row.SetActive(false);
         apps.AppObj = row;
         var layout = main.AddComponent<PhoneAppsLayout>();
@@ -105,7 +105,7 @@ public static class PhoneAppsWindow
             Content.Size = new Vector2(size.X, Content.Height);
             if (Row is not null) Row.Size = new Vector2(size.X, RowHeight);
             foreach (var r in Content.Children) r.Size = new Vector2(size.X, RowHeight);
-            if (Row?.FindChild(AndroidApps.RowNameChild) is { } name) name.Size = new Vector2(Math.Max(60, size.X - 270), name.Height);
+            if (Row?.FindChild(AndroidApps.RowNameChild) is { } name) name.Size = new Vector2(Math.Max(60, size.X - 330), name.Height);
         }
     }
 
