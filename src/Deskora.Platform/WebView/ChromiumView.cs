@@ -173,18 +173,22 @@ public sealed class ChromiumView : IDisposable
     public void GoBack() { BeginSettle(); Queue("back", () => HistoryStepAsync(-1)); }
     public void GoForward() { BeginSettle(); Queue("forward", () => HistoryStepAsync(1)); }
 
-    public void Reload() { BeginSettle(); Queue("reload", async () =>
+    public void Reload()
     {
-        if (_pageBroken || _page is null || _browser is not { IsConnected: true })
+        BeginSettle();
+        Queue("reload", async () =>
         {
-            // A crashed or lost page comes back on a new one, at the address it showed.
-            var again = Url.Length > 0 && !Url.StartsWith("chrome-error:", StringComparison.Ordinal) ? Url : _lastRequested;
-            var s = await EnsurePageAsync(fresh: true);
-            if (again.Length > 0) _ = s.SendAsync("Page.navigate", new { url = again });
-            return;
-        }
-        _ = _session!.SendAsync("Page.reload", new { ignoreCache = false });
-    }); }
+            if (_pageBroken || _page is null || _browser is not { IsConnected: true })
+            {
+                // A crashed or lost page comes back on a new one, at the address it showed.
+                var again = Url.Length > 0 && !Url.StartsWith("chrome-error:", StringComparison.Ordinal) ? Url : _lastRequested;
+                var s = await EnsurePageAsync(fresh: true);
+                if (again.Length > 0) _ = s.SendAsync("Page.navigate", new { url = again });
+                return;
+            }
+            _ = _session!.SendAsync("Page.reload", new { ignoreCache = false });
+        });
+    }
 
     public void Stop() { BeginSettle(limit: TimeSpan.FromSeconds(3)); Queue("stop", async () => { if (_session is not null) await _session.SendAsync("Page.stopLoading"); }); }
 
@@ -278,10 +282,10 @@ public sealed class ChromiumView : IDisposable
     {
         BeginSettle(limit: TimeSpan.FromSeconds(5));
         Queue("crash", async () =>
-    {
-        if (_session is null) return;
-        try { await _session.SendAsync("Page.crash"); } catch (Exception) { }
-    });
+        {
+            if (_session is null) return;
+            try { await _session.SendAsync("Page.crash"); } catch (Exception) { }
+        });
     }
 
     static PuppeteerSharp.Input.MouseButton ButtonOf(int b) => b switch
