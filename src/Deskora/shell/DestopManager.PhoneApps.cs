@@ -30,7 +30,28 @@ public partial class DestopManager
         return list;
     }
 
-    bool _phoneAppsWaiting;
+    bool _phoneAppsWaiting, _phoneButtonsWaiting;
+
+    /// <summary>Fills a pinned phone-app button from the list: its picture and what pressing it starts.</summary>
+    void FillPhoneAppButton(Windows.ButtomApp button, string package)
+    {
+        var list = PhoneAppList();
+        if (list is null) return;
+        if (!list.Loaded)
+        {
+            if (!_phoneButtonsWaiting) list.ListReady.AddListener(() => { if (this && _phoneButtonsWaiting) { _phoneButtonsWaiting = false; RefreshTaskBar(); } });
+            _phoneButtonsWaiting = true;
+            return;
+        }
+        var app = list.Apps.FirstOrDefault(a => a.Package == package);
+        if (app is null) { Log.Info($"pinned phone app {package} is not installed"); return; }
+        var o = button.Object;
+        foreach (var c in o.Children.Where(c => c.Name.StartsWith(Shortcuts.PackageChildPrefix, StringComparison.Ordinal)).ToList()) c.Destroy();
+        _ = new UIObject(Shortcuts.PackageChildPrefix + package, o);
+        if (o.Find(Windows.WindowsCreator.AppIconName)?.GetComponent<Image>() is { } icon && (app.Icon ?? AndroidAppDefualtIcon) is { } picture)
+            icon.Sprite = Sprite.FromTexture(picture);
+        if (o.GetComponent<Button>() is { } press) press.OnClick.AddListener(() => AndroidApps.OpenAppFromPackage(o));
+    }
 
     /// <summary>Fills a phone-app desktop icon from the list: its name, picture and what opening it starts.</summary>
     void FillPhoneAppIcon(UIObject icon, string package)

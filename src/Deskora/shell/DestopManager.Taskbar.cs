@@ -112,6 +112,7 @@ public partial class DestopManager
                 if (pieces[1].StartsWith(Shortcut.PhoneAppImage, StringComparison.Ordinal))
                 {
                     button.Object.SetSiblingIndex(index.Value);
+                    FillPhoneAppButton(button, pieces[3]);
                     continue;
                 }
                 string target, picture;

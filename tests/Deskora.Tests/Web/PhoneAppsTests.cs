@@ -79,6 +79,33 @@ public class PhoneAppsTests
     }
 
     [Fact]
+    public void A_pinned_phone_app_gets_its_icon_and_starts_from_the_taskbar()
+    {
+        var (fake, started) = Host();
+        using var _ = fake;
+        using var d = new DesktopDesk(seed: desk =>
+        {
+            Shortcuts.Write(desk.PinnedFolder, "Calculator", new Shortcut(Shortcut.PhoneAppImage, "org.example.Calc"));
+            Shortcuts.WritePlacement(desk.PinnedFolder, "Calculator", 0);
+        });
+        var apps = fake.Apps();
+        apps.StartProcess = psi => { started.Add(psi); return true; };
+        WindowsPlugins.Apps = apps;
+        d.Desktop.RefreshTaskBar();
+        d.Host.Step();
+        d.Settle();
+        d.Host.Advance(0.5f);
+        d.Settle();
+
+        var button = d.Host.Get(ButtomApp.ButtonName("Calculator"));
+        Assert.Contains(button.Children, c => c.Name == "Package | org.example.Calc");
+        Assert.Equal(48, button.FindChild(WindowsCreator.AppIconName)!.GetComponent<Image>()!.Sprite!.Texture.Width);
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        d.Host.Click(button);
+        Assert.Equal("calc", Assert.Single(started).FileName);
+    }
+
+    [Fact]
     public void A_shortcut_to_an_app_that_is_gone_stays_a_blank_icon_that_opens_nothing()
     {
         var (fake, started) = Host();
