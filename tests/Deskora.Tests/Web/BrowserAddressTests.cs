@@ -39,4 +39,27 @@ public class BrowserAddressTests
         Assert.Equal(Base + search, BrowserAddress.Decide("two words", engine, Base));
         if (!Enum.IsDefined(engine)) Assert.True(Log.Recent.Contains("Unknown search engine! Using Google as default."));
     }
+
+    [Theory]
+    [InlineData("<html><title>A</title><title>B</title>", "A")]
+    [InlineData("<title></title>", "")]
+    [InlineData("<TITLE>upper</TITLE>", null)]
+    [InlineData("<title>never closed", null)]
+    public void A_pages_title_is_the_text_of_its_first_title(string html, string? title) =>
+        Assert.Equal(title, GoogleChrom.PageTitle(html));
+
+    [Theory]
+    // The shortcut icon wins over a plain one; a root path takes the page's host.
+    [InlineData("<link rel=\"icon\" href=\"/a.png\"><link rel=\"shortcut icon\" href=\"/b.ico\">", "http://site.example:8080/b.ico")]
+    [InlineData("<link rel=\"icon\" href=\"https://cdn.example/i.png\" sizes=\"16\">", "https://cdn.example/i.png")]
+    [InlineData("<link rel=\"stylesheet\" href=\"/s.css\">", null)]
+    public void A_pages_icon_link_gives_the_icon_address(string html, string? address) =>
+        Assert.Equal(address, GoogleChrom.IconAddress(html, "http://site.example:8080/page/x.html"));
+
+    [Fact]
+    public void A_long_icon_address_is_cut_to_100_characters_with_the_host_in_front()
+    {
+        var icon = GoogleChrom.IconAddress("<link rel=\"icon\" href=\"/" + new string('a', 200) + ".png\">", "http://site.example/x");
+        Assert.Equal("http://site.example/" + new string('a', 100 - "http://site.example/".Length), icon);
+    }
 }

@@ -274,6 +274,71 @@ public sealed class GoogleChrom : Component, IFollowsWindowFrame
 
     public void showmouse() { }
 
+    /// <summary>The text between the first "&lt;title&gt;" and the next "&lt;/title&gt;"; null when there is none.</summary>
+    public static string? PageTitle(string html)
+    {
+        int start = html.IndexOf("<title>", StringComparison.Ordinal);
+        if (start < 0) return null;
+        start += "<title>".Length;
+        int end = html.IndexOf("</title>", start, StringComparison.Ordinal);
+        return end < 0 ? null : html[start..end];
+    }
+
+    /// <summary>
+    /// The site icon a page names: after the first shortcut icon link (else the first icon link), a path
+    /// from the root taking the page's host in front, cut to 100 characters and to its closing quote.
+    /// </summary>
+    public static string? IconAddress(string html, string pageUrl)
+    {
+        const string Shortcut = "<link rel=\"shortcut icon\" href=\"", Plain = "<link rel=\"icon\" href=\"";
+        int at = html.IndexOf(Shortcut, StringComparison.Ordinal);
+        int skip = Shortcut.Length;
+        if (at < 0) { at = html.IndexOf(Plain, StringComparison.Ordinal); skip = Plain.Length; }
+        if (at < 0) return null;
+        var href = html[(at + skip)..];
+        if (href.StartsWith('/') && Uri.TryCreate(pageUrl, UriKind.Absolute, out var page)) href = page.GetLeftPart(UriPartial.Authority) + href;
+        if (href.Length > 100) href = href[..100];
+        int quote = href.IndexOf('"');
+        return quote < 0 ? href : href[..quote];
+    }
+
+    /// <summary>Takes a page's HTML: its title, then the icon it names.</summary>
+    public void geturl(string html) => StartTask(FromHtml(html, A_Webview?.GetUrl() ?? ""));
+
+    /// <summary>Fetches the page at an address for its title, and its site's icon.</summary>
+    public void geturl2(string url) => StartTask(FromAddress(url));
+
+    IEnumerator FromHtml(string html, string pageUrl)
+    {
+        var title = PageTitle(html);
+        if (title is null) yield break;
+        if (Title.IsAlive()) Title.Value = title;
+        var icon = IconAddress(html, pageUrl);
+        if (icon is null) yield break;
+        yield return LoadIcon(icon);
+    }
+
+    IEnumerator FromAddress(string url)
+    {
+        if (Android_WebView.RefusalOf(url) >= 0 || url.StartsWith("about:", StringComparison.Ordinal)) yield break;
+        var page = WebLoad.Text(url);
+        yield return page;
+        if (!page.Succeeded || PageTitle(page.Result!) is not { } title) yield break;
+        if (Title.IsAlive()) Title.Value = title;
+        // The site's own icon at its root stands in for a favicon service: nothing leaves for a third party.
+        if (Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme is "http" or "https")
+            yield return LoadIcon(u.GetLeftPart(UriPartial.Authority) + "/favicon.ico");
+    }
+
+    IEnumerator LoadIcon(string address)
+    {
+        // Only web addresses and the game's own files: a page cannot point this at a host file.
+        if (Android_WebView.RefusalOf(address) >= 0 || address.StartsWith("about:", StringComparison.Ordinal)) yield break;
+        var load = WebLoad.Texture(address);
+        yield return load;
+        if (load.Succeeded && img.IsAlive()) img.Texture = load.Result;
+    }
+
     /// <summary>Moves the alternative web view between its small and big frames.</summary>
     public void SetBig()
     {
