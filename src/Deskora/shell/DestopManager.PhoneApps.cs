@@ -1,4 +1,5 @@
 using Deskora.Android;
+using Deskora.Core;
 using Deskora.Engine;
 
 namespace Deskora.Shell;
@@ -9,6 +10,18 @@ public partial class DestopManager
     public bool FirstAndroidApp;
     /// <summary>The icon a phone app shows when its own could not be read.</summary>
     public Texture? AndroidAppDefualtIcon;
+
+    /// <summary>The window name of the list of the host's apps.</summary>
+    public const string PhoneAppsAppName = "Android Apps";
+
+    /// <summary>The desktop menu's entry: the list of the host's apps in its window.</summary>
+    public void OpenPhoneApps()
+    {
+        Input.MouseController.Of(Game)?.Tools?.SetActive(false);
+        var button = UIObject.FindInActiveObjectByName(Windows.ButtomApp.ButtonName(PhoneAppsAppName))?.GetComponent<Windows.ButtomApp>();
+        if (button is { ItIsWorking: true, WorkedWindow: { } open }) { WİndowsHelpers.WİndowSetActive(open); return; }
+        OpenApp(PhoneAppsAppName, null, null);
+    }
 
     public int TakeFreeDesktopSlot()
     {

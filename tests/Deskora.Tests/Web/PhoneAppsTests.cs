@@ -43,7 +43,11 @@ public class PhoneAppsTests
         WindowsPlugins.Apps = apps;
         d.Host.Get(DesktopParts.LogonName).SetActive(false);
 
-        var window = WİndowsHelpers.OpenWindowAndShow(PhoneAppsWindow.AppName)!;
+        // The desktop menu's entry opens the list.
+        var entry = d.Host.Get(MouseView.PhoneAppsTool);
+        entry.GetComponent<ButtonPro>()!.Click();
+        d.Host.Step();
+        var window = d.Host.Get(ButtomApp.WindowName(PhoneAppsWindow.AppName));
         d.Host.Advance(1);
         var content = window.FindDeep(PhoneAppsWindow.ContentName)!;
         var rows = content.Children.Where(c => c.ActiveSelf).ToList();

@@ -17,6 +17,8 @@ namespace Deskora.Scenes.Desktop;
 public static class MouseView
 {
     public const int RefreshText = 180, NewFolderText = 181, NewFolderHereText = 182;
+    /// <summary>The menu entry that opens the list of the host's apps.</summary>
+    public const string PhoneAppsTool = "Phone Apps Tool";
     public const float MenuWidth = 220, EntryHeight = 32, MenuPadding = 4;
 
     // The menu follows dark mode like the other panels; the hover and press washes suit both.
@@ -93,6 +95,7 @@ public static class MouseView
             (MouseViewNames.NewFolder, "Yeni klasör", NewFolderText, (e, d) => e.AddPersistent(d, x => x.CreateFolderIDesktop())),
             (MouseViewNames.NewFolderHere, "Buraya yeni klasör", NewFolderHereText, (e, d) => e.AddPersistent(d, x => x.CreateNewFolder())),
             (PasteToolName, "Yapıştır", HabitTexts.Paste, (e, d) => e.AddPersistent(d, x => x.PasteOnDesktop())),
+            (PhoneAppsTool, WebTexts.Turkish(WebTexts.PhoneAppsTitle), WebTexts.PhoneAppsTitle, (e, d) => e.AddPersistent(d, x => x.OpenPhoneApps())),
         };
         float height = entries.Length * EntryHeight + 2 * MenuPadding;
         var size = new Vector2(MenuWidth, height);

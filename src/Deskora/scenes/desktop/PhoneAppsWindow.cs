@@ -3,6 +3,7 @@ using Deskora.Android;
 using Deskora.Core;
 using Deskora.Engine;
 using Deskora.Engine.Typography;
+using Deskora.Shell;
 using Deskora.Windows;
 using SkiaSharp;
 
@@ -14,7 +15,7 @@ namespace Deskora.Scenes.Desktop;
 /// </summary>
 public static class PhoneAppsWindow
 {
-    public const string AppName = "Android Apps";
+    public const string AppName = DestopManager.PhoneAppsAppName;
     public const string ListName = "App List", ContentName = "App List Content", RowName = "App Row";
     public const string AddName = "Add Button", OpenName = "Open Button", RefreshName = "Refresh Button", EmptyName = "No Apps";
     public const float Width = 460, Height = 520, RowHeight = 52, TopRow = 44;
