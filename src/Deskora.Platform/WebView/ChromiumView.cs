@@ -346,6 +346,7 @@ public sealed class ChromiumView : IDisposable
         await session.SendAsync("Inspector.enable").ConfigureAwait(false);
         await session.SendAsync("Fetch.enable", new { patterns = new[] { new { urlPattern = "file://*" } } }).ConfigureAwait(false);
         browser.Disconnected += (_, _) => OnEngineLost(page);
+        page.Popup += (_, e) => TakePopup(e.PopupPage);
         await ApplySizeAsync().ConfigureAwait(false);
         if (_userAgent.Length > 0) await page.SetUserAgentAsync(_userAgent).ConfigureAwait(false);
         if (!_javaScript) await session.SendAsync("Emulation.setScriptExecutionDisabled", new { value = true }).ConfigureAwait(false);
@@ -396,6 +397,30 @@ public sealed class ChromiumView : IDisposable
         var entries = h.GetProperty("entries");
         if (at < FirstEntry(entries) || at >= entries.GetArrayLength()) { EndSettle(); return; }
         _ = _session.SendAsync("Page.navigateToHistoryEntry", new { entryId = entries[at].GetProperty("id").GetInt32() });
+    }
+
+    // A page opened by this one (a link to a new window) has no window of its own in the game: the
+    // address goes to this view, and the extra page is closed so none is left running unseen.
+    void TakePopup(IPage popup)
+    {
+        var taking = Task.Run(async () =>
+        {
+            string url = popup.Url;
+            try
+            {
+                if (string.IsNullOrEmpty(url) || url == "about:blank")
+                {
+                    // A window opened blank learns its address when it starts loading.
+                    var wait = popup.WaitForNavigationAsync(new NavigationOptions { Timeout = 3000, WaitUntil = [WaitUntilNavigation.DOMContentLoaded] });
+                    await Task.WhenAny(wait, Task.Delay(3000)).ConfigureAwait(false);
+                    url = popup.Url;
+                }
+            }
+            catch (Exception ex) { Log.Info($"[WebView] new window: {ex.GetBaseException().Message}"); }
+            finally { _ = popup.CloseAsync().ContinueWith(_ => { }, TaskScheduler.Default); }
+            if (!string.IsNullOrEmpty(url) && url != "about:blank" && !_disposed) Navigate(url);
+        });
+        Track?.Invoke(taking);
     }
 
     void OnEngineLost(IPage page)
@@ -629,6 +654,9 @@ public sealed class ChromiumView : IDisposable
         finally { _ = s.SendAsync("IO.close", new { handle }).ContinueWith(_ => { }, TaskScheduler.Default); }
         return ms.Length <= MaxIconBytes ? ms.ToArray() : null;
     }
+
+    /// <summary>The engine's page behind this view, for checks.</summary>
+    public IPage? PageForTest => _page;
 
     /// <summary>The page is gone from the engine (closed, or never made).</summary>
     public bool PageClosed => _page is null || _page.IsClosed;

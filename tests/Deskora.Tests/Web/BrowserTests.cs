@@ -73,6 +73,26 @@ public class BrowserTests(ChromiumFixture web) : IClassFixture<ChromiumFixture>
     }
 
     [SkippableFact]
+    public void A_link_to_a_new_window_opens_in_the_same_view_and_leaves_no_page_behind()
+    {
+        web.SkipWithoutEngine();
+        using var d = new WebDesk(web);
+        var b = d.Open();
+        var view = WebDesk.View(b);
+        Assert.True(d.Host.StepUntil(() => Shows(view, WebPages.HomeTitle), 30));
+        var page = Path.Combine(WİndowsHelpers.ConvertPath(SimPath.Desktop), "links.html");
+        Directory.CreateDirectory(Path.GetDirectoryName(page)!);
+        File.WriteAllText(page, $"<title>Links</title><a id=l href=\"{d.Web}pages/news.html\" target=\"_blank\" style=\"font-size:40px\">news</a>");
+        d.Go(b, new Uri(page).AbsoluteUri);
+        Assert.True(d.Host.StepUntil(() => Shows(view, "Links"), 30));
+
+        d.Host.Click(ScreenPointOf(view, "#l"));
+        Assert.True(d.Host.StepUntil(() => Shows(view, "Computer news"), 60), view.GetTitle());
+        var pages = web.Engine.BrowserAsync().Result.PagesAsync().Result;
+        Assert.DoesNotContain(pages, p => !p.IsClosed && p.Url.EndsWith("news.html") && p != view.View!.PageForTest);
+    }
+
+    [SkippableFact]
     public void History_goes_back_and_forward_and_page_events_come_in_order()
     {
         web.SkipWithoutEngine();
