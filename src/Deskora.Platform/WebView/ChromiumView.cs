@@ -399,28 +399,16 @@ public sealed class ChromiumView : IDisposable
         _ = _session.SendAsync("Page.navigateToHistoryEntry", new { entryId = entries[at].GetProperty("id").GetInt32() });
     }
 
-    // A page opened by this one (a link to a new window) has no window of its own in the game: the
-    // address goes to this view, and the extra page is closed so none is left running unseen.
+    // A page opened by this one (a link to a new window) has no window of its own in the game: its
+    // address goes to this view (see Page.windowOpen), and the extra page is closed so none runs unseen.
+    /// <summary>The last page this one opened as a new window (closed once it shows up), for checks.</summary>
+    public IPage? LastPopupForTest { get; private set; }
+
     void TakePopup(IPage popup)
     {
-        var taking = Task.Run(async () =>
-        {
-            string url = popup.Url;
-            try
-            {
-                if (string.IsNullOrEmpty(url) || url == "about:blank")
-                {
-                    // A window opened blank learns its address when it starts loading.
-                    var wait = popup.WaitForNavigationAsync(new NavigationOptions { Timeout = 3000, WaitUntil = [WaitUntilNavigation.DOMContentLoaded] });
-                    await Task.WhenAny(wait, Task.Delay(3000)).ConfigureAwait(false);
-                    url = popup.Url;
-                }
-            }
-            catch (Exception ex) { Log.Info($"[WebView] new window: {ex.GetBaseException().Message}"); }
-            finally { _ = popup.CloseAsync().ContinueWith(_ => { }, TaskScheduler.Default); }
-            if (!string.IsNullOrEmpty(url) && url != "about:blank" && !_disposed) Navigate(url);
-        });
-        Track?.Invoke(taking);
+        LastPopupForTest = popup;
+        var closing = popup.CloseAsync().ContinueWith(_ => { }, TaskScheduler.Default);
+        Track?.Invoke(Task.WhenAny(closing, Task.Delay(ChromiumEngine.CallTimeout)));
     }
 
     void OnEngineLost(IPage page)
@@ -486,6 +474,12 @@ public sealed class ChromiumView : IDisposable
                         var icon = FetchIconAsync(session);
                         Track?.Invoke(icon);
                     }
+                    break;
+                case "Page.windowOpen":
+                    var opened = d.GetProperty("url").GetString() ?? "";
+                    // Only what the address bar would load too: a page cannot open the engine's own pages this way.
+                    if (Uri.TryCreate(opened, UriKind.Absolute, out var o) && (o.Scheme is "http" or "https" || o.IsFile && FileUrlAllowed(opened, _fileAllowed))) Navigate(opened);
+                    else if (opened.Length > 0 && opened != "about:blank") Log.Warning($"[WebView] refused a new window at {opened}");
                     break;
                 case "Inspector.targetCrashed":
                     _pageBroken = true;

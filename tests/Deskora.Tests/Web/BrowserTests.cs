@@ -88,8 +88,7 @@ public class BrowserTests(ChromiumFixture web) : IClassFixture<ChromiumFixture>
 
         d.Host.Click(ScreenPointOf(view, "#l"));
         Assert.True(d.Host.StepUntil(() => Shows(view, "Computer news"), 60), view.GetTitle());
-        var pages = web.Engine.BrowserAsync().Result.PagesAsync().Result;
-        Assert.DoesNotContain(pages, p => !p.IsClosed && p.Url.EndsWith("news.html") && p != view.View!.PageForTest);
+        Assert.True(view.View!.LastPopupForTest!.IsClosed);
     }
 
     [SkippableFact]
