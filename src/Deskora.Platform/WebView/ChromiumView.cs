@@ -347,6 +347,13 @@ public sealed class ChromiumView : IDisposable
         await session.SendAsync("Fetch.enable", new { patterns = new[] { new { urlPattern = "file://*" } } }).ConfigureAwait(false);
         browser.Disconnected += (_, _) => OnEngineLost(page);
         page.Popup += (_, e) => TakePopup(e.PopupPage);
+        // No one could answer a page's dialog here, and an open one stops the page: it is answered at once
+        // (a message is taken as read, a question as declined, leaving a page as allowed).
+        page.Dialog += (_, e) =>
+        {
+            var answer = e.Dialog.DialogType is DialogType.Alert or DialogType.BeforeUnload ? e.Dialog.Accept() : e.Dialog.Dismiss();
+            _ = answer.ContinueWith(_ => { }, TaskScheduler.Default);
+        };
         await ApplySizeAsync().ConfigureAwait(false);
         if (_userAgent.Length > 0) await page.SetUserAgentAsync(_userAgent).ConfigureAwait(false);
         if (!_javaScript) await session.SendAsync("Emulation.setScriptExecutionDisabled", new { value = true }).ConfigureAwait(false);

@@ -206,9 +206,14 @@ public class BrowserTests(ChromiumFixture web) : IClassFixture<ChromiumFixture>
         // The page's own reach for a host file is stopped before it is read.
         Assert.True(Log.Recent.Contains("refused file:///etc/hostname"));
 
+        // A page's own dialogs are answered, so they never stop it.
+        File.WriteAllText(mine, "<title>Mine</title><script>alert('hello'); confirm('sure?'); document.title = 'After';</script>");
+        d.Go(b, new Uri(mine).AbsoluteUri);
+        Assert.True(d.Host.StepUntil(() => Shows(view, "After"), 30), view.GetTitle());
+
         d.Go(b, "file:///etc/hostname");
         d.Host.Step(3);
-        Assert.Equal("Mine", view.GetTitle());
+        Assert.Equal("After", view.GetTitle());
         Assert.Equal(TranslateManager.Find()!.Texts[WebTexts.FileRefused], view.StatusText!.Value);
         Assert.True(view.StatusText.Object.ActiveInHierarchy);
 
