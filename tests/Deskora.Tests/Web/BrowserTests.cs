@@ -205,6 +205,10 @@ public class BrowserTests(ChromiumFixture web) : IClassFixture<ChromiumFixture>
         Assert.True(d.Host.StepUntil(() => Shows(view, "Mine"), 30), view.GetTitle());
         // The page's own reach for a host file is stopped before it is read.
         Assert.True(Log.Recent.Contains("refused file:///etc/hostname"));
+        // It has no icon: the spinner gives way to the plain globe.
+        d.Host.Advance(GoogleChrom.IconWaitAfterFinish + 0.2f);
+        Assert.False(b.LoadingFiveIcon!.ActiveSelf);
+        Assert.Same(BrowserArt.Globe, b.img!.Texture);
 
         // A page's own dialogs are answered, so they never stop it.
         File.WriteAllText(mine, "<title>Mine</title><script>alert('hello'); confirm('sure?'); document.title = 'After';</script>");

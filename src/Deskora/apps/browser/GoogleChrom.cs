@@ -74,6 +74,7 @@ public sealed class GoogleChrom : Component, IFollowsWindowFrame
         {
             view.OnPageStarted.AddListener(_ =>
             {
+                _iconSince = false;
                 if (ReloadButtonImage.IsAlive()) ReloadButtonImage.Sprite = CloseSprite;
                 img?.Object.SetActive(false);
                 LoadingFiveIcon?.SetActive(true);
@@ -84,9 +85,11 @@ public sealed class GoogleChrom : Component, IFollowsWindowFrame
                 if (ReloadButtonImage.IsAlive()) ReloadButtonImage.Sprite = ReloadSprite;
                 if (UrlInput.IsAlive() && !UrlInput.IsFocused) UrlInput.SetTextWithoutNotify(url == "about:blank" ? "" : url);
                 StartTask(TitleTask());
+                StartTask(NoIconTask());
             });
             view.OnIconUpdated.AddListener(icon =>
             {
+                _iconSince = true;
                 if (ReloadButtonImage.IsAlive()) ReloadButtonImage.Sprite = ReloadSprite;
                 StartTask(IconTask(icon));
             });
@@ -109,6 +112,19 @@ public sealed class GoogleChrom : Component, IFollowsWindowFrame
     }
 
     string WindowName => Object.GetComponent<Deskora.Windows.Window>()?.AppName is { Length: > 0 } n ? n : "Browser";
+
+    bool _iconSince;
+    /// <summary>How long after a page finished its icon may still come before the plain globe shows.</summary>
+    public const float IconWaitAfterFinish = 1.5f;
+
+    // A page with no icon of its own would leave the spinner turning for good: the globe takes its place.
+    IEnumerator NoIconTask()
+    {
+        yield return Wait.Seconds(IconWaitAfterFinish);
+        if (_iconSince || A_Webview is { IsLoading: true }) yield break;
+        if (img.IsAlive()) { img.Texture = BrowserArt.Globe; img.Object.SetActive(true); }
+        LoadingFiveIcon?.SetActive(false);
+    }
 
     IEnumerator IconTask(Texture? icon)
     {
