@@ -71,6 +71,7 @@ public sealed class ChromiumEngine : IDisposable
         // A profile of its own each time: nothing of an earlier run (or a crashed one's lock) carries over.
         var profile = Path.Combine(_profileRoot, $"profile-{Environment.ProcessId}-{Interlocked.Increment(ref _launches)}");
         try { if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true); } catch (IOException) { }
+        RemoveLeftProfiles();
         Directory.CreateDirectory(profile);
         var args = new List<string>
         {
@@ -108,6 +109,29 @@ public sealed class ChromiumEngine : IDisposable
     }
 
     readonly List<string> _profiles = [];
+
+    // A game that was killed leaves its profile behind; one whose process is gone is removed.
+    void RemoveLeftProfiles()
+    {
+        try
+        {
+            if (!Directory.Exists(_profileRoot)) return;
+            foreach (var dir in Directory.EnumerateDirectories(_profileRoot, "profile-*"))
+            {
+                var parts = Path.GetFileName(dir).Split('-');
+                if (parts.Length != 3 || !int.TryParse(parts[1], out var pid) || pid == Environment.ProcessId || Alive(pid)) continue;
+                try { Directory.Delete(dir, recursive: true); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    static bool Alive(int pid)
+    {
+        try { using var p = Process.GetProcessById(pid); return !p.HasExited; }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
 
     /// <summary>Kills the running process as a crash would (for checking how the views take it).</summary>
     public void KillForTest()
