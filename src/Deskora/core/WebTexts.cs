@@ -4,7 +4,7 @@ namespace Deskora.Core;
 public static class WebTexts
 {
     public const int NoEngine = 500, PageCrashed = 501, EngineStopped = 502, FileRefused = 503, AddressRefused = 504;
-    public const int EngineDidNotStart = 505, AddressPlaceholder = 506, NewTab = 507, PhoneAppsTitle = 508, AddToDesktop = 509;
+    public const int EngineDidNotStart = 505, AddressPlaceholder = 506, PhoneAppsTitle = 508, AddToDesktop = 509;
     public const int NoPhoneApps = 510, TranslateButton = 511, TranslatorTitle = 512, CloseButton = 513, Refresh = 514;
 
     /// <summary>The Turkish wording of a text number of this block (the table's first column).</summary>
@@ -17,7 +17,6 @@ public static class WebTexts
         AddressRefused => "Bu tür bir adres burada açılamaz.",
         EngineDidNotStart => "Web motoru başlatılamadı.",
         AddressPlaceholder => "Arayın veya bir adres yazın",
-        NewTab => "Yeni sekme",
         PhoneAppsTitle => "Telefon uygulamaları",
         AddToDesktop => "Masaüstüne ekle",
         NoPhoneApps => "Hiç uygulama bulunamadı",
