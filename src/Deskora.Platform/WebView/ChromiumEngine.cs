@@ -141,6 +141,10 @@ public sealed class ChromiumEngine : IDisposable
         if (b is { IsCompletedSuccessfully: true } && b.Result.Process is { } p)
         {
             try { p.Kill(entireProcessTree: true); p.WaitForExit(5000); } catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+            // The views hear of it when the connection notices; that is part of the kill.
+            var end = DateTime.UtcNow.AddSeconds(5);
+            while (b.Result.IsConnected && DateTime.UtcNow < end) Thread.Sleep(10);
+            Thread.Sleep(50);
         }
     }
 

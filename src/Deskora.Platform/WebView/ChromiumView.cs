@@ -298,7 +298,7 @@ public sealed class ChromiumView : IDisposable
     // ---- the work ----
 
     /// <summary>How long after a press, key or wheel turn a page may take to begin what it sets off (a link, a form).</summary>
-    public static readonly TimeSpan InputGrace = TimeSpan.FromMilliseconds(120);
+    public static readonly TimeSpan InputGrace = TimeSpan.FromMilliseconds(400);
 
     void Queue(string what, Func<Task> op, bool input = false)
     {
