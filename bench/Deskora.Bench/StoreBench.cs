@@ -93,53 +93,80 @@ static class StoreBench
 
         using var http = new System.Net.Http.HttpClient();
         var scratch = Path.Combine(Path.GetTempPath(), "deskora-bench-plain-" + Environment.ProcessId);
-        int runs = 8;
-        var ours = new double[runs];
-        var plain = new double[runs];
-        var sw = new Stopwatch();
         item.AppViewer = page;
         item.FillPage();
         var folder = WİndowsHelpers.ConvertPath(@"C:\Program Files\Big App");
-        for (int i = 0; i < runs; i++)
+
+        double Ours()
         {
-            // Each run installs into a fresh folder, as the plain road does.
+            // Each run installs into a fresh folder, as the plain road does; clearing up is not timed.
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            sw.Restart();
+            host.WaitForWork();
+            long t0 = Stopwatch.GetTimestamp();
             store.StartTask(item.Download());
             for (int f = 0; f < 3000 && !(item.DownloadedBut?.ActiveSelf ?? false); f++) host.Step();
-            ours[i] = sw.Elapsed.TotalMilliseconds;
+            var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (!(item.DownloadedBut?.ActiveSelf ?? false)) throw new Exception("the install did not finish");
             item.DownloadedBut!.SetActive(false);
+            // Whatever the install left running ends before the other road starts.
+            host.WaitForWork();
+            return ms;
+        }
 
+        double Plain()
+        {
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
             Directory.CreateDirectory(scratch);
-            sw.Restart();
+            long t0 = Stopwatch.GetTimestamp();
             var zip = Path.Combine(scratch, "Big App.zip");
             File.WriteAllBytes(zip, http.GetByteArrayAsync(archive).GetAwaiter().GetResult());
             System.IO.Compression.ZipFile.ExtractToDirectory(zip, Path.Combine(scratch, "out"), overwriteFiles: true);
-            plain[i] = sw.Elapsed.TotalMilliseconds;
-            Directory.Delete(scratch, recursive: true);
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        // The first run warms up and is not counted.
-        var o = Stats.Of(ours.Skip(1).ToList());
-        var p = Stats.Of(plain.Skip(1).ToList());
+
+        // Both roads warm up first; then they take turns, each going first in every other pair, so a busy
+        // spell of the machine falls on both alike. The ratio is of the medians, with each pair's own ratio
+        // for its spread.
+        for (int i = 0; i < 4; i++) { Ours(); Plain(); }
+        int pairs = 25;
+        var ours = new double[pairs];
+        var plain = new double[pairs];
+        for (int i = 0; i < pairs; i++)
+        {
+            if (i % 2 == 0) { ours[i] = Ours(); plain[i] = Plain(); }
+            else { plain[i] = Plain(); ours[i] = Ours(); }
+        }
+        var o = Stats.Of(ours);
+        var p = Stats.Of(plain);
+        var r = Stats.Of(ours.Zip(plain, (a, b) => a / b).ToList());
         Bench.Line("install of a 10 MB program (download, unpack, record, shortcut)", o, digits: 1);
         Bench.Line("  plain HttpClient + ZipFile.ExtractToDirectory", p, digits: 1);
-        Console.WriteLine($"  ratio of the medians {o.Median / p.Median:F2} (target 1.3)");
+        Console.WriteLine($"  ratio of the medians {o.Median / p.Median:F2} (target 1.3); of each pair: {r.Format(2, "x")}");
 
-        // Where our road's time goes: the platform download, the safe unpacking, the frames around them.
-        var dl = Timing.Measure(7, () =>
+        // Where our road's time goes: the platform download, the safe unpacking, the rest (frames, the record,
+        // the shortcut, removing the archive). Removing the last run's files is not timed.
+        double last = 0;
+        Directory.CreateDirectory(scratch);
+        var dl = Timing.Measure(15, () =>
         {
-            var op = Deskora.Platform.Download.ToFile(archive, Path.Combine(scratch, "dl.zip"), queue: host.Game.MainThread);
+            var dest = Path.Combine(scratch, "dl.zip");
+            if (File.Exists(dest)) File.Delete(dest);
+            long t0 = Stopwatch.GetTimestamp();
+            var op = Deskora.Platform.Download.ToFile(archive, dest, queue: host.Game.MainThread);
             while (!op.IsDone) host.Game.Tick(0);
-        });
+            last = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }, () => last);
         Bench.Line("  of which the download", dl, digits: 1);
-        var un = Timing.Measure(7, () =>
+        var un = Timing.Measure(15, () =>
         {
             var target = Path.Combine(scratch, "un");
             if (Directory.Exists(target)) Directory.Delete(target, true);
+            long t0 = Stopwatch.GetTimestamp();
             Deskora.Platform.ZipExtract.ExtractAll(Path.Combine(scratch, "dl.zip"), target);
-        });
+            last = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }, () => last);
         Bench.Line("  of which the unpacking", un, digits: 1);
+        Console.WriteLine($"  the rest (frames, record, shortcut, archive removed): about {o.Median - dl.Median - un.Median:F1} ms");
         var frames = Timing.Measure(20, () => host.Step());
         Bench.Line("  one desktop frame", frames, digits: 2);
         Directory.Delete(scratch, recursive: true);
