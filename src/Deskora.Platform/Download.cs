@@ -64,6 +64,16 @@ public sealed class DownloadOperation : AsyncOperation
         if (TotalBytes > 0) ReportProgress((float)((double)BytesReceived / TotalBytes));
     }
 
+    /// <summary>Announced sizes up to this have their room taken before the first byte; a larger claim grows as bytes come.</summary>
+    internal const long MaxPreallocation = 1L << 30;
+
+    /// <summary>
+    /// Taking the file's room in one go is far cheaper than growing it with every write. The size is the
+    /// server's word, so a claim past <see cref="MaxPreallocation"/> takes nothing up front: a bad server can
+    /// then fill no more of the disk than it actually sends.
+    /// </summary>
+    static long Preallocation(long announced) => announced is > 0 and <= MaxPreallocation ? announced : 0;
+
     internal async Task RunAsync(MainThreadQueue queue)
     {
         var throttle = new ProgressThrottle(queue, Publish);
@@ -82,7 +92,11 @@ public sealed class DownloadOperation : AsyncOperation
                 Interlocked.Exchange(ref _total, length);
                 throttle.Tick();
                 Directory.CreateDirectory(Path.GetDirectoryName(DestinationPath)!);
-                await using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 81920))
+                await using (var file = new FileStream(part, new FileStreamOptions
+                {
+                    Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 81920,
+                    PreallocationSize = Preallocation(length),
+                }))
                 {
                     var buffer = new byte[81920];
                     while (true)

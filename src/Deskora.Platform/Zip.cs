@@ -247,7 +247,7 @@ public static class ZipExtract
             var madeDirs = new List<string>();
             var staged = new List<(string Part, string Path)>();
             using var noted = notes?.Begin();
-            var buffer = new byte[81920];
+            var buffer = new byte[256 * 1024];
             foreach (var (entry, path, isDir) in plan)
             {
                 try
@@ -344,10 +344,16 @@ public static class ZipExtract
     static void WriteEntry(ZipArchiveEntry entry, string path, byte[] buffer)
     {
         using var input = entry.Open();
-        using var output = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        // The length was held to the limits and the free space, so the file's room is taken in one go rather
+        // than a little with every write; writes are whole buffers, so the stream needs none of its own.
+        using var output = new FileStream(path, new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0, PreallocationSize = entry.Length,
+        });
         long left = entry.Length;
         int n;
-        while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
+        // An inflating stream hands out a few kilobytes a read; a file write per read cost more than the inflating.
+        while ((n = input.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false)) > 0)
         {
             // The directory's length is a promise; more than that is a damaged or hostile archive.
             left -= n;
