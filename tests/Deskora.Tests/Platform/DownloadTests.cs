@@ -92,18 +92,16 @@ public class DownloadTests : IDisposable
     [InlineData("/missing", "HTTP 404 Not Found")]
     [InlineData("/stall", "stalled")]
     [InlineData("/short", "incomplete: received 1200 of 5000 bytes")]
+    // A claim far past any disk: the file's room is not taken on the server's word, so it fails as short, not as a full disk.
+    [InlineData("/boast", "incomplete: received 1200 of 1125899906842624 bytes")]
     [InlineData("/abort", "aborted")]
     [InlineData("refused", "refused")]
     public void A_failed_download_leaves_the_old_file_alone(string path, string error)
     {
         _server.Route("/stall", TinyHttpServer.Stall(announced: 10_000, sent: 100))
                .Route("/abort", TinyHttpServer.Stall(announced: 10_000, sent: 100))
-               .Route("/short", async (s, ct) =>
-               {
-                   // Promises more than it sends, then hangs up.
-                   await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 5000\r\nConnection: close\r\n\r\n"), ct);
-                   await s.WriteAsync(new byte[1200], ct);
-               });
+               .Route("/short", Short(5000))
+               .Route("/boast", Short(1L << 50));
         var dest = _dir["keep.txt"];
         File.WriteAllText(dest, "old and good");
         var url = path == "refused" ? $"http://127.0.0.1:{TinyHttpServer.ClosedPort()}/x" : _server.Url(path);
@@ -120,6 +118,13 @@ public class DownloadTests : IDisposable
         Assert.Equal("old and good", File.ReadAllText(dest));
         Assert.False(File.Exists(dest + ".part"));
     }
+
+    /// <summary>Promises <paramref name="announced"/> bytes, sends 1200, then hangs up.</summary>
+    static Func<Stream, CancellationToken, Task> Short(long announced) => async (s, ct) =>
+    {
+        await s.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {announced}\r\nConnection: close\r\n\r\n"), ct);
+        await s.WriteAsync(new byte[1200], ct);
+    };
 
     [Fact]
     public void Progress_reports_do_not_flood_the_queue()
