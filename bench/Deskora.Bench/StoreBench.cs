@@ -144,7 +144,7 @@ static class StoreBench
         Console.WriteLine($"  ratio of the medians {o.Median / p.Median:F2} (target 1.3); of each pair: {r.Format(2, "x")}");
 
         // Where our road's time goes: the platform download, the safe unpacking, the rest (frames, the record,
-        // the shortcut, removing the archive). Removing the last run's files is not timed.
+        // the shortcut, setting the archive aside for removal). Removing the last run's files is not timed.
         double last = 0;
         Directory.CreateDirectory(scratch);
         var dl = Timing.Measure(15, () =>
@@ -166,7 +166,7 @@ static class StoreBench
             last = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }, () => last);
         Bench.Line("  of which the unpacking", un, digits: 1);
-        Console.WriteLine($"  the rest (frames, record, shortcut, archive removed): about {o.Median - dl.Median - un.Median:F1} ms");
+        Console.WriteLine($"  the rest (frames, record, shortcut, archive set aside): about {o.Median - dl.Median - un.Median:F1} ms");
         var frames = Timing.Measure(20, () => host.Step());
         Bench.Line("  one desktop frame", frames, digits: 2);
         Directory.Delete(scratch, recursive: true);

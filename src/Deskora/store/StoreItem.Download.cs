@@ -144,7 +144,7 @@ public partial class StoreItem
             InstallFailed(zip, $"{package}: {ex.Message}");
             yield break;
         }
-        TryDelete(zip);
+        RemoveArchive(zip);
         LoadingBar?.SetActive(false);
         DownloadedBut?.SetActive(true);
 
@@ -161,6 +161,30 @@ public partial class StoreItem
     {
         Log.Error($"Store installation: {why}");
         TryDelete(zip);
+    }
+
+    /// <summary>
+    /// Removes the unpacked archive. Unlinking megabytes keeps the disk busy for milliseconds, which the frame
+    /// need not wait for: the archive is renamed aside in one step, noted so that a killed run still removes
+    /// it at the next start, and deleted in the background. A new download to the same name is never the one
+    /// that goes.
+    /// </summary>
+    void RemoveArchive(string zip)
+    {
+        var aside = zip + "." + Guid.NewGuid().ToString("N")[..8] + ".old";
+        var note = UnfinishedWrites.Current.Begin(aside);
+        try { File.Move(zip, aside); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            note.Dispose();
+            Log.Warning($"could not remove {zip}: {ex.Message}");
+            return;
+        }
+        Object.Game.MainThread.Run(() =>
+        {
+            TryDelete(aside);
+            note.Dispose();
+        });
     }
 
     static void TryDelete(string file)

@@ -78,6 +78,8 @@ public class StoreInstallTests(StoreServer server) : IClassFixture<StoreServer>
             "type=\"2\"\ns_id=\"none\"\nversionName=\"1.0.5\"",
             File.ReadAllText(Path.Combine(Storage(SimPath.SpawnedRecords), "SPAWNED_0000_lightsout.txt")));
         Assert.Equal($"Image=\"{program.IconPath}\"\nPath=\"{program.PackagePath}\"", File.ReadAllText(Path.Combine(d.Desk.DesktopFolder, "Lights Out.linkf")));
+        // The archive goes in the background, by the next frame.
+        d.Host.Step();
         Assert.Empty(Files(SimPath.Temp));
         Assert.True(File.Exists(Storage(program.IconPath)));
 
@@ -177,6 +179,7 @@ public class StoreInstallTests(StoreServer server) : IClassFixture<StoreServer>
         Assert.Empty(Records());
         Assert.True(File.Exists(Storage(@"C:\Program Files\Bare\notes.txt")));
         Assert.False(File.Exists(Path.Combine(d.Desk.DesktopFolder, "Bare.linkf")));
+        d.Host.Step();
         Assert.Empty(Files(SimPath.Temp));
     }
 
