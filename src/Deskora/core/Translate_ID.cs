@@ -7,9 +7,10 @@ namespace Deskora.Core;
 
 /// <summary>
 /// Puts entry <see cref="ID"/> of the scene's text table on a text object designed in Turkish. When the
-/// object first wakes, its plain Text is taken off and a fresh one with the same look is put on in the
-/// first frame (set up for right-to-left text, and hooked into an input field when it is one's text or
-/// placeholder); shortly after, outside Turkish, the entry replaces the designed wording.
+/// object first wakes, its plain Text's look is saved; in the first frame the plain Text is taken off and a
+/// fresh one with the same look is put on (set up for right-to-left text, and hooked into an input field
+/// when it is one's text or placeholder); shortly after, outside Turkish, the entry replaces the designed
+/// wording. Outside Turkish the entry is shown from the first drawn frame on, so the design never flashes.
 /// </summary>
 public class Translate_ID : Component
 {
@@ -41,13 +42,15 @@ public class Translate_ID : Component
     public bool AutoSize;
     public bool Wrapping;
 
-    // The rest of our Text's look, so the new component draws exactly like the designed one.
-    string? _font;
-    FontStyle _fontStyle;
-    float _lineSpacing = 1f, _minSize = 8f, _maxSize = 40f;
-    TextDirection _direction;
-    bool _raycastTarget;
-    bool _hadText;
+    // The rest of our Text's look, so the new component draws exactly like the designed one. Kept by a
+    // clone too: a clone of a text that woke but had not put its new component on yet carries the saved
+    // look, not the half-replaced components.
+    [SerializeField] string? _font;
+    [SerializeField] FontStyle _fontStyle;
+    [SerializeField] float _lineSpacing = 1f, _minSize = 8f, _maxSize = 40f;
+    [SerializeField] TextDirection _direction;
+    [SerializeField] bool _raycastTarget;
+    [SerializeField] bool _hadText, _saved;
 
     Text? _shown;
     TranslateManager? _manager;
@@ -84,12 +87,23 @@ public class Translate_ID : Component
     {
         StartReplace();
         var plain = GetComponent<Text>();
-        _hadText = plain is not null;
-        if (plain is null)
+        if (!_saved)
+        {
+            _saved = true;
+            _hadText = plain is not null;
+            if (plain is not null) Save(plain);
+        }
+        if (!_hadText)
         {
             Log.Warning($"Translate_ID on \"{Name}\" has no Text to translate");
             return;
         }
+        // Until the new component is on, the plain one shows the entry: the first drawn frame is translated.
+        if (plain is not null && TranslateManager.Of(Game) is { } m && m.Language != Languages.TURKISH) ShowEntry(m, plain, withFont: true);
+    }
+
+    void Save(Text plain)
+    {
         text = plain.Value;
         alignment = (int)plain.Alignment;
         color = plain.Color;
@@ -106,15 +120,14 @@ public class Translate_ID : Component
         _raycastTarget = plain.RaycastTarget;
         Widht = Object.Width;
         Height = Object.Height;
-        // The removal waits for the end of the frame; until then the old one must not draw under the new.
-        plain.Enabled = false;
-        Destroy(plain);
     }
 
     protected override void Start()
     {
         _manager = TranslateManager.Of(Game);
         if (!_hadText) return;
+        // Off at once, so that nothing finds or draws the plain one beside the new one.
+        foreach (var old in Object.GetComponents<Text>()) DestroyImmediate(old);
         var t = AddComponent<Text>();
         t.Value = text;
         t.Alignment = (TextAnchor)alignment;
@@ -132,7 +145,11 @@ public class Translate_ID : Component
         t.RaycastTarget = _raycastTarget;
         Object.Size = new Vector2(Widht, Height);
         _shown = t;
-        if (_manager) ApplyFont(_manager!, withTurkish: true);
+        if (_manager)
+        {
+            ApplyFont(_manager!, t, withTurkish: true);
+            if (_manager!.Language != Languages.TURKISH) ShowEntry(_manager, t, withFont: false);
+        }
 
         if (IsTextComp || Placeholder)
         {
@@ -162,7 +179,7 @@ public class Translate_ID : Component
     protected override void Update()
     {
         if (!Translate3 || !Translate || !_manager.IsAlive() || !_manager.Translate) return;
-        ShowEntry(_manager);
+        if (_shown is not null) ShowEntry(_manager, _shown, withFont: false);
         Translate = false;
     }
 
@@ -172,28 +189,27 @@ public class Translate_ID : Component
         while (!Translate3) yield return null;
         var m = _manager ? _manager : TranslateManager.Of(Game);
         _replaceDone = true;
-        if (m is null || m.Language == Languages.TURKISH) yield break;
-        ShowEntry(m);
-        ApplyFont(m, withTurkish: false);
+        if (m is null || m.Language == Languages.TURKISH || _shown is null) yield break;
+        ShowEntry(m, _shown, withFont: true);
     }
 
     /// <summary>Shows entry ID without one leading space; a missing or empty entry keeps the text shown.</summary>
-    void ShowEntry(TranslateManager m)
+    void ShowEntry(TranslateManager m, Text on, bool withFont)
     {
-        if (_shown is null || (uint)ID >= (uint)m.Texts.Length) return;
+        if (withFont) ApplyFont(m, on, withTurkish: false);
+        if ((uint)ID >= (uint)m.Texts.Length) return;
         var entry = m.Texts[ID];
         if (entry.StartsWith(' ')) entry = DeleteCharInString(entry, ' ');
-        if (entry.Length > 0) _shown.Value = entry;
+        if (entry.Length > 0) on.Value = entry;
     }
 
-    void ApplyFont(TranslateManager m, bool withTurkish)
+    static void ApplyFont(TranslateManager m, Text on, bool withTurkish)
     {
-        if (_shown is null) return;
         switch (m.Language)
         {
-            case Languages.ARABIC: _shown.Font = m.Font_Arabic; break;
-            case Languages.ENGLISH: _shown.Font = m.Arial; break;
-            case Languages.TURKISH when withTurkish: _shown.Font = m.Font_TURKISH; break;
+            case Languages.ARABIC: on.Font = m.Font_Arabic; break;
+            case Languages.ENGLISH: on.Font = m.Arial; break;
+            case Languages.TURKISH when withTurkish: on.Font = m.Font_TURKISH; break;
         }
     }
 }
