@@ -58,6 +58,26 @@ public class Translate_ID : Component
     /// <summary>The text component that shows the entry (after the first frame).</summary>
     public Text? Shown => _shown;
 
+    /// <summary>The text shows words that code put on it (a package's own), not the table's entry.</summary>
+    public bool OwnText;
+
+    /// <summary>
+    /// Puts words from elsewhere on a text that may carry a translation, which then stops replacing them;
+    /// reaches the component that shows, also once the translation has put its new one on.
+    /// </summary>
+    public static void SetOwnText(Text? t, string value)
+    {
+        if (t is null) return;
+        t.Value = value;
+        if (t.Object is not { } o || !o) return;
+        if (o.GetComponent<Translate_ID>() is { } tid)
+        {
+            tid.OwnText = true;
+            tid.text = value;
+        }
+        if (o.GetComponent<Text>() is { } live) live.Value = value;
+    }
+
     /// <summary>Text without the first occurrence of Deleter.</summary>
     public static string DeleteCharInString(string Text, char Deleter)
     {
@@ -197,6 +217,7 @@ public class Translate_ID : Component
     void ShowEntry(TranslateManager m, Text on, bool withFont)
     {
         if (withFont) ApplyFont(m, on, withTurkish: false);
+        if (OwnText) return;
         if ((uint)ID >= (uint)m.Texts.Length) return;
         var entry = m.Texts[ID];
         if (entry.StartsWith(' ')) entry = DeleteCharInString(entry, ' ');
