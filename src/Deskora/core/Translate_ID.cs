@@ -99,9 +99,14 @@ public class Translate_ID : Component
     protected override void OnEnable()
     {
         if (!_replaceDone && !_replaceRunning) StartReplace();
+        // Again when shown: the number may have been set after the component woke.
+        ShowEarly();
     }
 
     protected override void OnDisable() => _replaceRunning = false;
+
+    // A copy puts its own new component on in its own first frame.
+    protected override void OnCloned(Component original) => Translate3 = false;
 
     protected override void Awake()
     {
@@ -118,8 +123,14 @@ public class Translate_ID : Component
             Log.Warning($"Translate_ID on \"{Name}\" has no Text to translate");
             return;
         }
-        // Until the new component is on, the plain one shows the entry: the first drawn frame is translated.
-        if (plain is not null && TranslateManager.Of(Game) is { } m && m.Language != Languages.TURKISH) ShowEntry(m, plain, withFont: true);
+        ShowEarly();
+    }
+
+    // Until the new component is on, the plain one shows the entry: the first drawn frame is translated.
+    void ShowEarly()
+    {
+        if (Translate3 || !_hadText || GetComponent<Text>() is not { } plain) return;
+        if (TranslateManager.Of(Game) is { } m && m.Language != Languages.TURKISH) ShowEntry(m, plain, withFont: true);
     }
 
     void Save(Text plain)

@@ -88,6 +88,22 @@ public class TranslatedClonesTests
     }
 
     [Fact]
+    public void A_live_text_numbered_after_it_woke_shows_its_own_entry_when_its_hidden_page_shows()
+    {
+        using var scene = new LanguageScene(3);
+        scene.Start();
+        var page = new UIObject("Page", scene.Canvas);
+        var o = new UIObject("Label", page) { Size = new Vector2(300, 40) };
+        o.AddComponent<Text>().Value = "Kaydet";
+        o.AddComponent<Translate_ID>().ID = 1;          // woke with number 0
+        page.SetActive(false);
+        scene.Host.Step(2);
+
+        page.SetActive(true);
+        Assert.Equal("Save ", Assert.Single(o.GetComponents<Text>(), t => t.Enabled).Value);
+    }
+
+    [Fact]
     public void A_clone_made_after_a_setup_time_language_change_shows_the_new_language_in_its_hidden_parts()
     {
         using var scene = new LanguageScene(6);
