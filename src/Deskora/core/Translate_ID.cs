@@ -112,12 +112,16 @@ public class Translate_ID : Component
     {
         StartReplace();
         var plain = GetComponent<Text>();
-        if (!_saved)
+        if (plain is not null)
         {
-            _saved = true;
-            _hadText = plain is not null;
-            if (plain is not null) Save(plain);
+            // A copy of a woken text takes the look its text has now, and keeps the designed words.
+            var design = _saved ? text : plain.Value;
+            Save(plain);
+            text = design;
+            _hadText = true;
         }
+        else if (!_saved) _hadText = false;
+        _saved = true;
         if (!_hadText)
         {
             Log.Warning($"Translate_ID on \"{Name}\" has no Text to translate");
