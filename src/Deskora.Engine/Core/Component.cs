@@ -107,6 +107,12 @@ public abstract class Component
     /// <summary>Removes a component at the end of the frame.</summary>
     public static void Destroy(Component? component) => component?.Object?.Game.Lifecycle.QueueDestroy(component);
 
+    /// <summary>Removes a component at once, for a component that another takes the place of in the same frame.</summary>
+    public static void DestroyImmediate(Component? component)
+    {
+        if (component?.Object is { } o) o.Game.Lifecycle.DestroyComponentNow(component);
+    }
+
     public static UIObject Instantiate(UIObject original, UIObject? parent = null) => Cloner.Instantiate(original, parent);
 
     public static T Instantiate<T>(T original, UIObject? parent = null) where T : Component => Cloner.Instantiate(original, parent);

@@ -128,7 +128,7 @@ internal sealed class Lifecycle
         _game.OnObjectDestroyed(obj);
     }
 
-    void DestroyComponentNow(Component c)
+    public void DestroyComponentNow(Component c)
     {
         if (c._destroyed) return;
         EndComponent(c);

@@ -11,7 +11,8 @@ public static class SceneTexts
     public static Text Label(UIObject parent, string name, string turkish, int id, float size, Color color, Vector2 box, Vector2 at, TextAnchor align = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
     {
         var t = Ui.Label(parent, name, turkish, size, color, box, at, align, style);
-        if (id >= 0) t.Object.AddComponent<Translate_ID>().ID = id;
+        // The number is on before the component wakes: an active text shows its entry as it wakes.
+        if (id >= 0) t.Object.AddComponent(new Translate_ID { ID = id });
         return t;
     }
 

@@ -7,9 +7,10 @@ namespace Deskora.Core;
 
 /// <summary>
 /// Puts entry <see cref="ID"/> of the scene's text table on a text object designed in Turkish. When the
-/// object first wakes, its plain Text is taken off and a fresh one with the same look is put on in the
-/// first frame (set up for right-to-left text, and hooked into an input field when it is one's text or
-/// placeholder); shortly after, outside Turkish, the entry replaces the designed wording.
+/// object first wakes, its plain Text's look is saved; in the first frame the plain Text is taken off and a
+/// fresh one with the same look is put on (set up for right-to-left text, and hooked into an input field
+/// when it is one's text or placeholder); shortly after, outside Turkish, the entry replaces the designed
+/// wording. Outside Turkish the entry is shown from the first drawn frame on, so the design never flashes.
 /// </summary>
 public class Translate_ID : Component
 {
@@ -41,19 +42,41 @@ public class Translate_ID : Component
     public bool AutoSize;
     public bool Wrapping;
 
-    // The rest of our Text's look, so the new component draws exactly like the designed one.
-    string? _font;
-    FontStyle _fontStyle;
-    float _lineSpacing = 1f, _minSize = 8f, _maxSize = 40f;
-    TextDirection _direction;
-    bool _raycastTarget;
-    bool _hadText;
+    // The rest of our Text's look, so the new component draws exactly like the designed one. Kept by a
+    // clone too: a clone of a text that woke but had not put its new component on yet carries the saved
+    // look, not the half-replaced components.
+    [SerializeField] string? _font;
+    [SerializeField] FontStyle _fontStyle;
+    [SerializeField] float _lineSpacing = 1f, _minSize = 8f, _maxSize = 40f;
+    [SerializeField] TextDirection _direction;
+    [SerializeField] bool _raycastTarget;
+    [SerializeField] bool _hadText, _saved;
 
     Text? _shown;
     TranslateManager? _manager;
 
     /// <summary>The text component that shows the entry (after the first frame).</summary>
     public Text? Shown => _shown;
+
+    /// <summary>The text shows words that code put on it (a package's own), not the table's entry.</summary>
+    public bool OwnText;
+
+    /// <summary>
+    /// Puts words from elsewhere on a text that may carry a translation, which then stops replacing them;
+    /// reaches the component that shows, also once the translation has put its new one on.
+    /// </summary>
+    public static void SetOwnText(Text? t, string value)
+    {
+        if (t is null) return;
+        t.Value = value;
+        if (t.Object is not { } o || !o) return;
+        if (o.GetComponent<Translate_ID>() is { } tid)
+        {
+            tid.OwnText = true;
+            tid.text = value;
+        }
+        if (o.GetComponent<Text>() is { } live) live.Value = value;
+    }
 
     /// <summary>Text without the first occurrence of Deleter.</summary>
     public static string DeleteCharInString(string Text, char Deleter)
@@ -76,20 +99,46 @@ public class Translate_ID : Component
     protected override void OnEnable()
     {
         if (!_replaceDone && !_replaceRunning) StartReplace();
+        // Again when shown: the number may have been set after the component woke.
+        ShowEarly();
     }
 
     protected override void OnDisable() => _replaceRunning = false;
+
+    // A copy puts its own new component on in its own first frame.
+    protected override void OnCloned(Component original) => Translate3 = false;
 
     protected override void Awake()
     {
         StartReplace();
         var plain = GetComponent<Text>();
-        _hadText = plain is not null;
-        if (plain is null)
+        if (plain is not null)
+        {
+            // A copy of a woken text takes the look its text has now, and keeps the designed words.
+            var design = _saved ? text : plain.Value;
+            Save(plain);
+            text = design;
+            _hadText = true;
+        }
+        else if (!_saved) _hadText = false;
+        _saved = true;
+        if (!_hadText)
         {
             Log.Warning($"Translate_ID on \"{Name}\" has no Text to translate");
             return;
         }
+        ShowEarly();
+    }
+
+    // Until the new component is on, the plain one shows the entry: the first drawn frame is translated.
+    void ShowEarly()
+    {
+        if (Translate3 || !_hadText || GetComponent<Text>() is not { } plain) return;
+        if (TranslateManager.Of(Game) is { } m && m.Language != Languages.TURKISH) ShowEntry(m, plain, withFont: true);
+    }
+
+    void Save(Text plain)
+    {
         text = plain.Value;
         alignment = (int)plain.Alignment;
         color = plain.Color;
@@ -106,15 +155,14 @@ public class Translate_ID : Component
         _raycastTarget = plain.RaycastTarget;
         Widht = Object.Width;
         Height = Object.Height;
-        // The removal waits for the end of the frame; until then the old one must not draw under the new.
-        plain.Enabled = false;
-        Destroy(plain);
     }
 
     protected override void Start()
     {
         _manager = TranslateManager.Of(Game);
         if (!_hadText) return;
+        // Off at once, so that nothing finds or draws the plain one beside the new one.
+        foreach (var old in Object.GetComponents<Text>()) DestroyImmediate(old);
         var t = AddComponent<Text>();
         t.Value = text;
         t.Alignment = (TextAnchor)alignment;
@@ -132,7 +180,11 @@ public class Translate_ID : Component
         t.RaycastTarget = _raycastTarget;
         Object.Size = new Vector2(Widht, Height);
         _shown = t;
-        if (_manager) ApplyFont(_manager!, withTurkish: true);
+        if (_manager)
+        {
+            ApplyFont(_manager!, t, withTurkish: true);
+            if (_manager!.Language != Languages.TURKISH) ShowEntry(_manager, t, withFont: false);
+        }
 
         if (IsTextComp || Placeholder)
         {
@@ -162,7 +214,7 @@ public class Translate_ID : Component
     protected override void Update()
     {
         if (!Translate3 || !Translate || !_manager.IsAlive() || !_manager.Translate) return;
-        ShowEntry(_manager);
+        if (_shown is not null) ShowEntry(_manager, _shown, withFont: false);
         Translate = false;
     }
 
@@ -172,28 +224,28 @@ public class Translate_ID : Component
         while (!Translate3) yield return null;
         var m = _manager ? _manager : TranslateManager.Of(Game);
         _replaceDone = true;
-        if (m is null || m.Language == Languages.TURKISH) yield break;
-        ShowEntry(m);
-        ApplyFont(m, withTurkish: false);
+        if (m is null || m.Language == Languages.TURKISH || _shown is null) yield break;
+        ShowEntry(m, _shown, withFont: true);
     }
 
     /// <summary>Shows entry ID without one leading space; a missing or empty entry keeps the text shown.</summary>
-    void ShowEntry(TranslateManager m)
+    void ShowEntry(TranslateManager m, Text on, bool withFont)
     {
-        if (_shown is null || (uint)ID >= (uint)m.Texts.Length) return;
+        if (withFont) ApplyFont(m, on, withTurkish: false);
+        if (OwnText) return;
+        if ((uint)ID >= (uint)m.Texts.Length) return;
         var entry = m.Texts[ID];
         if (entry.StartsWith(' ')) entry = DeleteCharInString(entry, ' ');
-        if (entry.Length > 0) _shown.Value = entry;
+        if (entry.Length > 0) on.Value = entry;
     }
 
-    void ApplyFont(TranslateManager m, bool withTurkish)
+    static void ApplyFont(TranslateManager m, Text on, bool withTurkish)
     {
-        if (_shown is null) return;
         switch (m.Language)
         {
-            case Languages.ARABIC: _shown.Font = m.Font_Arabic; break;
-            case Languages.ENGLISH: _shown.Font = m.Arial; break;
-            case Languages.TURKISH when withTurkish: _shown.Font = m.Font_TURKISH; break;
+            case Languages.ARABIC: on.Font = m.Font_Arabic; break;
+            case Languages.ENGLISH: on.Font = m.Arial; break;
+            case Languages.TURKISH when withTurkish: on.Font = m.Font_TURKISH; break;
         }
     }
 }

@@ -78,7 +78,8 @@ public class SuperRoot : Component
                 {
                     var pieces = QuotedFields.Cut(QuotedFields.Decode(ExefPackage.ReadEntry(entry)));
                     if (pieces.Length < 4) { Log.Warning($"{MainPath}: the README has too few values"); return; }
-                    if (PolicyHeaderText.IsAlive()) PolicyHeaderText!.Value = pieces[1];
+                    // The package's own header, not the page's translated default.
+                    Translate_ID.SetOwnText(PolicyHeaderText, pieces[1]);
                     if (PolicyDescriptionText.IsAlive()) PolicyDescriptionText!.Value = pieces[3];
                     Policy = true;
                     StartTask(EndBusy(2));

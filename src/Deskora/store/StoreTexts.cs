@@ -39,10 +39,6 @@ public class StoreLabel : Deskora.Engine.Component
         System.Numerics.Vector2 box, System.Numerics.Vector2 at, Deskora.Engine.Typography.TextAnchor align = Deskora.Engine.Typography.TextAnchor.MiddleLeft,
         Deskora.Engine.FontStyle style = Deskora.Engine.FontStyle.Normal)
     {
-        var t = Ui.Label(parent, name, turkish, size, color, box, at, align, style);
-        var label = t.Object.AddComponent<StoreLabel>();
-        label.Turkish = turkish;
-        label.ID = id;
-        return t;
+        return SceneTexts.Label(parent, name, turkish, id, size, color, box, at, align, style);
     }
 }

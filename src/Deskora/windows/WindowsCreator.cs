@@ -62,7 +62,7 @@ public class WindowsCreator : Component
     ];
 
     static readonly Color Border = Color.Hex("#9A9A9A");
-    static readonly Color Ink = Color.Hex("#1F1F1F");
+    static readonly Color Ink = WindowGlyphs.Ink;
     static readonly Color ButtonHover = Color.Hex("#E5E5E5");
     static readonly Color ButtonPressed = Color.Hex("#CCCCCC");
     public static readonly Color RunningMark = Color.Hex("#0067C0");
@@ -171,6 +171,8 @@ public class WindowsCreator : Component
         surface.SizeButton = size.Object;
         surface.CloseButton = close.Object;
         surface.SizeIcon = size.Object.FindChild(IconName)!.GetComponent<Image>();
+        surface.SmallIcon = small.Object.FindChild(IconName)!.GetComponent<Image>();
+        surface.CrossIcon = w.CloseIcon;
 
         var main = Ui.Panel(body, MainName, Vector2.One, Vector2.Zero, mainColor ?? new Color(0, 0, 0, 1), Radius - 1, Corners.Bottom);
         main.Object.AddComponent<Mask>();
@@ -242,12 +244,13 @@ public class WindowsCreator : Component
 
 /// <summary>
 /// Lays out a window's parts in canvas units from the window's size, each frame: border and shadow, title
-/// bar with its controls, content area and resize frames; shows the restore glyph while maximised.
+/// bar with its controls, content area and resize frames; shows the restore glyph while maximised. The
+/// title-bar glyphs are drawn in the title text's colour, so they stay readable on a dark bar.
 /// </summary>
 public sealed class WindowSurface : Component
 {
     public Window? Window;
-    public Image? BodyImage, ToolBarImage, MainImage, SizeIcon;
+    public Image? BodyImage, ToolBarImage, MainImage, SizeIcon, SmallIcon, CrossIcon;
     public UIObject? SmallButton, SizeButton, CloseButton;
 
     protected override void Start() => Arrange();
@@ -289,7 +292,10 @@ public sealed class WindowSurface : Component
         if (Window.ToolBarAppNameText)
             Set(Window.ToolBarAppNameText!.Object, new Vector2(Math.Max(0, textRight - textLeft), t), new Vector2((textLeft + textRight) / 2, 0.5f));
         if (Window.Main) Set(Window.Main!, new Vector2(innerW, Math.Max(0, h - 2 - t)), new Vector2(0, -t / 2));
-        if (SizeIcon.IsAlive()) SizeIcon.Sprite = big ? WindowGlyphs.Restore : WindowGlyphs.Maximise;
+        var ink = TitleInk();
+        Ink(SizeIcon, big ? WindowGlyphs.Kind.Restore : WindowGlyphs.Kind.Maximise, ink);
+        Ink(SmallIcon, WindowGlyphs.Kind.Minimise, ink);
+        Ink(CrossIcon, WindowGlyphs.Kind.Close, ink);
 
         const float f = WindowsCreator.FrameThickness, c = WindowsCreator.CornerFrame;
         foreach (var frame in Window.Frames)
@@ -301,6 +307,21 @@ public sealed class WindowSurface : Component
         }
     }
 
+    // The title's colour as it is drawn: a translated title puts a new text component on its object.
+    Color TitleInk()
+    {
+        var t = Window!.ToolBarAppNameText;
+        if (t is not null && t.IsDestroyed && t.Object is { } o && o) t = o.GetComponent<Text>();
+        return t is not null && !t.IsDestroyed ? t.Color : WindowGlyphs.Ink;
+    }
+
+    static void Ink(Image? glyph, WindowGlyphs.Kind kind, Color ink)
+    {
+        if (!glyph.IsAlive()) return;
+        var sprite = WindowGlyphs.For(kind, ink);
+        if (!ReferenceEquals(glyph!.Sprite, sprite)) glyph.Sprite = sprite;
+    }
+
     static void Set(UIObject o, Vector2 size, Vector2 at)
     {
         if (o.Size != size) o.Size = size;
@@ -309,40 +330,64 @@ public sealed class WindowSurface : Component
     }
 }
 
-/// <summary>The title-bar glyphs, drawn once in code: thin dark lines on clear.</summary>
+/// <summary>
+/// The title-bar glyphs, drawn in code as thin lines in one colour: the title text's. Drawn once per colour,
+/// so the close cross keeps its plain white tint (no tint) and its black one under the pointer.
+/// </summary>
 public static class WindowGlyphs
 {
+    public enum Kind { Minimise, Maximise, Restore, Close }
+
+    /// <summary>The ink of a title bar that nobody painted: the window title's default colour.</summary>
+    public static readonly Color Ink = Color.Hex("#1F1F1F");
+
     const int Size = 32;
-    static readonly Lazy<Sprite> s_min = new(() => Draw("Minimise", (c, p) => c.DrawLine(7, 16, 25, 16, p)));
-    static readonly Lazy<Sprite> s_max = new(() => Draw("Maximise", (c, p) => c.DrawRoundRect(8, 8, 16, 16, 2, 2, p)));
-    static readonly Lazy<Sprite> s_restore = new(() => Draw("Restore", (c, p) =>
-    {
-        c.DrawRoundRect(7, 11, 14, 14, 2, 2, p);
-        using var back = new SKPathBuilder();
-        back.MoveTo(11, 8);
-        back.LineTo(22, 8);
-        back.ArcTo(new SKPoint(24, 8), new SKPoint(24, 10), 2);
-        back.LineTo(24, 21);
-        using var path = back.Detach();
-        c.DrawPath(path, p);
-    }));
-    static readonly Lazy<Sprite> s_close = new(() => Draw("Close", (c, p) =>
-    {
-        c.DrawLine(8, 8, 24, 24, p);
-        c.DrawLine(24, 8, 8, 24, p);
-    }));
+    // Titles take a few colours (light and dark mode, an app's own); a bound keeps a colour animation from growing it.
+    const int MaxInks = 64;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Kind, Color), Sprite> s_drawn = new();
 
-    public static Sprite Minimise => s_min.Value;
-    public static Sprite Maximise => s_max.Value;
-    public static Sprite Restore => s_restore.Value;
-    public static Sprite Close => s_close.Value;
+    public static Sprite Minimise => For(Kind.Minimise, Ink);
+    public static Sprite Maximise => For(Kind.Maximise, Ink);
+    public static Sprite Restore => For(Kind.Restore, Ink);
+    public static Sprite Close => For(Kind.Close, Ink);
 
-    static Sprite Draw(string name, Action<SKCanvas, SKPaint> draw)
+    /// <summary>The glyph drawn in <paramref name="ink"/>; the same sprite for the same colour.</summary>
+    public static Sprite For(Kind kind, Color ink)
     {
-        var texture = Texture.Draw(name, Size, Size, canvas =>
+        if (s_drawn.TryGetValue((kind, ink), out var done)) return done;
+        if (s_drawn.Count >= MaxInks)
+            foreach (var key in s_drawn.Keys)
+                if (key.Item2 != Ink) s_drawn.TryRemove(key, out _);
+        return s_drawn.GetOrAdd((kind, ink), static k => Draw(k.Item1, k.Item2));
+    }
+
+    static Sprite Draw(Kind kind, Color ink)
+    {
+        var name = kind.ToString();
+        var texture = Texture.Draw(name, Size, Size, c =>
         {
-            using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x30, 0x30, 0x30), Style = SKPaintStyle.Stroke, StrokeWidth = 2, StrokeCap = SKStrokeCap.Round };
-            draw(canvas, paint);
+            using var p = new SKPaint { IsAntialias = true, Color = ink.ToSKColor(), Style = SKPaintStyle.Stroke, StrokeWidth = 2, StrokeCap = SKStrokeCap.Round };
+            switch (kind)
+            {
+                case Kind.Minimise: c.DrawLine(7, 16, 25, 16, p); break;
+                case Kind.Maximise: c.DrawRoundRect(8, 8, 16, 16, 2, 2, p); break;
+                case Kind.Restore:
+                {
+                    c.DrawRoundRect(7, 11, 14, 14, 2, 2, p);
+                    using var back = new SKPathBuilder();
+                    back.MoveTo(11, 8);
+                    back.LineTo(22, 8);
+                    back.ArcTo(new SKPoint(24, 8), new SKPoint(24, 10), 2);
+                    back.LineTo(24, 21);
+                    using var path = back.Detach();
+                    c.DrawPath(path, p);
+                    break;
+                }
+                case Kind.Close:
+                    c.DrawLine(8, 8, 24, 24, p);
+                    c.DrawLine(24, 8, 8, 24, p);
+                    break;
+            }
         });
         return new Sprite(texture, new SKRectI(0, 0, Size, Size), new(0.5f, 0.5f), 100f) { Name = name };
     }

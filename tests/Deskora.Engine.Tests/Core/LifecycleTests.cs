@@ -38,6 +38,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_destroyed_immediately_is_gone_at_once_and_its_object_stays()
+    {
+        using var host = new HeadlessHost();
+        var j = new Journal();
+        var o = new UIObject("O");
+        var first = new Recorder { Journal = j };
+        o.AddComponent(first);
+        var second = new Recorder { Journal = j };
+        o.AddComponent(second);
+        host.Step();
+        j.Clear();
+
+        Component.DestroyImmediate(first);
+        Assert.Equal(new[] { "O.OnDisable", "O.OnDestroy" }, j);
+        Assert.True(first.IsDestroyed);
+        Assert.Same(second, o.GetComponent<Recorder>());
+        Assert.True(o.IsAlive());
+        j.Clear();
+        host.Step();
+        Assert.Equal(new[] { "O.Update", "O.LateUpdate" }, j);   // only the one left
+    }
+
+    [Fact]
     public void Deactivation_disables_the_subtree_and_skips_its_updates()
     {
         using var host = new HeadlessHost();

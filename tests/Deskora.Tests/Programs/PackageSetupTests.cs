@@ -55,6 +55,9 @@ public class PackageSetupTests
         if (readme)
         {
             Assert.Equal("Tool licence", wizard.PolicyHeaderText!.Value);
+            // The page's translated default header must not replace the package's own once the page shows.
+            d.Host.Step(3);
+            Assert.Equal("Tool licence", Assert.Single(wizard.SecondWindow.FindDeep(SetupWizardView.PolicyHeaderName)!.GetComponents<Text>()).Value);
             Assert.Equal("Use it kindly.", wizard.PolicyDescriptionText!.Value);
             Press(d, wizard, SetupWizardView.BackName);
             Assert.True(wizard.FirstWindow!.ActiveSelf);

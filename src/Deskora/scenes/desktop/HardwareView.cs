@@ -86,9 +86,12 @@ public static class HardwareView
         w.Min_Midht = root.Width;
         w.Min_High = root.Height;
         var main = w.Main!;
-        // Title buttons sit on the grey bar instead of showing white squares.
+        // Title buttons sit on the grey bar instead of showing white squares; bar and title follow the mode
+        // with the page (the glyphs take the title's colour).
         foreach (var key in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })
-            if (w.ToolBar?.FindChild(key)?.GetComponent<Image>() is { } plate) plate.Color = Back;
+            if (w.ToolBar?.FindChild(key)?.GetComponent<Image>() is { } plate) FollowsMode.On(plate, Back, BackDark);
+        if (w.ToolBar?.GetComponent<Image>() is { } barImage) FollowsMode.On(barImage, Back, BackDark);
+        if (w.ToolBarAppNameText is { } title) FollowsMode.On(title, Ink, InkDark);
         if (main.GetComponent<Image>() is { } mainImage) FollowsMode.On(mainImage, Back, BackDark);
         var hw = root.AddComponent<HardwareManager>();
         hw.BlueScreen = blueScreen;

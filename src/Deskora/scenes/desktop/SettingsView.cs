@@ -38,7 +38,7 @@ public static class SettingsView
         if (icon.FindDeep(DestopManager.AppNameChild)?.GetComponent<Text>() is { } label)
         {
             label.Value = "Ayarlar";
-            label.Object.AddComponent<Translate_ID>().ID = SettingsTexts.Title;
+            label.Object.AddComponent(new Translate_ID { ID = SettingsTexts.Title });
         }
         icon.GetComponent<ButtonPro>()!.SelectededEvent.AddPersistent(link, l => l.OpenTheSettingsWindows());
 
