@@ -60,6 +60,16 @@ public class CommandPromptTests
     }
 
     [Fact]
+    public void A_prompt_that_just_opened_takes_what_is_typed_without_a_click_on_its_command_line()
+    {
+        using var desk = new StatusDesk();
+        var prompt = OpenPrompt(desk);
+        desk.Host.Type("ver");
+        desk.Host.PressKey(Key.Enter);
+        Assert.Contains(CommandPropat.Prompt + "ver", Transcript(prompt));
+    }
+
+    [Fact]
     public void A_first_scan_of_a_sound_drive_finds_no_violations_and_leaves_the_drive_as_it_was()
     {
         using var desk = new StatusDesk();

@@ -47,6 +47,8 @@ public class CommandPropat : Component
     protected override void Start()
     {
         if (cmdText != null && cmdText.Value.Length == 0 && !StartTheScan) cmdText.Value = Welcome;
+        // A prompt that opens takes the keys, as a console window does.
+        if (!StartTheScan) CommandLine?.ActivateInputField();
     }
 
     protected override void Update()
