@@ -47,6 +47,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
     public UIObject? Background;
     public Button? OpenButton, FastenButton, FastenToTaskBarButton;
     public UIObject? FirstObject;
+    /// <summary>The info pane, and the line shown in its place when nothing matches.</summary>
+    public UIObject? InfoPane, NoResultsText;
     /// <summary>The top result's record name.</summary>
     public string itemname = "";
     /// <summary>Entries loaded; the word lists are built on the next frame.</summary>
@@ -278,6 +280,19 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         ForFrame = text;
         // The pane follows the top row in this same frame; the row keeps it so from the next one on.
         if (Rows.FirstOrDefault()?.GetComponent<SearchPrefab>() is { } top) ShowFirst(top);
+        else EmptyPane();
+    }
+
+    // Nothing matches: no pane of an earlier match, and no buttons that would still open it.
+    void EmptyPane()
+    {
+        FirstObject = null;
+        itemname = "";
+        _buttonsFor = null;
+        foreach (var b in new[] { OpenButton, FastenButton, FastenToTaskBarButton })
+            if (b.IsAlive()) b!.OnClick.RemoveAllListeners();
+        InfoPane?.SetActive(false);
+        NoResultsText?.SetActive(true);
     }
 
     /// <summary>One pass of the matching rules over the word lists for the text <paramref name="typed"/>.</summary>
@@ -409,6 +424,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         FirstObject = row.Object;
         var item = row.Item;
         if (item is null) return;
+        if (InfoPane.IsAlive() && !InfoPane!.ActiveSelf) InfoPane.SetActive(true);
+        if (NoResultsText.IsAlive() && NoResultsText!.ActiveSelf) NoResultsText.SetActive(false);
         itemname = item.ItemIDName;
         if (InfoName.IsAlive() && InfoName!.Value != row.ShownName) InfoName.Value = row.ShownName;
         var type = item.ItemType.ToString();

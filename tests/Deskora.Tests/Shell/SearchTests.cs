@@ -111,6 +111,34 @@ public class SearchTests
     }
 
     [Fact]
+    public void Text_that_stops_matching_leaves_no_pane_of_the_last_match_whose_open_would_still_start_it()
+    {
+        using var d = Desk(programs: Programs);
+        TypeInSearch(d, "calc");
+        var search = SearchManager.Of(d.Host.Game)!;
+        var pane = d.Host.Get(SearchView.InfoPaneName);
+        var none = d.Host.Get(SearchView.NoResultsName);
+        Assert.True(pane.ActiveInHierarchy);
+        Assert.False(none.ActiveSelf);
+
+        TypeInSearch(d, "x");
+        Assert.Empty(Shown(d));
+        Assert.False(pane.ActiveInHierarchy);
+        Assert.True(none.ActiveInHierarchy);
+        d.Host.Step(15);
+        Assert.Equal("No results", none.GetComponent<Text>()!.Value);
+        search.OpenButton!.OnClick.Invoke();
+        d.Host.Step();
+        Assert.DoesNotContain(d.Host.Get(ButtomApp.DesktopLayerName).Children, c => c.Name.StartsWith("Window (Calculator)", StringComparison.Ordinal) && !c.IsDestroyed);
+
+        // A match again brings the pane back.
+        Backspace(d);
+        Assert.True(pane.ActiveInHierarchy);
+        Assert.False(none.ActiveSelf);
+        Assert.Equal("Calculator", search.InfoName!.Value);
+    }
+
+    [Fact]
     public void Pressing_a_result_row_opens_that_program()
     {
         using var d = Desk(programs: Programs);

@@ -21,10 +21,12 @@ public static class SearchView
     {
         public const int Placeholder = 1200, Open = 1201, PinToTaskbar = 1202, PutOnDesktop = 1203, BestMatch = 1204;
         public const int InstalledApps = 1205, Settings = 1206, News = 1207, NoResults = 1208;
+        public const int NothingFound = 1700;
         public const int ThisPc = 12, Desktop = 257, Downloads = 258, Documents = 259, Pictures = 260, Music = 261, Videos = 262;
     }
 
     public const string SearchBoxName = "Search Box", SearchOutputName = "Search Output", InfoPaneName = "Search Info";
+    public const string NoResultsName = "Search No Results";
     public const string InfoNameName = "Info Name", InfoTypeName = "Info Type", InfoIconName = "Info Icon", InfoPlateName = "Info Plate";
     public const string OpenButtonName = "Search Open", FastenButtonName = "Search Put On Desktop", FastenToTaskBarButtonName = "Search Pin To Taskbar";
     /// <summary>The built-in window that shows the installed-programs list on its own.</summary>
@@ -122,10 +124,16 @@ public static class SearchView
         fit.Pivot = new Vector2(0.5f, 1f);
         scroll.Content = content;
         scroll.Viewport = view;
+        var none = SceneTexts.Label(view, NoResultsName, "Sonuç bulunamadı", Texts.NothingFound, 13, Faint, new Vector2(ListWidth - 24, 24), new Vector2(0, h / 2 - 40), TextAnchor.MiddleCenter);
+        none.RaycastTarget = false;
+        FollowsMode.On(none, Faint, FaintDark);
+        none.Object.SetActive(false);
+        search.NoResultsText = none.Object;
 
         var info = Ui.Panel(output.Object, InfoPaneName, new Vector2(InfoWidth, h - 16), Vector2.Zero, Side, 6);
         d.PlatesForDarkMode.Add(new DarkModePlate { Image = info, Light = Side, Dark = SideDark });
         var i = info.Object;
+        search.InfoPane = i;
         float top = (h - 16) / 2;
         var best = SceneTexts.Label(i, "Best Match", "En iyi eşleşme", Texts.BestMatch, 12, Faint, new Vector2(InfoWidth - 24, 20), new Vector2(0, top - 22), TextAnchor.MiddleCenter);
         FollowsMode.On(best, Faint, FaintDark);
