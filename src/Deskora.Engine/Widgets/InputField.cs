@@ -19,6 +19,8 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
     [SerializeField] string _text = "";
     public Text? TextComponent;
     public UIObject? Placeholder;
+    /// <summary>The placeholder stays until something is typed, also while the field has the keys (a search box that takes them as it opens).</summary>
+    public bool PlaceholderWhileFocused;
     public InputLineType LineType = InputLineType.SingleLine;
     [SerializeField] InputContentType _contentType = InputContentType.Standard;
     /// <summary>0: no limit.</summary>
@@ -367,7 +369,7 @@ public class InputField : Component, IDrawable, IPointerDownHandler, IDragHandle
         if (t is null) return;
         if (!_viewKnown) { _viewPos = new(t.Object.LocalPosition.X, t.Object.LocalPosition.Y); _viewSize = t.Object.Size; _viewKnown = true; }
         t.Value = IsMasked ? new string(MaskCharacter, _text.Length) : _text;
-        if (Placeholder != null) Placeholder.SetActive(_text.Length == 0 && !_focused);
+        if (Placeholder != null) Placeholder.SetActive(_text.Length == 0 && (!_focused || PlaceholderWhileFocused));
         if (!MultiLine) t.HorizontalOverflow = HorizontalWrapMode.Overflow;
         KeepCaretInView(t);
     }

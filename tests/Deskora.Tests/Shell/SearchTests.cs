@@ -111,6 +111,21 @@ public class SearchTests
     }
 
     [Fact]
+    public void The_search_box_shows_its_hint_while_it_has_the_keys_until_something_is_typed()
+    {
+        using var d = Desk(programs: Programs);
+        TypeInSearch(d, "");
+        d.Host.Step(15);
+        var hint = SearchManager.Of(d.Host.Game)!.SearchInputField!.Placeholder!;
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal("Type here to search", hint.GetComponent<Text>()!.Value);
+        TypeInSearch(d, "c");
+        Assert.False(hint.ActiveSelf);
+        Backspace(d);
+        Assert.True(hint.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Text_that_stops_matching_leaves_no_pane_of_the_last_match_whose_open_would_still_start_it()
     {
         using var d = Desk(programs: Programs);

@@ -89,6 +89,8 @@ public static class SearchView
         var hint = SceneTexts.Label(o, "Placeholder", "Aramak için buraya yazın", Texts.Placeholder, 13, Faint, inner, Vector2.Zero, TextAnchor.MiddleLeft);
         FollowsMode.On(hint, Faint, FaintDark);
         f.Placeholder = hint.Object;
+        // The box takes the keys as the panel opens; its hint would otherwise never be seen.
+        f.PlaceholderWhileFocused = true;
         return f;
     }
 
