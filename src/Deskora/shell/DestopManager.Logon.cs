@@ -150,7 +150,7 @@ public partial class DestopManager
 
     void FirstBoxStepDone()
     {
-        AddDesktopapp("AXAXAX", FirstBoxApp, BoxSlot());
+        AddBoxApp(FirstBoxApp);
         if (!DownloadGoogleChrome)
         {
             LoadingBox?.SetActive(false);
@@ -164,7 +164,7 @@ public partial class DestopManager
 
     void SecondBoxStepDone()
     {
-        AddDesktopapp("AXAXAX", SecondBoxApp, BoxSlot());
+        AddBoxApp(SecondBoxApp);
         LoadingBox?.SetActive(false);
         Loading = false;
         _boxStep = 4;
@@ -173,12 +173,24 @@ public partial class DestopManager
         PrefKeys.FirstInput.Set(1);
     }
 
-    // The next free desktop slot: one past the apps the code string places. The call count alone would put
-    // the first app on slot 0, over "This PC", since the stored apps are placed without counting.
+    // The box's app takes a slot no icon holds and keeps it, so a file placed later does not land under it.
+    void AddBoxApp(string name)
+    {
+        int slot = BoxSlot();
+        AddDesktopapp("AXAXAX", name, slot);
+        if ((uint)slot < (uint)Fpis.Count) Fpis[slot].Filled = true;
+    }
+
+    // The first free desktop slot from one past the apps the code string places on (the call count alone
+    // would put the first app on slot 0, over "This PC", since the stored apps are placed without counting);
+    // a slot a file or folder icon already holds is passed over.
     int BoxSlot()
     {
         var code = DesktopAppsCode.Length > 0 ? DesktopAppsCode : PrefKeys.DesktopAppsCode.Get();
-        return Math.Max(AppCount, code.Split('|', StringSplitOptions.RemoveEmptyEntries).Length);
+        int from = Math.Max(AppCount, code.Split('|', StringSplitOptions.RemoveEmptyEntries).Length);
+        for (int i = from; i < Fpis.Count; i++) if (SlotIsFree(i)) return i;
+        for (int i = 0; i < Math.Min(from, Fpis.Count); i++) if (SlotIsFree(i)) return i;
+        return from;
     }
 
     void SetBoxFill(float x)

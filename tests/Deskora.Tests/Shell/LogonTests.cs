@@ -472,6 +472,36 @@ public class LogonTests
     }
 
     [Fact]
+    public void The_first_start_apps_land_on_free_slots_not_over_the_icons_the_desktop_holds_there()
+    {
+        using var machine = new FreshMachine();
+        // As the system archive leaves it: a file and a folder right after the three stored apps.
+        var desktop = WİndowsHelpers.ConvertPath(SimPath.Desktop);
+        Directory.CreateDirectory(Path.Combine(desktop, "Important"));
+        File.WriteAllText(Path.Combine(desktop, "Important.metaf"), "3");
+        File.WriteAllText(Path.Combine(desktop, "Read Me.txt"), "hi");
+        File.WriteAllText(Path.Combine(desktop, "Read Me.metaf"), "4");
+        using var d = new LogonDesk(firstInputDone: true, machine: machine);
+        d.LogOn();
+        Assert.True(d.Host.StepUntil(() => d.Shown(LogonTexts.LoadingBoxName), 200), "the app box did not come");
+        Assert.True(d.Host.StepUntil(() => !d.Shown(LogonTexts.LoadingBoxName), 9000), "the app box did not finish");
+        Assert.EndsWith("|AXAXAX,Ostrevan Settings,5|AXAXAX,Google Chrome,6", PrefKeys.DesktopAppsCode.Get());
+
+        // A file arriving later takes a slot of its own as well.
+        File.WriteAllText(Path.Combine(desktop, "later.txt"), "");
+        d.Desktop.RefreshDesktop();
+        Assert.True(d.Host.StepUntil(() => !d.Desktop.DesktopRefreshing && File.Exists(Path.Combine(desktop, "later.metaf"))));
+        // This desk has no stored-app shortcuts: slot 0 is the lowest that nothing holds.
+        Assert.Equal("0", File.ReadAllText(Path.Combine(desktop, "later.metaf")).Trim());
+        d.Host.Step(5);
+        var icons = d.Get(ButtomApp.DesktopLayerName).Children
+            .Where(c => c.ActiveSelf && !c.IsDestroyed && c.GetComponent<ButtonPro>() is not null && (c.Name.StartsWith("DektopObj") || c.Name.StartsWith("DesktopApp")))
+            .ToList();
+        Assert.Contains(icons, i => i.Name.StartsWith(DestopManager.DesktopAppTemplate(DestopManager.FirstBoxApp), StringComparison.Ordinal));
+        Assert.Equal(icons.Count, icons.Select(i => (i.LocalPosition.X, i.LocalPosition.Y)).Distinct().Count());
+    }
+
+    [Fact]
     public void A_fingerprint_reading_signs_nobody_in()
     {
         using var d = new LogonDesk(pin: "8642", firstInputDone: true);
