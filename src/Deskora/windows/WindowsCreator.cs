@@ -155,11 +155,12 @@ public class WindowsCreator : Component
         w.ToolBarAppNameText = Ui.Label(bar.Object, TitleTextName, appName, 12.5f, Ink, Vector2.One, Vector2.Zero, TextAnchor.MiddleLeft);
         w.ToolBarAppNameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
-        var small = TitleButton(bar.Object, SmallButtonName, WindowGlyphs.Minimise, ButtonHover);
+        var barColor = toolBarColor ?? Color.White;
+        var small = TitleButton(bar.Object, SmallButtonName, WindowGlyphs.Minimise, ButtonHover, barColor);
         small.OnClick.AddPersistent(w, x => x.SetDisableTheWindow());
-        var size = TitleButton(bar.Object, SizeButtonName, WindowGlyphs.Maximise, ButtonHover);
+        var size = TitleButton(bar.Object, SizeButtonName, WindowGlyphs.Maximise, ButtonHover, barColor);
         size.OnClick.AddPersistent(w, x => x.Minimize());
-        var close = TitleButton(bar.Object, CloseButtonName, WindowGlyphs.Close, SystemIcons.ErrorRed);
+        var close = TitleButton(bar.Object, CloseButtonName, WindowGlyphs.Close, SystemIcons.ErrorRed, barColor);
         close.OnClick.AddPersistent(w, x => x.CloseWindow());
         close.Object.AddComponent<CloseHover>();
         var cross = close.Object.FindChild(IconName)!;
@@ -195,11 +196,12 @@ public class WindowsCreator : Component
         return root;
     }
 
-    static Button TitleButton(UIObject bar, string name, Sprite glyph, Color hover)
+    static Button TitleButton(UIObject bar, string name, Sprite glyph, Color hover, Color back)
     {
         var o = new UIObject(name, bar) { Size = new Vector2(ButtonWidth, TitleHeight) };
         var image = o.AddComponent<Image>();
-        image.Color = Color.White;
+        // The bar's own colour: a white button on a tinted bar shows as a patch.
+        image.Color = back;
         var button = o.AddComponent<Button>();
         button.Colors = ColorBlock.Default with { Highlighted = hover, Pressed = hover == ButtonHover ? ButtonPressed : Color.Hex("#F1707A") };
         var icon = new UIObject(IconName, o) { Size = new Vector2(16, 16) };

@@ -145,6 +145,25 @@ public class InstalledProgramsTests
         Assert.False(PrefKeys.Removed("Paint").Exists);
     }
 
+    [Fact]
+    public void The_title_buttons_are_the_colour_of_the_tinted_title_bar_not_white_patches()
+    {
+        using var d = new DesktopDesk();
+        var window = Open(d).Object.GetComponentInParent<Window>()!.Object;
+        d.Host.MoveTo(new System.Numerics.Vector2(5, 5));
+        d.Host.Step();
+        d.Host.RenderFrame(force: true);
+        SkiaSharp.SKColor At(string part, float dx)
+        {
+            var c = HeadlessHost.CenterOf(window.FindDeep(part)!);
+            return d.Host.PixelAt((int)(c.X + dx), (int)(d.Host.Game.ScreenHeight - c.Y - 10));
+        }
+        var bar = At(WindowsCreator.TitleTextName, 0);
+        Assert.Equal(bar, At(WindowsCreator.SmallButtonName, 16));
+        Assert.Equal(bar, At(WindowsCreator.CloseButtonName, 16));
+        Assert.NotEqual(SkiaSharp.SKColors.White, bar);
+    }
+
     static string Package(string name, int bytes)
     {
         var sim = $@"C:\Program Files\{name}\{name}.exef";
