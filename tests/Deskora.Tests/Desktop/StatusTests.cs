@@ -109,9 +109,29 @@ public class StatusTests
         Assert.Equal(month, desk.TextOf("Calendar Month"));
 
         // A press beside it closes it, as it does the notifications panel.
+        desk.Host.Click(new System.Numerics.Vector2(400, 400));
+        Assert.False(desk.Shown(StatusView.CalendarPanelName));
+    }
+
+    [Fact]
+    public void An_open_flyout_lets_the_first_press_on_another_taskbar_button_through()
+    {
+        using var desk = new StatusDesk();
+        desk.Host.Click(StatusView.ClockButtonName);
+        Assert.True(desk.Shown(StatusView.CalendarPanelName));
+        // Another tray button opens its panel at once, in place of the calendar.
         desk.Host.Click(StatusView.NotificationsButtonName);
         Assert.False(desk.Shown(StatusView.CalendarPanelName));
+        Assert.True(desk.Shown(StatusView.NotificationsPanelName));
+        // Its own button closes it, and does not open it again.
+        desk.Host.Click(StatusView.NotificationsButtonName);
         Assert.False(desk.Shown(StatusView.NotificationsPanelName));
+
+        // The start button opens the start panel on the first press, and the flyout goes.
+        desk.Host.Click(StatusView.ClockButtonName);
+        desk.Host.Click(TaskbarView.StartButtonName);
+        Assert.False(desk.Shown(StatusView.CalendarPanelName));
+        Assert.True(desk.Shown(DestopManager.StartPanelName));
     }
 
     [Theory]

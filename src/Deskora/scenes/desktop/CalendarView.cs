@@ -71,7 +71,8 @@ public sealed class CalendarView : Component, ICalendarView
     {
         var holder = new UIObject(StatusView.CalendarPanelName, parts.Panels) { Size = new Vector2(DesktopParts.Width, DesktopParts.Height) };
         holder.SetActive(false);
-        var backdrop = Ui.Panel(holder, "CalendarBackdrop", holder.Size, Vector2.Zero, Color.Clear);
+        var backdrop = Ui.Panel(holder, "CalendarBackdrop", StatusView.AboveTheTaskbar, StatusView.AboveTheTaskbarAt, Color.Clear);
+        StatusView.CloseOnTaskbarPress(holder, parts, StatusView.ClockButtonName);
         var away = backdrop.Object.AddComponent<Button>();
         away.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
         away.OnClick.AddPersistent(holder, h => h.SetActive(false));

@@ -60,6 +60,17 @@ public static class StatusView
     static float PanelX => DesktopParts.Width / 2 - PanelWidth / 2 - 8;
     static float AboveTaskbar(float height) => -DesktopParts.Height / 2 + WindowsCreator.TaskbarHeight + 8 + height / 2;
 
+    /// <summary>The cover behind a corner flyout: the desktop above the taskbar, whose own buttons stay pressable.</summary>
+    public static Vector2 AboveTheTaskbar => new(DesktopParts.Width, DesktopParts.Height - WindowsCreator.TaskbarHeight);
+    public static Vector2 AboveTheTaskbarAt => new(0, WindowsCreator.TaskbarHeight / 2);
+
+    public static void CloseOnTaskbarPress(UIObject holder, DesktopParts parts, string trigger)
+    {
+        var close = holder.AddComponent<ClosesOnTaskbarPress>();
+        close.Taskbar = parts.Taskbar;
+        close.TriggerName = trigger;
+    }
+
     public static void Build(DesktopParts parts)
     {
         var d = parts.Desktop;
@@ -143,7 +154,8 @@ public static class StatusView
         var holder = new UIObject(NotificationsPanelName, parts.Panels) { Size = new Vector2(DesktopParts.Width, DesktopParts.Height) };
         holder.SetActive(false);
         d.NotificationsPanel = holder;
-        var backdrop = Ui.Panel(holder, NotificationsBackdropName, new Vector2(DesktopParts.Width, DesktopParts.Height), Vector2.Zero, Color.Clear);
+        var backdrop = Ui.Panel(holder, NotificationsBackdropName, AboveTheTaskbar, AboveTheTaskbarAt, Color.Clear);
+        CloseOnTaskbarPress(holder, parts, NotificationsButtonName);
         var away = backdrop.Object.AddComponent<Button>();
         away.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
         away.OnClick.AddPersistent(d, x => x.SetActiveNotificationsPanel());
