@@ -455,7 +455,26 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
 
         KeepLockPanelAtRest();
 
-        if (IsWorking && (ItsWorkingBg || IsWorking!.ActiveInHierarchy)) IsWorking!.LocalRotation += 1f;
+        if (IsWorking && (ItsWorkingBg || IsWorking!.ActiveInHierarchy))
+        {
+            IsWorking!.LocalRotation += 1f;
+            KeepBusyBesidePointer();
+        }
+    }
+
+    /// <summary>Where the busy spinner sits from the pointer's tip: below and to the right of the arrow.</summary>
+    public static readonly Vector2 BusyOffset = new(26, -30);
+
+    // Beside the pointer, as a busy cursor, rather than over whatever the screen's middle shows; under a
+    // finger there is no pointer, so it stays in the middle.
+    void KeepBusyBesidePointer()
+    {
+        if (Touch) { IsWorking!.LocalPosition = Vector3.Zero; return; }
+        // Kept on the screen: by the taskbar the pointer's tip is near the bottom edge.
+        var at = WorldPointer + BusyOffset;
+        float half = IsWorking!.Width / 2, w = Object.Game.ScreenWidth, h = Object.Game.ScreenHeight;
+        at = new Vector2(Math.Clamp(at.X, half, Math.Max(half, w - half)), Math.Clamp(at.Y, half, Math.Max(half, h - half)));
+        IsWorking.Position = new Vector3(at, IsWorking.Position.Z);
     }
 
     /// <summary>Over a window frame the double-arrow cursor shows, turned along the edge; elsewhere the pointer.</summary>

@@ -113,6 +113,23 @@ public class StatusTests
         Assert.False(desk.Shown(StatusView.CalendarPanelName));
     }
 
+    [Theory]
+    [InlineData(400, 500, 426, 470)]
+    [InlineData(1270, 8, 1264, 16)]     // by the corner it stays on the screen
+    public void The_busy_spinner_shows_beside_the_pointer_not_over_the_middle_of_the_screen(float x, float y, float sx, float sy)
+    {
+        using var desk = new StatusDesk();
+        desk.Host.MoveTo(new System.Numerics.Vector2(x, y));
+        desk.Host.Step();
+        // What opening a program does.
+        WİndowsHelpers.WorkingInBackground();
+        desk.Host.Step();
+        var spinner = desk.Get(MessageBoxTemplate.IsWorkingName);
+        Assert.True(spinner.ActiveInHierarchy);
+        Assert.Equal(sx, spinner.Position.X, 0.01f);
+        Assert.Equal(sy, spinner.Position.Y, 0.01f);
+    }
+
     [Fact]
     public void An_open_flyout_lets_the_first_press_on_another_taskbar_button_through()
     {
