@@ -502,6 +502,19 @@ public class LogonTests
     }
 
     [Fact]
+    public void In_dark_mode_the_first_start_app_box_is_dark_like_the_other_corner_panels()
+    {
+        using var machine = new FreshMachine();
+        PrefKeys.DarkOrLightColor.Set(1);
+        using var d = new LogonDesk(firstInputDone: true, machine: machine);
+        d.LogOn();
+        Assert.True(d.Host.StepUntil(() => d.Shown(LogonTexts.LoadingBoxName), 200), "the app box did not come");
+        d.Host.Step(2);
+        Assert.Equal(Color.Hex("#202020"), d.Get(LogonTexts.LoadingBoxName).GetComponent<Image>()!.Color);
+        Assert.Equal(Color.White, d.Get(LogonTexts.AppNameName).GetComponent<Text>()!.Color);
+    }
+
+    [Fact]
     public void A_fingerprint_reading_signs_nobody_in()
     {
         using var d = new LogonDesk(pin: "8642", firstInputDone: true);

@@ -289,10 +289,15 @@ public static class LogonView
         var back = box.AddComponent<Image>();
         back.Color = Color.Hex("#F3F3F3");
         back.CornerRadius = 8;
+        // Dark like the other corner panels in dark mode.
+        desktop.PlatesForDarkMode.Add(new DarkModePlate { Image = back, Light = back.Color, Dark = Color.Hex("#202020") });
         Ui.DropShadow(box, 4, 0.3f, 16);
-        SceneTexts.Label(box, "LoadingBox Title", "Uygulamalarınız hazırlanıyor", TextNumbers.AppBoxTitle, 12, Muted, new Vector2(size.X - 32, 18), new Vector2(0, 24)).RaycastTarget = false;
+        var title = SceneTexts.Label(box, "LoadingBox Title", "Uygulamalarınız hazırlanıyor", TextNumbers.AppBoxTitle, 12, Muted, new Vector2(size.X - 32, 18), new Vector2(0, 24));
+        title.RaycastTarget = false;
+        FollowsMode.On(title, Muted, Color.Hex("#ABABAB"));
         var name = Ui.Label(box, LogonTexts.AppNameName, "", 15, Ink, new Vector2(size.X - 32, 22), new Vector2(0, 2), TextAnchor.MiddleLeft, FontStyle.Bold);
         name.RaycastTarget = false;
+        FollowsMode.On(name, Ink, Color.White);
         desktop.NameOfTheDownloadedApp = name;
 
         // The track fills with the accent from the left while the bar's remaining part, anchored on the
