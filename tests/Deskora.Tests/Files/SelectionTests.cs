@@ -63,4 +63,85 @@ public class SelectionTests
         d.Settle();
         Assert.Equal(["a.txt", "c.txt"], FileOperations.BinItems().Select(i => Path.GetFileName(i.Item)).Order());
     }
+
+    const string Pick = @"\Users\Admin\Documents\Pick";
+
+    static (RegistryDesk Desk, FileExplorer Explorer) Explorer(int files)
+    {
+        var d = new RegistryDesk();
+        d.Package(@"\Windows\File Explorer.exef", FileExplorerWindow.AppName);
+        for (int i = 0; i < files; i++) d.Write($@"{Pick}\{(char)('a' + i)}.txt", "x");
+        d.Start();
+        var window = d.Registry.OpenFolder(RegistryDesk.Drive(Pick)) ?? throw new InvalidOperationException("no explorer window");
+        d.Host.Step(2);
+        return (d, window.GetComponent<FileExplorer>()!);
+    }
+
+    static UIObject Row(FileExplorer x, string name) =>
+        x.Files.Single(f => f && f.GetComponent<FileExplorerItem>()!.ItemName!.Value == name);
+
+    /// <summary>Clicks rows in turn, each with its keys held ("+" Shift, "^" Ctrl before the name).</summary>
+    static void ClickRows(RegistryDesk d, FileExplorer x, string clicks)
+    {
+        var input = d.Host.Game.Input;
+        foreach (var click in clicks.Split(' '))
+        {
+            var name = click.TrimStart('+', '^');
+            if (click[..^name.Length].Contains('+')) input.KeyDown(Key.LeftShift);
+            if (click[..^name.Length].Contains('^')) input.KeyDown(Key.LeftControl);
+            d.Host.Click(Row(x, name + ".txt"));
+            input.KeyUp(Key.LeftShift);
+            input.KeyUp(Key.LeftControl);
+        }
+    }
+
+    [Theory]
+    [InlineData("b +d", "b c d")]
+    [InlineData("d +b", "b c d")]
+    [InlineData("b +d +a", "a b")]            // the range counts from the row clicked without Shift
+    [InlineData("a ^c +^e", "a c d e")]       // Ctrl+Shift adds the range to what is picked
+    [InlineData("a ^c +e", "c d e")]          // Shift alone replaces it
+    [InlineData("b +b", "b")]
+    [InlineData("+c", "c")]                   // nothing clicked before: the row alone
+    public void Shift_click_in_the_File_Explorer_picks_the_rows_from_the_last_clicked_one(string clicks, string picked)
+    {
+        var (d, x) = Explorer(5);
+        using var _ = d;
+        ClickRows(d, x, clicks);
+        d.Host.PressKey(Key.C, Key.LeftControl);
+        Assert.Equal(picked.Split(' ').Select(n => n + ".txt"), Clipboard(d.Host));
+        // Picking opened nothing.
+        Assert.Single(d.Host.Game.FindAll(o => o.GetComponent<FileExplorer>() is not null));
+    }
+
+    [Fact]
+    public void The_rectangle_in_the_File_Explorer_list_picks_the_rows_it_touches()
+    {
+        var (d, x) = Explorer(4);
+        using var _ = d;
+        var list = x.FilesContainer!.Parent!.Parent!;
+        // Empty list below the last row, in the middle of the row's width.
+        var last = Row(x, "d.txt");
+        var empty = HeadlessHost.CenterOf(last) - new Vector2(0, last.Size.Y * 2);
+        d.Host.MoveTo(empty);
+        d.Host.Step();
+        Assert.True(Physics.Raycast(d.Host.Game, empty) is { } hit && hit.GetComponentInParent<FileExplorerItem>() is null && (hit == list || hit.IsChildOf(list)));
+
+        d.Host.Drag(empty, HeadlessHost.CenterOf(Row(x, "c.txt")));
+        Assert.False(list.FindChild(ExplorerRubberBand.RectName)!.ActiveSelf);
+        d.Host.PressKey(Key.C, Key.LeftControl);
+        Assert.Equal(["c.txt", "d.txt"], Clipboard(d.Host));
+
+        // Ctrl+drag adds a; a click on the empty list lets every row go.
+        d.Host.Click(Row(x, "b.txt"));
+        d.Host.Game.Input.KeyDown(Key.LeftControl);
+        d.Host.Drag(empty, HeadlessHost.CenterOf(Row(x, "d.txt")));
+        d.Host.Game.Input.KeyUp(Key.LeftControl);
+        d.Host.PressKey(Key.C, Key.LeftControl);
+        Assert.Equal(["b.txt", "d.txt"], Clipboard(d.Host));
+        FileClipboard.Clear(d.Host.Game);
+        d.Host.Click(empty);
+        d.Host.PressKey(Key.C, Key.LeftControl);
+        Assert.Empty(Clipboard(d.Host));
+    }
 }

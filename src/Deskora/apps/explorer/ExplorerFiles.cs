@@ -34,6 +34,9 @@ public sealed partial class ExplorerFileActions : Component
     protected override void Awake()
     {
         if (Object.GetComponent<FileExplorer>()?.ItemObject is { } template && template.GetComponent<FileRowDrag>() is null) template.AddComponent<FileRowDrag>();
+        // The list takes the selection rectangle where no row is.
+        if (Object.GetComponent<FileExplorer>() is { FilesContainer.Parent.Parent: { } list } explorer && list.GetComponent<ScrollRect>() is not null && list.GetComponent<ExplorerRubberBand>() is null)
+            list.AddComponent<ExplorerRubberBand>().Explorer = explorer;
     }
 
     protected override void Update()
