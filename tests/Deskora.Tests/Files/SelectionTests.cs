@@ -40,7 +40,8 @@ public class SelectionTests
         d.Host.PressKey(Key.C, Key.LeftControl);
         Assert.Equal(["a.txt", "b.txt"], Clipboard(d.Host));
 
-        // The right-click menu of a picked icon acts on every picked one.
+        // The right-click menu of a picked icon acts on every picked one. (Regression: the press on the
+        // menu's entry let the pick go before Copy ran, so only the icon under the menu was copied.)
         FileClipboard.Clear(d.Host.Game);
         d.Host.Click(b, button: 1);
         d.Host.Click(FileMenu.EntryName("Copy"));
@@ -62,6 +63,29 @@ public class SelectionTests
         d.Host.Step();
         d.Settle();
         Assert.Equal(["a.txt", "c.txt"], FileOperations.BinItems().Select(i => Path.GetFileName(i.Item)).Order());
+    }
+
+    [Fact]
+    public void The_rectangle_drawn_with_the_touchpad_picks_too()
+    {
+        using var d = new DesktopDesk(seed: desk => { desk.Write("a.txt"); desk.Write("b.txt"); });
+        d.Host.Get(DesktopParts.LogonName).SetActive(false);
+        UIObject a = d.Icon("a.txt"), b = d.Icon("b.txt");
+        var input = d.Host.Game.Input;
+        d.Mouse.WorldPointer = Beside(d, a, a.Size.X);
+        d.Host.Step();
+        // A tap on the background, a touch again at once, and the finger drawn towards b.
+        var finger = new Vector2(600, 300);
+        d.Host.Touch(0, finger);
+        input.TouchDown(1, finger);
+        d.Host.Step();
+        var to = HeadlessHost.CenterOf(b) - d.Mouse.WorldPointer;
+        for (int i = 1; i <= 6; i++) { input.TouchMove(1, finger + to * i / 6f); d.Host.Step(); }
+        Assert.True(d.Mouse.SelectArea!.ActiveSelf);
+        input.TouchUp(1, finger + to);
+        d.Host.Step();
+        Assert.Equal([true, true], new[] { a, b }.Select(Picked));
+        Assert.False(d.Mouse.SelectArea.ActiveSelf);
     }
 
     const string Pick = @"\Users\Admin\Documents\Pick";

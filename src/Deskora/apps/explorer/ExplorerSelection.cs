@@ -48,22 +48,16 @@ public sealed partial class ExplorerFileActions
 /// touches (added to those picked before with Ctrl held), as on the desktop; a click on the empty space
 /// lets the picked rows go. Under a finger in touch mode the drag scrolls the list instead.
 /// </summary>
-public sealed class ExplorerRubberBand : Component, IPointerDownHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ExplorerRubberBand : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public const string RectName = "Select Rect";
 
     public FileExplorer? Explorer;
     UIObject? _rect;
     bool _on;
-    float _scrollAtPress;
     readonly List<string> _before = new();
 
     ExplorerFileActions? Actions => Explorer.IsAlive() ? Explorer!.GetComponent<ExplorerFileActions>() : null;
-
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (GetComponent<ScrollRect>() is { } scroll) _scrollAtPress = scroll.VerticalNormalizedPosition;
-    }
 
     public void OnPointerClick(PointerEventData e)
     {
@@ -78,12 +72,9 @@ public sealed class ExplorerRubberBand : Component, IPointerDownHandler, IPointe
     {
         if (e.Button != 0 || Actions is not { } actions) return;
         if (MouseController.Of(Game) is { Touch: true } && Game.Input.TouchCount > 0) return;
-        // The list's own drag would scroll it; the rectangle takes the drag, the wheel and the bar still scroll.
-        if (GetComponent<ScrollRect>() is { } scroll)
-        {
-            scroll.OnEndDrag(e);
-            scroll.VerticalNormalizedPosition = _scrollAtPress;
-        }
+        // The drag is the rectangle's, not the list's own (the wheel and the bar still scroll it). Empty
+        // space shows only when the rows fit, so the list has not moved.
+        GetComponent<ScrollRect>()?.OnEndDrag(e);
         _on = true;
         _before.Clear();
         if (Game.Input.Control) _before.AddRange(actions.Selection());
