@@ -100,6 +100,12 @@ public partial class MouseController : Component, IWindowPointer, IPointerSource
     /// <summary>An overlay, on while touch input is used (the shell keeps its own reference too).</summary>
     public UIObject? Blocker;
 
+    /// <summary>The selection rectangle is being drawn (by the mouse or the touchpad); its corners are <see cref="fs"/> and <see cref="ls"/>.</summary>
+    public bool DrawingSelectArea => _mouseSelecting || TheHoldingDetectorForSelectArea;
+
+    /// <summary>The space whose layout units <see cref="fs"/>, <see cref="ls"/> and <see cref="LocalPointer"/> are in.</summary>
+    public UIObject PointerSpace => Space;
+
     // What the physical mouse pressed, and whether the press started the selection rectangle.
     UIObject? _pressedObject;
     bool _mouseSelecting;

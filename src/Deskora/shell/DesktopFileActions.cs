@@ -56,7 +56,7 @@ public partial class DestopManager
 /// dropped from the host's file manager, which land on the desktop or in the File Explorer folder they were
 /// dropped on, as copies.
 /// </summary>
-public sealed class DesktopFileActions : Component, IFileViews
+public sealed partial class DesktopFileActions : Component, IFileViews
 {
     public DestopManager? Desktop;
     DestopManager? D => Desktop ?? DestopManager.Of(Game);
@@ -78,9 +78,14 @@ public sealed class DesktopFileActions : Component, IFileViews
         {
             _desktopPressed = pressed == desktop.BackgroundCollider || desktop.DesktopObjs.Contains(pressed);
             _frontAtPress = DesktopKeys.FrontWindow(desktop);
-            // A press ends Ctrl+A's pick, unless it opens the menu on one of the picked icons.
-            if (!(input.GetMouseButtonDown(1) && _marked.Contains(pressed))) Unmark();
+            // A press ends the pick, unless it opens the menu on one of the picked icons or starts a
+            // Ctrl+drag of the rectangle, which adds to it.
+            bool adding = input.GetMouseButtonDown(0) && input.Control && pressed == desktop.BackgroundCollider;
+            // A press on the open menu's entry is what the pick is for.
+            bool inMenu = Game.Find(FileMenu.ObjectName) is { } menu && (pressed == menu || pressed.IsChildOf(menu));
+            if (!(input.GetMouseButtonDown(1) && _marked.Contains(pressed)) && !adding && !inMenu) Unmark();
         }
+        PickByRectangle(desktop, mouse);
         if (input.GetMouseButtonDown(1) && mouse?.hit is { } hit && desktop.DesktopFileOf(hit) is { } file) IconMenu(desktop, hit, file, mouse.WorldPointer);
         if (!input.AnyKeyDown || !DesktopHasKeys || Game.Events.Selected?.GetComponent<InputField>() is not null) return;
         var picked = Picked(desktop, mouse);
@@ -114,11 +119,17 @@ public sealed class DesktopFileActions : Component, IFileViews
         foreach (var icon in desktop.DesktopObjs)
         {
             if (!icon || !icon.ActiveSelf || desktop.DesktopFileOf(icon) is null) continue;
-            var plate = Ui.Panel(icon, MarkName, icon.Size, System.Numerics.Vector2.Zero, new Color(0.6f, 0.8f, 1f, 0.35f), 4);
-            plate.RaycastTarget = false;
-            plate.Object.SetAsFirstSibling();
-            _marked.Add(icon);
+            Mark(icon);
         }
+    }
+
+    void Mark(UIObject icon)
+    {
+        if (_marked.Contains(icon)) return;
+        var plate = Ui.Panel(icon, MarkName, icon.Size, System.Numerics.Vector2.Zero, new Color(0.6f, 0.8f, 1f, 0.35f), 4);
+        plate.RaycastTarget = false;
+        plate.Object.SetAsFirstSibling();
+        _marked.Add(icon);
     }
 
     void Unmark()

@@ -11,7 +11,7 @@ namespace Deskora.Apps.Explorer;
 /// Rename, Delete, Properties; in the Recycle bin Restore and Delete) and of the list (Paste, Empty Recycle
 /// Bin), and Ctrl+C/X/V/A, Delete and F2 while its window is in front.
 /// </summary>
-public sealed class ExplorerFileActions : Component
+public sealed partial class ExplorerFileActions : Component
 {
     FileExplorer? _explorer;
     FileExplorer Explorer => _explorer ??= Object.GetComponent<FileExplorer>()!;
@@ -34,6 +34,9 @@ public sealed class ExplorerFileActions : Component
     protected override void Awake()
     {
         if (Object.GetComponent<FileExplorer>()?.ItemObject is { } template && template.GetComponent<FileRowDrag>() is null) template.AddComponent<FileRowDrag>();
+        // The list takes the selection rectangle where no row is.
+        if (Object.GetComponent<FileExplorer>() is { FilesContainer.Parent.Parent: { } list } explorer && list.GetComponent<ScrollRect>() is not null && list.GetComponent<ExplorerRubberBand>() is null)
+            list.AddComponent<ExplorerRubberBand>().Explorer = explorer;
     }
 
     protected override void Update()
@@ -129,6 +132,7 @@ public sealed class ExplorerFileActions : Component
         if (Marked.Count == 0 && Explorer.SelectedPath.Length > 0 && Explorer.SelectedPath != row.Path) Marked.Add(Explorer.SelectedPath);
         if (!Marked.Remove(row.Path)) Marked.Add(row.Path);
         Explorer.SelectedPath = row.Path;
+        Anchor = row.Path;
         foreach (var f in Explorer.Files)
             if (f && f.GetComponent<FileExplorerItem>() is { } item) item.SetSelected(Marked.Contains(item.Path));
     }

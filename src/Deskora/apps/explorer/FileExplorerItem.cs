@@ -28,8 +28,11 @@ public class FileExplorerItem : Component
         // Ctrl adds the row to the rows the file operations take, or takes it out again.
         if (Main.GetComponent<ExplorerFileActions>() is { } actions)
         {
+            // Shift picks the rows from the last clicked one to this; with Ctrl too it adds them.
+            if (Game.Input.Shift && actions.PickRange(this, add: Game.Input.Control)) return;
             if (Game.Input.Control) { actions.Toggle(this); return; }
             actions.Marked.Clear();
+            actions.Anchor = Path;
         }
         Main.Select(this);
     }
@@ -49,8 +52,8 @@ public class FileExplorerItem : Component
     /// <summary>A click on the row: selects it, and opens it when it is the second within a second.</summary>
     public void Click()
     {
-        // A Ctrl+click picks rows; it opens nothing.
-        if (Game.Input.Control) { OnPressed(); _lastPress = double.NegativeInfinity; return; }
+        // A Ctrl+click or Shift+click picks rows; it opens nothing.
+        if (Game.Input.Control || Game.Input.Shift) { OnPressed(); _lastPress = double.NegativeInfinity; return; }
         double now = Time.TimeAsDouble;
         bool second = now - _lastPress <= DoublePressSeconds;
         _lastPress = second ? double.NegativeInfinity : now;
