@@ -60,6 +60,20 @@ public class ExplorerTests
     }
 
     [Fact]
+    public void The_desktop_folder_lists_its_entries_and_not_their_placement_files()
+    {
+        using var d = Desk();
+        var desktop = WİndowsHelpers.ConvertPath(@"C:\Users\Admin\Desktop");
+        Directory.CreateDirectory(desktop);
+        File.WriteAllText(Path.Combine(desktop, "Notes.txt"), "hi");
+        File.WriteAllText(Path.Combine(desktop, "Notes" + Shortcuts.PlacementExtension), "3");
+        var x = Open(d, @"\Users\Admin\Desktop");
+
+        Assert.Equal(["Notes.txt"], Rows(x).Select(r => r.ItemName!.Value));
+        Assert.Equal("1 item", x.CountText!.Value);
+    }
+
+    [Fact]
     public void A_folder_shown_follows_files_saved_removed_or_written_over_by_others_without_F5()
     {
         // Regression: a file saved while the explorer was open never showed until the folder was opened again.

@@ -249,7 +249,10 @@ public class FileExplorer : Component, IFolderWindow
         try
         {
             var dir = new DirectoryInfo(path);
-            entries = dir.EnumerateFileSystemInfos().Where(e => !SelectFolder || e is DirectoryInfo).ToList();
+            // A placement file is where an entry sits, never an entry of its own.
+            entries = dir.EnumerateFileSystemInfos()
+                .Where(e => (!SelectFolder || e is DirectoryInfo) && !(e is FileInfo && Shortcuts.IsPlacementFile(e.Name)))
+                .ToList();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
