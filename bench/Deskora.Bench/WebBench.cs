@@ -96,24 +96,68 @@ static class WebBench
         // The page itself at 1280x720, drawn into the window's page area.
         view.View!.Resize(1280, 720);
         Paced(host, 30);
+        // Both loops in one session, taken in turns so a busy machine weighs on each alike.
+        var runs = new Dictionary<bool, List<ScrollRun>> { [false] = [], [true] = [] };
+        for (int r = 0; r < 3; r++)
+            foreach (bool live in new[] { false, true })
+            {
+                runs[live].Add(ScrollOnce(host, view, live));
+                Paced(host, 30);
+            }
+        foreach (bool live in new[] { false, true })
+        {
+            var list = runs[live];
+            double M(Func<ScrollRun, double> f) => Stats.Of(list.Select(f).ToList()).Median;
+            Console.WriteLine(live ? "1280x720 page scrolling, frames at the live rate while the page sends (the window's loop now):"
+                                   : "1280x720 page scrolling, frames fixed at 30 a second (the window's loop before):");
+            Console.WriteLine($"  distinct page frames drawn a second: median {M(x => x.Drawn):F1} of {string.Join(", ", list.Select(x => x.Drawn.ToString("F1")))} (target at least 30)");
+            Console.WriteLine($"  game frames {M(x => x.Frames):F1} a second; Chromium sent {M(x => x.Received):F1}, decoded {M(x => x.Decoded):F1}");
+            Console.WriteLine($"  decode {M(x => x.DecodeMs):F2} ms a frame (off the main thread); arrival to the frame that shows it: median {M(x => x.Latency):F1} ms");
+        }
+    }
+
+    readonly record struct ScrollRun(double Drawn, double Frames, double Received, double Decoded, double DecodeMs, double Latency);
+
+    // As the window runs: each frame's real length as its time, then a sleep to the next one at the game's rate
+    // (live: the game's own wish, capped at 60 as on a 60 Hz display; else 30 throughout).
+    static ScrollRun ScrollOnce(HeadlessHost host, Android_WebView view, bool live)
+    {
+        var page = view.View!;
         var at = HeadlessHost.CenterOf(view.Surface!.Object);
         var input = host.Game.Input;
         int drawn = 0, frames = 0;
+        var latencies = new List<double>();
         var last = view.Surface.Texture;
+        long received = page.FramesReceived, decoded = page.FramesDecoded;
+        double decodeMs = page.DecodeMilliseconds;
         var clock = Stopwatch.StartNew();
-        long received = view.View.FramesReceived;
-        Timing.Paced(150, i =>
+        double lastTick = 0, next = 0;
+        while (clock.Elapsed.TotalSeconds < 5)
         {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frames == 0 ? HeadlessHost.FrameTime : (float)(now - lastTick);
+            lastTick = now;
+            // The same scrolling speed whatever the rate: 18 notches a second, turning every 1.67 s.
             input.MovePointer(at);
-            input.Scroll(i % 100 < 50 ? -0.6f : 0.6f);
-            host.Step();
+            input.Scroll((int)(now / (50 / 30.0)) % 2 == 0 ? -0.6f * dt * 30 : 0.6f * dt * 30);
+            host.Game.Tick(dt);
             host.RenderFrame();
             frames++;
-            if (view.Surface.Texture != last) { drawn++; last = view.Surface.Texture; }
-        });
+            if (view.Surface.Texture != last)
+            {
+                drawn++;
+                last = view.Surface.Texture;
+                latencies.Add(Stopwatch.GetElapsedTime(page.TakenFrameArrived).TotalMilliseconds);
+            }
+            int rate = live ? Math.Min(host.Game.FrameRate, Game.LiveFrameRate) : Game.IdleFrameRate;
+            next = Math.Max(next + 1.0 / rate, clock.Elapsed.TotalSeconds - 1.0 / rate);
+            var rest = next - clock.Elapsed.TotalSeconds;
+            if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        }
         double seconds = clock.Elapsed.TotalSeconds;
-        received = view.View.FramesReceived - received;
-        Console.WriteLine($"1280x720 page scrolling: {drawn / seconds:F1} page frames drawn a second over {seconds:F1} s of {frames / seconds:F1} game frames a second (target 30); Chromium sent {received / seconds:F1} a second");
+        long d = page.FramesDecoded - decoded;
+        return new ScrollRun(drawn / seconds, frames / seconds, (page.FramesReceived - received) / seconds, d / seconds,
+            d > 0 ? (page.DecodeMilliseconds - decodeMs) / d : double.NaN, Stats.Of(latencies).Median);
     }
 
     static void Memory(ChromiumEngine engine)

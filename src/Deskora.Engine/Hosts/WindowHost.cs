@@ -16,7 +16,10 @@ public sealed class WindowHost
     public Game Game { get; }
     public SkiaRenderer Renderer { get; } = new();
     public string Title { get; set; } = "Deskora";
-    public int TargetFps { get; set; } = 30;
+    /// <summary>Frames a second when nothing on screen asks for more; null: the game's own idle rate.</summary>
+    public int? TargetFps { get; set; }
+    /// <summary>The rate last run at: the game's wish, capped at the display's refresh rate.</summary>
+    public int FrameRate { get; private set; }
     /// <summary>Stops after this many frames (0: run until the window closes); the smoke test uses it.</summary>
     public int FrameLimit { get; set; }
     public int FramesRun { get; private set; }
@@ -63,7 +66,8 @@ public sealed class WindowHost
         bool haveTexture = false;
         CursorShape cursor = CursorShape.Arrow;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        double frameLength = 1.0 / Math.Max(1, TargetFps), lastTick = 0, nextFrame = 0;
+        int display = DisplayRate();
+        double frameLength = 1.0 / Math.Max(1, TargetFps ?? Game.IdleFrameRate), lastTick = 0, nextFrame = 0;
         int shownUploads = -1, shownAt = 0;
         bool wasFocused = false;
         try
@@ -125,6 +129,9 @@ public sealed class WindowHost
                 wasFocused = focused;
                 SampleInput();
                 if (w > 0 && h > 0) FramesRun++;
+                // Live frames only while the game asks (a page sending pictures), never above the display's rate.
+                FrameRate = Game.LiveFrames ? Math.Min(Game.LiveFrameRate, display) : TargetFps ?? Game.IdleFrameRate;
+                frameLength = 1.0 / Math.Max(1, FrameRate);
                 WaitForNextFrame(clock, ref nextFrame, frameLength);
             }
         }
@@ -136,6 +143,13 @@ public sealed class WindowHost
             Game.Audio.Close();
             Raylib.CloseWindow();
         }
+    }
+
+    // A display that does not say its rate is taken as 60 Hz.
+    static int DisplayRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? Math.Max(rate, Game.IdleFrameRate) : Game.LiveFrameRate;
     }
 
     // Sleeps in short steps until the frame is due, reading the input after each.

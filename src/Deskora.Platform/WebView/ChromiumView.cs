@@ -51,7 +51,7 @@ public sealed class ChromiumView : IDisposable
     bool _settleOnFrame;
 
     SKImage? _frame;
-    long _frameSeq, _takenSeq;
+    long _frameSeq, _takenSeq, _frameArrived, _decoded, _decodeTicks;
     byte[]? _favicon;
 
     public ChromiumView(ChromiumEngine engine, Func<string, bool> fileAllowed)
@@ -75,7 +75,13 @@ public sealed class ChromiumView : IDisposable
     public int Width => _width;
     public int Height => _height;
     /// <summary>Frames the page has sent since the view was made.</summary>
-    public long FramesReceived => Interlocked.Read(ref _frameSeq);
+    public long FramesReceived => Interlocked.Read(ref _received);
+    /// <summary>Frames decoded into pictures (a picture overtaken by a newer one before its turn is skipped).</summary>
+    public long FramesDecoded => Interlocked.Read(ref _decoded);
+    /// <summary>Time spent decoding, all frames together, in milliseconds (off the main thread).</summary>
+    public double DecodeMilliseconds => Interlocked.Read(ref _decodeTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+    /// <summary>When the picture last handed over by <see cref="TakeFrame"/> arrived (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public long TakenFrameArrived { get; private set; }
     /// <summary>The page is on screen: frames come while it is.</summary>
     public bool Live => _live;
 
@@ -131,6 +137,7 @@ public sealed class ChromiumView : IDisposable
         {
             if (_frameSeq == _takenSeq || _frame is null) return null;
             _takenSeq = _frameSeq;
+            TakenFrameArrived = _frameArrived;
             var f = _frame;
             _frame = null;
             return f;
@@ -250,12 +257,30 @@ public sealed class ChromiumView : IDisposable
         await _page.Mouse.UpAsync(new PuppeteerSharp.Input.ClickOptions { Button = ButtonOf(button) });
     }, input: true);
     public void Click(float x, float y) => Queue("click", async () => { if (_page is not null) await _page.Mouse.ClickAsync((decimal)x, (decimal)y); }, input: true);
-    public void Wheel(float x, float y, float dx, float dy) => Queue("wheel", async () =>
+    // Turns that come while one is still waiting to be sent are added to it: a wheel turned every frame
+    // then never builds a queue of input in front of the page's pictures.
+    (float X, float Y, float Dx, float Dy)? _wheel;
+
+    public void Wheel(float x, float y, float dx, float dy)
     {
-        if (_page is null) return;
-        await _page.Mouse.MoveAsync((decimal)x, (decimal)y);
-        await _page.Mouse.WheelAsync((decimal)dx, (decimal)dy);
-    }, input: true);
+        lock (_gate)
+        {
+            if (_wheel is { } w) { _wheel = (x, y, w.Dx + dx, w.Dy + dy); return; }
+            _wheel = (x, y, dx, dy);
+        }
+        Queue("wheel", () =>
+        {
+            (float X, float Y, float Dx, float Dy) t;
+            lock (_gate) { t = _wheel ?? default; _wheel = null; }
+            if (_page is null || _session is not { } s) return Task.CompletedTask;
+            // Sent without waiting for the page to have scrolled: the reply comes only after the page's next
+            // picture, and waiting on it would let the wheel move the page at most every other picture.
+            // Messages keep their order, so the page still sees every turn in turn.
+            _ = s.SendAsync("Input.dispatchMouseEvent", new { type = "mouseWheel", x = t.X, y = t.Y, deltaX = t.Dx, deltaY = t.Dy })
+                .ContinueWith(r => { if (r.IsFaulted) Log.Warning($"[WebView] wheel: {r.Exception?.GetBaseException().Message}"); }, TaskScheduler.Default);
+            return Task.CompletedTask;
+        }, input: true);
+    }
     /// <summary>A key by its DOM name ("Enter", "Backspace", "ArrowLeft").</summary>
     public void Key(string key) => Queue("key", async () => { if (_page is not null) await _page.Keyboard.PressAsync(key); }, input: true);
     public void Type(string text) => Queue("type", async () => { if (_page is not null) await _page.Keyboard.SendCharacterAsync(text); }, input: true);
@@ -540,20 +565,24 @@ public sealed class ChromiumView : IDisposable
         entries.GetArrayLength() > 1 && entries[0].GetProperty("url").GetString() == "about:blank" ? 1 : 0;
 
     byte[]? _pendingJpeg;
+    long _pendingArrived, _received;
     int _decoding;
 
     // The connection's thread only drops the newest picture here; a worker decodes it, so a slow decode
     // never holds up the page's other messages, and a frame that is already old is skipped.
     void TakeIn(byte[] jpeg)
     {
+        Interlocked.Increment(ref _received);
+        Interlocked.Exchange(ref _pendingArrived, System.Diagnostics.Stopwatch.GetTimestamp());
         Volatile.Write(ref _pendingJpeg, jpeg);
         if (Interlocked.CompareExchange(ref _decoding, 1, 0) != 0) return;
         _ = Task.Run(() =>
         {
             while (true)
             {
+                long arrived = Interlocked.Read(ref _pendingArrived);
                 var next = Interlocked.Exchange(ref _pendingJpeg, null);
-                if (next is not null && !_disposed) Decode(next);
+                if (next is not null && !_disposed) Decode(next, arrived);
                 Volatile.Write(ref _decoding, 0);
                 // A picture that came while the flag was being cleared still gets its turn.
                 if (Volatile.Read(ref _pendingJpeg) is null || Interlocked.CompareExchange(ref _decoding, 1, 0) != 0) return;
@@ -561,17 +590,21 @@ public sealed class ChromiumView : IDisposable
         });
     }
 
-    void Decode(byte[] jpeg)
+    void Decode(byte[] jpeg, long arrived)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         using var bitmap = SKBitmap.Decode(jpeg);
         if (bitmap is null) return;
         // Decoded here, off the main thread; the main thread only swaps pictures.
         var image = SKImage.FromBitmap(bitmap);
+        Interlocked.Add(ref _decodeTicks, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+        Interlocked.Increment(ref _decoded);
         SKImage? old;
         lock (_gate)
         {
             old = _frame;
             _frame = image;
+            _frameArrived = arrived;
             _frameSeq++;
         }
         old?.Dispose();

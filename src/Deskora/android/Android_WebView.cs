@@ -36,6 +36,9 @@ public sealed class Android_WebView : Component
     public string Notice { get; private set; } = "";
 
     Texture? _frame;
+    double _lastPicture = double.NegativeInfinity;
+    /// <summary>Pictures at most this far apart (seconds) make the page live.</summary>
+    public const double LiveGap = 0.15;
     bool _started;
     (int, int) _askedFor;
 
@@ -177,6 +180,11 @@ public sealed class Android_WebView : Component
             // A frame of the page at its size before a resize: shown, and a fresh one asked for once.
             bool stale = Math.Abs(image.Width - view.Width) > 2 || Math.Abs(image.Height - view.Height) > 2;
             if (stale && _askedFor != (view.Width, view.Height)) { _askedFor = (view.Width, view.Height); view.RequestFrame(); }
+            // A page that keeps sending pictures (scrolling, playing) is drawn at the live rate until it stops;
+            // one now and then (a blinking caret) leaves the game at its idle rate.
+            double now = Game.Clock.UnscaledTime;
+            if (IsShown && now - _lastPicture <= LiveGap) Game.WantLiveFrames();
+            _lastPicture = now;
             var old = _frame;
             _frame = new Texture(image) { Name = "web page" };
             if (Surface.IsAlive()) Surface.Texture = _frame;
