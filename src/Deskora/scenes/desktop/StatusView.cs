@@ -364,6 +364,7 @@ public static class StatusView
         d.NewsDateText = PanelText(o, NewsDateName, "", 12, new Vector2(w - 40, 20), new Vector2(0, -top + 156), d, faint: true);
         d.Description = PanelText(o, DescriptionName, "", 14, new Vector2(w - 40, 120), new Vector2(0, -top + 84), d);
         d.Description.Alignment = TextAnchor.UpperLeft;
+        NewsTranslator.Build(parts.Background, o, d.Description, new Vector2(w / 2 - 46 - 56, top - 18), d);
 
         // Covers the item while the page comes in; the news timer lifts it.
         var cover = Ui.Panel(o, LoadingPanelForNewsName, new Vector2(w - 4, h - 40), new Vector2(0, -18), PanelLight, 6);
