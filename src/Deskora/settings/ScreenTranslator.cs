@@ -43,6 +43,8 @@ public sealed class ScreenTranslator : Component
     /// <summary>The target code: the culture name up to its first "-", or whole when it has none.</summary>
     public static string TargetCode(string cultureName)
     {
+        // A host without a culture of its own (the invariant one) would leave the page with no target at all.
+        if (string.IsNullOrEmpty(cultureName)) return "en";
         int dash = cultureName.IndexOf('-');
         return dash >= 0 ? cultureName[..dash] : cultureName;
     }

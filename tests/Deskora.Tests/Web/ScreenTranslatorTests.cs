@@ -34,6 +34,13 @@ public class ScreenTranslatorTests(ChromiumFixture web) : IClassFixture<Chromium
         Assert.True(Log.Recent.Contains("https://translate.example/" + query));
     }
 
+    // A host on the invariant culture names no language: the page was asked for no target at all.
+    [Theory]
+    [InlineData("", "en")]
+    [InlineData("tr", "tr")]
+    [InlineData("de-DE", "de")]
+    public void The_target_is_the_host_cultures_language(string culture, string code) => Assert.Equal(code, ScreenTranslator.TargetCode(culture));
+
     [SkippableFact]
     public void Both_roads_show_the_translation_page_with_the_text()
     {
