@@ -111,12 +111,12 @@ static class WebBench
             Console.WriteLine(live ? "1280x720 page scrolling, frames at the live rate while the page sends (the window's loop now):"
                                    : "1280x720 page scrolling, frames fixed at 30 a second (the window's loop before):");
             Console.WriteLine($"  distinct page frames drawn a second: median {M(x => x.Drawn):F1} of {string.Join(", ", list.Select(x => x.Drawn.ToString("F1")))} (target at least 30)");
-            Console.WriteLine($"  game frames {M(x => x.Frames):F1} a second; Chromium sent {M(x => x.Received):F1}, decoded {M(x => x.Decoded):F1}");
+            Console.WriteLine($"  game frames {M(x => x.Frames):F1} a second, {M(x => x.Work):F2} ms of work each (median); Chromium sent {M(x => x.Received):F1}, decoded {M(x => x.Decoded):F1}");
             Console.WriteLine($"  decode {M(x => x.DecodeMs):F2} ms a frame (off the main thread); arrival to the frame that shows it: median {M(x => x.Latency):F1} ms");
         }
     }
 
-    readonly record struct ScrollRun(double Drawn, double Frames, double Received, double Decoded, double DecodeMs, double Latency);
+    readonly record struct ScrollRun(double Drawn, double Frames, double Received, double Decoded, double DecodeMs, double Latency, double Work);
 
     // As the window runs: each frame's real length as its time, then a sleep to the next one at the game's rate
     // (live: the game's own wish, capped at 60 as on a 60 Hz display; else 30 throughout).
@@ -127,6 +127,7 @@ static class WebBench
         var input = host.Game.Input;
         int drawn = 0, frames = 0;
         var latencies = new List<double>();
+        var work = new List<double>();
         var last = view.Surface.Texture;
         long received = page.FramesReceived, decoded = page.FramesDecoded;
         double decodeMs = page.DecodeMilliseconds;
@@ -140,8 +141,10 @@ static class WebBench
             // The same scrolling speed whatever the rate: 18 notches a second, turning every 1.67 s.
             input.MovePointer(at);
             input.Scroll((int)(now / (50 / 30.0)) % 2 == 0 ? -0.6f * dt * 30 : 0.6f * dt * 30);
+            long w0 = Stopwatch.GetTimestamp();
             host.Game.Tick(dt);
             host.RenderFrame();
+            work.Add(Stopwatch.GetElapsedTime(w0).TotalMilliseconds);
             frames++;
             if (view.Surface.Texture != last)
             {
@@ -157,7 +160,7 @@ static class WebBench
         double seconds = clock.Elapsed.TotalSeconds;
         long d = page.FramesDecoded - decoded;
         return new ScrollRun(drawn / seconds, frames / seconds, (page.FramesReceived - received) / seconds, d / seconds,
-            d > 0 ? (page.DecodeMilliseconds - decodeMs) / d : double.NaN, Stats.Of(latencies).Median);
+            d > 0 ? (page.DecodeMilliseconds - decodeMs) / d : double.NaN, Stats.Of(latencies).Median, Stats.Of(work).Median);
     }
 
     static void Memory(ChromiumEngine engine)
