@@ -49,6 +49,7 @@ static class WebBench
             Bench.Line("idle desktop frame without a browser", without);
             Bench.Line("idle desktop frame with a browser window open", with);
             Console.WriteLine($"  difference of the medians: {with.Median - without.Median:F3} ms (target within 1 ms)");
+            Console.WriteLine($"  frames a second the window asks for with the page open and still: {host.Game.FrameRate} (idle rate {Game.IdleFrameRate})");
 
             Memory(engine);
             Scroll(host, browser);
@@ -98,7 +99,7 @@ static class WebBench
         Paced(host, 30);
         // Both loops in one session, taken in turns so a busy machine weighs on each alike.
         var runs = new Dictionary<bool, List<ScrollRun>> { [false] = [], [true] = [] };
-        for (int r = 0; r < 3; r++)
+        for (int r = 0; r < 5; r++)
             foreach (bool live in new[] { false, true })
             {
                 runs[live].Add(ScrollOnce(host, view, live));
