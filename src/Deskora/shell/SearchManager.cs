@@ -464,6 +464,14 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         }
     }
 
+    /// <summary>Enter in the search box: the best match opens, as its Open button would; without one, nothing.</summary>
+    public void OpenBestMatch()
+    {
+        if (SearchInputField is null || SearchInputField.Text.Length == 0) return;
+        if (!FirstObject.IsAlive() || !FirstObject!.ActiveInHierarchy) return;
+        if (OpenButton.IsAlive() && OpenButton!.Object.ActiveInHierarchy) OpenButton.OnClick.Invoke();
+    }
+
     /// <summary>Opens the top result's program; nothing happens when the machine has none of that name.</summary>
     public void OpenApp() => OpenApp(itemname);
 

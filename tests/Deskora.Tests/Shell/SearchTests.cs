@@ -110,6 +110,20 @@ public class SearchTests
         Assert.False(d.Host.Get(DestopManager.StartPanelName).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("calc", 1)]
+    [InlineData("zzq", 0)]   // no match: Enter opens nothing
+    public void Enter_in_the_search_box_opens_the_best_match(string typed, int windows)
+    {
+        using var d = Desk(programs: Programs);
+        TypeInSearch(d, typed);
+        d.Host.PressKey(Key.Enter);
+        d.Host.Step();
+        var opened = d.Host.Get(ButtomApp.DesktopLayerName).Children.Where(c => c.Name.StartsWith("Window (Calculator)", StringComparison.Ordinal) && !c.IsDestroyed);
+        Assert.Equal(windows, opened.Count());
+        Assert.Equal(windows == 0, d.Host.Get(DestopManager.StartPanelName).ActiveSelf);
+    }
+
     [Fact]
     public void The_search_box_shows_its_hint_while_it_has_the_keys_until_something_is_typed()
     {

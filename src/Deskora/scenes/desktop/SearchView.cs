@@ -64,6 +64,7 @@ public static class SearchView
         search.SearcInFiFrame = frame.Object;
         field.OnValueChanged.AddPersistent(search, (s, _) => s.ShowFrame());
         field.OnEndEdit.AddPersistent(search, (s, _) => s.HideFrame());
+        field.OnSubmit.AddPersistent(search, (s, _) => s.OpenBestMatch());
 
         BuildOutput(parts, panel, search, d);
         RowTemplate(parts.Game.Templates.Create(SearchManager.RowTemplateName));
