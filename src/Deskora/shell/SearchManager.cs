@@ -428,7 +428,8 @@ public class SearchManager : Component, ISearchEntries, IProgramsChanged
         if (NoResultsText.IsAlive() && NoResultsText!.ActiveSelf) NoResultsText.SetActive(false);
         itemname = item.ItemIDName;
         if (InfoName.IsAlive() && InfoName!.Value != row.ShownName) InfoName.Value = row.ShownName;
-        var type = item.ItemType.ToString();
+        // The row's own label, in the interface language; the type's name only when the row has none.
+        var type = row.ItemType.IsAlive() && row.ItemType!.Value.Length > 0 ? row.ItemType.Value : item.ItemType.ToString();
         if (InfoType.IsAlive() && InfoType!.Value != type) InfoType.Value = type;
         if (InfoIcon.IsAlive() && InfoIcon!.Texture != item.ItemIcon) InfoIcon.Texture = item.ItemIcon;
         if (Background.IsAlive() && Background!.ActiveSelf != item.ItemIconBackground) Background.SetActive(item.ItemIconBackground);
@@ -577,7 +578,7 @@ public class SearchPrefab : Component
         ShownName = Search?.DisplayName(Item) ?? Item.ItemName;
         if (ItemName.IsAlive()) ItemName!.Value = ShownName;
         if (ItemIcon.IsAlive()) ItemIcon!.Texture = Item.ItemIcon;
-        if (ItemType.IsAlive() && TypeLabel(Item.ItemType, TranslateManager.Of(Game)?.Language ?? TranslateManager.Current) is { } label) ItemType!.Value = label;
+        if (ItemType.IsAlive() && (TypeLabel(Item.ItemType, TranslateManager.Of(Game)?.Language ?? TranslateManager.Current) ?? TypeText(Item.ItemType)) is { } label) ItemType!.Value = label;
         ItemIconBackground = Item.ItemIconBackground;
         ItemBackground?.SetActive(Item.ItemIconBackground);
     }
@@ -601,6 +602,14 @@ public class SearchPrefab : Component
         if (Search is null || parent is null) return;
         if (ReferenceEquals(parent.Children.FirstOrDefault(c => !c.IsDestroyed), Object)) Search.ShowFirst(this);
     }
+
+    // Numbers of the type labels in the language table, in the order of the type values.
+    static readonly int[] TypeTexts = [1850, 1851, 1852, 1853, 1854];
+    static readonly string[] TypeTurkish = ["Uygulama", "Klasör", "Dosya", "Sistem ayarları", "Web"];
+
+    /// <summary>The type's label from the language table, for the languages (and the web type) the fixed table leaves out.</summary>
+    public static string? TypeText(SearchItem.Type type) =>
+        (uint)type < (uint)TypeTexts.Length ? TranslateManager.Pick(TypeTurkish[(int)type], TypeTexts[(int)type]) : null;
 
     /// <summary>The type's label in Arabic, English and Turkish; other languages, and web entries, keep the template's.</summary>
     public static string? TypeLabel(SearchItem.Type type, Languages language) => (language, type) switch

@@ -124,6 +124,20 @@ public class SearchTests
         Assert.Equal(windows == 0, d.Host.Get(DestopManager.StartPanelName).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Languages.ENGLISH, "App")]
+    [InlineData(Languages.ARABIC, "تطبيق")]
+    [InlineData(Languages.CHINESE, "应用")]
+    public void The_info_pane_shows_the_type_in_the_interface_language_like_its_row(Languages language, string label)
+    {
+        using var d = Desk(language, programs: Programs);
+        TypeInSearch(d, "calc");
+        var search = SearchManager.Of(d.Host.Game)!;
+        var row = search.Rows.First().GetComponent<SearchPrefab>()!;
+        Assert.Equal(label, row.ItemType!.Value);
+        Assert.Equal(label, search.InfoType!.Value);
+    }
+
     [Fact]
     public void The_search_box_shows_its_hint_while_it_has_the_keys_until_something_is_typed()
     {
@@ -204,7 +218,7 @@ public class SearchTests
         using var d = Desk(programs: Programs);
         TypeInSearch(d, "installed");
         var search = SearchManager.Of(d.Host.Game)!;
-        Assert.Equal("System_Setting", search.InfoType!.Value);
+        Assert.Equal("System Settings", search.InfoType!.Value);
         Assert.Equal("System Settings", search.Rows.Single().FindDeep("ItemType")!.GetComponent<Text>()!.Value);
         d.Host.Click(search.OpenButton!.Object);
         d.Host.Step(2);
