@@ -204,11 +204,14 @@ public class Store : Component
         GetTexture(icon, item.App_Icon);
         if (price == "0")
         {
-            if (FreeLabel(TranslateManager.Current) is { } free && item.App_Price is not null) item.App_Price.Value = free;
+            if (item.App_Price is not null) item.App_Price.Value = FreeText(TranslateManager.Current);
         }
         else if (showPrice && item.App_Price is not null) item.App_Price.Value = price;
         return item;
     }
+
+    /// <summary>The word for "free" shown on an item: the fixed word of the language, else the language table's.</summary>
+    public static string FreeText(Languages language) => FreeLabel(language) ?? TranslateManager.Pick("Ücretsiz", StoreTexts.Free);
 
     /// <summary>The word for "free" of a language; null where the template's price text stays.</summary>
     public static string? FreeLabel(Languages language) => language switch

@@ -105,7 +105,7 @@ public partial class StoreItem : Component
             SetText(MainInfos, "Developer Name", StoreText.Field(status, 9));
             SetText(ScreenShotsContent, "Developer Name Text", status[9]);
             SetText(ScreenShotsContent, "Publisher Name Text", StoreText.Field(status, 11));
-            if (StoreText.Field(status, 13) == "0" && Store.FreeLabel(TranslateManager.Current) is { } free) SetText(MainInfos, "Price", free);
+            if (StoreText.Field(status, 13) == "0") SetText(MainInfos, "Price", Store.FreeText(TranslateManager.Current));
             SetText(MainInfos, "Short Description", StoreText.Field(status, 15));
             SetText(ScreenShotsContent, "Description", StoreText.Field(status, 17));
 

@@ -9,6 +9,8 @@ public static class StoreTexts
     public const int Get = 1106, Installed = 1107, Preparing = 1108, Category = 1109, Developer = 1110, Publisher = 1111;
     public const int ReleaseDate = 1112, Size = 1113, Age = 1114, Screenshots = 1115, Description = 1116;
     public const int DownloadFailed = 1117, Refused = 1118, Browsers = 1119, ThemesTitle = 1120, LoadingPage = 1121, Downloading = 1122;
+    // The word for "free" in the languages that have no fixed one.
+    public const int Free = 1855;
 
     public const string TitleTurkish = "Mağaza";
     public const string DownloadFailedTurkish = "İndirme tamamlanamadı. Lütfen yeniden deneyin.";

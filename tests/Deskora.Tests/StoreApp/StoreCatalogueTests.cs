@@ -179,9 +179,9 @@ public class StoreCatalogueTests(StoreServer server) : IClassFixture<StoreServer
     [InlineData(Languages.ARABIC, "مجانا")]
     [InlineData(Languages.PORTUGUESE, "Livre")]
     [InlineData(Languages.TURKISH, "Ücretsiz")]
-    // These languages keep the template's price text.
-    [InlineData(Languages.RUSSIAN, "—")]
-    [InlineData(Languages.CHINESE, "—")]
+    // Languages without a fixed word: the language table's, not the template's dash.
+    [InlineData(Languages.RUSSIAN, "Бесплатно")]
+    [InlineData(Languages.CHINESE, "免费")]
     public void A_free_item_shows_the_free_word_of_the_language(Languages language, string label)
     {
         using var d = new StoreDesk(server, language);
