@@ -88,6 +88,7 @@ public partial class DestopManager
     {
         if (!PrefKeys.DesktopAppsCode.Exists) PrefKeys.DesktopAppsCode.Set(PrefKeys.DefaultDesktopAppsCode);
         DesktopAppsCode = PrefKeys.DesktopAppsCode.Get();
+        RestoreStoredApps();
     }
 
     sealed record PendingIcon(UIObject Icon, AsyncOperation<Texture> Load);
@@ -432,23 +433,27 @@ public partial class DestopManager
     /// <summary>Places a built-in desktop app ("AXAXAX") and records every call in the code string.</summary>
     public void AddDesktopapp(string Code, string Name, int Rank)
     {
-        if (Code == DesktopAppCode)
-        {
-            var background = DesktopLayer;
-            var app = Game.Templates.Instantiate(DesktopAppTemplate(Name), background);
-            if (app is null) Log.Error($"no \"{DesktopAppTemplate(Name)}\" template");
-            else
-            {
-                app.SetActive(true);
-                app.SetSiblingIndex(DesktopAppSiblingIndex);
-                SetByName(app, "FolderName", Name);
-                if ((uint)Rank < (uint)Fpis.Count && Fpis[Rank].File is { } marker)
-                    app.LocalPosition = marker.LocalPosition with { Z = app.LocalPosition.Z };
-            }
-        }
+        if (Code == DesktopAppCode) PlaceDesktopApp(Name, Rank);
         AppCount++;
         DesktopAppsCode += "|" + Code + "," + Name + "," + Rank;
         PrefKeys.DesktopAppsCode.Set(DesktopAppsCode);
+    }
+
+    /// <summary>A clone of the app's stored template on the desktop, at slot <paramref name="rank"/>.</summary>
+    UIObject? PlaceDesktopApp(string name, int rank)
+    {
+        var app = Game.Templates.Instantiate(DesktopAppTemplate(name), DesktopLayer);
+        if (app is null)
+        {
+            Log.Error($"no \"{DesktopAppTemplate(name)}\" template");
+            return null;
+        }
+        app.SetActive(true);
+        app.SetSiblingIndex(DesktopAppSiblingIndex);
+        SetByName(app, "FolderName", name);
+        if ((uint)rank < (uint)Fpis.Count && Fpis[rank].File is { } marker)
+            app.LocalPosition = marker.LocalPosition with { Z = app.LocalPosition.Z };
+        return app;
     }
 
     public static string DesktopAppTemplate(string name) => "DesktopApp (" + name + ")";

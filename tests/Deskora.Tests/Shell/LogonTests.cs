@@ -515,6 +515,27 @@ public class LogonTests
     }
 
     [Fact]
+    public void The_first_start_apps_are_still_on_the_desktop_after_a_restart()
+    {
+        using var machine = new FreshMachine();
+        // What the app box stored on an earlier start.
+        PrefKeys.DesktopAppsCode.Set(PrefKeys.DefaultDesktopAppsCode + "|AXAXAX,Ostrevan Settings,5|AXAXAX,Google Chrome,6");
+        PrefKeys.AppAddedKelmora.Set(1);
+        using var d = new LogonDesk(firstInputDone: true, machine: machine);
+        d.LogOn();
+        d.Host.Advance(1.5f);
+        var desktop = d.Desktop;
+        foreach (var (name, slot) in new[] { (DestopManager.FirstBoxApp, 5), (DestopManager.SecondBoxApp, 6) })
+        {
+            var icon = Assert.Single(desktop.DesktopLayer!.Children, c => !c.IsDestroyed && c.Name.StartsWith(DestopManager.DesktopAppTemplate(name), StringComparison.Ordinal));
+            Assert.True(icon.ActiveSelf);
+            Assert.Equal(desktop.Fpis[slot].File!.LocalPosition.Y, icon.LocalPosition.Y);
+            Assert.True(desktop.Fpis[slot].Filled, $"slot {slot} is free for the next file");
+        }
+        Assert.False(d.Shown(LogonTexts.LoadingBoxName));
+    }
+
+    [Fact]
     public void A_fingerprint_reading_signs_nobody_in()
     {
         using var d = new LogonDesk(pin: "8642", firstInputDone: true);
