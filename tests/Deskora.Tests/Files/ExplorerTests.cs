@@ -60,6 +60,20 @@ public class ExplorerTests
     }
 
     [Fact]
+    public void A_narrow_window_keeps_every_cell_of_a_row_on_one_line()
+    {
+        using var d = Desk();
+        var x = Open(d, @"\Users\Admin\Documents");
+        // The widths the columns get in a window snapped to half of a 1280-wide screen.
+        foreach (var row in Rows(x))
+            foreach (var (cell, width) in new[] { (row.ItemName!, 110f), (row.ItemChangeDate!, 70f), (row.ItemType!, 60f), (row.ItemSize!, 40f) })
+            {
+                cell.Object.Size = new System.Numerics.Vector2(width, cell.Object.Size.Y);
+                Assert.True(cell.Layout.Lines.Count <= 1, $"\"{cell.Value}\" takes {cell.Layout.Lines.Count} lines at {width}");
+            }
+    }
+
+    [Fact]
     public void The_desktop_folder_lists_its_entries_and_not_their_placement_files()
     {
         using var d = Desk();

@@ -328,6 +328,11 @@ public static class FileExplorerWindow
     {
         var t = Ui.Label(row, name, "", 12.5f, ink, new Vector2(100, RowHeight), Vector2.Zero, font: Font);
         t.RaycastTarget = false;
+        // One line a row: a narrow window shrinks the cell's text rather than wrapping it into the next row.
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.BestFit = true;
+        t.MaxSize = t.FontSize;
+        t.MinSize = 8;
         return t;
     }
 }
