@@ -51,48 +51,7 @@ internal static class SimpleBidi
         for (int i = 0; i < n; i++)
             if (t[i] is BidiClass.NSM or BidiClass.BN) t[i] = i == 0 ? sos : t[i - 1];
 
-        // W2, W3: digits after Arabic letters are Arabic numbers; AL becomes R.
-        var lastStrong = sos;
-        for (int i = 0; i < n; i++)
-        {
-            var c = t[i];
-            if (c is BidiClass.L or BidiClass.R or BidiClass.AL) lastStrong = c;
-            else if (c == BidiClass.EN && lastStrong == BidiClass.AL) t[i] = BidiClass.AN;
-        }
-        for (int i = 0; i < n; i++) if (t[i] == BidiClass.AL) t[i] = BidiClass.R;
-
-        // W4: one separator between two numbers of the same kind joins them.
-        for (int i = 1; i < n - 1; i++)
-        {
-            var prev = t[i - 1];
-            var next = t[i + 1];
-            if (t[i] == BidiClass.ES && prev == BidiClass.EN && next == BidiClass.EN) t[i] = BidiClass.EN;
-            else if (t[i] == BidiClass.CS && prev == next && prev is BidiClass.EN or BidiClass.AN) t[i] = prev;
-        }
-
-        // W5: terminators (%, $, °) next to European numbers become part of them.
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] != BidiClass.ET) continue;
-            int j = i;
-            while (j < n && t[j] == BidiClass.ET) j++;
-            bool touches = (i > 0 && t[i - 1] == BidiClass.EN) || (j < n && t[j] == BidiClass.EN);
-            if (touches) for (int k = i; k < j; k++) t[k] = BidiClass.EN;
-            i = j - 1;
-        }
-
-        // W6: leftover separators and terminators are neutral.
-        for (int i = 0; i < n; i++)
-            if (t[i] is BidiClass.ES or BidiClass.ET or BidiClass.CS) t[i] = BidiClass.ON;
-
-        // W7: European numbers in a left-to-right context are L.
-        lastStrong = sos;
-        for (int i = 0; i < n; i++)
-        {
-            var c = t[i];
-            if (c is BidiClass.L or BidiClass.R) lastStrong = c;
-            else if (c == BidiClass.EN && lastStrong == BidiClass.L) t[i] = BidiClass.L;
-        }
+        Bidi.ResolveWeakNumbers(t, sos);
 
         // N1, N2: neutrals between two runs of the same direction take it; otherwise the base direction.
         var embedding = sos;
