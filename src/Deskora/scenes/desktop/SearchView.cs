@@ -38,7 +38,6 @@ public static class SearchView
     static readonly Color Field = Color.White, FieldDark = Color.Hex("#2E2E2E");
     static readonly Color Pane = Color.Hex("#F3F3F3"), PaneDark = Color.Hex("#242424");
     static readonly Color Side = Color.Hex("#E9E9EC"), SideDark = Color.Hex("#2C2C2E");
-    static readonly Color RowHover = new(0, 0, 0, 0.06f), RowPressed = new(0, 0, 0, 0.1f);
 
     const float BoxWidth = 260, BoxHeight = 30, RowHeight = 40, ListWidth = 330, InfoWidth = 230;
 
@@ -187,16 +186,7 @@ public static class SearchView
     static void RowTemplate(UIObject root)
     {
         root.Size = new Vector2(ListWidth, RowHeight);
-        var wash = root.AddComponent<Image>();
-        wash.Color = new Color(1, 1, 1, 0);
-        wash.CornerRadius = 4;
-        root.AddComponent<Collider>();
-        var pro = root.AddComponent<ButtonPro>();
-        pro.Buttonİmage = wash;
-        pro.NormalColor = new Color(1, 1, 1, 0);
-        pro.HighlightedColor = RowHover;
-        pro.SelectedColor = RowPressed;
-        pro.Highlight = true;
+        TaskbarView.WashedButton(root);
         var prefab = root.AddComponent<SearchPrefab>();
 
         float iconX = -ListWidth / 2 + 24;

@@ -160,7 +160,7 @@ public static class TaskbarView
     }
 
     /// <summary>A clear plate that the pointer washes grey on hover and darker on press.</summary>
-    static ButtonPro WashedButton(UIObject o)
+    internal static ButtonPro WashedButton(UIObject o)
     {
         var wash = o.AddComponent<Image>();
         wash.Color = new Color(1, 1, 1, 0);
