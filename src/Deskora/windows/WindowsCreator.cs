@@ -116,6 +116,27 @@ public class WindowsCreator : Component
         return window;
     }
 
+    /// <summary>
+    /// Stores a window of one fixed size (canvas units) that can only be minimised and closed;
+    /// returns the window template.
+    /// </summary>
+    public static UIObject RegisterFixed(Game game, string appName, Sprite? icon, float width, float height, Color mainColor, Color toolBarColor)
+    {
+        var root = Register(game, appName, icon, ToolBarStatus.OnlySmallAndClose, SizingStatus.False, mainColor, toolBarColor);
+        FixSize(root, width, height);
+        return root;
+    }
+
+    /// <summary>Sizes a window tree to width x height canvas units and keeps it from shrinking below that.</summary>
+    public static Window FixSize(UIObject root, float width, float height)
+    {
+        root.Size = new Vector2(width / UnitX, height / UnitY);
+        var w = root.GetComponent<Window>()!;
+        w.Min_Midht = root.Width;
+        w.Min_High = root.Height;
+        return w;
+    }
+
     /// <summary>Makes a window tree on an empty root (a stored template or a scene object).</summary>
     public static UIObject BuildWindow(UIObject root, string appName, Sprite? icon, ToolBarStatus toolBar = ToolBarStatus.AllStatus,
         SizingStatus sizing = SizingStatus.True, Color? mainColor = null, Color? toolBarColor = null, string version = "0.0.0")

@@ -26,12 +26,8 @@ public static class CommandPromptWindow
     public static UIObject Register(Game game)
     {
         var icon = Texture.Decode(IconArt.Png(ToolIconArt.Prompt, 64));
-        var root = WindowsCreator.Register(game, AppName, icon is null ? null : Sprite.FromTexture(icon),
-            ToolBarStatus.OnlySmallAndClose, SizingStatus.False, Console, Color.White);
-        root.Size = new Vector2(Width / WindowsCreator.UnitX, Height / WindowsCreator.UnitY);
+        var root = WindowsCreator.RegisterFixed(game, AppName, icon is null ? null : Sprite.FromTexture(icon), Width, Height, Console, Color.White);
         var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width;
-        w.Min_High = root.Height;
         var main = w.Main!;
         // A console reads from the left in every language; only the title bar follows the interface.
         main.LayoutDirection = LayoutDirection.LeftToRight;

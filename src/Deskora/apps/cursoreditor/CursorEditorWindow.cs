@@ -47,12 +47,8 @@ public static class CursorEditorWindow
     public static UIObject Register(Game game)
     {
         var icon = Texture.Decode(IconArt.Png(IconArt.App, 64));
-        var root = WindowsCreator.Register(game, CursorEditor.AppName, icon is null ? null : Sprite.FromTexture(icon),
-            ToolBarStatus.OnlySmallAndClose, SizingStatus.False, Back, Back);
-        root.Size = new Vector2(Width / WindowsCreator.UnitX, Height / WindowsCreator.UnitY);
+        var root = WindowsCreator.RegisterFixed(game, CursorEditor.AppName, icon is null ? null : Sprite.FromTexture(icon), Width, Height, Back, Back);
         var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width;
-        w.Min_High = root.Height;
         Build(root, w.Main!);
         return root;
     }

@@ -105,11 +105,8 @@ public static class DefenderView
     {
         var iconTexture = Texture.Decode(IconArt.Png(ToolIconArt.Shield, 64));
         var icon = iconTexture is null ? null : Sprite.FromTexture(iconTexture);
-        var root = WindowsCreator.Register(game, KelmoraDefender.AppName, icon, ToolBarStatus.OnlySmallAndClose, SizingStatus.False, Back, Back);
-        root.Size = new Vector2(Width / WindowsCreator.UnitX, Height / WindowsCreator.UnitY);
+        var root = WindowsCreator.RegisterFixed(game, KelmoraDefender.AppName, icon, Width, Height, Back, Back);
         var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width;
-        w.Min_High = root.Height;
         var main = w.Main!;
         // Title buttons sit on the grey bar instead of showing white squares.
         foreach (var key in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })

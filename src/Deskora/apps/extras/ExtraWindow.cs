@@ -56,11 +56,8 @@ public static class ExtraWindow
         var p = Program(appName);
         var icon = Icons.GetOrAdd(appName, _ => Texture.Decode(IconArt.Png(StoreArt.Icon(p.Colour, p.Sign), 64)));
         var colour = back ?? Back;
-        var root = WindowsCreator.Register(game, appName, icon is null ? null : Sprite.FromTexture(icon), ToolBarStatus.OnlySmallAndClose, SizingStatus.False, colour, colour);
-        root.Size = new Vector2(Width / WindowsCreator.UnitX, height / WindowsCreator.UnitY);
+        var root = WindowsCreator.RegisterFixed(game, appName, icon is null ? null : Sprite.FromTexture(icon), Width, height, colour, colour);
         var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width;
-        w.Min_High = root.Height;
         var main = w.Main!;
         float innerW = Width - 2, innerH = height - 2 - WindowsCreator.TitleHeight;
 

@@ -79,12 +79,8 @@ public static class HardwareView
     public static UIObject Register(Game game, UIObject? blueScreen = null)
     {
         var icon = Texture.Decode(IconArt.Png(ToolIconArt.Hardware, 64));
-        var root = WindowsCreator.Register(game, AppName, icon is null ? null : Sprite.FromTexture(icon),
-            ToolBarStatus.OnlySmallAndClose, SizingStatus.False, Back, Back);
-        root.Size = new Vector2(Width / WindowsCreator.UnitX, Height / WindowsCreator.UnitY);
+        var root = WindowsCreator.RegisterFixed(game, AppName, icon is null ? null : Sprite.FromTexture(icon), Width, Height, Back, Back);
         var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width;
-        w.Min_High = root.Height;
         var main = w.Main!;
         // Title buttons sit on the grey bar instead of showing white squares; bar and title follow the mode
         // with the page (the glyphs take the title's colour).

@@ -49,12 +49,8 @@ public static class InstalledProgramsView
     public static UIObject Register(Game game)
     {
         var icon = Texture.Decode(IconArt.Png(IconArt.App, 64));
-        var root = WindowsCreator.Register(game, AppName, icon is null ? null : Sprite.FromTexture(icon),
-            ToolBarStatus.OnlySmallAndClose, SizingStatus.False, Back, Back);
-        root.Size = new Vector2(Width / WindowsCreator.UnitX, Height / WindowsCreator.UnitY);
+        var root = WindowsCreator.RegisterFixed(game, AppName, icon is null ? null : Sprite.FromTexture(icon), Width, Height, Back, Back);
         var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width;
-        w.Min_High = root.Height;
         // The title bar says what the page is, in the interface language.
         var title = root.AddComponent<TitleInLanguage>();
         title.Turkish = "Yüklü uygulamalar";

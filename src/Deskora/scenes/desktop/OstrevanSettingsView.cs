@@ -44,10 +44,7 @@ public static class OstrevanSettingsView
         // Hidden before anything goes in, so its texts wake (and translate) when it first opens.
         root.SetActive(false);
         WindowsCreator.BuildWindow(root, OstrevanSettings.AppName, icon, ToolBarStatus.OnlySmallAndClose, SizingStatus.False, Back, Back);
-        root.Size = new Vector2(Width / WindowsCreator.UnitX, Height / WindowsCreator.UnitY);
-        var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width;
-        w.Min_High = root.Height;
+        var w = WindowsCreator.FixSize(root, Width, Height);
         var main = w.Main!;
         // Title buttons sit on the grey bar instead of showing white squares.
         foreach (var key in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })

@@ -65,12 +65,8 @@ public static class PowerView
     public static UIObject RegisterSystemRepair(Game game)
     {
         var icon = Sprite.FromTexture(Texture.FromBitmap(StatusArt.RepairIcon(64)));
-        var root = WindowsCreator.Register(game, DestopManager.SystemRepair, icon, ToolBarStatus.OnlySmallAndClose, SizingStatus.False,
-            ConsoleBack, Color.White);
-        root.Size = new Vector2(RepairWidth / WindowsCreator.UnitX, RepairHeight / WindowsCreator.UnitY);
+        var root = WindowsCreator.RegisterFixed(game, DestopManager.SystemRepair, icon, RepairWidth, RepairHeight, ConsoleBack, Color.White);
         var w = root.GetComponent<Window>()!;
-        w.Min_Midht = root.Width;
-        w.Min_High = root.Height;
         var main = w.Main!;
         float innerW = RepairWidth - 2, innerH = RepairHeight - 2 - WindowsCreator.TitleHeight;
         float top = innerH / 2;
