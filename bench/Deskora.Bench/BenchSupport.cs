@@ -87,6 +87,25 @@ static class Timing
             if (rest > 0) Thread.Sleep(TimeSpan.FromMilliseconds(rest));
         }
     }
+
+    /// <summary>
+    /// Steps the host with frames paced at 30 a second until <paramref name="done"/> (or 30 seconds on
+    /// <paramref name="clock"/>, started here unless given); returns the frames stepped and the time taken.
+    /// </summary>
+    public static (int frames, double ms) PacedUntil(HeadlessHost host, Func<bool> done, Stopwatch? clock = null)
+    {
+        clock ??= Stopwatch.StartNew();
+        int frames = 0;
+        while (!done() && clock.Elapsed.TotalSeconds < 30)
+        {
+            var frame = Stopwatch.StartNew();
+            host.Step();
+            frames++;
+            var rest = HeadlessHost.FrameTime * 1000 - frame.Elapsed.TotalMilliseconds;
+            if (rest > 0 && !done()) Thread.Sleep(TimeSpan.FromMilliseconds(rest));
+        }
+        return (frames, clock.Elapsed.TotalMilliseconds);
+    }
 }
 
 /// <summary>How every mode starts and reports: a heading per mode, and one line per figure.</summary>

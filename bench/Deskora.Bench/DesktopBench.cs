@@ -26,7 +26,7 @@ static class DesktopBench
 
             using var host = Bench.Desktop(frames: 1, loggedOn: false);
             var desktop = DestopManager.Find()!;
-            Paced(host, () => !desktop.DesktopRefreshing && !desktop.TaskbarRefreshing);
+            Timing.PacedUntil(host, () => !desktop.DesktopRefreshing && !desktop.TaskbarRefreshing);
 
             // A fifth folders, a fifth shortcuts with a picture, the rest plain files; none placed yet.
             for (int i = 0; i < Entries; i++)
@@ -40,10 +40,10 @@ static class DesktopBench
             foreach (var slot in desktop.Fpis) slot.Filled = false;
 
             desktop.RefreshDesktop();
-            var first = Paced(host, () => !desktop.DesktopRefreshing);
+            var first = Timing.PacedUntil(host, () => !desktop.DesktopRefreshing);
             Console.WriteLine($"desktop of {Entries} new entries, placed and shown ({desktop.DesktopObjs.Count} icons in {desktop.Fpis.Count} slots): {first.frames} frames, {first.ms:F0} ms (target 15 frames, 300 ms)");
             desktop.RefreshDesktop();
-            var again = Paced(host, () => !desktop.DesktopRefreshing);
+            var again = Timing.PacedUntil(host, () => !desktop.DesktopRefreshing);
             Console.WriteLine($"desktop of {Entries} entries refreshed again: {again.frames} frames, {again.ms:F0} ms (target 15 frames, 300 ms)");
 
             var records = WİndowsHelpers.ConvertPath(SimPath.InstallRecords);
@@ -56,24 +56,8 @@ static class DesktopBench
             }
             int builds = desktop.StartListBuilds;
             desktop.GetAllAppsFromDatas();
-            var list = Paced(host, () => desktop.StartListBuilds > builds);
+            var list = Timing.PacedUntil(host, () => desktop.StartListBuilds > builds);
             Console.WriteLine($"start list from {Entries} program records ({desktop.StartPanelObjs.Count} rows): {list.frames} frames, {list.ms:F0} ms (target 200 ms)");
         }
-    }
-
-    // Frames as the window runs them: a tick, then the rest of the 1/30 s.
-    static (int frames, double ms) Paced(HeadlessHost host, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
-        while (!done() && clock.Elapsed.TotalSeconds < 30)
-        {
-            var frame = Stopwatch.StartNew();
-            host.Step();
-            frames++;
-            var rest = HeadlessHost.FrameTime * 1000 - frame.Elapsed.TotalMilliseconds;
-            if (rest > 0 && !done()) Thread.Sleep(TimeSpan.FromMilliseconds(rest));
-        }
-        return (frames, clock.Elapsed.TotalMilliseconds);
     }
 }

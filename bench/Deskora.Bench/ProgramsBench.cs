@@ -35,7 +35,7 @@ static class ProgramsBench
 
             using var host = Bench.Desktop(frames: 1);
             var search = SearchManager.Of(host.Game)!;
-            Paced(host, () => search.LoadsDone > 0 && !search.finished);
+            Timing.PacedUntil(host, () => search.LoadsDone > 0 && !search.finished);
 
             var page = new List<double>();
             for (int run = 0; run < 5; run++)
@@ -44,7 +44,7 @@ static class ProgramsBench
                 var window = WİndowsHelpers.OpenWindowAndShow(InstalledProgramsView.AppName)!;
                 host.Step();
                 var list = window.FindDeep(AppsSettings.ObjectName)!.GetComponent<AppsSettings>()!;
-                var filled = Paced(host, () => list.RowBuilds > 0, clock);
+                var filled = Timing.PacedUntil(host, () => list.RowBuilds > 0, clock);
                 page.Add(filled.ms);
                 if (run == 0) Console.WriteLine($"installed-programs page: {list.Programs.Count} program rows and {list.Apps.Count - list.Programs.Count} built-in rows in {filled.frames} frames");
                 window.GetComponent<Window>()!.CloseWindow();
@@ -80,21 +80,5 @@ static class ProgramsBench
             var match = Timing.Measure(50, () => search.Match("pro"));
             Bench.Line("  of which the matching pass alone (rows kept)", match, digits: 3);
         }
-    }
-
-    // Frames as the window runs them: a tick, then the rest of the 1/30 s.
-    static (int frames, double ms) Paced(HeadlessHost host, Func<bool> done, Stopwatch? clock = null)
-    {
-        clock ??= Stopwatch.StartNew();
-        int frames = 0;
-        while (!done() && clock.Elapsed.TotalSeconds < 30)
-        {
-            var frame = Stopwatch.StartNew();
-            host.Step();
-            frames++;
-            var rest = HeadlessHost.FrameTime * 1000 - frame.Elapsed.TotalMilliseconds;
-            if (rest > 0 && !done()) Thread.Sleep(TimeSpan.FromMilliseconds(rest));
-        }
-        return (frames, clock.Elapsed.TotalMilliseconds);
     }
 }
