@@ -71,4 +71,26 @@ public static class Ui
         bar.MinHandleLength = 24;
         return bar;
     }
+
+    /// <summary>
+    /// Makes <paramref name="view"/> a clear, vertically scrolling viewport over a new column
+    /// <paramref name="contentName"/>: its children stack from the top and it grows to hold them.
+    /// </summary>
+    public static VerticalLayoutGroup ScrollingColumn(UIObject view, string contentName, float width, RectOffset padding, float spacing, float sensitivity, out UIObject content)
+    {
+        view.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = sensitivity;
+        content = new UIObject(contentName, view) { Size = new Vector2(width, 10) };
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = padding;
+        layout.Spacing = spacing;
+        var fit = content.AddComponent<ContentSizeFitter>();
+        fit.VerticalFit = FitMode.PreferredSize;
+        fit.Pivot = new Vector2(0.5f, 1f);
+        scroll.Content = content;
+        scroll.Viewport = view;
+        return layout;
+    }
 }

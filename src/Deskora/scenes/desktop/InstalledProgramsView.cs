@@ -68,22 +68,10 @@ public static class InstalledProgramsView
 
         float listHeight = size.Y - 70;
         var view = new UIObject(ListViewName, page) { Size = new Vector2(RowWidth + 20, listHeight), LocalPosition = new Vector3(0, top - 58 - listHeight / 2, 0) };
-        view.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 60;
-        var content = new UIObject(AppsSettings.ObjectName, view) { Size = new Vector2(RowWidth, 10) };
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(0, 0, 2, 12);
-        layout.Spacing = 3;
+        var layout = Ui.ScrollingColumn(view, AppsSettings.ObjectName, RowWidth, new RectOffset(0, 0, 2, 12), 3, 60, out var content);
         layout.ControlChildHeight = false;
         layout.ControlChildWidth = false;
         layout.ChildAlignment = TextAnchor.UpperCenter;
-        var fit = content.AddComponent<ContentSizeFitter>();
-        fit.VerticalFit = FitMode.PreferredSize;
-        fit.Pivot = new Vector2(0.5f, 1f);
-        scroll.Content = content;
-        scroll.Viewport = view;
 
         var list = content.AddComponent<AppsSettings>();
         list.AppsApi = PrefKeys.DefaultAppsApi;

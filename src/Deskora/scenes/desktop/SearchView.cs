@@ -113,19 +113,7 @@ public static class SearchView
 
         float h = list.Height;
         var view = new UIObject("Search Results", output.Object) { Size = new Vector2(ListWidth, h) };
-        view.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = RowHeight * 2;
-        var content = new UIObject(SearchManager.ContentName, view) { Size = new Vector2(ListWidth, 10) };
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(0, 0, 4, 8);
-        layout.Spacing = 2;
-        var fit = content.AddComponent<ContentSizeFitter>();
-        fit.VerticalFit = FitMode.PreferredSize;
-        fit.Pivot = new Vector2(0.5f, 1f);
-        scroll.Content = content;
-        scroll.Viewport = view;
+        Ui.ScrollingColumn(view, SearchManager.ContentName, ListWidth, new RectOffset(0, 0, 4, 8), 2, RowHeight * 2, out var content);
         var none = SceneTexts.Label(view, NoResultsName, "Sonuç bulunamadı", Texts.NothingFound, 13, Faint, new Vector2(ListWidth - 24, 24), new Vector2(0, h / 2 - 40), TextAnchor.MiddleCenter);
         none.RaycastTarget = false;
         FollowsMode.On(none, Faint, FaintDark);

@@ -106,19 +106,7 @@ public static class TaskbarView
 
         float listHeight = StartHeight - 60 - 64;
         var view = new UIObject(AppsViewName, panel.Object) { Size = new Vector2(ListWidth + 16, listHeight), LocalPosition = new Vector3(0, top - 52 - listHeight / 2, 0) };
-        view.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = RowHeight * 2;
-        var content = new UIObject(AppsContainerName, view) { Size = new Vector2(ListWidth, 10) };
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(0, 0, 2, 8);
-        layout.Spacing = 2;
-        var fit = content.AddComponent<ContentSizeFitter>();
-        fit.VerticalFit = FitMode.PreferredSize;
-        fit.Pivot = new Vector2(0.5f, 1f);
-        scroll.Content = content;
-        scroll.Viewport = view;
+        Ui.ScrollingColumn(view, AppsContainerName, ListWidth, new RectOffset(0, 0, 2, 8), 2, RowHeight * 2, out var content);
         d.AppsContainer = content;
 
         d.GroupObj = GroupTemplate(parts.Game.Templates.Create("GroupObj"));
