@@ -137,6 +137,13 @@ public class WindowsCreator : Component
         return w;
     }
 
+    /// <summary>The plates of the window's minimise, size and close keys (those it has), to colour them with the title bar.</summary>
+    public static IEnumerable<Image> TitleButtonPlates(Window w)
+    {
+        foreach (var name in new[] { SmallButtonName, SizeButtonName, CloseButtonName })
+            if (w.ToolBar?.FindChild(name)?.GetComponent<Image>() is { } plate) yield return plate;
+    }
+
     /// <summary>Makes a window tree on an empty root (a stored template or a scene object).</summary>
     public static UIObject BuildWindow(UIObject root, string appName, Sprite? icon, ToolBarStatus toolBar = ToolBarStatus.AllStatus,
         SizingStatus sizing = SizingStatus.True, Color? mainColor = null, Color? toolBarColor = null, string version = "0.0.0")

@@ -54,8 +54,7 @@ public static class CalculatorWindow
         // A keypad reads the same way in every language; only the title bar follows the interface.
         main.LayoutDirection = LayoutDirection.LeftToRight;
         // Title buttons sit on the grey bar instead of showing white squares.
-        foreach (var name in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })
-            if (w.ToolBar?.FindChild(name)?.GetComponent<Image>() is { } key) key.Color = Back;
+        foreach (var key in WindowsCreator.TitleButtonPlates(w)) key.Color = Back;
         var calc = root.AddComponent<Calculator>();
         float innerW = Width - 2, innerH = Height - 2 - WindowsCreator.TitleHeight;
         float top = innerH / 2, textW = innerW - 24;

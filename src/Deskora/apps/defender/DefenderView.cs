@@ -109,8 +109,7 @@ public static class DefenderView
         var w = root.GetComponent<Window>()!;
         var main = w.Main!;
         // Title buttons sit on the grey bar instead of showing white squares.
-        foreach (var key in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })
-            if (w.ToolBar?.FindChild(key)?.GetComponent<Image>() is { } plate) plate.Color = Back;
+        foreach (var plate in WindowsCreator.TitleButtonPlates(w)) plate.Color = Back;
         if (main.GetComponent<Image>() is { } mainImage) FollowsMode.On(mainImage, Back, BackDark);
         var win = root.AddComponent<DefenderWindow>();
         float innerW = Width - 2, innerH = Height - 2 - WindowsCreator.TitleHeight, top = innerH / 2;

@@ -65,8 +65,7 @@ public static class FileExplorerWindow
         w.Min_High = 360 / WindowsCreator.UnitY;
         var main = w.Main!;
         // Title buttons sit on the grey bar instead of showing white squares.
-        foreach (var name in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })
-            if (w.ToolBar?.FindChild(name)?.GetComponent<Image>() is { } key) key.Color = TitleBar;
+        foreach (var key in WindowsCreator.TitleButtonPlates(w)) key.Color = TitleBar;
         var x = root.AddComponent<FileExplorer>();
         var layout = main.AddComponent<ExplorerLayout>();
         layout.Explorer = x;

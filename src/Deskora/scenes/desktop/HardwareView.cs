@@ -84,8 +84,7 @@ public static class HardwareView
         var main = w.Main!;
         // Title buttons sit on the grey bar instead of showing white squares; bar and title follow the mode
         // with the page (the glyphs take the title's colour).
-        foreach (var key in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })
-            if (w.ToolBar?.FindChild(key)?.GetComponent<Image>() is { } plate) FollowsMode.On(plate, Back, BackDark);
+        foreach (var plate in WindowsCreator.TitleButtonPlates(w)) FollowsMode.On(plate, Back, BackDark);
         if (w.ToolBar?.GetComponent<Image>() is { } barImage) FollowsMode.On(barImage, Back, BackDark);
         if (w.ToolBarAppNameText is { } title) FollowsMode.On(title, Ink, InkDark);
         if (main.GetComponent<Image>() is { } mainImage) FollowsMode.On(mainImage, Back, BackDark);

@@ -47,8 +47,7 @@ public static class OstrevanSettingsView
         var w = WindowsCreator.FixSize(root, Width, Height);
         var main = w.Main!;
         // Title buttons sit on the grey bar instead of showing white squares.
-        foreach (var key in new[] { WindowsCreator.SmallButtonName, WindowsCreator.SizeButtonName, WindowsCreator.CloseButtonName })
-            if (w.ToolBar?.FindChild(key)?.GetComponent<Image>() is { } plate) plate.Color = Back;
+        foreach (var plate in WindowsCreator.TitleButtonPlates(w)) plate.Color = Back;
         if (main.GetComponent<Image>() is { } mainImage) FollowsMode.On(mainImage, Back, BackDark);
         WindowsCreator.BuildButton(game.Templates.Create(ButtomApp.ButtonName(OstrevanSettings.AppName)), OstrevanSettings.AppName, icon);
 
