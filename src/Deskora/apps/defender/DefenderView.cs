@@ -34,7 +34,6 @@ public static class DefenderView
     static readonly Color Card = Color.White, CardDark = Color.Hex("#2B2B2B");
     static readonly Color Ink = Color.Hex("#1F1F1F"), InkDark = Color.White;
     static readonly Color Faint = Color.Hex("#5F6B7A");
-    static readonly Color ChipBack = Color.Hex("#E6E9EE"), ChipDark = Color.Hex("#3A3A3A");
 
     public static KelmoraDefender Build(Game game, UIObject backgroundCollider, UIObject panels)
     {
@@ -195,14 +194,7 @@ public static class DefenderView
     // A choice with its mark (a bar under it) shown while it is the chosen one.
     static UIObject Chip(UIObject row, string name, string turkish, int id, Vector2 at, DefenderWindow win, Action<DefenderWindow> pick)
     {
-        var plate = Ui.Panel(row, name, new Vector2(84, 28), at, ChipBack, 4);
-        FollowsMode.On(plate, ChipBack, ChipDark);
-        var b = plate.Object.AddComponent<Button>();
-        b.TargetGraphic = plate;
-        b.OnClick.AddPersistent(win, pick);
-        Label(plate.Object, "Text", turkish, id, 12, plate.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
-        var mark = Ui.Panel(plate.Object, "Mark", new Vector2(40, 3), new Vector2(0, -12), ToolUi.Accent, 1.5f);
-        mark.RaycastTarget = false;
+        var plate = ChoiceChip.Build(row, name, "Mark", turkish, id, new Vector2(84, 28), at, 40, win, pick, out var mark);
         mark.Object.SetActive(false);
         return plate.Object;
     }

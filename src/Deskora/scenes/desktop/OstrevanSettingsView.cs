@@ -32,7 +32,7 @@ public static class OstrevanSettingsView
     static readonly Color Card = Color.White, CardDark = Color.Hex("#2B2B2B");
     static readonly Color Ink = Color.Hex("#1F1F1F"), InkDark = Color.White;
     static readonly Color Faint = Color.Hex("#5F6B7A");
-    static readonly Color ChipBack = Color.Hex("#E6E9EE"), ChipDark = Color.Hex("#3A3A3A");
+    static readonly Color ChipBack = Color.Hex("#E6E9EE");
 
     public static OstrevanSettings Build(DesktopParts parts)
     {
@@ -165,15 +165,6 @@ public static class OstrevanSettingsView
         return slider;
     }
 
-    static void Chip(UIObject row, string name, string markName, string turkish, int id, Vector2 at, OstrevanSettings s, Action<OstrevanSettings> pick)
-    {
-        var plate = Ui.Panel(row, name, new Vector2(120, 30), at, ChipBack, 4);
-        FollowsMode.On(plate, ChipBack, ChipDark);
-        var b = plate.Object.AddComponent<Button>();
-        b.TargetGraphic = plate;
-        b.OnClick.AddPersistent(s, pick);
-        Label(plate.Object, "Text", turkish, id, 12, plate.Object.Size, Vector2.Zero, TextAnchor.MiddleCenter).RaycastTarget = false;
-        var mark = Ui.Panel(plate.Object, markName, new Vector2(48, 3), new Vector2(0, -13), ToolUi.Accent, 1.5f);
-        mark.RaycastTarget = false;
-    }
+    static void Chip(UIObject row, string name, string markName, string turkish, int id, Vector2 at, OstrevanSettings s, Action<OstrevanSettings> pick) =>
+        ChoiceChip.Build(row, name, markName, turkish, id, new Vector2(120, 30), at, 48, s, pick, out _);
 }
