@@ -89,7 +89,7 @@ public class CursorEditor : Component
         // The pointer of the scene: a new desktop after a restart has a new one to restyle.
         if (!WorkForOne || (IsNotWindow && !Mouse.IsAlive()))
         {
-            var pointer = Game.FindInActiveObjectByName(MouseController.ObjectName)?.GetComponent<MouseController>()?.Mouse;
+            var pointer = MouseController.Of(Game)?.Mouse;
             if (pointer is not null || !IsNotWindow)
             {
                 Mouse = pointer;
@@ -197,7 +197,7 @@ public class CursorEditor : Component
             style.Shadow = HasShadow;
             style.Apply();
         }
-        if (IsNotWindow && Game.FindInActiveObjectByName(MouseController.ObjectName)?.GetComponent<MouseController>() is { } controller)
+        if (IsNotWindow && MouseController.Of(Game) is { } controller)
             controller.DrawOwnPointer = true;
         ShowTick();
         if (!IsNotWindow) Blocker?.SetActive(true);

@@ -7,11 +7,15 @@ namespace Deskora.Scenes.Desktop;
 public sealed class ControlModeMarks : Component
 {
     public OstrevanSettings? Settings;
+    UIObject? _touchMark, _mouseMark;
 
     protected override void Update()
     {
         bool touch = Input.MouseController.Of(Game)?.Touch ?? false;
-        Object.FindDeep(OstrevanSettingsView.TouchMark)?.SetActive(touch);
-        Object.FindDeep(OstrevanSettingsView.MouseMark)?.SetActive(!touch);
+        // The marks are found once; SetActive on the state they already have changes nothing.
+        if (!_touchMark.IsAlive()) _touchMark = Object.FindDeep(OstrevanSettingsView.TouchMark);
+        if (!_mouseMark.IsAlive()) _mouseMark = Object.FindDeep(OstrevanSettingsView.MouseMark);
+        _touchMark?.SetActive(touch);
+        _mouseMark?.SetActive(!touch);
     }
 }
